@@ -1,0 +1,157 @@
+using System.Globalization;
+
+namespace Zibbet.Desktop;
+
+/// <summary>The command line, parsed.</summary>
+internal sealed record HostOptions
+{
+    public const string Usage = """
+        Usage: Zibbet [options]
+
+          --level N           start in level N (1 to 48)
+          --level-file FILE   play a level map of your own
+          --scene NAME        start in the scene NAME
+          --data-dir DIR      keep progress and settings in DIR
+          --reset-progress    erase all progress before starting
+          --fullscreen        start full screen (F11 toggles)
+          --headless          run without a window (needs --frames or --seconds)
+          --frames N          stop after N frames
+          --seconds S         stop after S seconds
+          --screenshot FILE   save a PNG of the last frame (needs a window)
+          --offline           behave as if there were no internet
+          --online            behave as if there were internet
+          --version           print the version and exit
+          --help              print this help and exit
+        """;
+
+    public int? Level { get; init; }
+
+    public string? LevelFile { get; init; }
+
+    public string? Scene { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool ResetProgress { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public float? Seconds { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool? Online { get; init; }
+
+    public bool ShowVersion { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return args[++i];
+                }
+
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o = o with { ShowHelp = true };
+                    break;
+                case "--version":
+                    o = o with { ShowVersion = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--reset-progress":
+                    o = o with { ResetProgress = true };
+                    break;
+                case "--offline":
+                    o = o with { Online = false };
+                    break;
+                case "--online":
+                    o = o with { Online = true };
+                    break;
+                case "--level":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)
+                    {
+                        error = "--level needs a level number (1 or more)";
+                        return null;
+                    }
+
+                    o = o with { Level = level };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error = "--frames needs a whole number of frames (1 or more)";
+                        return null;
+                    }
+
+                    o = o with { Frames = frames };
+                    break;
+                case "--seconds":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !(seconds > 0f) || float.IsInfinity(seconds))
+                    {
+                        error = "--seconds needs a number of seconds above 0";
+                        return null;
+                    }
+
+                    o = o with { Seconds = seconds };
+                    break;
+                case "--scene" or "--data-dir" or "--screenshot" or "--level-file":
+                    var value = Next();
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = $"{arg} needs a value";
+                        return null;
+                    }
+
+                    o = arg switch
+                    {
+                        "--scene" => o with { Scene = value },
+                        "--data-dir" => o with { DataDir = value },
+                        "--screenshot" => o with { Screenshot = value },
+                        _ => o with { LevelFile = value },
+                    };
+                    break;
+                default:
+                    error = $"unknown option \"{arg}\"";
+                    return null;
+            }
+        }
+
+        if (o.Headless && o.Frames is null && o.Seconds is null)
+        {
+            error = "--headless needs --frames N or --seconds S";
+            return null;
+        }
+
+        if (o.Headless && o.Screenshot is not null)
+        {
+            error = "--screenshot needs a window; leave out --headless (use xvfb-run on a machine without a display)";
+            return null;
+        }
+
+        return o;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Reflection;
+using Zibbet.Desktop.Host;
+using Zibbet.Desktop.Placeholder;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Device;
+using Zibbet.Engine.Settings;
+
+namespace Zibbet.Desktop;
+
+internal static class Program
+{
+    private const int ExitUsage = 2;
+    private const int ExitAlreadyRunning = 3;
+
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Zibbet: {error}. Try --help.");
+            return ExitUsage;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Zibbet {Version}");
+            return 0;
+        }
+
+        if (!options.Headless && !WindowHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine("Zibbet: no display found (DISPLAY is not set); use --headless to run without a window.");
+            return 1;
+        }
+
+        var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        FileStream? folderLock;
+        try
+        {
+            folderLock = DataFolder.TryLock(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Zibbet: cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Zibbet is already running with the data folder {dataDir}; close that copy first, or start this one with --data-dir DIR.");
+            return ExitAlreadyRunning;
+        }
+
+        using (folderLock)
+        {
+            return Run(options, dataDir);
+        }
+    }
+
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    private static int Run(HostOptions options, string dataDir)
+    {
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            SettingsPath = Path.Combine(dataDir, DataFolder.SettingsFileName),
+            EchoLogToConsole = true,
+        });
+
+        try
+        {
+            if (options.ResetProgress)
+            {
+                runtime.Store.DeleteAll();
+                runtime.Store.Save();
+                runtime.Log.Info("Progress erased");
+            }
+
+            runtime.Device.ReachabilityOverride = options.Online;
+            runtime.Device.ReachabilityProbe = NetworkReachability.Probe;
+            runtime.Device.UrlOpener = new XdgUrlOpener(runtime.Log);
+
+            var start = options.Scene ?? DemoScene.Name;
+            using var parts = DesktopParts.Create();
+            if (!options.Headless)
+            {
+                return new WindowHost(runtime, options, parts).Run(() => runtime.Scenes.Load(start));
+            }
+
+            parts.Attach(runtime, headless: true);
+            if (!runtime.Scenes.Load(start))
+            {
+                return ExitUsage;
+            }
+
+            int frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds!.Value / runtime.Options.FrameTime);
+            for (int i = 0; i < frames && !runtime.Device.QuitRequested; i++)
+            {
+                parts.BeginFrame();
+                runtime.Tick(runtime.Options.FrameTime);
+            }
+
+            return 0;
+        }
+        catch (Exception e)
+        {
+            // Last line of defence: say what happened, keep the progress, leave quietly.
+            runtime.Log.Error($"Zibbet stopped after an unexpected fault: {e}");
+            runtime.Store.Save();
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Zibbet.Engine.Device;
+
+public sealed class SystemClock : IClock
+{
+    public DateTime Now => DateTime.Now;
+}

@@ -1,0 +1,8 @@
+namespace Zibbet.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
