@@ -56,6 +56,12 @@ public abstract class Behaviour : Component
 
     protected DeviceServices Device => Runtime.Device;
 
+    protected PhysicsWorld Physics => Runtime.GetOrAddModule<PhysicsWorld>();
+
+    protected Input.InputSystem Input => Runtime.GetOrAddModule<Input.InputSystem>();
+
+    protected Screen Screen => Runtime.Screen;
+
     internal Hook Hooks { get; private set; }
 
     internal bool Awoken { get; set; }

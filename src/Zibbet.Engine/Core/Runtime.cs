@@ -54,6 +54,8 @@ public sealed class Runtime : IDisposable
 
     public RoutineScheduler Routines { get; }
 
+    public Screen Screen { get; } = new();
+
     /// <summary>Root objects of every loaded scene, the kept ones included, in sibling order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 

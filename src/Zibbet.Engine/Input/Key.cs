@@ -1,0 +1,22 @@
+namespace Zibbet.Engine.Input;
+
+/// <summary>The keys the game reads. A gamepad maps onto the same ones.</summary>
+public enum Key
+{
+    None,
+    Left,
+    Right,
+    Up,
+    Down,
+    A,
+    D,
+    W,
+    S,
+    Space,
+    X,
+    Escape,
+    Enter,
+    F1,
+    F11,
+    Backquote,
+}
