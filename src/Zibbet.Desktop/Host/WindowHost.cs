@@ -79,6 +79,8 @@ internal sealed class WindowHost
             }
 
             float dt = Raylib.GetFrameTime();
+            _runtime.Screen.Width = Raylib.GetRenderWidth();
+            _runtime.Screen.Height = Raylib.GetRenderHeight();
             _parts.BeginFrame();
             _runtime.Tick(dt);
             frames++;
