@@ -1,0 +1,202 @@
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Tests.Support;
+
+namespace Zibbet.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    // The first frame (1/60 s) is shorter than a physics step (0.02 s), so Update comes first.
+    public static TheoryData<string, string[]> Cases => new()
+    {
+        {
+            "create then run",
+            new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate" }
+        },
+        {
+            "disable then enable",
+            new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate", "r.OnDisable", "r.OnEnable" }
+        },
+        {
+            "deactivate the object then destroy it",
+            new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate", "r.OnDisable", "r.OnDestroy" }
+        },
+        {
+            "destroy",
+            new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate", "r.OnDisable", "r.OnDestroy" }
+        },
+        {
+            "scene load",
+            new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate", "r.OnDisable", "r.OnDestroy", "next.Awake", "next.OnEnable", "next.Start", "next.FixedUpdate", "next.Update" }
+        },
+        // Enabled once a step is due: the step's pending Start comes before its FixedUpdate.
+        {
+            "created disabled, enabled later",
+            new[] { "r.Awake", "r.OnEnable", "r.Start", "r.FixedUpdate", "r.Update" }
+        },
+        {
+            "created on an inactive object",
+            new[] { "r.Awake", "r.OnEnable", "r.Start", "r.FixedUpdate", "r.Update" }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Hooks_come_in_the_frame_order(string scenario, string[] expected)
+    {
+        var journal = new List<string>();
+        var rt = TestWorld.NewRuntime();
+        Recorder? rec = null;
+        rt.Scenes.Catalogue.Add("A", 0, r =>
+        {
+            var obj = r.CreateObject("obj");
+            if (scenario == "created on an inactive object")
+            {
+                obj.SetActive(false);
+            }
+
+            rec = obj.AddComponent<Recorder>();
+            rec.Journal = journal;
+            if (scenario == "created disabled, enabled later")
+            {
+                rec.Enabled = false;
+            }
+        });
+        rt.Scenes.Catalogue.Add("B", 1, r =>
+        {
+            var next = r.CreateObject("next").AddComponent<Recorder>();
+            next.Label = "next";
+            next.Journal = journal;
+        });
+        rt.Scenes.Load("A");
+        rt.RunFrames(1);
+
+        switch (scenario)
+        {
+            case "created disabled, enabled later":
+                Assert.Equal(new[] { "r.Awake" }, journal);
+                rec!.Enabled = true;
+                break;
+            case "created on an inactive object":
+                Assert.Empty(journal);
+                rec!.SceneObject.SetActive(true);
+                break;
+        }
+
+        rt.RunFrames(2);
+        switch (scenario)
+        {
+            case "disable then enable":
+                rec!.Enabled = false;
+                rt.RunFrames(1);
+                rec.Enabled = true;
+                break;
+            case "deactivate the object then destroy it":
+                rec!.SceneObject.SetActive(false);
+                rt.Destroy(rec.SceneObject);
+                break;
+            case "destroy":
+                rt.Destroy(rec!.SceneObject);
+                break;
+            case "scene load":
+                rt.Scenes.Load("B");
+                break;
+        }
+
+        rt.RunFrames(1);
+        Assert.Equal(expected, journal);
+    }
+
+    [Fact]
+    public void Start_runs_once_before_the_first_update_even_when_created_mid_frame()
+    {
+        var journal = new List<string>();
+        var rt = TestWorld.WithScene(r => r.CreateObject("spawner").AddComponent<Spawner>().Journal = journal);
+        rt.RunFrames(3);
+
+        Assert.Equal(new[] { "child.Awake", "child.OnEnable", "child.Start", "child.FixedUpdate", "child.Update" }, journal.Take(5));
+        Assert.Single(journal, "child.Start");
+    }
+
+    [Fact]
+    public void Objects_built_together_can_find_each_other_in_Awake()
+    {
+        string? found = null;
+        TestWorld.WithScene(r =>
+        {
+            r.CreateObject("first").AddComponent<Finder>().OnAwake = f => found = f.Find("second")?.Name;
+            r.CreateObject("second");
+        });
+
+        Assert.Equal("second", found);
+    }
+
+    [Fact]
+    public void Only_behaviours_that_override_Update_are_called_each_frame()
+    {
+        var rt = TestWorld.WithScene(r =>
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                r.CreateObject("idle" + i).AddComponent<Finder>();
+            }
+
+            r.CreateObject("busy").AddComponent<Recorder>();
+        });
+
+        Assert.Equal(1, rt.UpdatingBehaviourCount);
+    }
+
+    [Fact]
+    public void A_fault_in_one_behaviour_is_logged_and_the_others_still_run()
+    {
+        var rt = TestWorld.WithScene(r =>
+        {
+            r.CreateObject("bad").AddComponent<Thrower>();
+            r.CreateObject("good").AddComponent<Recorder>();
+        });
+        rt.RunFrames(2);
+
+        var good = rt.Find("good")!.GetComponent<Recorder>()!;
+        Assert.True(good.Updates >= 2);
+        Assert.Contains(rt.Log.Recent(), l => l.Level == Logging.LogLevel.Error && l.Text.Contains("Thrower.Update", StringComparison.Ordinal));
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        public List<string> Journal { get; set; } = new();
+
+        private bool _done;
+
+        protected override void Update()
+        {
+            if (_done)
+            {
+                return;
+            }
+
+            _done = true;
+
+            // A template's objects wake only once it is built, so the fields are set by then.
+            Instantiate(new Template("child", rt =>
+            {
+                var obj = rt.CreateObject("child");
+                var rec = obj.AddComponent<Recorder>();
+                rec.Label = "child";
+                rec.Journal = Journal;
+                return obj;
+            }));
+        }
+    }
+
+    private sealed class Finder : Behaviour
+    {
+        public Action<Finder>? OnAwake { get; set; }
+
+        protected override void Awake() => OnAwake?.Invoke(this);
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+}
