@@ -1,0 +1,267 @@
+using System.Numerics;
+using Zibbet.Engine.Audio;
+using Zibbet.Engine.Audio.Synth;
+
+namespace Zibbet.Engine.Tests.Audio;
+
+public class SoundBankTests
+{
+    // Building everything takes a few tens of milliseconds; share one build across the tests.
+    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> _clips = new(SoundBank.Build);
+
+    public static TheoryData<string, float, float> ClipLengths => new()
+    {
+        { "jump", 0.05f, 1.5f },
+        { "chick_caught", 0.05f, 1.5f },
+        { "chick_home", 0.05f, 1.5f },
+        { "egg", 0.05f, 1.5f },
+        { "squirrel_out", 0.05f, 1.5f },
+        { "squirrel_death", 0.05f, 1.5f },
+        { "hero_death", 0.05f, 1.5f },
+        { "shield", 0.05f, 1.5f },
+        { "thunder", 0.05f, 1.5f },
+        { "thorn", 0.05f, 1.5f },
+        { "go_home", 0.05f, 1.5f },
+        { "button_click", 0.05f, 1.5f },
+        { "win", 0.5f, 2.5f },
+        { "fail", 0.5f, 2.5f },
+        { "music", 12f, 20f },
+    };
+
+    public static TheoryData<string> EffectNames
+    {
+        get
+        {
+            var data = new TheoryData<string>();
+            foreach (string name in SoundBank.Names)
+            {
+                if (name != SoundBank.Music)
+                {
+                    data.Add(name);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    [Fact]
+    public void Build_holds_exactly_the_named_clips()
+    {
+        var clips = _clips.Value;
+
+        Assert.Equal(SoundBank.Names.OrderBy(n => n, StringComparer.Ordinal), clips.Keys.OrderBy(n => n, StringComparer.Ordinal));
+        Assert.Equal(15, clips.Count);
+        foreach (var (name, clip) in clips)
+        {
+            Assert.Equal(name, clip.Name);
+            Assert.Equal(44100, clip.SampleRate);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ClipLengths))]
+    public void Clip_is_clean_and_at_a_sensible_level(string name, float minSeconds, float maxSeconds)
+    {
+        float[] s = _clips.Value[name].Samples;
+        float seconds = s.Length / 44100f;
+
+        Assert.InRange(seconds, minSeconds, maxSeconds);
+        Assert.All(s, x => Assert.True(float.IsFinite(x) && x >= -1f && x <= 1f, $"sample {x} out of range"));
+        Assert.InRange(Mixer.Peak(s), 0.7f, 0.9f);
+        Assert.True(Mixer.Rms(s) > 0.02f, "clip is (nearly) silent");
+        Assert.InRange(Mixer.Mean(s), -0.005f, 0.005f);
+
+        // No click at either end: starts and stops at silence rather than jumping to a level.
+        Assert.InRange(MaxAbs(s.AsSpan(0, 8)), 0f, 0.05f);
+        Assert.InRange(MaxAbs(s.AsSpan(s.Length - 8)), 0f, 0.01f);
+    }
+
+    [Theory]
+    [MemberData(nameof(EffectNames))]
+    public void Effect_keeps_little_energy_above_8_kHz(string name)
+    {
+        float[] s = _clips.Value[name].Samples;
+
+        double share = EnergyShareAbove(s, 44100, 8000f);
+
+        Assert.True(share < 0.01, $"{name}: {share:P2} of the energy is above 8 kHz");
+    }
+
+    [Fact]
+    public void Music_loop_joins_without_a_seam()
+    {
+        float[] s = _clips.Value[SoundBank.Music].Samples;
+
+        // Read as a circle, the step from the last sample to the first must look like any other step.
+        float join = MathF.Abs(s[0] - s[^1]);
+        float largestStep = 0f;
+        for (int i = 1; i < s.Length; i++)
+        {
+            largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
+        }
+
+        Assert.True(join < 0.003f, $"jump of {join} at the loop point");
+        Assert.True(join <= largestStep * 0.25f, $"join {join} stands out against steps up to {largestStep}");
+    }
+
+    [Fact]
+    public void Building_twice_gives_identical_samples()
+    {
+        var first = _clips.Value;
+        var second = SoundBank.Build();
+
+        foreach (string name in SoundBank.Names)
+        {
+            Assert.True(first[name].Samples.AsSpan().SequenceEqual(second[name].Samples), $"{name} differs between builds");
+        }
+
+        Assert.Equal(first[SoundBank.Thunder].Samples, SoundBank.BuildClip(SoundBank.Thunder).Samples);
+    }
+
+    [Fact]
+    public void Unknown_name_is_refused()
+    {
+        Assert.False(SoundBank.Contains("moo"));
+        Assert.Throws<ArgumentException>(() => SoundBank.BuildClip("moo"));
+    }
+
+    public static TheoryData<float, float, float, float, float> Envelopes => new()
+    {
+        { 0.01f, 0.1f, 0.5f, 0.05f, 0.3f },
+        { 0f, 0.05f, 0f, 0.01f, 0.2f },
+        { 0.02f, 0f, 1f, 0f, 0.1f },
+        { 0.2f, 0.2f, 0.4f, 0.1f, 0.05f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Envelopes))]
+    public void Envelope_applied_in_bulk_matches_its_level_curve(float attack, float decay, float sustain, float release, float hold)
+    {
+        const int rate = 44100;
+        var envelope = new Envelope(attack, decay, sustain, release);
+        var samples = new float[(int)(envelope.Duration(hold) * rate) + 50];
+        Array.Fill(samples, 1f);
+
+        envelope.Apply(samples, hold, 0.5f, rate);
+
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float expected = envelope.Level(i / (float)rate, hold) * 0.5f;
+            Assert.True(MathF.Abs(samples[i] - expected) < 2e-3f, $"sample {i}: {samples[i]} vs {expected}");
+        }
+    }
+
+    [Fact]
+    public void Wrapped_note_is_the_same_note_split_across_the_loop_point()
+    {
+        var voice = new Voice { Waveform = Waveform.Square, Duty = 0.3f, LowPass = Sweep.Constant(2000f) }.At(330f);
+        var straight = new float[4000];
+        int length = voice.Render(straight, 0, 0.05f, 44100);
+        var looped = new float[length + 100];
+
+        voice.Render(looped, 1000, 0.05f, 44100, wrap: true);
+
+        for (int i = 0; i < length; i++)
+        {
+            Assert.Equal(straight[i], looped[(1000 + i) % looped.Length]);
+        }
+    }
+
+    [Fact]
+    public void Wav_has_a_pcm_header_and_clamped_16_bit_samples()
+    {
+        var clip = new AudioClip("t", 22050, [0f, 1f, -1f, 0.5f, 2f]);
+
+        byte[] wav = WavWriter.ToBytes(clip);
+
+        Assert.Equal(44 + 10, wav.Length);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(wav.Length - 8, BitConverter.ToInt32(wav, 4));
+        Assert.Equal("WAVEfmt ", System.Text.Encoding.ASCII.GetString(wav, 8, 8));
+        Assert.Equal(1, BitConverter.ToInt16(wav, 20));
+        Assert.Equal(1, BitConverter.ToInt16(wav, 22));
+        Assert.Equal(22050, BitConverter.ToInt32(wav, 24));
+        Assert.Equal(44100, BitConverter.ToInt32(wav, 28));
+        Assert.Equal(16, BitConverter.ToInt16(wav, 34));
+        Assert.Equal("data", System.Text.Encoding.ASCII.GetString(wav, 36, 4));
+        Assert.Equal(10, BitConverter.ToInt32(wav, 40));
+        short[] pcm = Enumerable.Range(0, 5).Select(i => BitConverter.ToInt16(wav, 44 + i * 2)).ToArray();
+        Assert.Equal(new short[] { 0, 32767, -32767, 16384, 32767 }, pcm);
+    }
+
+    private static float MaxAbs(ReadOnlySpan<float> s)
+    {
+        float max = 0f;
+        foreach (float x in s)
+        {
+            max = MathF.Max(max, MathF.Abs(x));
+        }
+
+        return max;
+    }
+
+    // Share of the energy above a frequency, from one FFT over the whole (zero-padded) clip.
+    private static double EnergyShareAbove(float[] samples, int sampleRate, float frequency)
+    {
+        int n = (int)BitOperations.RoundUpToPowerOf2((uint)samples.Length);
+        var data = new Complex[n];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            data[i] = samples[i];
+        }
+
+        Fft(data);
+        double total = 0;
+        double high = 0;
+        int cut = (int)(frequency / sampleRate * n);
+        for (int k = 1; k < n / 2; k++)
+        {
+            double e = data[k].Magnitude * data[k].Magnitude;
+            total += e;
+            if (k >= cut)
+            {
+                high += e;
+            }
+        }
+
+        return total == 0 ? 0 : high / total;
+    }
+
+    private static void Fft(Complex[] a)
+    {
+        int n = a.Length;
+        for (int i = 1, j = 0; i < n; i++)
+        {
+            int bit = n >> 1;
+            for (; (j & bit) != 0; bit >>= 1)
+            {
+                j ^= bit;
+            }
+
+            j ^= bit;
+            if (i < j)
+            {
+                (a[i], a[j]) = (a[j], a[i]);
+            }
+        }
+
+        for (int len = 2; len <= n; len <<= 1)
+        {
+            double angle = -2 * Math.PI / len;
+            var step = new Complex(Math.Cos(angle), Math.Sin(angle));
+            for (int i = 0; i < n; i += len)
+            {
+                var w = Complex.One;
+                for (int k = 0; k < len / 2; k++)
+                {
+                    Complex u = a[i + k];
+                    Complex v = a[i + k + len / 2] * w;
+                    a[i + k] = u + v;
+                    a[i + k + len / 2] = u - v;
+                    w *= step;
+                }
+            }
+        }
+    }
+}
