@@ -1,0 +1,62 @@
+namespace Zibbet.Game.Levels;
+
+/// <summary>A parsed level: its header values and its grid, row 0 at the top.</summary>
+public sealed class LevelMap
+{
+    /// <summary>Rows of a map: the height of the screen in world units.</summary>
+    public const int Rows = 10;
+
+    /// <summary>Columns of a one-screen map; wider maps scroll with a follow camera.</summary>
+    public const int ScreenColumns = 18;
+
+    public const int MaxColumns = 180;
+
+    public LevelMap(string source, Tile[,] tiles)
+    {
+        Source = source;
+        Tiles = tiles;
+    }
+
+    /// <summary>The file the map came from, for messages.</summary>
+    public string Source { get; }
+
+    public string Title { get; init; } = "";
+
+    public string Theme { get; init; } = "meadow";
+
+    /// <summary>True: the camera stays on the screen's middle and the hero wraps at its edges.</summary>
+    public bool FixedCamera { get; init; } = true;
+
+    public float Speed { get; init; } = 10f;
+
+    public float JumpVelocity { get; init; } = 12f;
+
+    /// <summary>Tiles[row, column]; row 0 is the top of the screen.</summary>
+    public Tile[,] Tiles { get; }
+
+    public int Width => Tiles.GetLength(1);
+
+    public int Height => Tiles.GetLength(0);
+
+    public Tile this[int row, int column] => Tiles[row, column];
+
+    /// <summary>Centre of a cell in world units; the grid is centred on the origin.</summary>
+    public (float X, float Y) CellCentre(int row, int column) =>
+        (column - ((Width - 1) / 2f), ((Height - 1) / 2f) - row);
+
+    public IEnumerable<(int Row, int Column)> Find(Tile tile)
+    {
+        for (int r = 0; r < Height; r++)
+        {
+            for (int c = 0; c < Width; c++)
+            {
+                if (Tiles[r, c] == tile)
+                {
+                    yield return (r, c);
+                }
+            }
+        }
+    }
+
+    public int Count(Tile tile) => Find(tile).Count();
+}

@@ -1,0 +1,171 @@
+using System.Globalization;
+
+namespace Zibbet.Game.Levels;
+
+/// <summary>
+/// Reads a level map: "key: value" header lines, then "map:" and the grid. A mistake is
+/// refused with its file, line and column and what is wrong (see content/levels/README.md).
+/// </summary>
+public static class LevelMapParser
+{
+    public const int MaxChicks = 12;
+
+    private static readonly Dictionary<char, Tile> Legend = new()
+    {
+        ['.'] = Tile.Empty,
+        [' '] = Tile.Empty,
+        ['='] = Tile.Ground,
+        ['#'] = Tile.Platform,
+        ['|'] = Tile.Wall,
+        ['Z'] = Tile.Hero,
+        ['C'] = Tile.Chick,
+        ['W'] = Tile.WanderingChick,
+        ['D'] = Tile.Door,
+        ['O'] = Tile.Hole,
+        ['P'] = Tile.Pot,
+    };
+
+    private const string LegendText = ". empty, = ground, # platform, | wall, Z hero, C chick, W wandering chick, D door, O hole, P flower pot";
+
+    public static LevelMap ParseFile(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+
+    public static LevelMap Parse(string text, string source)
+    {
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        string title = "", theme = "meadow";
+        bool fixedCamera = true;
+        float speed = 10f, jump = 12f;
+        int mapStart = -1;
+
+        for (int i = 0; i < lines.Length && mapStart < 0; i++)
+        {
+            var line = lines[i].TrimEnd();
+            int lineNo = i + 1;
+            if (line.Length == 0 || line.TrimStart().StartsWith('#'))
+            {
+                continue;
+            }
+
+            int colon = line.IndexOf(':');
+            if (colon <= 0)
+            {
+                throw new LevelFormatException(source, lineNo, 1, $"expected \"key: value\" or \"map:\", found \"{line}\"");
+            }
+
+            var key = line[..colon].Trim();
+            var value = line[(colon + 1)..].Trim();
+            int valueColumn = colon + 2 + (line.Length - colon - 1 - line[(colon + 1)..].TrimStart().Length);
+            switch (key)
+            {
+                case "map":
+                    mapStart = i + 1;
+                    break;
+                case "title":
+                    title = value;
+                    break;
+                case "theme":
+                    theme = value is "meadow" or "winter"
+                        ? value
+                        : throw new LevelFormatException(source, lineNo, valueColumn, $"theme must be meadow or winter, not \"{value}\"");
+                    break;
+                case "camera":
+                    fixedCamera = value switch
+                    {
+                        "fixed" => true,
+                        "follow" => false,
+                        _ => throw new LevelFormatException(source, lineNo, valueColumn, $"camera must be fixed or follow, not \"{value}\""),
+                    };
+                    break;
+                case "speed":
+                    speed = Number(value, 1f, 30f, source, lineNo, valueColumn, key);
+                    break;
+                case "jump":
+                    jump = Number(value, 1f, 40f, source, lineNo, valueColumn, key);
+                    break;
+                default:
+                    throw new LevelFormatException(source, lineNo, 1, $"unknown header \"{key}\" (known: title, theme, camera, speed, jump, map)");
+            }
+        }
+
+        if (mapStart < 0)
+        {
+            throw new LevelFormatException(source, lines.Length, 1, "no \"map:\" line: the grid must follow a line reading map:");
+        }
+
+        var rows = new List<string>();
+        for (int i = mapStart; i < lines.Length; i++)
+        {
+            rows.Add(lines[i].TrimEnd('\r'));
+        }
+
+        // Blank lines after the grid are not rows.
+        while (rows.Count > 0 && rows[^1].Trim().Length == 0)
+        {
+            rows.RemoveAt(rows.Count - 1);
+        }
+
+        int firstRowLine = mapStart + 1;
+        if (rows.Count != LevelMap.Rows)
+        {
+            throw new LevelFormatException(source, firstRowLine + Math.Min(rows.Count, LevelMap.Rows), 1,
+                $"the map has {rows.Count} rows; it must have {LevelMap.Rows} (the height of the screen)");
+        }
+
+        int width = rows.Max(r => r.Length);
+        if (width < LevelMap.ScreenColumns || width > LevelMap.MaxColumns)
+        {
+            int longest = rows.FindIndex(r => r.Length == width);
+            throw new LevelFormatException(source, firstRowLine + longest, 1,
+                $"the map is {width} columns wide; it must be {LevelMap.ScreenColumns} to {LevelMap.MaxColumns}");
+        }
+
+        var tiles = new Tile[LevelMap.Rows, width];
+        for (int r = 0; r < rows.Count; r++)
+        {
+            for (int c = 0; c < rows[r].Length; c++)
+            {
+                if (!Legend.TryGetValue(rows[r][c], out var tile))
+                {
+                    throw new LevelFormatException(source, firstRowLine + r, c + 1, $"unknown tile '{rows[r][c]}' (legend: {LegendText})");
+                }
+
+                tiles[r, c] = tile;
+            }
+        }
+
+        var map = new LevelMap(source, tiles) { Title = title, Theme = theme, FixedCamera = fixedCamera, Speed = speed, JumpVelocity = jump };
+        ExactlyOne(map, Tile.Hero, "hero 'Z'", source, firstRowLine);
+        ExactlyOne(map, Tile.Door, "door 'D'", source, firstRowLine);
+        int chicks = map.Count(Tile.Chick) + map.Count(Tile.WanderingChick);
+        if (chicks == 0 || chicks > MaxChicks)
+        {
+            throw new LevelFormatException(source, firstRowLine, 1, $"the map has {chicks} chicks; it needs 1 to {MaxChicks} ('C' or 'W')");
+        }
+
+        return map;
+    }
+
+    private static void ExactlyOne(LevelMap map, Tile tile, string what, string source, int firstRowLine)
+    {
+        var places = map.Find(tile).Take(2).ToList();
+        if (places.Count == 0)
+        {
+            throw new LevelFormatException(source, firstRowLine, 1, $"the map has no {what}");
+        }
+
+        if (places.Count > 1)
+        {
+            throw new LevelFormatException(source, firstRowLine + places[1].Row, places[1].Column + 1, $"a second {what}: a map has exactly one");
+        }
+    }
+
+    private static float Number(string value, float min, float max, string source, int line, int column, string key)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+        {
+            throw new LevelFormatException(source, line, column, $"{key} must be a number from {min} to {max}, not \"{value}\"");
+        }
+
+        return n;
+    }
+}

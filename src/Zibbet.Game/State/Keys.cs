@@ -1,0 +1,33 @@
+namespace Zibbet.Game.State;
+
+/// <summary>The settings-store keys. They are the saved format: never rename one.</summary>
+public static class Keys
+{
+    public const string ClearedLevels = "ClearedLevels";
+    public const string Eggs = "Eggs";
+    public const string Lives = "Lives";
+    public const string Shield = "Shield";
+    public const string Thunder = "Thunder";
+    public const string GoToHome = "GoToHome";
+    public const string Kanta = "kanta";
+    public const string Ads = "ads";
+
+    /// <summary>1 while the hero's shield is up (not the "Shield" counter).</summary>
+    public const string ShieldUp = "shield";
+
+    public const string Sound = "Sound";
+    public const string Right = "Right";
+    public const string Scores = "Scores";
+    public const string F = "F";
+    public const string Cleared = "Cleared";
+    public const string InAppReview = "inappreview";
+    public const string KilledSq = "killedSq";
+    public const string Skip = "Skip";
+    public const string SysString = "sysString";
+    public const string LevelTrack = "leveltrack";
+    public const string Buy = "Buy";
+    public const string EggsReward = "EggsReward";
+    public const string LoadingAds = "loadingAds";
+    public const string CountDollar = "CountDollar";
+    public const string BPrize = "BPrize";
+}
