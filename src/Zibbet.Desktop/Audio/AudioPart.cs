@@ -1,0 +1,89 @@
+using Raylib_cs;
+using Zibbet.Desktop.Host;
+using Zibbet.Engine.Audio;
+using Zibbet.Engine.Audio.Synth;
+using Zibbet.Engine.Core;
+
+namespace Zibbet.Desktop.Audio;
+
+/// <summary>
+/// Opens the audio device and plays the runtime's sounds on it. Headless, or with no device,
+/// the runtime keeps a silent backend and the game runs just the same.
+/// </summary>
+internal sealed class AudioPart : IDesktopPart
+{
+    private const int LabelSize = 28;
+    private const int LabelMargin = 24;
+
+    private Runtime? _runtime;
+    private AudioSystem? _audio;
+    private bool _deviceOpen;
+
+    public int Order => 5;
+
+    public void Attach(Runtime runtime, bool headless)
+    {
+        _runtime = runtime;
+        _audio = runtime.GetOrAddModule<AudioSystem>();
+        SoundDemoScene.Register(runtime);
+        if (headless)
+        {
+            return;
+        }
+
+        // Synthesise now, while the window opens, rather than in the first scene's load.
+        _ = _audio.Clips;
+
+        // Raylib and ALSA would add their own lines about a missing device; our one warning says enough.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaErrors.Quietly(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            runtime.Log.Warning("no audio device: playing silent");
+            _audio.Backend = new SilentAudioBackend();
+            return;
+        }
+
+        _deviceOpen = true;
+        var backend = new RaylibAudioBackend(runtime.Log);
+        _audio.Backend = backend;
+        foreach (var clip in _audio.Clips.Values)
+        {
+            // The music plays as a stream; only one-offs need a sound on the device.
+            if (clip.Name != SoundBank.Music)
+            {
+                backend.Preload(clip);
+            }
+        }
+    }
+
+    public void BeginFrame()
+    {
+    }
+
+    public void Draw(int width, int height)
+    {
+        if (_runtime?.Scenes.Active.Name != SoundDemoScene.Name)
+        {
+            return;
+        }
+
+        var player = _runtime.FindComponent<SoundDemoPlayer>();
+        string text = $"{SoundDemoScene.Name}: music, and now \"{player?.Current}\"";
+        Raylib.DrawText(text, LabelMargin, LabelMargin, LabelSize, Color.RayWhite);
+    }
+
+    public void Dispose()
+    {
+        if (!_deviceOpen)
+        {
+            return;
+        }
+
+        // Swapping the backend unloads every sound while the device is still there to take them.
+        _deviceOpen = false;
+        _audio!.Backend = new SilentAudioBackend();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,122 @@
+using Zibbet.Engine.Core;
+
+namespace Zibbet.Engine.Audio;
+
+/// <summary>
+/// The runtime's sound: the backend that plays voices and the library of clips by name. Sounds
+/// run on real time, so they go on while the game's time scale is 0, as players expect of a pause
+/// menu's music.
+/// </summary>
+public sealed class AudioSystem : EngineModule, IDisposable
+{
+    private IAudioBackend _backend = new RecordingAudioBackend();
+    private Dictionary<string, AudioClip>? _clips;
+    private int _generation = 1;
+
+    public override int Order => AudioOrder;
+
+    /// <summary>
+    /// Where sounds play; headless it is a <see cref="RecordingAudioBackend"/>. Setting another one
+    /// disposes the old one, and the voices that were on it count as stopped.
+    /// </summary>
+    public IAudioBackend Backend
+    {
+        get => _backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _backend))
+            {
+                return;
+            }
+
+            float master = _backend.MasterVolume;
+            _backend.Dispose();
+            _backend = value;
+            _backend.MasterVolume = master;
+            _generation++;
+        }
+    }
+
+    /// <summary>Volume over every sound, 0..1.</summary>
+    public float MasterVolume
+    {
+        get => _backend.MasterVolume;
+        set => _backend.MasterVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Every clip by name: the game's synthesised sounds (built on first use) and any added.</summary>
+    public IReadOnlyDictionary<string, AudioClip> Clips => _clips ??= SoundBankCache.NewClips();
+
+    /// <summary>The clip of that name, or null with a warning in the log.</summary>
+    public AudioClip? Clip(string name)
+    {
+        if (Clips.TryGetValue(name, out var clip))
+        {
+            return clip;
+        }
+
+        Runtime.Log.Warning($"There is no sound called \"{name}\"");
+        return null;
+    }
+
+    /// <summary>Adds a clip to the library under its name, replacing one of that name.</summary>
+    public void AddClip(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        _ = Clips;
+        _clips![clip.Name] = clip;
+    }
+
+    /// <summary>Starts a clip as a new voice.</summary>
+    public AudioVoice Play(AudioClip clip, float volume = 1f, bool loop = false)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        return new AudioVoice(_backend.Play(clip, Math.Clamp(volume, 0f, 1f), loop), _generation);
+    }
+
+    /// <summary>Holds a voice where it is; voices of an earlier backend are ignored, as are finished ones.</summary>
+    public void Pause(AudioVoice voice)
+    {
+        if (IsCurrent(voice))
+        {
+            _backend.Pause(voice.Id);
+        }
+    }
+
+    /// <summary>Carries on a paused voice.</summary>
+    public void Resume(AudioVoice voice)
+    {
+        if (IsCurrent(voice))
+        {
+            _backend.Resume(voice.Id);
+        }
+    }
+
+    /// <summary>Ends a voice at once.</summary>
+    public void Stop(AudioVoice voice)
+    {
+        if (IsCurrent(voice))
+        {
+            _backend.Stop(voice.Id);
+        }
+    }
+
+    /// <summary>Changes a voice's volume while it plays, 0..1.</summary>
+    public void SetVolume(AudioVoice voice, float volume)
+    {
+        if (IsCurrent(voice))
+        {
+            _backend.SetVolume(voice.Id, Math.Clamp(volume, 0f, 1f));
+        }
+    }
+
+    /// <summary>Sounding now: false once finished or stopped, and while paused.</summary>
+    public bool IsPlaying(AudioVoice voice) => IsCurrent(voice) && _backend.IsPlaying(voice.Id);
+
+    public void Dispose() => _backend.Dispose();
+
+    protected internal override void EndFrame() => _backend.Update(Runtime.Time.RealDelta);
+
+    private bool IsCurrent(AudioVoice voice) => voice.Id != 0 && voice.Generation == _generation;
+}

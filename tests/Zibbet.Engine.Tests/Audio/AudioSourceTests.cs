@@ -1,0 +1,217 @@
+using Zibbet.Engine.Audio;
+using Zibbet.Engine.Audio.Synth;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Logging;
+using Zibbet.Engine.Tests.Support;
+
+namespace Zibbet.Engine.Tests.Audio;
+
+public class AudioSourceTests
+{
+    // Tiny silent clips: their lengths are all the recording backend needs.
+    private static readonly AudioClip Beep = new("beep", 100, new float[50]);
+    private static readonly AudioClip Tune = new("tune", 100, new float[100]);
+
+    private sealed class Stage
+    {
+        public Stage(Action<Runtime, Stage>? build = null)
+        {
+            Runtime = TestWorld.WithScene(rt =>
+            {
+                var holder = rt.CreateObject("Holder");
+                Holder = holder;
+                var obj = rt.CreateObject("Speaker", holder.Transform);
+                Source = obj.AddComponent<AudioSource>();
+                Source.Clip = Tune;
+                build?.Invoke(rt, this);
+            });
+            Audio = Runtime.GetOrAddModule<AudioSystem>();
+        }
+
+        public Runtime Runtime { get; }
+
+        public AudioSystem Audio { get; }
+
+        public SceneObject Holder { get; private set; } = null!;
+
+        public AudioSource Source { get; private set; } = null!;
+
+        public RecordingAudioBackend Backend => (RecordingAudioBackend)Audio.Backend;
+    }
+
+    [Fact]
+    public void Source_calls_reach_the_backend_in_order()
+    {
+        var s = new Stage();
+        var src = s.Source;
+
+        src.Play();
+        src.Volume = 0.5f;
+        src.Pause();
+        Assert.False(src.IsPlaying);
+        src.UnPause();
+        Assert.True(src.IsPlaying);
+        src.Mute = true;
+        src.Stop();
+        src.Loop = true;
+        src.Clip = Beep;
+        src.Play();
+        src.Play();
+        s.Audio.MasterVolume = 0.25f;
+
+        Assert.Equal(
+            ["play tune 1", "volume tune 0.5", "pause tune", "resume tune", "volume tune 0", "stop tune",
+             "play beep 0 loop", "stop beep", "play beep 0 loop", "master 0.25"],
+            s.Backend.Lines());
+        Assert.True(src.IsPlaying);
+    }
+
+    [Fact]
+    public void Play_after_pause_resumes_unless_the_clip_changed()
+    {
+        var s = new Stage();
+        s.Source.Play();
+        s.Source.Pause();
+        s.Source.Play();
+        s.Source.Pause();
+        s.Source.Clip = Beep;
+        s.Source.Play();
+
+        Assert.Equal(["play tune 1", "pause tune", "resume tune", "pause tune", "stop tune", "play beep 1"], s.Backend.Lines());
+    }
+
+    [Fact]
+    public void Play_when_enabled_fires_at_scene_start_and_on_each_enable()
+    {
+        var s = new Stage((rt, st) =>
+        {
+            st.Source.PlayOnEnable = true;
+            var later = rt.CreateObject("Later").AddComponent<AudioSource>();
+            later.Clip = Beep;
+            later.PlayOnEnable = true;
+            later.Enabled = false;
+        });
+        Assert.Equal(["play tune 1"], s.Backend.Lines());
+
+        s.Runtime.Find("Later")!.GetComponent<AudioSource>()!.Enabled = true;
+        s.Source.Enabled = false;
+        s.Source.Enabled = true;
+
+        Assert.Equal(["play tune 1", "play beep 1", "stop tune", "play tune 1"], s.Backend.Lines());
+    }
+
+    public static TheoryData<string> Silencers => new() { "disable", "deactivate", "deactivate parent", "destroy object", "destroy component", "load scene" };
+
+    [Theory]
+    [MemberData(nameof(Silencers))]
+    public void Disabling_deactivating_or_destroying_stops_the_voice(string how)
+    {
+        var s = new Stage();
+        s.Source.Loop = true;
+        s.Source.Play();
+        s.Source.PlayOneShot(Beep);
+        s.Source.Pause();
+
+        switch (how)
+        {
+            case "disable": s.Source.Enabled = false; break;
+            case "deactivate": s.Source.SceneObject.SetActive(false); break;
+            case "deactivate parent": s.Holder.SetActive(false); break;
+            case "destroy object": s.Runtime.Destroy(s.Source.SceneObject); break;
+            case "destroy component": s.Runtime.Destroy(s.Source); break;
+            case "load scene": s.Runtime.Scenes.Load("Test"); break;
+        }
+
+        s.Runtime.RunFrames(1);
+
+        Assert.Equal(["play tune 1 loop", "play beep 1", "pause tune", "pause beep", "stop tune", "stop beep"], s.Backend.Lines());
+        Assert.Equal(0, s.Backend.VoiceCount);
+    }
+
+    [Fact]
+    public void A_one_shot_plays_over_the_clip_and_several_sources_share_a_clip()
+    {
+        var s = new Stage((rt, _) => rt.CreateObject("Other").AddComponent<AudioSource>().Clip = Tune);
+        var other = s.Runtime.Find("Other")!.GetComponent<AudioSource>()!;
+        s.Source.Loop = true;
+        s.Source.Volume = 0.5f;
+        s.Source.Play();
+        s.Source.PlayOneShot(Beep, 0.5f);
+        s.Source.PlayOneShot(Beep);
+        other.Play();
+
+        Assert.Equal(["play tune 0.5 loop", "play beep 0.25", "play beep 0.5", "play tune 1"], s.Backend.Lines());
+        Assert.Equal(4, s.Backend.VoiceCount);
+
+        // The beeps (0.5 s) and the other's tune (1 s) end; the looping tune goes on.
+        s.Runtime.RunFor(1.1f);
+        Assert.Equal(1, s.Backend.VoiceCount);
+        Assert.True(s.Source.IsPlaying);
+        Assert.False(other.IsPlaying);
+        Assert.DoesNotContain("stop tune", s.Backend.Lines());
+    }
+
+    [Fact]
+    public void Voices_run_on_real_time_and_hold_while_paused()
+    {
+        var s = new Stage();
+        s.Runtime.Time.Scale = 0f;
+        s.Source.Play();
+        s.Runtime.RunFor(0.5f);
+        Assert.True(s.Source.IsPlaying);
+
+        s.Source.Pause();
+        s.Runtime.RunFor(2f);
+        s.Source.UnPause();
+        Assert.True(s.Source.IsPlaying);
+
+        s.Runtime.RunFor(0.55f);
+        Assert.False(s.Source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_copy_of_a_playing_source_has_voices_of_its_own()
+    {
+        var s = new Stage((_, st) => st.Source.PlayOnEnable = true);
+
+        var copy = s.Runtime.Instantiate(s.Source.SceneObject).GetComponent<AudioSource>()!;
+        s.Runtime.Destroy(copy.SceneObject);
+        s.Runtime.RunFrames(1);
+
+        Assert.Equal(["play tune 1", "play tune 1", "stop tune"], s.Backend.Lines());
+        Assert.True(s.Source.IsPlaying);
+        Assert.Equal(s.Backend.Calls[1].Voice, s.Backend.Calls[2].Voice);
+    }
+
+    [Fact]
+    public void A_new_backend_takes_over_and_forgets_the_old_voices()
+    {
+        var s = new Stage();
+        var old = s.Backend;
+        s.Source.Play();
+        var fresh = new RecordingAudioBackend();
+
+        s.Audio.Backend = fresh;
+        s.Source.Stop();
+        s.Source.Play();
+
+        Assert.Equal(0, old.VoiceCount);
+        Assert.Equal(["master 1", "play tune 1"], fresh.Lines());
+    }
+
+    [Fact]
+    public void Each_runtime_gets_the_synthesised_clips_as_its_own_objects()
+    {
+        using var a = TestWorld.NewRuntime();
+        using var b = TestWorld.NewRuntime();
+        var clipsA = a.GetOrAddModule<AudioSystem>().Clips;
+        var clipsB = b.GetOrAddModule<AudioSystem>().Clips;
+
+        Assert.Equal(SoundBank.Names.Order(), clipsA.Keys.Order());
+        Assert.NotSame(clipsA[SoundBank.Jump], clipsB[SoundBank.Jump]);
+        Assert.Same(clipsA[SoundBank.Music].Samples, clipsB[SoundBank.Music].Samples);
+
+        Assert.Null(a.GetOrAddModule<AudioSystem>().Clip("moo"));
+        Assert.Contains(a.Log.Recent(), l => l.Level == LogLevel.Warning && l.Text.Contains("moo", StringComparison.Ordinal));
+    }
+}
