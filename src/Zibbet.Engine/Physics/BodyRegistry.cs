@@ -72,7 +72,7 @@ internal sealed class BodyRegistry
         {
             var rb = _bodies[i];
             var m = rb.Transform.LocalToWorldMatrix;
-            if (m.M41 != rb.SyncedPosition.X || m.M42 != rb.SyncedPosition.Y || m.M11 != rb.SyncedAxis.X || m.M12 != rb.SyncedAxis.Y)
+            if (m.M41 != rb.SyncedPosition.X || m.M42 != rb.SyncedPosition.Y || ShapePlacement.PoseAxis(in m) != rb.SyncedAxis)
             {
                 var body = rb.Body!;
                 ShapePlacement.Pose(in m, out var position, out var angle);
@@ -197,6 +197,6 @@ internal sealed class BodyRegistry
     private static void Remember(RigidBody rb, in Matrix4x4 m)
     {
         rb.SyncedPosition = new Vector2(m.M41, m.M42);
-        rb.SyncedAxis = new Vector2(m.M11, m.M12);
+        rb.SyncedAxis = ShapePlacement.PoseAxis(in m);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Zibbet.Engine.Physics;
@@ -52,7 +51,7 @@ internal sealed class CircleQuery
         }
 
         fixture.Body.GetTransform(out var xf);
-        if (!AetherCollision.TestOverlap(_probe, 0, fixture.Shape, 0, ref _probeTransform, ref xf))
+        if (!ShapeOverlap.Test(_probe, ref _probeTransform, fixture.Shape, ref xf))
         {
             return true;
         }

@@ -5,7 +5,6 @@ using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Zibbet.Engine.Core;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -274,7 +273,7 @@ internal sealed class ContactTracker
         }
 
         otherBody.GetTransform(out var xf);
-        if (AetherCollision.TestOverlap(mine.Shape, 0, other.Shape, 0, ref _queryTransform, ref xf))
+        if (ShapeOverlap.Test(mine.Shape, ref _queryTransform, other.Shape, ref xf))
         {
             Add(_query, o, true, default, default, default, 0, null);
         }

@@ -246,7 +246,7 @@ public sealed class PhysicsWorld : EngineModule
             body = _world.CreateBody(AetherConvert.ToAether(position), angle, BodyType.Static);
             c.StaticBody = body;
             c.SyncedPosition = position;
-            c.SyncedAxis = new Vector2(m.M11, m.M12);
+            c.SyncedAxis = ShapePlacement.PoseAxis(in m);
         }
 
         BuildFixture(c, body);
@@ -308,13 +308,13 @@ public sealed class PhysicsWorld : EngineModule
             }
         }
         else if (c.StaticBody is { } own
-            && (m.M41 != c.SyncedPosition.X || m.M42 != c.SyncedPosition.Y || m.M11 != c.SyncedAxis.X || m.M12 != c.SyncedAxis.Y))
+            && (m.M41 != c.SyncedPosition.X || m.M42 != c.SyncedPosition.Y || ShapePlacement.PoseAxis(in m) != c.SyncedAxis))
         {
             ShapePlacement.Pose(in m, out var position, out var bodyAngle);
             var p = AetherConvert.ToAether(position);
             own.SetTransformIgnoreContacts(ref p, bodyAngle);
             c.SyncedPosition = position;
-            c.SyncedAxis = new Vector2(m.M11, m.M12);
+            c.SyncedAxis = ShapePlacement.PoseAxis(in m);
             _bodies.Moved = own;
         }
 

@@ -5,7 +5,8 @@ namespace Zibbet.Engine.Physics;
 
 /// <summary>
 /// Turns scene transforms into Aether poses and shapes. A body's angle is the turn of its
-/// object's x axis; a mirrored object (negative scale, half turn about x) flips the offsets.
+/// object's x axis, or for a mirrored object (negative x scale) the turn of its reflected x
+/// axis, so a character turning round by its scale keeps its pose and its shapes.
 /// </summary>
 internal static class ShapePlacement
 {
@@ -28,7 +29,7 @@ internal static class ShapePlacement
         Axis(bm, out float cos, out float sin);
         float dx = wx - bm.M41, dy = wy - bm.M42;
         center = new Vector2((dx * cos) + (dy * sin), (-dx * sin) + (dy * cos));
-        angle = same ? 0f : MathF.Atan2(m.M12, m.M11) - MathF.Atan2(sin, cos);
+        angle = same ? 0f : Angle(m) - MathF.Atan2(sin, cos);
         var scale = own.LossyScale;
         size = c.ScaledSize(new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
     }
@@ -37,16 +38,27 @@ internal static class ShapePlacement
     public static void Pose(in Matrix4x4 m, out Vector2 position, out float angle)
     {
         position = new Vector2(m.M41, m.M42);
-        angle = MathF.Atan2(m.M12, m.M11);
+        angle = Angle(m);
     }
+
+    // A mirror is read as a flip of x, not as a half turn: turning round by the scale must not
+    // turn the body (which would move its offset shapes and rebuild them at every turn).
+    private static bool Mirrored(in Matrix4x4 m) => (m.M11 * m.M22) - (m.M12 * m.M21) < 0f;
+
+    /// <summary>The axis a body's angle is read from: x, reflected for a mirrored object. Game code moving an object changes it.</summary>
+    public static Vector2 PoseAxis(in Matrix4x4 m) => Mirrored(m) ? new Vector2(-m.M11, -m.M12) : new Vector2(m.M11, m.M12);
+
+    private static float Angle(in Matrix4x4 m) =>
+        Mirrored(m) ? MathF.Atan2(-m.M12, -m.M11) : MathF.Atan2(m.M12, m.M11);
 
     private static void Axis(in Matrix4x4 m, out float cos, out float sin)
     {
         float length = MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12));
+        float sign = Mirrored(m) ? -1f : 1f;
         if (length > 0f)
         {
-            cos = m.M11 / length;
-            sin = m.M12 / length;
+            cos = sign * m.M11 / length;
+            sin = sign * m.M12 / length;
         }
         else
         {
