@@ -1,40 +1,36 @@
 using System.Numerics;
+using Zibbet.Desktop.Rendering;
 using Zibbet.Engine.Core;
-using Zibbet.Engine.Mathematics;
+using Zibbet.Engine.Rendering;
 
 namespace Zibbet.Desktop.Placeholder;
 
-/// <summary>A scene of coloured shapes that shows the window, the frame loop and routines working.</summary>
+/// <summary>A small lively scene that shows the window, the frame loop, routines and sprites working.</summary>
 internal static class DemoScene
 {
     public const string Name = "Demo";
 
     public static void Build(Runtime rt)
     {
-        Shape(rt, "Sky", new Vector3(0, 1, 5), new Vector2(17.8f, 8f), Color.FromBytes(135, 206, 250));
-        Shape(rt, "Ground", new Vector3(0, -4, 0), new Vector2(17.8f, 2f), Color.FromBytes(96, 170, 70));
-        var hero = Shape(rt, "Zibbet", new Vector3(-3, -2.4f, 0), new Vector2(1.2f, 1.2f), Color.FromBytes(255, 190, 40), circle: true);
+        var library = rt.GetOrAddModule<SpriteLibrary>();
+        SpriteDemoScene.AddCamera(rt, 5.4f, 16f / 9f);
+        SpriteDemoScene.Place(rt, library, "bg_meadow", new Vector3(0f, 0f, 10f), name: "Sky");
+        for (int x = -10; x <= 10; x++)
+        {
+            SpriteDemoScene.Place(rt, library, "tile_floor", new Vector3(x, -4.9f, 1f), name: "Ground");
+        }
+
+        var hero = SpriteDemoScene.Place(rt, library, "zibbet_stand", new Vector3(-3f, -3.8f, 0f), name: "Zibbet");
         hero.AddComponent<Bobber>();
         for (int i = 0; i < 3; i++)
         {
-            var chick = Shape(rt, "Chick", new Vector3(-1.6f + (i * 0.9f), -2.7f, 0), new Vector2(0.6f, 0.6f), Color.FromBytes(255, 236, 140), circle: true);
+            var chick = SpriteDemoScene.Place(rt, library, "chick_stand", new Vector3(-1.6f + (i * 0.9f), -4.1f, 0f), name: "Chick");
             chick.AddComponent<Bobber>().Height = 0.6f + (0.3f * i);
         }
 
-        var door = Shape(rt, "Door", new Vector3(5.5f, -2.1f, 0), new Vector2(1.2f, 1.8f), Color.FromBytes(150, 90, 40));
+        var door = SpriteDemoScene.Place(rt, library, "door", new Vector3(5.5f, -3.5f, 2f), name: "Door");
         door.Tag = "Door";
-        var spinner = Shape(rt, "Sun", new Vector3(6, 3, 1), new Vector2(1.4f, 1.4f), Color.FromBytes(255, 220, 60));
+        var spinner = SpriteDemoScene.Place(rt, library, "egg", new Vector3(6f, 3f, 1f), name: "Egg");
         spinner.AddComponent<Spinner>().DegreesPerSecond = 45f;
-    }
-
-    private static SceneObject Shape(Runtime rt, string name, Vector3 position, Vector2 size, Color color, bool circle = false)
-    {
-        var obj = rt.CreateObject(name);
-        obj.Transform.Position = position;
-        var shape = obj.AddComponent<PlaceholderShape>();
-        shape.Size = size;
-        shape.Color = color;
-        shape.Circle = circle;
-        return obj;
     }
 }

@@ -3,17 +3,13 @@ using Zibbet.Engine.Core;
 
 namespace Zibbet.Desktop.Placeholder;
 
-/// <summary>Registers the demo scene and draws its placeholder shapes.</summary>
+/// <summary>Registers the demo scene; its sprites are drawn by the world part like any others.</summary>
 internal sealed class PlaceholderPart : IDesktopPart
 {
-    private readonly PlaceholderRenderer _renderer = new();
-    private Runtime? _runtime;
-
     public int Order => 10;
 
     public void Attach(Runtime runtime, bool headless)
     {
-        _runtime = runtime;
         if (!runtime.Scenes.Catalogue.TryGet(DemoScene.Name, out _))
         {
             runtime.Scenes.Catalogue.Add(DemoScene.Name, 1000, DemoScene.Build);
@@ -26,10 +22,6 @@ internal sealed class PlaceholderPart : IDesktopPart
 
     public void Draw(int width, int height)
     {
-        if (_runtime is not null)
-        {
-            _renderer.Draw(_runtime, width, height);
-        }
     }
 
     public void Dispose()

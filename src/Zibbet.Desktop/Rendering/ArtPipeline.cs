@@ -1,0 +1,184 @@
+using Raylib_cs;
+using Zibbet.Engine.Logging;
+using Zibbet.Engine.Rendering;
+
+namespace Zibbet.Desktop.Rendering;
+
+/// <summary>
+/// Gives the library's sprites textures: each SVG rasterised at the current density (or read
+/// back from the raster cache), uploaded with bilinear filtering. Missing or unreadable art
+/// gets a loud checkerboard instead.
+/// </summary>
+internal sealed unsafe class ArtPipeline : IDisposable
+{
+    private const int CheckerSize = 16;
+    private const int CheckerCell = 4;
+
+    private readonly Log _log;
+    private readonly RasterCache _cache;
+    private readonly List<SpriteTexture> _textures = new();
+    private SpriteTexture? _checker;
+
+    public ArtPipeline(Log log, RasterCache cache)
+    {
+        _log = log;
+        _cache = cache;
+    }
+
+    /// <summary>Density of the textures made so far; 0 before the first load.</summary>
+    public int PixelsPerUnit { get; private set; }
+
+    /// <summary>Sprites read back from the cache, ever.</summary>
+    public int CacheHits { get; private set; }
+
+    /// <summary>Sprites rasterised with Skia, ever.</summary>
+    public int Rasterised { get; private set; }
+
+    /// <summary>(Re)makes every sprite's texture at <paramref name="pixelsPerUnit"/>.</summary>
+    public void LoadAll(SpriteLibrary library, int pixelsPerUnit)
+    {
+        int hitsBefore = CacheHits, madeBefore = Rasterised;
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var old = _textures.ToArray();
+        _textures.Clear();
+        PixelsPerUnit = pixelsPerUnit;
+        foreach (var sprite in library.All)
+        {
+            Load(sprite);
+        }
+
+        foreach (var t in old)
+        {
+            Raylib.UnloadTexture(t.Texture);
+        }
+
+        _log.Info($"Art: {library.All.Count} sprites at {pixelsPerUnit} px per unit, {CacheHits - hitsBefore} from the raster cache, {Rasterised - madeBefore} rasterised ({started.ElapsedMilliseconds} ms)");
+    }
+
+    /// <summary>Gives one sprite its texture at the current density.</summary>
+    public void Load(Sprite sprite)
+    {
+        if (sprite.IsMissing || sprite.SourcePath is null)
+        {
+            sprite.Texture = Checker();
+            return;
+        }
+
+        var image = Raster(sprite);
+        if (image is null)
+        {
+            _log.Warning($"Could not draw {sprite.SourcePath}; showing a stand-in");
+            sprite.Texture = Checker();
+            return;
+        }
+
+        var texture = Upload(image);
+        _textures.Add(texture);
+        sprite.Texture = texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures)
+        {
+            Raylib.UnloadTexture(t.Texture);
+        }
+
+        _textures.Clear();
+        if (_checker is not null)
+        {
+            Raylib.UnloadTexture(_checker.Texture);
+            _checker = null;
+        }
+    }
+
+    private RasterImage? Raster(Sprite sprite)
+    {
+        byte[] content;
+        try
+        {
+            content = File.ReadAllBytes(sprite.SourcePath!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Cannot read {sprite.SourcePath}: {e.Message}");
+            return null;
+        }
+
+        var (w, h) = ArtDensity.TextureSize(sprite.PixelWidth, sprite.PixelHeight, sprite.PixelsPerUnit, PixelsPerUnit);
+        var cachePath = _cache.PathFor(sprite.Name, content, w, h);
+        if (_cache.TryRead(cachePath, w, h) is { } cached)
+        {
+            CacheHits++;
+            return cached;
+        }
+
+        RasterImage? image;
+        try
+        {
+            image = SvgRasteriser.Rasterise(sprite.SourcePath!, w, h);
+        }
+        catch (Exception e)
+        {
+            // A malformed drawing must not stop the game: it shows as a stand-in.
+            _log.Warning($"Skia could not read {sprite.SourcePath}: {e.Message}");
+            return null;
+        }
+
+        if (image is not null)
+        {
+            Rasterised++;
+            if (!_cache.Write(cachePath, image))
+            {
+                _log.Warning($"Cannot write the raster cache in {_cache.Folder}; art will be rasterised again next time");
+            }
+        }
+
+        return image;
+    }
+
+    private static SpriteTexture Upload(RasterImage image)
+    {
+        fixed (byte* data = image.Pixels)
+        {
+            var raylibImage = new Image
+            {
+                Data = data,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(raylibImage);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return new SpriteTexture(texture);
+        }
+    }
+
+    private SpriteTexture Checker()
+    {
+        if (_checker is not null)
+        {
+            return _checker;
+        }
+
+        var pixels = new byte[CheckerSize * CheckerSize * RasterImage.BytesPerPixel];
+        for (int y = 0; y < CheckerSize; y++)
+        {
+            for (int x = 0; x < CheckerSize; x++)
+            {
+                bool odd = ((x / CheckerCell) + (y / CheckerCell)) % 2 == 1;
+                int i = ((y * CheckerSize) + x) * RasterImage.BytesPerPixel;
+                pixels[i] = odd ? (byte)255 : (byte)20;
+                pixels[i + 1] = odd ? (byte)0 : (byte)20;
+                pixels[i + 2] = odd ? (byte)255 : (byte)20;
+                pixels[i + 3] = 255;
+            }
+        }
+
+        _checker = Upload(new RasterImage(CheckerSize, CheckerSize, pixels));
+        Raylib.SetTextureFilter(_checker.Texture, TextureFilter.Point);
+        return _checker;
+    }
+}

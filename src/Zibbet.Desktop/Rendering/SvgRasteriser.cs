@@ -1,0 +1,59 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Zibbet.Desktop.Rendering;
+
+/// <summary>Turns an SVG file into straight-alpha RGBA pixels of a given size with Skia.</summary>
+internal static class SvgRasteriser
+{
+    /// <summary>The picture drawn to fill <paramref name="width"/> x <paramref name="height"/>; null when Skia cannot read it.</summary>
+    public static RasterImage? Rasterise(string path, int width, int height)
+    {
+        using var svg = SKSvg.CreateFromFile(path);
+        var picture = svg.Picture;
+        if (picture is null || width <= 0 || height <= 0)
+        {
+            return null;
+        }
+
+        var bounds = picture.CullRect;
+        if (bounds.Width <= 0f || bounds.Height <= 0f)
+        {
+            return null;
+        }
+
+        var drawInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(drawInfo);
+        if (surface is null)
+        {
+            return null;
+        }
+
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(width / bounds.Width, height / bounds.Height);
+        canvas.Translate(-bounds.Left, -bounds.Top);
+        canvas.DrawPicture(picture);
+        canvas.Flush();
+
+        // Skia draws premultiplied; reading back as unpremultiplied gives the straight alpha Raylib's blending expects.
+        var pixels = new byte[width * height * RasterImage.BytesPerPixel];
+        var readInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            if (!surface.ReadPixels(readInfo, handle.AddrOfPinnedObject(), width * RasterImage.BytesPerPixel, 0, 0))
+            {
+                return null;
+            }
+        }
+        finally
+        {
+            handle.Free();
+        }
+
+        EdgeBleed.Apply(pixels, width, height);
+        return new RasterImage(width, height, pixels);
+    }
+}

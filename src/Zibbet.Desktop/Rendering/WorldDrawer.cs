@@ -1,0 +1,73 @@
+using System.Numerics;
+using Raylib_cs;
+using Zibbet.Engine.Rendering;
+using EngineColor = Zibbet.Engine.Mathematics.Color;
+
+namespace Zibbet.Desktop.Rendering;
+
+/// <summary>
+/// Draws the render world's sprites through a camera as textured quads, back to front, inside
+/// the camera's viewport. Each quad goes through the object's full world matrix, so mirrors,
+/// half turns and spins about y all show as they should.
+/// </summary>
+internal sealed class WorldDrawer
+{
+    private readonly ArtPipeline? _art;
+    private readonly QuadBatch _batch = new();
+
+    public WorldDrawer(ArtPipeline? art) => _art = art;
+
+    /// <summary>Sprites drawn in the last frame.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(RenderWorld world, Camera camera, int width, int height)
+    {
+        var view = camera.GetView(width, height);
+        int vx = (int)MathF.Round(view.ViewportX);
+        int vy = (int)MathF.Round(view.ViewportY);
+        int vw = (int)MathF.Round(view.ViewportWidth);
+        int vh = (int)MathF.Round(view.ViewportHeight);
+        Raylib.DrawRectangle(vx, vy, vw, vh, ToRaylib(camera.Background));
+
+        bool boxed = vw < width || vh < height;
+        if (boxed)
+        {
+            // Whatever reaches past the viewport is cut, leaving the bars clean.
+            Raylib.BeginScissorMode(vx, vy, vw, vh);
+        }
+
+        var toScreen = view.WorldToScreen;
+        var items = world.BuildDrawList();
+        int drawn = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            var renderer = item.Renderer;
+            var sprite = renderer.Sprite!;
+            if (sprite.Texture is null && _art is not null)
+            {
+                _art.Load(sprite);
+            }
+
+            if (sprite.Texture is SpriteTexture texture)
+            {
+                var quad = SpriteQuad.Compute(sprite.Size, sprite.Pivot, item.World * toScreen, renderer.FlipX, renderer.FlipY);
+                _batch.Add(quad, texture.Texture.Id, ToRaylib(renderer.Color));
+                drawn++;
+            }
+        }
+
+        _batch.Finish();
+        if (boxed)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        DrawnLastFrame = drawn;
+    }
+
+    public static Color ToRaylib(EngineColor c) =>
+        new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)((Math.Clamp(v, 0f, 1f) * 255f) + 0.5f);
+}
