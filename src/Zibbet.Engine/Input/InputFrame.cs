@@ -5,29 +5,74 @@ namespace Zibbet.Engine.Input;
 /// <summary>The raw device state of one frame, as a source reports it.</summary>
 public sealed class InputFrame
 {
-    /// <summary>Keys held down now (a gamepad's buttons already mapped onto keys).</summary>
-    public HashSet<Key> HeldKeys { get; } = new();
+    /// <summary>One past the largest key value, the length of per-key tables.</summary>
+    public static readonly int KeyCount = ComputeKeyCount();
+
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly List<Finger> _fingers = new();
 
     /// <summary>Mouse position in screen pixels, y down.</summary>
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>The left mouse button is down.</summary>
     public bool MouseHeld { get; set; }
 
     /// <summary>Wheel movement this frame (positive: away from the player).</summary>
     public float Wheel { get; set; }
 
-    /// <summary>Fingers on the screen now, by id, in screen pixels.</summary>
-    public Dictionary<int, Vector2> Fingers { get; } = new();
-
-    /// <summary>A gamepad stick's horizontal value in -1..1 (0 when none).</summary>
+    /// <summary>A gamepad's horizontal value in -1..1 (stick or d-pad; 0 when none).</summary>
     public float PadHorizontal { get; set; }
 
+    /// <summary>Fingers on the screen now, with the device's ids, in screen pixels.</summary>
+    public IReadOnlyList<Finger> Fingers => _fingers;
+
+    /// <summary>Marks a key (or a gamepad button mapped onto it) as held or not.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        if ((uint)key < (uint)KeyCount && key != Key.None)
+        {
+            _held[(int)key] = held;
+        }
+    }
+
+    /// <summary>Holds a key; several sources may hold the same key.</summary>
+    public void Hold(Key key) => SetKey(key, true);
+
+    public bool IsHeld(Key key) => (uint)key < (uint)KeyCount && _held[(int)key];
+
+    /// <summary>Adds a finger; a second finger with the same id replaces the first.</summary>
+    public void AddFinger(int id, Vector2 position)
+    {
+        for (int i = 0; i < _fingers.Count; i++)
+        {
+            if (_fingers[i].Id == id)
+            {
+                _fingers[i] = new Finger(id, position);
+                return;
+            }
+        }
+
+        _fingers.Add(new Finger(id, position));
+    }
+
+    /// <summary>Back to "nothing pressed"; the mouse keeps its position.</summary>
     public void Clear()
     {
-        HeldKeys.Clear();
-        Fingers.Clear();
+        Array.Clear(_held);
+        _fingers.Clear();
         Wheel = 0f;
         PadHorizontal = 0f;
         MouseHeld = false;
+    }
+
+    private static int ComputeKeyCount()
+    {
+        int max = 0;
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            max = Math.Max(max, (int)key);
+        }
+
+        return max + 1;
     }
 }

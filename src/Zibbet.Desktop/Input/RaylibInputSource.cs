@@ -1,0 +1,116 @@
+using System.Numerics;
+using Raylib_cs;
+using Zibbet.Engine.Input;
+
+namespace Zibbet.Desktop.Input;
+
+/// <summary>Reads the keyboard, the mouse, touches and gamepad 0 through Raylib, in render pixels.</summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    private const int Pad = 0;
+
+    // The window's keys and the engine keys they stand for.
+    private static readonly (KeyboardKey Device, Key Key)[] KeyMap =
+    {
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.D, Key.D),
+        (KeyboardKey.W, Key.W),
+        (KeyboardKey.S, Key.S),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.X, Key.X),
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.F1, Key.F1),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.Grave, Key.Backquote),
+    };
+
+    // A pad plays like the keyboard: A jumps, B is back, X throws, Start confirms.
+    private static readonly (GamepadButton Button, Key Key)[] PadMap =
+    {
+        (GamepadButton.RightFaceDown, Key.Space),
+        (GamepadButton.RightFaceRight, Key.Escape),
+        (GamepadButton.RightFaceLeft, Key.X),
+        (GamepadButton.MiddleRight, Key.Enter),
+    };
+
+    public void Poll(InputFrame frame)
+    {
+        foreach (var (device, key) in KeyMap)
+        {
+            if (Raylib.IsKeyDown(device))
+            {
+                frame.Hold(key);
+            }
+        }
+
+        // Raylib reports the mouse in window units; the engine's screen is in render pixels (they differ on high-density displays).
+        var scale = PixelScale();
+        var mouse = Raylib.GetMousePosition() * scale;
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.MousePosition = mouse;
+        frame.MouseHeld = mouseDown;
+        frame.Wheel = Raylib.GetMouseWheelMove();
+
+        int touches = Raylib.GetTouchPointCount();
+        for (int i = 0; i < touches; i++)
+        {
+            var at = Raylib.GetTouchPosition(i) * scale;
+
+            // The desktop backend mirrors the held mouse as touch point 0: that one is the mouse, already counted.
+            if (mouseDown && Vector2.DistanceSquared(at, mouse) < 1f)
+            {
+                continue;
+            }
+
+            frame.AddFinger(Raylib.GetTouchPointId(i), at);
+        }
+
+        PollPad(frame);
+    }
+
+    private static void PollPad(InputFrame frame)
+    {
+        if (!Raylib.IsGamepadAvailable(Pad))
+        {
+            return;
+        }
+
+        foreach (var (button, key) in PadMap)
+        {
+            if (Raylib.IsGamepadButtonDown(Pad, button))
+            {
+                frame.Hold(key);
+            }
+        }
+
+        float h = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
+        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft))
+        {
+            h = -1f;
+        }
+        else if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight))
+        {
+            h = 1f;
+        }
+
+        frame.PadHorizontal = Math.Clamp(h, -1f, 1f);
+    }
+
+    private static Vector2 PixelScale()
+    {
+        int sw = Raylib.GetScreenWidth();
+        int sh = Raylib.GetScreenHeight();
+        if (sw <= 0 || sh <= 0)
+        {
+            return Vector2.One;
+        }
+
+        return new Vector2((float)Raylib.GetRenderWidth() / sw, (float)Raylib.GetRenderHeight() / sh);
+    }
+}
