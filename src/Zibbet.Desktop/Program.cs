@@ -1,6 +1,7 @@
 using System.Reflection;
 using Zibbet.Desktop.Host;
-using Zibbet.Desktop.Placeholder;
+using Zibbet.Game.Levels;
+using Zibbet.Game.Scenes;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Settings;
@@ -87,7 +88,34 @@ internal static class Program
             runtime.Device.ReachabilityProbe = NetworkReachability.Probe;
             runtime.Device.UrlOpener = new XdgUrlOpener(runtime.Log);
 
-            var start = options.Scene ?? DemoScene.Name;
+            GameScenes.Register(runtime.Scenes.Catalogue, ContentFolders.Find("levels"));
+            string start;
+            if (options.LevelFile is { } file)
+            {
+                if (!File.Exists(file))
+                {
+                    Console.Error.WriteLine($"Zibbet: the level file {file} is not there.");
+                    return ExitUsage;
+                }
+
+                GameScenes.RegisterCustomLevel(runtime.Scenes.Catalogue, Path.GetFullPath(file));
+                start = GameScenes.CustomLevelName;
+            }
+            else if (options.Level is { } level)
+            {
+                if (!runtime.Scenes.Catalogue.TryGet(level, out var entry) || level > GameScenes.LastLevel)
+                {
+                    Console.Error.WriteLine($"Zibbet: there is no level {level} yet.");
+                    return ExitUsage;
+                }
+
+                start = entry.Name;
+            }
+            else
+            {
+                start = options.Scene ?? GameScenes.LevelName(1);
+            }
+
             using var parts = DesktopParts.Create();
             if (!options.Headless)
             {

@@ -11,10 +11,11 @@ public static class FirstRun
 {
     public static DataManager Ensure(Runtime runtime)
     {
-        if (!DataManager.Exists(runtime))
-        {
-            runtime.Instantiate(DataManager.Template);
-        }
+        // Inside a scene build the new mirror wakes (and becomes the Instance) only once the
+        // scene is complete, so hold on to the component itself.
+        var dm = DataManager.Exists(runtime)
+            ? DataManager.Instance!
+            : runtime.Instantiate(DataManager.Template).GetComponent<DataManager>()!;
 
         if (!runtime.Store.HasKey(Keys.ClearedLevels))
         {
@@ -22,7 +23,6 @@ public static class FirstRun
             SetInitialValues(runtime);
         }
 
-        var dm = DataManager.Instance!;
         dm.SetInitialValues();
         return dm;
     }

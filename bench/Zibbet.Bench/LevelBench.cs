@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Input;
+using Zibbet.Game.Levels;
+using Zibbet.Game.Play;
+using Zibbet.Game.Scenes;
+
+namespace Zibbet.Bench;
+
+/// <summary>Level load time for every level, and the frame cost of the busiest one while the chain follows the hero.</summary>
+internal sealed class LevelBench : IBenchmark
+{
+    private const float FrameTime = 1f / 60f;
+
+    public string Name => "levels: load time and frame cost";
+
+    public void Run(Report report)
+    {
+        var folder = ContentFolders.Find("levels") ?? throw new InvalidOperationException("content/levels not found; run from the repository");
+
+        double worstLoad = 0;
+        int worstLevel = 0;
+        for (int level = 1; level <= 8; level++)
+        {
+            double best = double.MaxValue;
+            for (int round = 0; round < 12; round++)
+            {
+                using var rt = NewRuntime(folder);
+                var sw = Stopwatch.StartNew();
+                rt.Scenes.Load(level);
+                rt.Tick(0f);
+                best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+            }
+
+            if (best > worstLoad)
+            {
+                worstLoad = best;
+                worstLevel = level;
+            }
+        }
+
+        report.Figure($"slowest level load (level {worstLevel}), best of 12", worstLoad, "ms", atMost: 30);
+
+        // Level 8: six chicks, two of them wandering; pick up the two on the ground floor and
+        // walk back and forth so the chain keeps moving.
+        using var busy = NewRuntime(folder);
+        busy.Scenes.Load(8);
+        busy.RunFor(2.7f);
+        var hero = busy.Find("Zibbet")!.GetComponent<PlayerCat>()!;
+        hero.rightPress();
+        busy.RunFor(0.6f);
+        int frame = 0;
+        void Step()
+        {
+            // Half a second each way keeps the hero clear of the screen's edges.
+            if (frame++ % 60 == 0)
+            {
+                hero.leftPress();
+            }
+            else if (frame % 60 == 30)
+            {
+                hero.rightPress();
+            }
+
+            busy.Tick(FrameTime);
+        }
+
+        double perFrame = Report.Time(Step, 600);
+        report.Figure("busiest level (8), one 60 Hz frame of logic and physics", perFrame * 1e3, "ms", atMost: 0.3);
+        report.Figure("busiest level, bytes allocated per frame (steady state)", Report.AllocatedPerCall(Step, 600), "B", atMost: 0);
+        report.Figure("chain length while measuring", busy.Find("Zibbet")!.GetComponent<cat>()!.ChickenList.Count, "chicks");
+    }
+
+    private static Runtime NewRuntime(string folder)
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 3 });
+        rt.GetOrAddModule<InputSystem>();
+        GameScenes.Register(rt.Scenes.Catalogue, folder);
+        return rt;
+    }
+}

@@ -1,0 +1,279 @@
+using System.Numerics;
+using Zibbet.Engine.Audio;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Mathematics;
+using Zibbet.Engine.Physics;
+using Zibbet.Engine.Rendering;
+using Zibbet.Game.Play;
+using Zibbet.Game.State;
+using Zibbet.Game.Ui;
+
+namespace Zibbet.Game.Levels;
+
+/// <summary>Turns a level map into the level's scene: the objects, names, tags and components play expects.</summary>
+public static class LevelBuilder
+{
+    private const float EdgeTriggerHeight = 40f;
+
+    public static void Build(Runtime rt, LevelMap map)
+    {
+        FirstRun.Ensure(rt);
+        var sprites = rt.GetOrAddModule<SpriteLibrary>();
+        var audio = rt.GetOrAddModule<AudioSystem>();
+
+        var anchor = rt.CreateObject("CameraAnchor");
+        var cameraObj = rt.CreateObject("Main Camera");
+        cameraObj.Tag = Camera.MainCameraTag;
+        cameraObj.Transform.Position = new Vector3(0f, 0f, Camera.DefaultDepth);
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.OrthographicSize = LevelMap.Rows / 2f;
+        camera.Background = Color.FromBytes(150, 210, 245);
+
+        Background(rt, sprites, map);
+        var section = rt.CreateObject("Section");
+        Floors(rt, sprites, map, section);
+        Walls(rt, sprites, map, section);
+        Holes(rt, sprites, map);
+        Door(rt, sprites, map);
+        var hero = Hero(rt, sprites, audio, map);
+        foreach (var (row, col) in map.Find(Tile.Chick).Concat(map.Find(Tile.WanderingChick)))
+        {
+            Chick(rt, sprites, audio, map, row, col, map[row, col] == Tile.WanderingChick);
+        }
+
+        var (left, right) = EdgeTriggers(rt);
+        var follow = cameraObj.AddComponent<CameraFollow>();
+        follow.playerPos = map.FixedCamera ? anchor.Transform : hero.Transform;
+        follow.smoothness = Tuning.CameraSmoothness;
+        var bound = cameraObj.AddComponent<CameraBound>();
+        bound.Right = right;
+        bound.left = left;
+
+        LevelHud.Build(rt, map);
+    }
+
+    private static void Background(Runtime rt, SpriteLibrary sprites, LevelMap map)
+    {
+        var bg = rt.CreateObject("Background");
+        var sr = bg.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprites.Get(map.Theme == "winter" ? "bg_winter" : "bg_meadow");
+        sr.SortingOrder = -100;
+        var size = sr.Sprite.Size;
+
+        // Cover a 16:9 screen of the map's height, whatever the art's size.
+        float scale = MathF.Max(LevelMap.Rows * 16f / 9f / size.X, LevelMap.Rows / size.Y);
+        bg.Transform.Position = new Vector3(0f, 0f, 50f);
+        bg.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    private static void Floors(Runtime rt, SpriteLibrary sprites, LevelMap map, SceneObject section)
+    {
+        var group = rt.CreateObject("Tiles", section.Transform);
+        for (int row = 0; row < map.Height; row++)
+        {
+            int col = 0;
+            while (col < map.Width)
+            {
+                if (!IsFloor(map[row, col]))
+                {
+                    col++;
+                    continue;
+                }
+
+                int start = col;
+                while (col < map.Width && IsFloor(map[row, col]))
+                {
+                    col++;
+                }
+
+                // One collider per run, so the hero slides along a floor without catching on seams.
+                var (x0, y) = map.CellCentre(row, start);
+                var (x1, _) = map.CellCentre(row, col - 1);
+                var floor = rt.CreateObject("Ground", group.Transform);
+                floor.Tag = "Tiles";
+                floor.Layer = Layers.Ground;
+                floor.Transform.Position = new Vector3((x0 + x1) / 2f, y, 0f);
+                var box = floor.AddComponent<BoxCollider>();
+                box.Size = new Vector2(col - start, 1f);
+                for (int c = start; c < col; c++)
+                {
+                    bool top = row == 0 || !IsFloor(map[row - 1, c]);
+                    TileSprite(rt, sprites, floor, top ? "tile_floor" : "tile_floor_under", map.CellCentre(row, c), -10);
+                }
+            }
+        }
+    }
+
+    private static void Walls(Runtime rt, SpriteLibrary sprites, LevelMap map, SceneObject section)
+    {
+        var group = rt.CreateObject("Walls", section.Transform);
+        for (int col = 0; col < map.Width; col++)
+        {
+            int row = 0;
+            while (row < map.Height)
+            {
+                if (map[row, col] != Tile.Wall)
+                {
+                    row++;
+                    continue;
+                }
+
+                int start = row;
+                while (row < map.Height && map[row, col] == Tile.Wall)
+                {
+                    row++;
+                }
+
+                var (x, y0) = map.CellCentre(start, col);
+                var (_, y1) = map.CellCentre(row - 1, col);
+                var wall = rt.CreateObject("Piller", group.Transform);
+                wall.Tag = "Piller";
+                wall.Layer = Layers.Ground;
+                wall.Transform.Position = new Vector3(x, (y0 + y1) / 2f, 0f);
+                wall.AddComponent<BoxCollider>().Size = new Vector2(1f, row - start);
+                for (int r = start; r < row; r++)
+                {
+                    TileSprite(rt, sprites, wall, "tile_wall", map.CellCentre(r, col), -10);
+                }
+            }
+        }
+    }
+
+    private static void Holes(Runtime rt, SpriteLibrary sprites, LevelMap map)
+    {
+        foreach (var (row, col) in map.Find(Tile.Hole))
+        {
+            var (x, y) = map.CellCentre(row, col);
+            var hole = rt.CreateObject("whole");
+            hole.Tag = "whole";
+            var sr = hole.AddComponent<SpriteRenderer>();
+            sr.Sprite = sprites.Get("hole");
+            sr.SortingOrder = -5;
+            hole.Transform.Position = new Vector3(x, y - 0.5f + (sr.Sprite.Size.Y / 2f), 1f);
+        }
+    }
+
+    private static void Door(Runtime rt, SpriteLibrary sprites, LevelMap map)
+    {
+        var (row, col) = map.Find(Tile.Door).First();
+        var (x, y) = map.CellCentre(row, col);
+        var door = rt.CreateObject("Door");
+        door.Tag = "Door";
+        door.Transform.Position = new Vector3(x, y - 0.5f + (Tuning.DoorHeight / 2f), 1f);
+        var sr = door.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprites.Get("door");
+        sr.SortingOrder = -4;
+        var box = door.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(0.8f, Tuning.DoorHeight - 0.2f);
+    }
+
+    private static SceneObject Hero(Runtime rt, SpriteLibrary sprites, AudioSystem audio, LevelMap map)
+    {
+        var (row, col) = map.Find(Tile.Hero).First();
+        var (x, y) = map.CellCentre(row, col);
+        var hero = rt.CreateObject("Zibbet");
+        hero.Tag = "Player";
+        hero.Layer = Layers.Player;
+        hero.Transform.Position = new Vector3(x, y - 0.5f - Tuning.HeroFeet + 0.02f, 0f);
+
+        var sr = hero.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprites.Get("zibbet_stand");
+        sr.SortingOrder = 10;
+        sr.Enabled = false;
+
+        var body = hero.AddComponent<RigidBody>();
+        body.GravityScale = Tuning.HeroGravityScale;
+        body.FreezeRotation = true;
+        var box = hero.AddComponent<BoxCollider>();
+        box.Size = new Vector2(Tuning.HeroWidth, Tuning.HeroHeight);
+        box.Offset = new Vector2(0f, Tuning.HeroFeet + (Tuning.HeroHeight / 2f));
+        box.Material = new PhysicsMaterial(friction: 0f);
+
+        Animations.Hero(hero, sprites);
+        hero.AddComponent<AudioSource>();
+        hero.AddComponent<AudioSource>();
+
+        var feet = rt.CreateObject("GroundCheck", hero.Transform);
+        feet.Transform.LocalPosition = new Vector3(0f, Tuning.HeroFeet, 0f);
+
+        var player = hero.AddComponent<PlayerCat>();
+        player.speed = map.Speed;
+        player.JumpVelocity = map.JumpVelocity;
+        player.groundPosition = feet.Transform;
+        player.whatIsGround = Layers.Mask(Layers.Ground);
+        player.radius = Tuning.GroundTestRadius;
+
+        var level = hero.AddComponent<cat>();
+        level.chickenCollectSound = audio.Clip("chick_caught");
+        level.winAudio = audio.Clip("win");
+        level.eggAudio = audio.Clip("egg");
+        level.pointsF = PointsPop.Template;
+
+        hero.AddComponent<KeyboardControls>();
+        return hero;
+    }
+
+    private static void Chick(Runtime rt, SpriteLibrary sprites, AudioSystem audio, LevelMap map, int row, int col, bool wanders)
+    {
+        var (x, y) = map.CellCentre(row, col);
+        var chick = rt.CreateObject("Chick");
+        chick.Tag = "Chicken";
+        chick.Layer = Layers.Chick;
+        chick.Transform.Position = new Vector3(x, y - 0.5f - Tuning.ChickFeet + 0.02f, 0f);
+
+        var sr = chick.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprites.Get("chick_stand");
+        sr.SortingOrder = 8;
+
+        var body = chick.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.FreezeRotation = true;
+        var circle = chick.AddComponent<CircleCollider>();
+        circle.Radius = Tuning.ChickRadius;
+        circle.IsTrigger = true;
+
+        Animations.Chick(chick, sprites);
+        chick.AddComponent<AudioSource>().Clip = audio.Clip("chick_home");
+
+        chick.AddComponent<Chicken>();
+        chick.AddComponent<ChickenAi>().Enabled = wanders;
+        chick.AddComponent<ChickenExit>().Enabled = false;
+    }
+
+    private static (SceneObject Left, SceneObject Right) EdgeTriggers(Runtime rt)
+    {
+        var left = EdgeTrigger(rt, "Left");
+        var right = EdgeTrigger(rt, "Right");
+        left.GetComponent<Dynamic_Objects_Positioning>()!.NextState = right.Transform;
+        right.GetComponent<Dynamic_Objects_Positioning>()!.previousState = left.Transform;
+        return (left, right);
+    }
+
+    private static SceneObject EdgeTrigger(Runtime rt, string name)
+    {
+        // Where the camera's bound puts them on a 16:9 screen, so nothing wraps before its first frame.
+        float x = (LevelMap.Rows / 2f * 16f / 9f) + 0.65f;
+        var edge = rt.CreateObject(name);
+        edge.Layer = Layers.Edge;
+        edge.Transform.Position = new Vector3(name == "Left" ? -x : x, 0f, 0f);
+        var body = edge.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        var box = edge.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(1f, EdgeTriggerHeight);
+        edge.AddComponent<Dynamic_Objects_Positioning>();
+        return edge;
+    }
+
+    private static void TileSprite(Runtime rt, SpriteLibrary sprites, SceneObject parent, string sprite, (float X, float Y) at, int order)
+    {
+        var tile = rt.CreateObject("tile", parent.Transform);
+        tile.Transform.Position = new Vector3(at.X, at.Y, 2f);
+        var sr = tile.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprites.Get(sprite);
+        sr.SortingOrder = order;
+    }
+
+    private static bool IsFloor(Tile t) => t is Tile.Ground or Tile.Platform;
+}

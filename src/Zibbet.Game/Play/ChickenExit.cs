@@ -1,0 +1,79 @@
+using System.Numerics;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Physics;
+using Zibbet.Game.State;
+
+namespace Zibbet.Game.Play;
+
+/// <summary>Walks a chick of the chain into the door and takes it out of the level.</summary>
+public sealed class ChickenExit : Behaviour
+{
+    public cat? c;
+    public SceneObject? door;
+    public float speed;
+    public bool doorbool;
+
+    protected override void OnEnable()
+    {
+        doorbool = false;
+        speed = 0.04f;
+        c = FindWithTag("Player")?.GetComponent<cat>();
+        door = c?.door;
+    }
+
+    protected override void Update()
+    {
+        if (c is null)
+        {
+            return;
+        }
+
+        if (c.ChickenList.Count == 0)
+        {
+            c.EnterDoor = false;
+            return;
+        }
+
+        if (door is null)
+        {
+            door = c.door;
+            return;
+        }
+
+        // A step per frame, as the walk has always been.
+        var target = doorbool ? door.Transform.Position : c.Transform.Position;
+        var p = Transform.Position;
+        var to = new Vector2(target.X, target.Y - 0.3f);
+        var from = new Vector2(p.X, p.Y);
+        var d = to - from;
+        float len = d.Length();
+        var next = len <= speed || len == 0f ? to : from + (d / len * speed);
+        Transform.Position = new Vector3(next.X, next.Y, 0f);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!Enabled || c is null)
+        {
+            return;
+        }
+
+        var obj = other.SceneObject;
+        if (obj.CompareTag("Player"))
+        {
+            doorbool = true;
+        }
+
+        if (obj.CompareTag("Door") && c.ChickenList.Remove(SceneObject))
+        {
+            c.index++;
+            if (Store.GetInt(Keys.Sound) != 1 && c.pointsF is not null)
+            {
+                Runtime.Instantiate(c.pointsF, c.Transform.Position, Quaternion.Identity);
+            }
+
+            c.pointss++;
+            Destroy(SceneObject);
+        }
+    }
+}

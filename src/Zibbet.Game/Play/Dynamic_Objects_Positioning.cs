@@ -1,0 +1,27 @@
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Physics;
+
+namespace Zibbet.Game.Play;
+
+/// <summary>On an edge trigger: whatever walks off one side of the screen comes in at the other.</summary>
+public sealed class Dynamic_Objects_Positioning : Behaviour
+{
+    public Transform? NextState;
+    public Transform? previousState;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var entering = other.AttachedRigidBody?.SceneObject ?? other.SceneObject;
+        Log.Info(entering.Name);
+        var t = entering.Transform;
+        var p = t.Position;
+        if (Name == "Left" && NextState is not null)
+        {
+            t.Position = p with { X = NextState.Position.X - 1f };
+        }
+        else if (Name == "Right" && previousState is not null)
+        {
+            t.Position = p with { X = previousState.Position.X + 1f };
+        }
+    }
+}

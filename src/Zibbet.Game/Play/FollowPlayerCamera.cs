@@ -1,0 +1,14 @@
+using System.Numerics;
+using Zibbet.Engine.Core;
+
+namespace Zibbet.Game.Play;
+
+/// <summary>The sideways follow alone, for scenes without the pause handling.</summary>
+public sealed class FollowPlayerCamera : Behaviour
+{
+    public Transform? playerPos;
+    public float smoothness = 0.15f;
+    public Vector3 Velocity;
+
+    protected override void Update() => CameraFollow.Follow(Transform, playerPos, smoothness, ref Velocity, Time.Delta);
+}

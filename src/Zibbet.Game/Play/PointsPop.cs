@@ -1,0 +1,42 @@
+using System.Numerics;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Rendering;
+
+namespace Zibbet.Game.Play;
+
+/// <summary>The little "home!" pop-up where a chick goes through the door: it floats up and fades.</summary>
+public sealed class PointsPop : Behaviour
+{
+    public const float Lifetime = 0.8f;
+    public const float RiseSpeed = 1.8f;
+
+    public static readonly Template Template = new("PointsPop", rt =>
+    {
+        var obj = rt.CreateObject("PointsPop");
+        var sr = obj.AddComponent<SpriteRenderer>();
+        sr.Sprite = rt.GetOrAddModule<SpriteLibrary>().Get("egg");
+        sr.SortingOrder = 20;
+        obj.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        obj.AddComponent<PointsPop>();
+        return obj;
+    });
+
+    private float _age;
+    private SpriteRenderer? _sprite;
+
+    protected override void Start()
+    {
+        _sprite = GetComponent<SpriteRenderer>();
+        Destroy(SceneObject, Lifetime);
+    }
+
+    protected override void Update()
+    {
+        _age += Time.Delta;
+        Transform.Translate(0f, RiseSpeed * Time.Delta, 0f, Space.World);
+        if (_sprite is not null)
+        {
+            _sprite.Color = _sprite.Color.WithAlpha(Math.Clamp(1f - (_age / Lifetime), 0f, 1f));
+        }
+    }
+}

@@ -1,0 +1,416 @@
+using System.Collections;
+using System.Numerics;
+using Zibbet.Engine.Animation;
+using Zibbet.Engine.Audio;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Physics;
+using Zibbet.Engine.Timing;
+using Zibbet.Engine.UI;
+using Zibbet.Game.State;
+
+namespace Zibbet.Game.Play;
+
+/// <summary>
+/// The level controller on the hero: picks chicks up into the chain, leads the chain, pays
+/// eggs at the door and declares the win once no chick is left.
+/// </summary>
+public sealed class cat : Behaviour
+{
+    public static cat? Instance;
+
+    public Template? buttonsL;
+    public Template? buttonsR;
+    public SceneObject? canvasMain;
+    public SceneObject? sidemenu;
+    public AudioClip? chickenCollectSound;
+    public SceneObject? notDestroy;
+    public SceneObject? win;
+    public List<SceneObject> ChickenList = new();
+    public int index;
+    public Template? pointsF;
+    public int pointss;
+    public bool EnterDoor;
+    public PlayerCat? pc;
+    public SceneObject? door;
+    public SceneObject[] remainingChicken = Array.Empty<SceneObject>();
+    public bool winflag;
+    public SceneObject? celebration;
+    public float th = 0.5f;
+    public SceneObject? chickcount;
+    public int halfchick;
+    public int fullchick;
+    public int earnedEggs;
+    public AudioClip? winAudio;
+    public AudioClip? eggAudio;
+    public bool wincortrig;
+    public bool andado;
+    public int eegscount;
+    public int scorescount;
+    public int tegscount;
+
+    private bool follow;
+    private readonly List<SceneObject> _remaining = new();
+    private int _shownCount = -1;
+
+    /// <summary>Appends a chick to the tail of the chain; a chick already in it is not taken twice.</summary>
+    public bool AddToChain(SceneObject chick)
+    {
+        if (ChickenList.Contains(chick))
+        {
+            return false;
+        }
+
+        ChickenList.Add(chick);
+        return true;
+    }
+
+    public void setScorGameover() => Store.SetInt(Keys.Scores, pointss);
+
+    /// <summary>Switches the power-up buttons off; they arrive with the power-ups.</summary>
+    public void DisableButton()
+    {
+        sidemenu ??= Find("L") ?? Find("R");
+    }
+
+    /// <summary>Lays out the on-screen controls for the stored hand; they arrive with the touch controls.</summary>
+    public void setbuttons()
+    {
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        sidemenu = Find("L") ?? Find("R");
+        setbuttons();
+        andado = true;
+        float volume = Store.GetInt(Keys.Sound) == 1 ? 0f : 1f;
+        foreach (var source in GetComponents<AudioSource>())
+        {
+            source.Volume = volume;
+        }
+
+        earnedEggs = 0;
+        wincortrig = false;
+        remainingChicken = FindAllWithTag("Chicken");
+        halfchick = remainingChicken.Length / 2;
+        fullchick = remainingChicken.Length;
+        winflag = false;
+        win = Find("Win");
+        win?.SetActive(false);
+        EnterDoor = false;
+        pointss = Store.GetInt(Keys.Scores);
+        chickcount = Find("ChickCount");
+        pc = FindWithTag("Player")?.GetComponent<PlayerCat>();
+    }
+
+    protected override void Update()
+    {
+        CountChicks();
+        if (ChickenList.Count == 0)
+        {
+            EnterDoor = false;
+            index = 0;
+            CountChicks();
+            bool noneLeft = _remaining.Count == 0;
+            if (noneLeft && !winflag && pc is { isDead: false })
+            {
+                if (Scenes.Active.BuildIndex == 48)
+                {
+                    celebration?.SetActive(true);
+                }
+
+                if (!wincortrig)
+                {
+                    StartRoutine(wincor());
+                }
+
+                PlayOnFirstSource(winAudio);
+                pc.LockMovement = true;
+                winflag = true;
+            }
+
+            if (pc is not null)
+            {
+                pc.LockMovement = pc.isDead || noneLeft;
+            }
+        }
+
+        if (EnterDoor)
+        {
+            foreach (var chick in ChickenList)
+            {
+                var exit = chick.GetComponent<ChickenExit>();
+                if (exit is not null)
+                {
+                    exit.Enabled = true;
+                }
+            }
+
+            return;
+        }
+
+        FollowChain();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.SceneObject;
+        if (obj.CompareTag("Chicken") && obj.GetComponent<Chicken>() is { first: true } chick)
+        {
+            var sources = GetComponents<AudioSource>();
+            if (sources.Length > 0)
+            {
+                var last = sources[^1];
+                last.Clip = chickenCollectSound;
+                andado = true;
+                if (Store.GetInt(Keys.Sound) != 1)
+                {
+                    last.Play();
+                }
+            }
+            else
+            {
+                andado = true;
+            }
+
+            chick.follow = true;
+            chick.first = false;
+            obj.GetComponent<Animator>()?.SetBool("fly", true);
+            AddToChain(obj);
+        }
+
+        if (ChickenList.Count > 0 && ChickenList[0] == obj)
+        {
+            follow = false;
+            var h = Transform.Position;
+            obj.Transform.Position = new Vector3(h.X, h.Y - 0.3f, h.Z + 1f);
+        }
+
+        if (obj.CompareTag("Door") && ChickenList.Count > 0)
+        {
+            EnterDoorWith(obj);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var obj = other.SceneObject;
+        if (obj.CompareTag("Door"))
+        {
+            if (pc is not null)
+            {
+                pc.LockMovement = true;
+            }
+
+            door = obj;
+            remainingChicken = FindAllWithTag("Chicken");
+        }
+
+        if (ChickenList.Count > 0 && ChickenList[0] == obj)
+        {
+            follow = true;
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var obj = collision.Collider.SceneObject;
+        if (obj.CompareTag("Chicken") && obj.GetComponent<Chicken>() is { } chick)
+        {
+            chick.follow = true;
+            var anim = obj.GetComponent<Animator>();
+            anim?.SetBool("fly", true);
+            anim?.SetBool("Run", false);
+            AddToChain(obj);
+        }
+
+        NoteSection(collision.Collider);
+    }
+
+    protected override void OnCollisionStay(Collision collision) => NoteSection(collision.Collider);
+
+    private void NoteSection(Collider ground)
+    {
+        var obj = ground.SceneObject;
+        bool isGround = (obj.CompareTag("Level") && obj.Name == "Ground") || obj.CompareTag("Tiles");
+        if (isGround && obj.Transform.Parent?.Parent is { } section)
+        {
+            notDestroy = section.SceneObject;
+        }
+    }
+
+    private void EnterDoorWith(SceneObject doorObject)
+    {
+        follow = false;
+        EnterDoor = true;
+        int length = ChickenList.Count;
+        if (halfchick < length && length < fullchick && andado)
+        {
+            halfchick = 100;
+            AwardEggs(1);
+            andado = false;
+        }
+
+        if (length >= fullchick && andado)
+        {
+            andado = false;
+            fullchick = 100;
+            AwardEggs(2);
+        }
+
+        door = doorObject;
+        foreach (var chick in ChickenList)
+        {
+            var exit = chick.GetComponent<ChickenExit>();
+            if (exit is not null)
+            {
+                exit.door = doorObject;
+            }
+        }
+    }
+
+    private void AwardEggs(int n)
+    {
+        earnedEggs += n;
+        Store.SetInt(Keys.Eggs, Store.GetInt(Keys.Eggs) + n);
+        DataManager.Instance?.SetInitialValues();
+        var sources = GetComponents<AudioSource>();
+        if (sources.Length > 0 && eggAudio is not null)
+        {
+            sources[0].PlayOneShot(eggAudio);
+        }
+    }
+
+    private void CountChicks()
+    {
+        _remaining.Clear();
+        Runtime.FindAllWithTag("Chicken", _remaining);
+        if (chickcount is not null && _remaining.Count != _shownCount && chickcount.GetComponent<Text>() is { } text)
+        {
+            _shownCount = _remaining.Count;
+            text.Value = _shownCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void FollowChain()
+    {
+        if (pc is null || ChickenList.Count == 0)
+        {
+            return;
+        }
+
+        var h = Transform.Position;
+        float dt = Time.Delta;
+        for (int i = 0; i < ChickenList.Count; i++)
+        {
+            var chickObj = ChickenList[i];
+            var chick = chickObj.GetComponent<Chicken>();
+            bool moves = i == 0 ? follow : chick is { follow: true };
+            if (!moves)
+            {
+                continue;
+            }
+
+            var p = chickObj.Transform.Position;
+            var target = i == 0 ? new Vector2(h.X, h.Y - 0.3f) : ToVector2(ChickenList[i - 1].Transform.Position);
+            float factor;
+            if (p.Y > h.Y - th && p.Y < h.Y)
+            {
+                factor = 5f;
+            }
+            else if (p.Y >= h.Y || p.Y < h.Y - th)
+            {
+                factor = 7f;
+            }
+            else
+            {
+                // Exactly at the tolerance line: this chick rests for the frame.
+                continue;
+            }
+
+            var next = MoveTowards(ToVector2(p), target, factor * dt);
+            chickObj.Transform.Position = new Vector3(next.X, next.Y, 0f);
+            if (chick is not null && pc.right)
+            {
+                chick.right = true;
+                chick.left = false;
+            }
+            else if (chick is not null && pc.left)
+            {
+                chick.right = false;
+                chick.left = true;
+            }
+        }
+    }
+
+    private IEnumerator wincor()
+    {
+        DisableButton();
+        wincortrig = true;
+        Store.SetInt(Keys.Scores, pointss);
+        int k = Scenes.Active.BuildIndex;
+        var dm = DataManager.Instance;
+        if (dm is not null)
+        {
+            // Counters other screens changed since the mirror last looked must not be written back stale.
+            dm.SetInitialValues();
+            if (k <= dm.totalLevels && dm.clearedLevels < k && Scenes.Active.Name != "Bonus")
+            {
+                dm.clearedLevels = k;
+                dm.UpdateValues();
+            }
+        }
+
+        if (k == 48)
+        {
+            yield return Wait.Seconds(2f);
+        }
+
+        yield return Wait.Seconds(0.5f);
+        var box = GetComponent<BoxCollider>();
+        if (box is not null)
+        {
+            box.Enabled = false;
+        }
+
+        var body = GetComponent<RigidBody>();
+        if (body is not null)
+        {
+            body.AddForce(new Vector2(0f, 1000f));
+            body.GravityScale = 0f;
+        }
+
+        win?.SetActive(true);
+        Log.Info("DataManager.Instance.clearedLevels " + (dm?.clearedLevels ?? 0));
+        Log.Info("InApp Review Call " + Store.GetInt(Keys.InAppReview));
+        if (Store.GetInt(Keys.InAppReview) == 0)
+        {
+            StoreReview.Request(Runtime);
+        }
+
+        eegscount = 0;
+        scorescount = 0;
+        tegscount = 0;
+        Time.Scale = 1f;
+    }
+
+    private void PlayOnFirstSource(AudioClip? clip)
+    {
+        var sources = GetComponents<AudioSource>();
+        if (sources.Length > 0 && clip is not null)
+        {
+            sources[0].Clip = clip;
+            sources[0].Play();
+        }
+    }
+
+    private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
+
+    private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
+    {
+        var d = to - from;
+        float len = d.Length();
+        return len <= maxStep || len == 0f ? to : from + (d / len * maxStep);
+    }
+}

@@ -1,0 +1,78 @@
+using Zibbet.Game.State;
+using Zibbet.Game.Tests.Support;
+
+namespace Zibbet.Game.Tests.Play;
+
+public class HeroTests
+{
+    [Fact]
+    public void The_controls_do_nothing_for_the_first_two_and_a_half_seconds()
+    {
+        using var run = LevelRun.Level(1);
+        var start = run.HeroPosition;
+        run.Hero.rightPress();
+        run.Run(LevelRun.StartLock - 0.1f);
+        Assert.Equal(start.X, run.HeroPosition.X, 3);
+        Assert.True(run.Hero.isDead);
+
+        run.Run(0.3f);
+        Assert.False(run.Hero.isDead);
+        Assert.True(run.HeroPosition.X > start.X + 0.5f);
+    }
+
+    [Theory]
+    [InlineData(false, 10f)]
+    [InlineData(true, 5.5f)]
+    public void The_hero_walks_at_its_speed_and_slower_once_the_game_was_cleared(bool cleared, float perSecond)
+    {
+        using var run = LevelRun.Level(1, rt =>
+        {
+            if (cleared)
+            {
+                rt.Store.SetInt(Keys.Cleared, 1);
+            }
+        }).PastStart();
+
+        float x0 = run.HeroPosition.X;
+        run.HoldRight(0.5f);
+        Assert.Equal(perSecond * 0.5f, run.HeroPosition.X - x0, 1);
+        Assert.True(run.Hero.right);
+
+        x0 = run.HeroPosition.X;
+        run.HoldLeft(0.3f);
+        Assert.Equal(-perSecond * 0.3f, run.HeroPosition.X - x0, 1);
+        Assert.True(run.Hero.left);
+        Assert.True(run.HeroObject.Transform.LocalScale.X < 0f);
+    }
+
+    [Fact]
+    public void A_jump_in_the_air_does_not_jump_again()
+    {
+        using var run = LevelRun.Level(1).PastStart();
+        float ground = run.HeroPosition.Y;
+
+        float Apex(bool secondJump)
+        {
+            run.Jump();
+            float top = ground;
+            for (int frame = 0; frame < 90; frame++)
+            {
+                if (frame == 12 && secondJump)
+                {
+                    Assert.False(run.Hero.isGrounded);
+                    run.Jump();
+                }
+
+                run.Runtime.RunFrames(1);
+                top = MathF.Max(top, run.HeroPosition.Y);
+            }
+
+            return top - ground;
+        }
+
+        float single = Apex(false);
+        float twice = Apex(true);
+        Assert.True(single > 2f, $"a jump rose only {single}");
+        Assert.Equal(single, twice, 1);
+    }
+}

@@ -1,0 +1,36 @@
+using Xunit.Abstractions;
+using Zibbet.Game.Tests.Support;
+
+namespace Zibbet.Game.Tests.Play;
+
+/// <summary>Every level can be won: each is played through by a route a player could press.</summary>
+public class LevelSolutionTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public LevelSolutionTests(ITestOutputHelper output) => _output = output;
+
+    public static TheoryData<int, string> Routes => new()
+    {
+        { 1, "R6.5" },
+        { 2, "R-4.5 R-3.2 J r0.35 w0.4 R1 R6.5" },
+        { 3, "J r0.2 g R-3 R0.2 g J r0.25 g r0.4 g R3.5 L2.6 J w0.2 l0.12 g J r0.3 g R5.5 R7.5" },
+        { 4, "J r0.15 g R-5.5 R-4.3 J r0.25 g R-0.5 R0.7 J r0.3 g R4.5 R6.5 g R7.5" },
+        { 5, "R-2.5 R-3.5 J w0.2 l0.15 g L-6.5 R-4.3 J r0.25 g R-1.5 L-8 l0.5 L7.5 w5 L3.5 L2.5 J w0.2 r0.15 g R4.5 R7.5" },
+        { 6, "R-4.5 R-2.5 J w0.2 l0.15 g L-5.5 R-2 g R6 L2.4 J w0.2 r0.15 g R5.5 R7.5" },
+        { 7, "J w0.2 r0.15 g R-5.5 J w0.3 r0.25 g R-2.5 L-3.7 J w0.2 l0.25 g L-7.5 R-5.5 g R3.3 J w0.2 r0.15 g L4.55 J w0.3 l0.25 g L2.5 R3.65 J w0.2 r0.3 g R7.5 L5.6 g R7.5" },
+        { 8, "R-1.5 L-5 J w0.2 l0.15 g L-7.5 R-7 J w0.2 r0.2 g R-4.5 R-3.3 J r0.25 g J r0.25 g R2.5 R3.65 J w0.2 r0.25 g R6.5 R8.5 g L5.6 g R8 L2.5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void The_level_can_be_won(int level, string route)
+    {
+        using var run = LevelRun.Level(level).PastStart();
+        Route.Play(run, route, _output.WriteLine);
+        bool won = run.RunUntil(() => run.Won, 12f);
+        _output.WriteLine($"end    hero {run.HeroPosition.X,6:0.00} {run.HeroPosition.Y,6:0.00} chain {run.Controller.ChickenList.Count} left {run.ChicksLeft} won {won}");
+        Assert.True(won, $"level {level} was not won: {run.ChicksLeft} chicks left at "
+            + string.Join(", ", run.Runtime.FindAllWithTag("Chicken").Where(c => !run.Controller.ChickenList.Contains(c)).Select(c => $"({c.Transform.Position.X:0.0}, {c.Transform.Position.Y:0.0})")));
+    }
+}

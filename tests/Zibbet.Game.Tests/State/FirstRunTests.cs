@@ -1,0 +1,73 @@
+using Zibbet.Engine.Core;
+using Zibbet.Game.State;
+using Zibbet.Game.Tests.Support;
+
+namespace Zibbet.Game.Tests.State;
+
+public class FirstRunTests
+{
+    [Fact]
+    public void A_level_started_on_a_fresh_install_writes_exactly_the_eight_first_run_keys()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        rt.Scenes.Catalogue.Add("Empty", 0, r => FirstRun.Ensure(r));
+        rt.Scenes.Load(0);
+        rt.RunFrames(2);
+
+        var expected = new Dictionary<string, int>
+        {
+            ["ClearedLevels"] = 1, ["Eggs"] = 50, ["ads"] = 0, ["Lives"] = 5,
+            ["Shield"] = 5, ["Thunder"] = 5, ["GoToHome"] = 5, ["kanta"] = 5,
+        };
+        Assert.Equal(expected.Keys.OrderBy(k => k, StringComparer.Ordinal), rt.Store.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        Assert.All(expected, kv => Assert.Equal(kv.Value, rt.Store.GetInt(kv.Key)));
+        Assert.Contains(rt.Log.Recent(), l => l.Text == "This");
+        Assert.Equal(50, DataManager.Instance!.totalEggs);
+    }
+
+    [Fact]
+    public void The_first_run_values_are_written_once_and_the_mirror_is_made_once()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        rt.Scenes.Catalogue.Add("A", 0, r => FirstRun.Ensure(r));
+        rt.Scenes.Catalogue.Add("B", 1, r => FirstRun.Ensure(r));
+        rt.Scenes.Load(0);
+        rt.RunFrames(2);
+        rt.Store.SetInt(Keys.Eggs, 7);
+        var mirror = DataManager.Instance;
+
+        rt.Scenes.Load(1);
+        rt.RunFrames(2);
+        Assert.Equal(7, rt.Store.GetInt(Keys.Eggs));
+        Assert.Same(mirror, DataManager.Instance);
+        Assert.Single(rt.FindComponents<DataManager>());
+        Assert.Equal(7, mirror!.totalEggs);
+    }
+
+    [Fact]
+    public void A_scene_with_the_reset_tool_erases_progress_so_the_next_start_is_a_first_run()
+    {
+        var dir = Directory.CreateTempSubdirectory("zibbet-reset-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "progress.json");
+            using (var rt = new Runtime(new RuntimeOptions { SettingsPath = path, Seed = 1 }))
+            {
+                rt.Scenes.Catalogue.Add("Level", 0, r => FirstRun.Ensure(r));
+                rt.Scenes.Catalogue.Add("Reset", 1, r => r.CreateObject("tool").AddComponent<pLAYERpREFrESET>());
+                rt.Scenes.Load(0);
+                rt.RunFrames(2);
+                Assert.True(rt.Store.HasKey(Keys.ClearedLevels));
+                rt.Scenes.Load(1);
+                rt.RunFrames(2);
+            }
+
+            using var after = new Runtime(new RuntimeOptions { SettingsPath = path, Seed = 1 });
+            Assert.Empty(after.Store.Keys);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+
+namespace Zibbet.Game.Tests.Support;
+
+/// <summary>
+/// A way through a level, as a player would press it: "R6.5" walk right until x is 6.5,
+/// "L-3" walk left until x is -3, "r0.4" / "l0.4" hold right / left for 0.4 s, "J" jump,
+/// "w1" wait a second, "g" wait until the hero stands on something. Tokens are separated by spaces.
+/// </summary>
+internal static class Route
+{
+    public static void Play(LevelRun run, string route, Action<string>? trace = null)
+    {
+        foreach (var token in route.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            char kind = token[0];
+            float value = token.Length > 1 ? float.Parse(token[1..], CultureInfo.InvariantCulture) : 0f;
+            switch (kind)
+            {
+                case 'R':
+                    Hold(run, right: true, () => run.HeroPosition.X >= value);
+                    break;
+                case 'L':
+                    Hold(run, right: false, () => run.HeroPosition.X <= value);
+                    break;
+                case 'r':
+                    run.HoldRight(value);
+                    break;
+                case 'l':
+                    run.HoldLeft(value);
+                    break;
+                case 'J':
+                    run.Jump();
+                    run.Runtime.RunFrames(1);
+                    break;
+                case 'w':
+                    run.Run(value);
+                    break;
+                case 'g':
+                    run.Runtime.RunFrames(3);
+                    run.RunUntil(() => run.Hero.isGrounded, 3f);
+                    break;
+                default:
+                    throw new ArgumentException($"unknown route step \"{token}\"");
+            }
+
+            trace?.Invoke($"{token,-6} hero {run.HeroPosition.X,6:0.00} {run.HeroPosition.Y,6:0.00} chain {run.Controller.ChickenList.Count} left {run.ChicksLeft}");
+        }
+    }
+
+    // Holds a direction until the condition holds, for at most four seconds.
+    private static void Hold(LevelRun run, bool right, Func<bool> done)
+    {
+        if (right)
+        {
+            run.Hero.rightPress();
+        }
+        else
+        {
+            run.Hero.leftPress();
+        }
+
+        run.RunUntil(done, 4f);
+        run.Hero.PoiterUP();
+    }
+}
