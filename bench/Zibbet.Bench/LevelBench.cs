@@ -41,14 +41,24 @@ internal sealed class LevelBench : IBenchmark
 
         report.Figure($"slowest level load (level {worstLevel}), best of 12", worstLoad, "ms", atMost: 30);
 
-        // Level 8: six chicks, two of them wandering; pick up the two on the ground floor and
-        // walk back and forth so the chain keeps moving.
+        // Level 8: six chicks, two of them wandering. The hero visits each chick (set down on
+        // it, as a shortcut through the climb), then walks back and forth with the whole chain.
         using var busy = NewRuntime(folder);
         busy.Scenes.Load(8);
         busy.RunFor(2.7f);
-        var hero = busy.Find("Zibbet")!.GetComponent<PlayerCat>()!;
+        var heroObject = busy.Find("Zibbet")!;
+        var hero = heroObject.GetComponent<PlayerCat>()!;
+        var start = heroObject.Transform.Position;
+        foreach (var chick in busy.FindAllWithTag("Chicken"))
+        {
+            heroObject.Transform.Position = chick.Transform.Position + new System.Numerics.Vector3(0f, 0.3f, 0f);
+            busy.RunFrames(3);
+        }
+
+        heroObject.Transform.Position = start with { X = -2f };
+        busy.RunFor(1f);
         hero.rightPress();
-        busy.RunFor(0.6f);
+        busy.RunFor(0.3f);
         int frame = 0;
         void Step()
         {
