@@ -5,12 +5,18 @@ using Zibbet.Engine.Rendering;
 namespace Zibbet.Desktop.Rendering;
 
 /// <summary>
-/// Feeds textured quads to rlgl, opening a run of quads only when the texture changes and
-/// setting the tint only when it changes: each rlgl call crosses into native code, and a
-/// sprite should cost no more of them than its four corners.
+/// Feeds textured quads to Raylib. A quad that is a rectangle (any turn, mirror or squeeze,
+/// but no shear) goes in one native call; anything else goes corner by corner through rlgl,
+/// opening a run only when the texture changes and setting the tint only when it changes.
+/// Each call crosses into native code, which is most of what a sprite costs.
 /// </summary>
 internal sealed class QuadBatch
 {
+    private const float RadToDeg = 180f / MathF.PI;
+
+    // Edges closer to square than this (as a squared cosine) count as a rectangle.
+    private const float SquareTolerance = 1e-6f;
+
     private uint _texture;
     private Color _tint;
     private bool _open;
@@ -19,7 +25,31 @@ internal sealed class QuadBatch
     /// A quad in screen pixels. Raylib culls back faces and a mirrored picture winds the other
     /// way, so its corners go in the opposite order (the same two triangles either way).
     /// </summary>
-    public void Add(in SpriteQuad quad, uint texture, Color tint)
+    public void Add(in SpriteQuad quad, Texture2D texture, Color tint)
+    {
+        var u = quad.BottomRight - quad.BottomLeft;
+        var v = quad.TopLeft - quad.BottomLeft;
+        float uu = (u.X * u.X) + (u.Y * u.Y);
+        float vv = (v.X * v.X) + (v.Y * v.Y);
+        float uv = (u.X * v.X) + (u.Y * v.Y);
+        if (uu > 0f && vv > 0f && uv * uv <= SquareTolerance * uu * vv)
+        {
+            Finish();
+
+            // Right way round: the texture's top-left sits on the quad's top-left. Mirrored:
+            // the texture is flipped upright and laid from the bottom-left up.
+            bool upright = quad.Winding <= 0f;
+            var anchor = upright ? quad.TopLeft : quad.BottomLeft;
+            var source = new Rectangle(0f, 0f, texture.Width, upright ? texture.Height : -texture.Height);
+            var dest = new Rectangle(anchor.X, anchor.Y, MathF.Sqrt(uu), MathF.Sqrt(vv));
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, MathF.Atan2(u.Y, u.X) * RadToDeg, tint);
+            return;
+        }
+
+        AddCorners(quad, texture.Id, tint);
+    }
+
+    private void AddCorners(in SpriteQuad quad, uint texture, Color tint)
     {
         if (!_open || texture != _texture)
         {

@@ -52,7 +52,7 @@ internal sealed class WorldDrawer
             if (sprite.Texture is SpriteTexture texture)
             {
                 var quad = SpriteQuad.Compute(sprite.Size, sprite.Pivot, item.World * toScreen, renderer.FlipX, renderer.FlipY);
-                _batch.Add(quad, texture.Texture.Id, ToRaylib(renderer.Color));
+                _batch.Add(quad, texture.Texture, ToRaylib(renderer.Color));
                 drawn++;
             }
         }
