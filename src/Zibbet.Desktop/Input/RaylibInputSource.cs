@@ -49,6 +49,19 @@ internal sealed class RaylibInputSource : IInputSource
             }
         }
 
+        // A tap shorter than a frame is already up again by now; the window's queue of presses
+        // still has it, so it counts as held for this one frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            foreach (var (device, key) in KeyMap)
+            {
+                if ((int)device == code)
+                {
+                    frame.Hold(key);
+                }
+            }
+        }
+
         // Raylib reports the mouse in window units; the engine's screen is in render pixels (they differ on high-density displays).
         var scale = PixelScale();
         var mouse = Raylib.GetMousePosition() * scale;
