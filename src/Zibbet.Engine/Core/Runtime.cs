@@ -17,9 +17,6 @@ public sealed class Runtime : IDisposable
     private const int MaxStepsPerFrame = 20;
 
     private readonly List<SceneObject> _roots = new();
-    private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(SceneObject Obj, double Due)> _delayedDestroys = new();
     private readonly List<EngineModule> _modules = new();
     private readonly List<SceneObject> _scratch = new();
 
@@ -36,6 +33,7 @@ public sealed class Runtime : IDisposable
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Tags = new TagIndex();
+        Destruction = new Destruction(this);
     }
 
     public RuntimeOptions Options { get; }
@@ -62,6 +60,8 @@ public sealed class Runtime : IDisposable
     internal Lifecycle Lifecycle { get; }
 
     internal TagIndex Tags { get; }
+
+    internal Destruction Destruction { get; }
 
     /// <summary>Behaviours that override Update and are live now.</summary>
     public int UpdatingBehaviourCount => Lifecycle.UpdaterCount;
@@ -162,7 +162,7 @@ public sealed class Runtime : IDisposable
         }
 
         // 5. Destruction takes effect.
-        ProcessDestroys();
+        Destruction.ProcessDue();
         Lifecycle.Compact();
         for (int i = 0; i < _modules.Count; i++)
         {
@@ -284,37 +284,10 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Destroys the object and everything below it at the end of this frame, or after <paramref name="delay"/> s of game time.</summary>
-    public void Destroy(SceneObject? obj, float delay = 0f)
-    {
-        if (obj is null || !obj.IsAlive)
-        {
-            return;
-        }
-
-        if (delay > 0f)
-        {
-            _delayedDestroys.Add((obj, Time.Now + delay));
-            return;
-        }
-
-        if (!obj.IsDestroyPending)
-        {
-            obj.IsDestroyPending = true;
-            _destroyQueue.Add(obj);
-        }
-    }
+    public void Destroy(SceneObject? obj, float delay = 0f) => Destruction.Destroy(obj, delay);
 
     /// <summary>Removes one component at the end of this frame.</summary>
-    public void Destroy(Component? component)
-    {
-        if (component is null || !component.IsAlive || component.DestroyPending)
-        {
-            return;
-        }
-
-        component.DestroyPending = true;
-        _componentDestroyQueue.Add(component);
-    }
+    public void Destroy(Component? component) => Destruction.Destroy(component);
 
     /// <summary>Keeps the object's whole tree when scenes change.</summary>
     public void KeepAcrossScenes(SceneObject obj)
@@ -439,19 +412,7 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>A scene change: every object not kept is destroyed now.</summary>
-    internal void UnloadSceneObjects()
-    {
-        foreach (var root in _roots.ToArray())
-        {
-            if (root.RootScene != Scene.Kept)
-            {
-                DestroyNow(root);
-            }
-        }
-
-        _delayedDestroys.RemoveAll(static d => !d.Obj.IsAlive);
-        _destroyQueue.RemoveAll(static o => !o.IsAlive);
-    }
+    internal void UnloadSceneObjects() => Destruction.UnloadSceneObjects(_roots);
 
     private void Place(SceneObject root, Vector3 position, Quaternion rotation, Transform? parent)
     {
@@ -486,96 +447,5 @@ public sealed class Runtime : IDisposable
         }
 
         return null;
-    }
-
-    private void ProcessDestroys()
-    {
-        if (_delayedDestroys.Count > 0)
-        {
-            for (int i = 0; i < _delayedDestroys.Count; i++)
-            {
-                var (obj, due) = _delayedDestroys[i];
-                if (Time.Now + 1e-6 >= due)
-                {
-                    _delayedDestroys.RemoveAt(i--);
-                    Destroy(obj);
-                }
-            }
-        }
-
-        // Index loops: OnDestroy may ask for more destruction, which happens in this same pass.
-        for (int i = 0; i < _componentDestroyQueue.Count; i++)
-        {
-            DestroyComponentNow(_componentDestroyQueue[i]);
-        }
-
-        _componentDestroyQueue.Clear();
-
-        for (int i = 0; i < _destroyQueue.Count; i++)
-        {
-            DestroyNow(_destroyQueue[i]);
-        }
-
-        _destroyQueue.Clear();
-    }
-
-    private void DestroyComponentNow(Component component)
-    {
-        if (!component.IsAlive)
-        {
-            return;
-        }
-
-        if (component is Behaviour b)
-        {
-            Lifecycle.Destroying(b);
-        }
-
-        component.Destroyed = true;
-        component.SceneObject.RemoveComponentForDestroy(component);
-    }
-
-    private void DestroyNow(SceneObject obj)
-    {
-        if (!obj.IsAlive)
-        {
-            return;
-        }
-
-        obj.DeactivateForDestroy();
-        DestroySubtree(obj);
-
-        var parent = obj.Transform.Parent;
-        if (parent is null)
-        {
-            _roots.Remove(obj);
-        }
-        else
-        {
-            parent.RemoveChildForDestroy(obj.Transform);
-            obj.Transform.ClearParentForDestroy();
-        }
-    }
-
-    private void DestroySubtree(SceneObject obj)
-    {
-        foreach (var component in obj.Components)
-        {
-            if (component is Behaviour b && !component.Destroyed)
-            {
-                Lifecycle.Destroying(b);
-            }
-
-            component.Destroyed = true;
-        }
-
-        foreach (var child in obj.Transform.Children)
-        {
-            DestroySubtree(child.SceneObject);
-        }
-
-        Routines.StopAllOwnedBy(obj);
-        Tags.Remove(obj, obj.Tag);
-        obj.MarkDead();
     }
 }
