@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
-using Zibbet.Game.Levels;
 using Zibbet.Game.Play;
 using Zibbet.Game.Scenes;
 
@@ -16,7 +15,7 @@ internal sealed class LevelBench : IBenchmark
 
     public void Run(Report report)
     {
-        var folder = ContentFolders.Find("levels") ?? throw new InvalidOperationException("content/levels not found; run from the repository");
+        var folder = ContentFolder.Find("levels") ?? throw new InvalidOperationException("content/levels not found; run from the repository");
 
         double worstLoad = 0;
         int worstLevel = 0;

@@ -1,6 +1,5 @@
 using System.Reflection;
 using Zibbet.Desktop.Host;
-using Zibbet.Game.Levels;
 using Zibbet.Game.Scenes;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
@@ -88,7 +87,7 @@ internal static class Program
             runtime.Device.ReachabilityProbe = NetworkReachability.Probe;
             runtime.Device.UrlOpener = new XdgUrlOpener(runtime.Log);
 
-            GameScenes.Register(runtime.Scenes.Catalogue, ContentFolders.Find("levels"));
+            GameScenes.Register(runtime.Scenes.Catalogue, ContentFolder.Find("levels"));
             string start;
             if (options.LevelFile is { } file)
             {

@@ -55,6 +55,40 @@ public sealed class InputFrame
         _fingers.Add(new Finger(id, position));
     }
 
+    /// <summary>Takes the finger with that device id off the screen, if it is there.</summary>
+    public void LiftFinger(int id)
+    {
+        for (int i = 0; i < _fingers.Count; i++)
+        {
+            if (_fingers[i].Id == id)
+            {
+                _fingers.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Adds this frame's state to <paramref name="into"/>: held keys and fingers join what is there, the rest replaces it.</summary>
+    public void CopyTo(InputFrame into)
+    {
+        for (int k = 1; k < KeyCount; k++)
+        {
+            if (_held[k])
+            {
+                into._held[k] = true;
+            }
+        }
+
+        into.MousePosition = MousePosition;
+        into.MouseHeld = MouseHeld;
+        into.Wheel = Wheel;
+        into.PadHorizontal = PadHorizontal;
+        for (int i = 0; i < _fingers.Count; i++)
+        {
+            into.AddFinger(_fingers[i].Id, _fingers[i].Position);
+        }
+    }
+
     /// <summary>Back to "nothing pressed"; the mouse keeps its position.</summary>
     public void Clear()
     {

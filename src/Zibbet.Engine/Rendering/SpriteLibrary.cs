@@ -110,23 +110,5 @@ public sealed class SpriteLibrary : Core.EngineModule
     }
 
     /// <summary>content/art beside the program, else the first one found going up from the working folder.</summary>
-    public static string? FindArtFolder()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content", "art");
-        if (Directory.Exists(beside))
-        {
-            return beside;
-        }
-
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "art");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
-    }
+    public static string? FindArtFolder() => Core.ContentFolder.Find("art");
 }

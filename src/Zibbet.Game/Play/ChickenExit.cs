@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Physics;
 using Zibbet.Game.State;
 
@@ -43,11 +44,7 @@ public sealed class ChickenExit : Behaviour
         // A step per frame, as the walk has always been.
         var target = doorbool ? door.Transform.Position : c.Transform.Position;
         var p = Transform.Position;
-        var to = new Vector2(target.X, target.Y - 0.3f);
-        var from = new Vector2(p.X, p.Y);
-        var d = to - from;
-        float len = d.Length();
-        var next = len <= speed || len == 0f ? to : from + (d / len * speed);
+        var next = Motion.MoveTowards(new Vector2(p.X, p.Y), new Vector2(target.X, target.Y - 0.3f), speed);
         Transform.Position = new Vector3(next.X, next.Y, 0f);
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Zibbet.Engine.Animation;
 using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.UI;
@@ -109,9 +110,9 @@ public sealed class cat : Behaviour
         CountChicks();
         if (ChickenList.Count == 0)
         {
+            // Nothing between here and the count above touches the chicks, so it still holds.
             EnterDoor = false;
             index = 0;
-            CountChicks();
             bool noneLeft = _remaining.Count == 0;
             if (noneLeft && !winflag && pc is { isDead: false })
             {
@@ -329,7 +330,7 @@ public sealed class cat : Behaviour
                 continue;
             }
 
-            var next = MoveTowards(ToVector2(p), target, factor * dt);
+            var next = Motion.MoveTowards(ToVector2(p), target, factor * dt);
             chickObj.Transform.Position = new Vector3(next.X, next.Y, 0f);
             if (chick is not null && pc.right)
             {
@@ -406,11 +407,4 @@ public sealed class cat : Behaviour
     }
 
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
-
-    private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
-    {
-        var d = to - from;
-        float len = d.Length();
-        return len <= maxStep || len == 0f ? to : from + (d / len * maxStep);
-    }
 }

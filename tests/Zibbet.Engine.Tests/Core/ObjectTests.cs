@@ -113,7 +113,7 @@ public class ObjectTests
         Assert.Equal(0, o.Clicks);
         Assert.Equal(3f, copy.Transform.Position.X, 4);
         rt.RunFrames(1);
-        Assert.True(c.Started);
+        Assert.True(c.HasStarted);
     }
 
     [Fact]
@@ -225,10 +225,10 @@ public class ObjectTests
 
         public int Clicks { get; private set; }
 
-        public bool Started { get; private set; }
+        public bool HasStarted { get; private set; }
 
         public void OnClicked() => Clicks++;
 
-        protected override void Start() => Started = true;
+        protected override void Start() => HasStarted = true;
     }
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Raylib_cs;
+using Zibbet.Engine.Tests.Support;
 
 namespace Zibbet.Engine.Tests.UI;
 
@@ -12,8 +12,9 @@ public class UiDemoScreenshotTests
         try
         {
             var shot = Path.Combine(dir.FullName, "ui-demo.png");
-            var (code, output) = RunGame(
-                "--scene", "ui-demo", "--seconds", "1.5", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data"));
+            var run = GameProcess.Run(
+                new[] { "--scene", "ui-demo", "--seconds", "1.5", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data") }, window: true);
+            var (code, output) = (run.ExitCode, run.Output + run.Error);
             Assert.True(code == 0, output);
             Assert.True(File.Exists(shot), output);
 
@@ -78,39 +79,4 @@ public class UiDemoScreenshotTests
     }
 
     private static int Luma(Color c) => ((299 * c.R) + (587 * c.G) + (114 * c.B)) / 1000;
-
-    // The real program, under a virtual screen when this machine has none.
-    private static (int Code, string Output) RunGame(params string[] args)
-    {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            psi.FileName = "xvfb-run";
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x720x24");
-            psi.ArgumentList.Add("dotnet");
-        }
-        else
-        {
-            psi.FileName = "dotnet";
-        }
-
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zibbet.dll"));
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not finish");
-        }
-
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
 }

@@ -26,7 +26,7 @@ internal sealed class LevelRun : IDisposable
 
     public Vector3 HeroPosition => HeroObject.Transform.Position;
 
-    public static string LevelsFolder => ContentFolders.Find("levels") ?? throw new InvalidOperationException("content/levels not found");
+    public static string LevelsFolder => ContentFolder.Find("levels") ?? throw new InvalidOperationException("content/levels not found");
 
     /// <summary>A real level file by number, with the other levels in the catalogue too.</summary>
     public static LevelRun Level(int number, Action<Runtime>? beforeLoad = null)

@@ -1,8 +1,9 @@
-namespace Zibbet.Game.Levels;
+namespace Zibbet.Engine.Core;
 
-/// <summary>Finds the game's content: beside the program, else going up from the working folder.</summary>
-public static class ContentFolders
+/// <summary>Finds a folder of the game's content: beside the program, else going up from the working folder.</summary>
+public static class ContentFolder
 {
+    /// <summary>content/<paramref name="name"/>, or null when there is none.</summary>
     public static string? Find(string name)
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "content", name);
