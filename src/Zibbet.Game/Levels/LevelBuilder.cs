@@ -29,7 +29,7 @@ public static class LevelBuilder
         camera.OrthographicSize = LevelMap.Rows / 2f;
         camera.Background = Color.FromBytes(150, 210, 245);
 
-        Background(rt, sprites, map);
+        Background(rt, sprites, map, cameraObj);
         var section = rt.CreateObject("Section");
         Floors(rt, sprites, map, section);
         Walls(rt, sprites, map, section);
@@ -41,27 +41,31 @@ public static class LevelBuilder
             Chick(rt, sprites, audio, map, row, col, map[row, col] == Tile.WanderingChick);
         }
 
-        var (left, right) = EdgeTriggers(rt);
-        var follow = cameraObj.AddComponent<CameraFollow>();
-        follow.playerPos = map.FixedCamera ? anchor.Transform : hero.Transform;
-        follow.smoothness = Tuning.CameraSmoothness;
+        // A one-screen level wraps at the screen's edges; a level the camera follows along wraps at its ends.
+        float levelHalfWidth = map.FixedCamera ? 0f : map.Width / 2f;
+        var (left, right) = EdgeTriggers(rt, levelHalfWidth);
         var bound = cameraObj.AddComponent<CameraBound>();
         bound.Right = right;
         bound.left = left;
+        bound.levelHalfWidth = levelHalfWidth;
+        var follow = cameraObj.AddComponent<CameraFollow>();
+        follow.playerPos = map.FixedCamera ? anchor.Transform : hero.Transform;
+        follow.smoothness = Tuning.CameraSmoothness;
 
         LevelHud.Build(rt, map);
     }
 
-    private static void Background(Runtime rt, SpriteLibrary sprites, LevelMap map)
+    private static void Background(Runtime rt, SpriteLibrary sprites, LevelMap map, SceneObject camera)
     {
-        var bg = rt.CreateObject("Background");
+        // The backdrop hangs behind the camera, so it covers the view wherever the camera goes.
+        var bg = rt.CreateObject("Background", camera.Transform);
         var sr = bg.AddComponent<SpriteRenderer>();
         sr.Sprite = sprites.Get(map.Theme == "winter" ? "bg_winter" : "bg_meadow");
-        sr.SortingOrder = -100;
+        sr.SortingOrder = DrawOrder.Background;
         var size = sr.Sprite.Size;
 
-        // Cover a 16:9 screen of the map's height, whatever the art's size.
-        float scale = MathF.Max(LevelMap.Rows * 16f / 9f / size.X, LevelMap.Rows / size.Y);
+        // Cover the widest view the camera allows at the map's height, whatever the art's size.
+        float scale = MathF.Max(LevelMap.Rows * CameraBound.MaxAspect / size.X, LevelMap.Rows / size.Y);
         bg.Transform.Position = new Vector3(0f, 0f, 50f);
         bg.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
@@ -98,7 +102,7 @@ public static class LevelBuilder
                 for (int c = start; c < col; c++)
                 {
                     bool top = row == 0 || !IsFloor(map[row - 1, c]);
-                    TileSprite(rt, sprites, floor, top ? "tile_floor" : "tile_floor_under", map.CellCentre(row, c), -10);
+                    TileSprite(rt, sprites, floor, top ? "tile_floor" : "tile_floor_under", map.CellCentre(row, c));
                 }
             }
         }
@@ -133,7 +137,7 @@ public static class LevelBuilder
                 wall.AddComponent<BoxCollider>().Size = new Vector2(1f, row - start);
                 for (int r = start; r < row; r++)
                 {
-                    TileSprite(rt, sprites, wall, "tile_wall", map.CellCentre(r, col), -10);
+                    TileSprite(rt, sprites, wall, "tile_wall", map.CellCentre(r, col));
                 }
             }
         }
@@ -148,7 +152,7 @@ public static class LevelBuilder
             hole.Tag = "whole";
             var sr = hole.AddComponent<SpriteRenderer>();
             sr.Sprite = sprites.Get("hole");
-            sr.SortingOrder = -5;
+            sr.SortingOrder = DrawOrder.SceneryFront;
             hole.Transform.Position = new Vector3(x, y - 0.5f + (sr.Sprite.Size.Y / 2f), 1f);
         }
     }
@@ -162,7 +166,7 @@ public static class LevelBuilder
         door.Transform.Position = new Vector3(x, y - 0.5f + (Tuning.DoorHeight / 2f), 1f);
         var sr = door.AddComponent<SpriteRenderer>();
         sr.Sprite = sprites.Get("door");
-        sr.SortingOrder = -4;
+        sr.SortingOrder = DrawOrder.Door;
         var box = door.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector2(0.8f, Tuning.DoorHeight - 0.2f);
@@ -179,7 +183,7 @@ public static class LevelBuilder
 
         var sr = hero.AddComponent<SpriteRenderer>();
         sr.Sprite = sprites.Get("zibbet_stand");
-        sr.SortingOrder = 10;
+        sr.SortingOrder = DrawOrder.Hero;
         sr.Enabled = false;
 
         var body = hero.AddComponent<RigidBody>();
@@ -224,7 +228,7 @@ public static class LevelBuilder
 
         var sr = chick.AddComponent<SpriteRenderer>();
         sr.Sprite = sprites.Get("chick_stand");
-        sr.SortingOrder = 8;
+        sr.SortingOrder = DrawOrder.Chicks;
 
         var body = chick.AddComponent<RigidBody>();
         body.IsKinematic = true;
@@ -241,22 +245,22 @@ public static class LevelBuilder
         chick.AddComponent<ChickenExit>().Enabled = false;
     }
 
-    private static (SceneObject Left, SceneObject Right) EdgeTriggers(Runtime rt)
+    private static (SceneObject Left, SceneObject Right) EdgeTriggers(Runtime rt, float levelHalfWidth)
     {
-        var left = EdgeTrigger(rt, "Left");
-        var right = EdgeTrigger(rt, "Right");
+        // Where the camera's bound keeps them, so nothing wraps before its first frame.
+        float x = (levelHalfWidth > 0f ? levelHalfWidth : LevelMap.Rows / 2f * 16f / 9f) + CameraBound.EdgeOffset;
+        var left = EdgeTrigger(rt, "Left", -x);
+        var right = EdgeTrigger(rt, "Right", x);
         left.GetComponent<Dynamic_Objects_Positioning>()!.NextState = right.Transform;
         right.GetComponent<Dynamic_Objects_Positioning>()!.previousState = left.Transform;
         return (left, right);
     }
 
-    private static SceneObject EdgeTrigger(Runtime rt, string name)
+    private static SceneObject EdgeTrigger(Runtime rt, string name, float x)
     {
-        // Where the camera's bound puts them on a 16:9 screen, so nothing wraps before its first frame.
-        float x = (LevelMap.Rows / 2f * 16f / 9f) + 0.65f;
         var edge = rt.CreateObject(name);
         edge.Layer = Layers.Edge;
-        edge.Transform.Position = new Vector3(name == "Left" ? -x : x, 0f, 0f);
+        edge.Transform.Position = new Vector3(x, 0f, 0f);
         var body = edge.AddComponent<RigidBody>();
         body.IsKinematic = true;
         var box = edge.AddComponent<BoxCollider>();
@@ -266,13 +270,13 @@ public static class LevelBuilder
         return edge;
     }
 
-    private static void TileSprite(Runtime rt, SpriteLibrary sprites, SceneObject parent, string sprite, (float X, float Y) at, int order)
+    private static void TileSprite(Runtime rt, SpriteLibrary sprites, SceneObject parent, string sprite, (float X, float Y) at)
     {
         var tile = rt.CreateObject("tile", parent.Transform);
         tile.Transform.Position = new Vector3(at.X, at.Y, 2f);
         var sr = tile.AddComponent<SpriteRenderer>();
         sr.Sprite = sprites.Get(sprite);
-        sr.SortingOrder = order;
+        sr.SortingOrder = DrawOrder.Scenery;
     }
 
     private static bool IsFloor(Tile t) => t is Tile.Ground or Tile.Platform;

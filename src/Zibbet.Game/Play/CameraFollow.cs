@@ -14,6 +14,8 @@ public sealed class CameraFollow : Behaviour
     public bool quit;
     public SceneObject? image;
 
+    private float _lastGoalX = float.NaN;
+
     protected override void Update()
     {
         if (Input.BackReleased && !quit)
@@ -35,17 +37,41 @@ public sealed class CameraFollow : Behaviour
             quit = false;
         }
 
-        Follow(Transform, playerPos, smoothness, ref Velocity, Time.Delta);
+        Follow(this, playerPos, smoothness, ref Velocity, ref _lastGoalX);
     }
 
-    internal static void Follow(Transform camera, Transform? target, float smoothness, ref Vector3 velocity, float dt)
+    /// <summary>
+    /// One frame of the sideways follow. On a level wider than the screen the camera stops at
+    /// the level's ends, and when the hero wraps from one end to the other it jumps along
+    /// rather than sweeping across the whole level.
+    /// </summary>
+    internal static void Follow(Behaviour camera, Transform? target, float smoothness, ref Vector3 velocity, ref float lastGoalX)
     {
         if (target is null)
         {
             return;
         }
 
-        var goal = new Vector3(target.Position.X, 0f, -10f);
-        camera.Position = SmoothDamp.Move(camera.Position, goal, ref velocity, smoothness, dt);
+        float goalX = target.Position.X;
+        float halfView = 0f;
+        if (camera.GetComponent<Camera>() is { } cam)
+        {
+            halfView = cam.OrthographicSize * cam.Aspect;
+            if (camera.GetComponent<CameraBound>() is { levelHalfWidth: > 0f } bound)
+            {
+                float reach = MathF.Max(0f, bound.levelHalfWidth - halfView);
+                goalX = Math.Clamp(goalX, -reach, reach);
+            }
+        }
+
+        var t = camera.Transform;
+        if (float.IsFinite(lastGoalX) && halfView > 0f && MathF.Abs(goalX - lastGoalX) > halfView)
+        {
+            t.Position += new Vector3(goalX - lastGoalX, 0f, 0f);
+        }
+
+        lastGoalX = goalX;
+        var goal = new Vector3(goalX, 0f, -10f);
+        t.Position = SmoothDamp.Move(t.Position, goal, ref velocity, smoothness, camera.Runtime.Time.Delta);
     }
 }

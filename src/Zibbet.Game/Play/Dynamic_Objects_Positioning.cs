@@ -3,7 +3,7 @@ using Zibbet.Engine.Physics;
 
 namespace Zibbet.Game.Play;
 
-/// <summary>On an edge trigger: whatever walks off one side of the screen comes in at the other.</summary>
+/// <summary>On an edge trigger: whatever walks off one side of the play area comes in at the other.</summary>
 public sealed class Dynamic_Objects_Positioning : Behaviour
 {
     public Transform? NextState;
@@ -11,7 +11,13 @@ public sealed class Dynamic_Objects_Positioning : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var entering = other.AttachedRigidBody?.SceneObject ?? other.SceneObject;
+        // Only things that move by themselves wrap: floors, walls and the door stay where the map put them.
+        if (other.AttachedRigidBody is not { } body)
+        {
+            return;
+        }
+
+        var entering = body.SceneObject;
         Log.Info(entering.Name);
         var t = entering.Transform;
         var p = t.Position;

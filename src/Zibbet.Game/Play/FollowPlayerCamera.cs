@@ -10,5 +10,7 @@ public sealed class FollowPlayerCamera : Behaviour
     public float smoothness = 0.15f;
     public Vector3 Velocity;
 
-    protected override void Update() => CameraFollow.Follow(Transform, playerPos, smoothness, ref Velocity, Time.Delta);
+    private float _lastGoalX = float.NaN;
+
+    protected override void Update() => CameraFollow.Follow(this, playerPos, smoothness, ref Velocity, ref _lastGoalX);
 }

@@ -15,7 +15,7 @@ public sealed class PointsPop : Behaviour
         var obj = rt.CreateObject("PointsPop");
         var sr = obj.AddComponent<SpriteRenderer>();
         sr.Sprite = rt.GetOrAddModule<SpriteLibrary>().Get("egg");
-        sr.SortingOrder = 20;
+        sr.SortingOrder = Levels.DrawOrder.Effects;
         obj.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         obj.AddComponent<PointsPop>();
         return obj;

@@ -50,6 +50,7 @@ public sealed class cat : Behaviour
     public int tegscount;
 
     private bool follow;
+    private SceneObject? _doorTouched;
     private readonly List<SceneObject> _remaining = new();
     private int _shownCount = -1;
 
@@ -136,6 +137,18 @@ public sealed class cat : Behaviour
                 pc.LockMovement = pc.isDead || noneLeft;
             }
         }
+        else if (!EnterDoor && pc is not null)
+        {
+            // A chick can join while the hero is held (during "Ready", or standing in the door
+            // after part of the chain went in). With no door entry running nothing else lets go.
+            pc.LockMovement = pc.isDead;
+            if (_doorTouched is { IsAlive: true } touched && !pc.isDead)
+            {
+                // Standing in the door: the newcomer walks in at once instead of waiting for the
+                // hero to step out and back.
+                EnterDoorWith(touched);
+            }
+        }
 
         if (EnterDoor)
         {
@@ -188,9 +201,13 @@ public sealed class cat : Behaviour
             obj.Transform.Position = new Vector3(h.X, h.Y - 0.3f, h.Z + 1f);
         }
 
-        if (obj.CompareTag("Door") && ChickenList.Count > 0)
+        if (obj.CompareTag("Door"))
         {
-            EnterDoorWith(obj);
+            _doorTouched = obj;
+            if (ChickenList.Count > 0)
+            {
+                EnterDoorWith(obj);
+            }
         }
     }
 
@@ -199,6 +216,7 @@ public sealed class cat : Behaviour
         var obj = other.SceneObject;
         if (obj.CompareTag("Door"))
         {
+            _doorTouched = null;
             if (pc is not null)
             {
                 pc.LockMovement = true;

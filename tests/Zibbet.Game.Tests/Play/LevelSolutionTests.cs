@@ -22,11 +22,32 @@ public class LevelSolutionTests
         { 8, "R-1.5 L-5 J w0.2 l0.15 g L-7.5 R-7 J w0.2 r0.2 g R-4.5 R-3.3 J r0.25 g J r0.25 g R2.5 R3.65 J w0.2 r0.25 g R6.5 R8.5 g L5.6 g R8 L2.5" },
     };
 
-    [Theory]
-    [MemberData(nameof(Routes))]
-    public void The_level_can_be_won(int level, string route)
+    // 16:9, 4:3 and 21:9: the play area is the same at every window shape, and so is each route.
+    private static readonly (int Width, int Height)[] Windows = { (1920, 1080), (1024, 768), (2560, 1080) };
+
+    public static TheoryData<int, string, int, int> RoutesAtWindowShapes()
     {
-        using var run = LevelRun.Level(level).PastStart();
+        var data = new TheoryData<int, string, int, int>();
+        foreach (var row in Routes)
+        {
+            foreach (var (w, h) in Windows)
+            {
+                data.Add((int)row[0], (string)row[1], w, h);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RoutesAtWindowShapes))]
+    public void The_level_can_be_won(int level, string route, int width, int height)
+    {
+        using var run = LevelRun.Level(level, rt =>
+        {
+            rt.Screen.Width = width;
+            rt.Screen.Height = height;
+        }).PastStart();
         Route.Play(run, route, _output.WriteLine);
         bool won = run.RunUntil(() => run.Won, 12f);
         _output.WriteLine($"end    hero {run.HeroPosition.X,6:0.00} {run.HeroPosition.Y,6:0.00} chain {run.Controller.ChickenList.Count} left {run.ChicksLeft} won {won}");

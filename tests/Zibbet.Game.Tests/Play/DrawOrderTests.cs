@@ -1,0 +1,45 @@
+using Zibbet.Engine.Rendering;
+using Zibbet.Game.Tests.Support;
+
+namespace Zibbet.Game.Tests.Play;
+
+public class DrawOrderTests
+{
+    private static readonly string[] Back_to_front = { "Background", "tile", "whole", "Door", "Chick", "Zibbet", "PointsPop" };
+
+    [Fact]
+    public void Each_role_keeps_its_place_in_the_picture_while_the_chain_flies_about()
+    {
+        using var run = LevelRun.Level(8).PastStart();
+        var hero = run.HeroObject;
+        foreach (var chick in run.Runtime.FindAllWithTag("Chicken"))
+        {
+            hero.Transform.Position = chick.Transform.Position + new System.Numerics.Vector3(0f, 0.3f, 0f);
+            run.Runtime.RunFrames(3);
+        }
+
+        Assert.True(run.Controller.ChickenList.Count >= 4);
+        var world = run.Runtime.GetModule<RenderWorld>()!;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            if (frame % 40 == 0)
+            {
+                run.Hero.leftPress();
+            }
+            else if (frame % 40 == 20)
+            {
+                run.Hero.rightPress();
+            }
+
+            run.Runtime.RunFrames(1);
+            int last = 0;
+            foreach (var item in world.BuildDrawList())
+            {
+                int rank = Array.IndexOf(Back_to_front, item.Renderer.SceneObject.Name);
+                Assert.True(rank >= 0, $"no role for {item.Renderer.SceneObject.Name}");
+                Assert.True(rank >= last, $"frame {frame}: {item.Renderer.SceneObject.Name} drawn over {Back_to_front[last]}");
+                last = rank;
+            }
+        }
+    }
+}
