@@ -40,4 +40,18 @@ public static class Animations
         anim.AddTransition("run", "stand").WhenBool("fly", false).WhenBool("Run", false);
         return anim;
     }
+
+    /// <summary>"jump" (trigger) and "Death" (bool): running, a hop, knocked out.</summary>
+    public static Animator Squirrel(SceneObject squirrel, SpriteLibrary sprites)
+    {
+        var anim = squirrel.AddComponent<Animator>();
+        anim.AddState("run").SetFrames(8f, true, sprites.Get("squirrel_run1"), sprites.Get("squirrel_run2"));
+        anim.AddState("hop").SetFrame(sprites.Get("squirrel_hop"));
+        anim.AddState("dead").SetFrame(sprites.Get("squirrel_dead"));
+
+        anim.AddAnyStateTransition("dead").WhenBool("Death", true);
+        anim.AddAnyStateTransition("hop").WhenTrigger("jump");
+        anim.AddTransition("hop", "run").AfterSeconds(0.3f);
+        return anim;
+    }
 }

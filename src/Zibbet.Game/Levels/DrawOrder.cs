@@ -19,6 +19,10 @@ public static class DrawOrder
 
     public const int Chicks = 8;
     public const int Hero = 10;
+
+    /// <summary>What the hero wears over itself: the shield's bubble.</summary>
+    public const int HeroFront = 11;
+
     public const int Enemies = 12;
     public const int Effects = 20;
 }

@@ -9,6 +9,8 @@ public static class Layers
     public const int Chick = 10;
     public const int Enemy = 11;
     public const int Edge = 12;
+    public const int Thorn = 13;
+    public const int Pot = 14;
 
     public static int Mask(params int[] layers)
     {

@@ -4,6 +4,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Rendering;
+using Zibbet.Game.Enemies;
 using Zibbet.Game.Play;
 using Zibbet.Game.State;
 using Zibbet.Game.Ui;
@@ -18,6 +19,12 @@ public static class LevelBuilder
     public static void Build(Runtime rt, LevelMap map)
     {
         FirstRun.Ensure(rt);
+        var physics = rt.GetOrAddModule<PhysicsWorld>();
+
+        // A laid thorn lies among the hero's and the chicks' feet without tripping them.
+        physics.IgnoreLayerCollision(Layers.Thorn, Layers.Player);
+        physics.IgnoreLayerCollision(Layers.Thorn, Layers.Chick);
+        physics.IgnoreLayerCollision(Layers.Thorn, Layers.Pot);
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
         var audio = rt.GetOrAddModule<AudioSystem>();
 
@@ -33,8 +40,9 @@ public static class LevelBuilder
         var section = rt.CreateObject("Section");
         Floors(rt, sprites, map, section);
         Walls(rt, sprites, map, section);
-        Holes(rt, sprites, map);
+        Holes(rt, sprites, map, section);
         Door(rt, sprites, map);
+        Pots(rt, map);
         var hero = Hero(rt, sprites, audio, map);
         foreach (var (row, col) in map.Find(Tile.Chick).Concat(map.Find(Tile.WanderingChick)))
         {
@@ -143,12 +151,13 @@ public static class LevelBuilder
         }
     }
 
-    private static void Holes(Runtime rt, SpriteLibrary sprites, LevelMap map)
+    private static void Holes(Runtime rt, SpriteLibrary sprites, LevelMap map, SceneObject section)
     {
+        // Holes belong to their section: the spawner lets squirrels out of the section the hero stands on.
         foreach (var (row, col) in map.Find(Tile.Hole))
         {
             var (x, y) = map.CellCentre(row, col);
-            var hole = rt.CreateObject("whole");
+            var hole = rt.CreateObject("whole", section.Transform);
             hole.Tag = "whole";
             var sr = hole.AddComponent<SpriteRenderer>();
             sr.Sprite = sprites.Get("hole");
@@ -170,6 +179,15 @@ public static class LevelBuilder
         var box = door.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector2(0.8f, Tuning.DoorHeight - 0.2f);
+    }
+
+    private static void Pots(Runtime rt, LevelMap map)
+    {
+        foreach (var (row, col) in map.Find(Tile.Pot))
+        {
+            var (x, y) = map.CellCentre(row, col);
+            DangerTemplates.Pot(rt, new Vector3(x, y - 0.5f + 0.36f, 0f));
+        }
     }
 
     private static SceneObject Hero(Runtime rt, SpriteLibrary sprites, AudioSystem audio, LevelMap map)
@@ -213,6 +231,11 @@ public static class LevelBuilder
         level.winAudio = audio.Clip("win");
         level.eggAudio = audio.Clip("egg");
         level.pointsF = PointsPop.Template;
+
+        DangerTemplates.HeroExtras(rt, hero, player);
+        var spawner = hero.AddComponent<EnemySpawning>();
+        spawner.squiryPrefab = DangerTemplates.Squirrel;
+        spawner.presqu = DangerTemplates.WarningHead;
 
         hero.AddComponent<KeyboardControls>();
         return hero;

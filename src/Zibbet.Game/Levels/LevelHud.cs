@@ -37,8 +37,7 @@ public static class LevelHud
         panel.eggsText = eggs;
         panel.nextButton = UiFactory.Button(win.SceneObject, "Next", "Next", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(360f, 120f), panel.Next);
 
-        var over = UiFactory.Panel(canvas, "Gameover", Middle, Vector2.Zero, new Vector2(900f, 460f), Color.FromBytes(255, 235, 225, 240));
-        UiFactory.Label(over.SceneObject, "Title", "Oh no!", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 160f), 110f, Color.FromBytes(200, 60, 50));
+        GameOver(canvas);
 
         var paused = UiFactory.Panel(canvas, "ImagePaused", Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 150));
         paused.SceneObject.GetComponent<RectTransform>()!.Stretch();
@@ -49,5 +48,25 @@ public static class LevelHud
         // "Win" and "Gameover" start active: the hero and the level controller look them up by
         // name before the first frame and hide them themselves.
         return canvas;
+    }
+
+    // A dimmed screen, the knocked-out hero, and the hanging board that swings in (its third child).
+    private static void GameOver(SceneObject canvas)
+    {
+        var over = UiFactory.Panel(canvas, "Gameover", Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 110));
+        over.SceneObject.GetComponent<RectTransform>()!.Stretch();
+        UiFactory.Picture(over.SceneObject, "Hero", "zibbet_dead", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(240f, 240f));
+        UiFactory.Label(over.SceneObject, "Hint", "Enter or Space to try again", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1200f, 70f), 44f, UiFactory.Cream);
+
+        var board = UiFactory.Picture(over.SceneObject, "Board", "gameover_board", new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(900f, 420f));
+        var rect = board.SceneObject.GetComponent<RectTransform>()!;
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -60f);
+        UiFactory.Label(board.SceneObject, "Title", "Oh no!", Middle, new Vector2(0f, 30f), new Vector2(760f, 130f), 110f, Color.FromBytes(200, 60, 50));
+        var lives = UiFactory.Label(board.SceneObject, "Lives", "", Middle, new Vector2(0f, -50f), new Vector2(760f, 70f), 54f);
+
+        var panel = over.SceneObject.AddComponent<GameoverPanel>();
+        panel.livesText = lives;
+        panel.replayButton = UiFactory.Button(board.SceneObject, "Replay", "Replay", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(320f, 100f), panel.Replay);
     }
 }

@@ -20,4 +20,32 @@ public static class Tuning
     public const float DoorHeight = 1.8f;
 
     public const float CameraSmoothness = 0.15f;
+
+    public const float SquirrelWidth = 0.7f;
+    public const float SquirrelHeight = 0.6f;
+
+    /// <summary>The squirrel's sprite is 1.1 by 1 units with its feet on the bottom edge.</summary>
+    public const float SquirrelFeet = -0.5f;
+
+    /// <summary>The squirrel's ground check has a fixed radius; this is how far below its feet it reaches.</summary>
+    public const float SquirrelCheckRadius = 0.5f;
+    public const float SquirrelCheckReach = 0.05f;
+
+    public const float SquirrelGravityScale = 1.5f;
+
+    /// <summary>A hop of about a unit: low enough to run under a ledge, high enough to clear a chick.</summary>
+    public const float SquirrelHop = 5.5f;
+
+    /// <summary>Speed of squirrels in levels past the speed table, before the game is cleared.</summary>
+    public const float SquirrelSpeed = 3f;
+
+    public const float SquirrelTurnMin = 1.5f;
+    public const float SquirrelTurnMax = 4f;
+
+    /// <summary>How far the warning head rises out of its hole.</summary>
+    public const float HeadRise = 0.15f;
+
+    /// <summary>A thrown pot's box: narrow enough that it leaves the hero's hands without touching it.</summary>
+    public const float PotWidth = 0.28f;
+    public const float PotHeight = 0.5f;
 }

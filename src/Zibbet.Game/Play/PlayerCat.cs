@@ -12,8 +12,8 @@ using Zibbet.Game.State;
 
 namespace Zibbet.Game.Play;
 
-/// <summary>The hero's controller: the start sequence, the walk, turns, the ground test and the jump.</summary>
-public sealed class PlayerCat : Behaviour
+/// <summary>The hero's controller: the start sequence, the walk, turns, the ground test and the jump (its contacts, death and shield are in the other half).</summary>
+public sealed partial class PlayerCat : Behaviour
 {
     public float speed = 10f;
     public float JumpVelocity = 11f;
@@ -95,11 +95,6 @@ public sealed class PlayerCat : Behaviour
         left = false;
     }
 
-    /// <summary>Throws the carried flower pot; there are no pots to carry yet.</summary>
-    public void throughGamla()
-    {
-    }
-
     protected override void Start()
     {
         deathcortrigger = false;
@@ -132,14 +127,6 @@ public sealed class PlayerCat : Behaviour
         {
             enableShield();
         }
-    }
-
-    /// <summary>Raises the shield; the shield's hits and power-up come with the enemies.</summary>
-    public void enableShield()
-    {
-        Store.SetInt(Keys.ShieldUp, 1);
-        Shield?.SetActive(true);
-        shieldenabled = true;
     }
 
     protected override void FixedUpdate()

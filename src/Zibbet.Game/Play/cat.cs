@@ -7,6 +7,7 @@ using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Enemies;
 using Zibbet.Game.State;
 
 namespace Zibbet.Game.Play;
@@ -51,6 +52,7 @@ public sealed class cat : Behaviour
 
     private bool follow;
     private SceneObject? _doorTouched;
+    private EnemySpawning? _spawner;
     private readonly List<SceneObject> _remaining = new();
     private int _shownCount = -1;
 
@@ -68,10 +70,11 @@ public sealed class cat : Behaviour
 
     public void setScorGameover() => Store.SetInt(Keys.Scores, pointss);
 
-    /// <summary>Switches the power-up buttons off; they arrive with the power-ups.</summary>
+    /// <summary>Switches the power-up buttons off, at a death and at the win.</summary>
     public void DisableButton()
     {
-        sidemenu ??= Find("L") ?? Find("R");
+        var menu = sidemenu is { IsAlive: true } ? sidemenu : Find("L") ?? Find("R");
+        menu?.GetComponent<PowerShots>()?.DisableButtons();
     }
 
     /// <summary>Lays out the on-screen controls for the stored hand; they arrive with the touch controls.</summary>
@@ -256,6 +259,11 @@ public sealed class cat : Behaviour
         if (isGround && obj.Transform.Parent?.Parent is { } section)
         {
             notDestroy = section.SceneObject;
+            _spawner ??= GetComponent<EnemySpawning>();
+            if (_spawner is not null)
+            {
+                _spawner.currentScene = notDestroy;
+            }
         }
     }
 

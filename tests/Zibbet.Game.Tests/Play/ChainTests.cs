@@ -57,7 +57,7 @@ public class ChainTests
 
         // Something tagged "enemy" touches the third chick. The chain flies bunched up, so the
         // stand-in is put on a layer that only the third chick shares.
-        const int Third = 13;
+        const int Third = 20;
         var physics = run.Runtime.GetModule<PhysicsWorld>()!;
         physics.IgnoreLayerCollision(Layers.Enemy, Layers.Chick);
         chain[2].Layer = Third;
