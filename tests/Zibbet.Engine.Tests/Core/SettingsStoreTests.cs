@@ -99,4 +99,23 @@ public sealed class SettingsStoreTests : IDisposable
         using var again = DataFolder.TryLock(_dir);
         Assert.NotNull(again);
     }
+
+    [Theory]
+    [InlineData("a folder in its place")]
+    [InlineData("a symbolic link to itself")]
+    public void A_lock_that_cannot_be_made_names_the_real_cause_instead_of_another_copy(string fault)
+    {
+        var lockPath = Path.Combine(_dir, DataFolder.LockFileName);
+        if (fault == "a folder in its place")
+        {
+            Directory.CreateDirectory(lockPath);
+        }
+        else
+        {
+            File.CreateSymbolicLink(lockPath, DataFolder.LockFileName);
+        }
+
+        var e = Assert.ThrowsAny<IOException>(() => DataFolder.TryLock(_dir));
+        Assert.Contains(fault == "a folder in its place" ? "is a folder" : "symbolic links", e.Message);
+    }
 }
