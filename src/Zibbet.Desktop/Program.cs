@@ -78,8 +78,12 @@ internal static class Program
         {
             if (options.ResetProgress)
             {
-                runtime.Store.DeleteAll();
-                runtime.Store.Save();
+                if (!runtime.Store.EraseAll())
+                {
+                    Console.Error.WriteLine($"Zibbet: progress was not erased, so the game did not start: {runtime.Store.SaveError}");
+                    return 1;
+                }
+
                 runtime.Log.Info("Progress erased");
             }
 
@@ -138,8 +142,17 @@ internal static class Program
         }
         catch (Exception e)
         {
-            // Last line of defence: say what happened, keep the progress, leave quietly.
-            runtime.Log.Error($"Zibbet stopped after an unexpected fault: {e}");
+            // Last line of defence: say what happened, keep the progress, leave quietly. Nothing here
+            // may throw again, not even a console that has gone away; the store's save never throws.
+            try
+            {
+                runtime.Log.Error($"Zibbet stopped after an unexpected fault: {e}");
+            }
+            catch (Exception)
+            {
+                // Nowhere left to say it.
+            }
+
             runtime.Store.Save();
             return 1;
         }

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Logging;
@@ -12,19 +14,35 @@ namespace Zibbet.Engine.Settings;
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
+    /// <summary>The largest progress file read or written. The game's own is a few hundred bytes.</summary>
+    internal const int MaxFileBytes = 4 * 1024 * 1024;
+
     private const int FormatVersion = 1;
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+
+    // Top-level members this copy of the game does not know, kept byte for byte to be written back.
+    private readonly List<RawMember> _unknown = new();
     private readonly Log _log;
     private readonly IClock _clock;
+    private readonly IStoreFiles _files;
     private bool _dirty;
     private bool _writeFailed;
 
+    // Why the file on disk must be left as it is for the rest of this run; null while saving is allowed.
+    private string? _keepReason;
+
     public SettingsStore(string? path, Log log, IClock clock)
+        : this(path, log, clock, StoreFiles.Disk)
+    {
+    }
+
+    internal SettingsStore(string? path, Log log, IClock clock, IStoreFiles files)
     {
         Path = path;
         _log = log;
         _clock = clock;
+        _files = files;
         if (path is not null)
         {
             Load(path);
@@ -39,6 +57,12 @@ public sealed class SettingsStore : IDisposable
 
     /// <summary>Changes not yet on disk.</summary>
     public bool HasUnsavedChanges => _dirty;
+
+    /// <summary>True when this run leaves the file on disk untouched (it could not be read or moved aside, or a newer game wrote it).</summary>
+    public bool SavingDisabled => _keepReason is not null;
+
+    /// <summary>Why the last save left changes unwritten; null when it wrote them or had nothing to write.</summary>
+    public string? SaveError { get; private set; }
 
     public IEnumerable<string> Keys => _values.Keys;
 
@@ -81,26 +105,51 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>Erases every key, and what the file held that this copy of the game does not know.</summary>
     public void DeleteAll()
     {
-        if (_values.Count > 0)
+        // A file we may not write still holds progress, so erasing it is a change even when memory is empty.
+        if (_values.Count > 0 || _unknown.Count > 0 || _keepReason is not null)
         {
             _values.Clear();
+            _unknown.Clear();
             _dirty = true;
         }
     }
 
-    /// <summary>Writes now if anything changed. False when the write failed (the change stays in memory).</summary>
+    /// <summary>Writes now if anything changed. False when nothing could be written (the change stays in memory); never throws.</summary>
     public bool Save()
     {
         _writeFailed = false;
         return Flush();
     }
 
+    /// <summary>Erases everything and writes at once. On failure nothing is erased, in memory either, so no later save erases behind the player's back.</summary>
+    internal bool EraseAll()
+    {
+        var values = new Dictionary<string, Entry>(_values, StringComparer.Ordinal);
+        var unknown = _unknown.ToArray();
+        bool dirty = _dirty;
+        DeleteAll();
+        if (Save())
+        {
+            return true;
+        }
+
+        foreach (var (key, e) in values)
+        {
+            _values[key] = e;
+        }
+
+        _unknown.AddRange(unknown);
+        _dirty = dirty;
+        return false;
+    }
+
     /// <summary>End of a frame: write through what the frame changed.</summary>
     internal void EndFrame()
     {
-        if (_dirty && !_writeFailed)
+        if (_dirty && !_writeFailed && _keepReason is null)
         {
             Flush();
         }
@@ -113,153 +162,388 @@ public sealed class SettingsStore : IDisposable
         if (!_dirty || Path is null)
         {
             _dirty = Path is not null && _dirty;
+            SaveError = null;
             return true;
         }
 
-        var tmp = Path + ".tmp";
-        try
+        if (_keepReason is not null)
         {
-            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
-
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                WriteJson(stream);
-                stream.Flush(true);
-            }
-
-            File.Move(tmp, Path, overwrite: true);
-            _dirty = false;
-            _writeFailed = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Keep the change in memory; try again at the next explicit save, quit or focus loss.
-            _writeFailed = true;
-            _log.Error($"Could not save progress to {Path}: {e.Message}");
+            // Said once at start-up; every later save, quit and focus loss stays off the file.
+            SaveError = $"{Path} is left as it was, because {_keepReason}";
             return false;
         }
+
+        // Whatever goes wrong, the save runs at quit and in the last-resort handler: it must not throw.
+        try
+        {
+            var json = Serialize();
+            if (json is null)
+            {
+                return Failed($"progress would be larger than the {MaxFileBytes / (1024 * 1024)} MB a progress file may hold");
+            }
+
+            var tmp = Path + ".tmp";
+            _files.WriteDurably(tmp, json.WrittenSpan);
+            _files.Replace(tmp, Path);
+            _dirty = false;
+            _writeFailed = false;
+            SaveError = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            return Failed(e.Message);
+        }
     }
 
-    private void WriteJson(Stream stream)
+    private bool Failed(string reason)
     {
-        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        w.WriteStartObject();
-        w.WriteNumber("format", FormatVersion);
-        w.WriteStartObject("ints");
-        foreach (var (key, e) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        // Keep the change in memory; try again at the next explicit save, quit or focus loss.
+        _writeFailed = true;
+        SaveError = $"could not save progress to {Path}: {reason}";
+        try
         {
-            if (!e.IsString)
-            {
-                w.WriteNumber(key, e.Int);
-            }
+            _log.Error($"Could not save progress to {Path}: {reason}");
+        }
+        catch (Exception)
+        {
+            // A log listener that fails must not turn a failed save into a crash at quit.
         }
 
-        w.WriteEndObject();
-        w.WriteStartObject("strings");
-        foreach (var (key, e) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            if (e.IsString)
-            {
-                w.WriteString(key, e.Text);
-            }
-        }
-
-        w.WriteEndObject();
-        w.WriteEndObject();
+        return false;
     }
+
+    /// <summary>The file's bytes; null when they would be more than a progress file may hold.</summary>
+    private ArrayBufferWriter<byte>? Serialize()
+    {
+        // Every character is at least one byte on disk: a cheap bound before any text is encoded.
+        long chars = 0;
+        foreach (var (key, e) in _values)
+        {
+            chars += key.Length + (e.Text?.Length ?? 0);
+        }
+
+        foreach (var m in _unknown)
+        {
+            chars += m.Name.Length + m.Value.Length;
+        }
+
+        if (chars > MaxFileBytes)
+        {
+            return null;
+        }
+
+        var buffer = new ArrayBufferWriter<byte>(256 + (int)chars);
+        var sorted = _values.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("format", FormatVersion);
+            w.WriteStartObject("ints");
+            foreach (var (key, e) in sorted)
+            {
+                if (!e.IsString)
+                {
+                    WarnIfBroken(key, null);
+                    w.WriteNumber(key, e.Int);
+                }
+            }
+
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var (key, e) in sorted)
+            {
+                if (e.IsString)
+                {
+                    WarnIfBroken(key, e.Text);
+                    w.WriteString(key, e.Text);
+                }
+            }
+
+            w.WriteEndObject();
+            w.Flush();
+        }
+
+        // Unknown members go back exactly as they were read, which the writer cannot do for text it cannot decode.
+        foreach (var m in _unknown)
+        {
+            buffer.Write(",\n  "u8);
+            buffer.Write(m.Name);
+            buffer.Write(": "u8);
+            buffer.Write(m.Value);
+        }
+
+        buffer.Write("\n}"u8);
+        return buffer.WrittenCount > MaxFileBytes ? null : buffer;
+    }
+
+    private void WarnIfBroken(string key, string? text)
+    {
+        // The writer puts U+FFFD in place of a lone surrogate rather than refuse it: say so, keep playing.
+        if (!IsWholeText(key) || (text is not null && !IsWholeText(text)))
+        {
+            _log.Warning($"Progress key \"{key}\" holds a broken character (a lone surrogate); saved it with U+FFFD in its place");
+        }
+    }
+
+    private static bool IsWholeText(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (!char.IsSurrogate(s[i]))
+            {
+                continue;
+            }
+
+            if (!char.IsHighSurrogate(s[i]) || i + 1 == s.Length || !char.IsLowSurrogate(s[i + 1]))
+            {
+                return false;
+            }
+
+            i++;
+        }
+
+        return true;
+    }
+
+    // ---- reading ----
 
     private void Load(string path)
     {
-        if (!File.Exists(path))
+        byte[] bytes;
+        try
         {
+            if (!_files.Exists(path))
+            {
+                return;
+            }
+
+            bytes = _files.Read(path, MaxFileBytes + 1);
+        }
+        catch (Exception e)
+        {
+            // Not broken, only out of reach (permissions, a folder in its place): it may well hold good progress.
+            KeepAsIs($"it could not be read ({e.Message})",
+                $"Progress file {path} could not be read ({e.Message}); left it untouched, and progress of this run will not be saved");
             return;
         }
 
+        if (bytes.Length > MaxFileBytes)
+        {
+            MoveAside(path, $"it is larger than the {MaxFileBytes / (1024 * 1024)} MB a progress file may hold", 0);
+            return;
+        }
+
+        var damage = new Damage();
+        string? newerFormat = null;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            Parse(bytes);
+            Parse(bytes, ref damage, ref newerFormat);
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (newerFormat is null)
         {
+            // Malformed JSON, or anything else the reader trips on: no content of the file may stop the game.
             _values.Clear();
-            MoveAside(path, e.Message);
+            _unknown.Clear();
+            MoveAside(path, e.Message, 0);
+            return;
+        }
+        catch (Exception)
+        {
+            // Broken after it said it came from a newer game: still not ours to move.
+        }
+
+        if (newerFormat is not null)
+        {
+            // A newer game's file is never moved nor written: play with what we understand, save nothing.
+            _unknown.Clear();
+            KeepAsIs($"a newer copy of the game wrote it (format {newerFormat})",
+                $"Progress file {path} was written by a newer copy of the game (format {newerFormat}); playing with what this copy understands, and progress of this run will not be saved",
+                LogLevel.Warning);
+            return;
+        }
+
+        if (damage.Count > 0)
+        {
+            MoveAside(path, damage.Count == 1 ? damage.First! : $"{damage.Count} entries are damaged, the first: {damage.First}", _values.Count);
         }
     }
 
-    private void Parse(byte[] bytes)
+    /// <summary>Fills the store from the file; <paramref name="newer"/> gets the format number when a newer game wrote it.</summary>
+    private void Parse(ReadOnlySpan<byte> json, ref Damage damage, ref string? newer)
     {
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
+        // Editors on Windows like to start UTF-8 with a byte-order mark; it is not part of the JSON.
+        if (json.StartsWith("\uFEFF"u8))
+        {
+            json = json[3..];
+        }
+
+        var reader = new Utf8JsonReader(json);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
             throw new FormatException("the file is not a JSON object");
         }
 
-        if (root.TryGetProperty("ints", out var ints))
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            if (ints.ValueKind != JsonValueKind.Object)
+            int nameStart = (int)reader.TokenStartIndex;
+            int nameLength = reader.ValueSpan.Length + 2;
+            if (NameIs(ref reader, "format"u8))
             {
-                throw new FormatException("\"ints\" is not an object");
-            }
-
-            foreach (var p in ints.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int f) && f == FormatVersion)
                 {
-                    throw new FormatException($"\"{p.Name}\" is not a 32-bit integer");
+                    continue;
                 }
 
-                _values[p.Name] = new Entry(false, v, null);
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out double d) && d > FormatVersion)
+                {
+                    newer = Encoding.UTF8.GetString(reader.ValueSpan);
+                    continue;
+                }
+
+                damage.Add("\"format\" is not a version number");
+                reader.Skip();
+            }
+            else if (NameIs(ref reader, "ints"u8))
+            {
+                reader.Read();
+                ReadSection(ref reader, false, ref damage);
+            }
+            else if (NameIs(ref reader, "strings"u8))
+            {
+                reader.Read();
+                ReadSection(ref reader, true, ref damage);
+            }
+            else
+            {
+                reader.Read();
+                int valueStart = (int)reader.TokenStartIndex;
+                reader.Skip();
+                _unknown.Add(new RawMember(json.Slice(nameStart, nameLength).ToArray(), json[valueStart..(int)reader.BytesConsumed].ToArray()));
             }
         }
 
-        if (root.TryGetProperty("strings", out var strings))
+        // Reading on to the end makes the reader check that nothing follows the object.
+        while (reader.Read())
         {
-            if (strings.ValueKind != JsonValueKind.Object)
+        }
+    }
+
+    private void ReadSection(ref Utf8JsonReader reader, bool strings, ref Damage damage)
+    {
+        var section = strings ? "strings" : "ints";
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            damage.Add($"\"{section}\" is not an object");
+            reader.Skip();
+            return;
+        }
+
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var key = TryGetString(ref reader);
+            reader.Read();
+            if (key is null)
             {
-                throw new FormatException("\"strings\" is not an object");
+                damage.Add($"a key in \"{section}\" is not valid text");
+                reader.Skip();
             }
-
-            foreach (var p in strings.EnumerateObject())
+            else if (!strings && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int v))
             {
-                if (p.Value.ValueKind != JsonValueKind.String)
-                {
-                    throw new FormatException($"\"{p.Name}\" is not a string");
-                }
-
-                _values[p.Name] = new Entry(true, 0, p.Value.GetString());
+                _values[key] = new Entry(false, v, null);
+            }
+            else if (strings && reader.TokenType == JsonTokenType.String && TryGetString(ref reader) is { } text)
+            {
+                _values[key] = new Entry(true, 0, text);
+            }
+            else
+            {
+                damage.Add(!strings ? $"\"{key}\" is not a 32-bit integer"
+                    : reader.TokenType == JsonTokenType.String ? $"the text of \"{key}\" is not valid" : $"\"{key}\" is not a string");
+                reader.Skip();
             }
         }
     }
 
-    private void MoveAside(string path, string reason)
+    private static bool NameIs(ref Utf8JsonReader reader, ReadOnlySpan<byte> name)
+    {
+        try
+        {
+            return reader.ValueTextEquals(name);
+        }
+        catch (InvalidOperationException)
+        {
+            // An escaped lone surrogate: certainly not one of our names.
+            return false;
+        }
+    }
+
+    private static string? TryGetString(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            // Invalid UTF-8, or an escaped lone surrogate: the JSON is well formed, the text is not.
+            return null;
+        }
+    }
+
+    private void MoveAside(string path, string reason, int kept)
     {
         var stamp = _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.unreadable-{stamp}";
-        for (int n = 2; File.Exists(aside); n++)
-        {
-            aside = $"{path}.unreadable-{stamp}-{n}";
-        }
-
         try
         {
-            File.Move(path, aside);
-            MovedAsidePath = aside;
-            _log.Error($"Progress file {path} could not be read ({reason}); moved it to {aside} and started afresh");
+            for (int n = 2; _files.Exists(aside); n++)
+            {
+                aside = $"{path}.unreadable-{stamp}-{n}";
+            }
+
+            _files.Move(path, aside);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             // Never overwrite what we could not read: stay in memory for this run.
-            _writeFailed = true;
-            _log.Error($"Progress file {path} could not be read ({reason}) nor moved aside ({e.Message}); progress of this run will not be saved");
+            KeepAsIs($"it could not be read ({reason}) nor moved aside ({e.Message})",
+                $"Progress file {path} could not be read ({reason}) nor moved aside ({e.Message}); left it untouched, and progress of this run will not be saved");
+            return;
+        }
+
+        MovedAsidePath = aside;
+        if (kept == 0 && _unknown.Count == 0)
+        {
+            _log.Error($"Progress file {path} could not be read ({reason}); moved it to {aside} and started afresh");
+            return;
+        }
+
+        // What could be read goes back into a sound file at the next save, the damaged original stays beside it.
+        _dirty = true;
+        _log.Error($"Progress file {path} is partly damaged ({reason}); moved it to {aside} and carried on with the {(kept == 1 ? "1 entry" : $"{kept} entries")} that could be read");
+    }
+
+    private void KeepAsIs(string reason, string message, LogLevel level = LogLevel.Error)
+    {
+        _keepReason = reason;
+        _log.Write(level, message);
+    }
+
+    private struct Damage
+    {
+        public int Count;
+        public string? First;
+
+        public void Add(string what)
+        {
+            Count++;
+            First ??= what;
         }
     }
 
     private readonly record struct Entry(bool IsString, int Int, string? Text);
+
+    private sealed record RawMember(byte[] Name, byte[] Value);
 }

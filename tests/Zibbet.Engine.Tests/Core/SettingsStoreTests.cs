@@ -99,4 +99,159 @@ public sealed class SettingsStoreTests : IDisposable
         using var again = DataFolder.TryLock(_dir);
         Assert.NotNull(again);
     }
+
+    public enum Fate
+    {
+        Read,
+        MovedAside,
+        Kept,
+    }
+
+    private static byte[] Bytes(params object[] parts) =>
+        parts.SelectMany(p => p is string text ? Encoding.UTF8.GetBytes(text) : (byte[])p).ToArray();
+
+    // Big files are padded at run time (pad characters into their last string), not carried in the case list.
+    public static TheoryData<string, byte[], int, Fate, string[]> HostileFiles => new()
+    {
+        { "lone surrogate escape in a value", Bytes("{\"format\":1,\"ints\":{\"Eggs\":7},\"strings\":{\"Name\":\"\\ud800\"}}"), 0, Fate.MovedAside, ["Eggs"] },
+        { "lone surrogate escape in a key", Bytes("{\"ints\":{\"Eggs\":7},\"strings\":{\"\\udc00\":\"x\"}}"), 0, Fate.MovedAside, ["Eggs"] },
+        { "invalid UTF-8 in a key", Bytes("{\"ints\":{\"Eggs\":7,\"", new byte[] { 0xFF }, "\":1}}"), 0, Fate.MovedAside, ["Eggs"] },
+        { "invalid UTF-8 in a value", Bytes("{\"ints\":{\"Eggs\":7},\"strings\":{\"Name\":\"", new byte[] { 0xC3, 0x28 }, "\"}}"), 0, Fate.MovedAside, ["Eggs"] },
+        { "wrong types", Bytes("{\"ints\":{\"Eggs\":7,\"Lives\":\"five\",\"Big\":1e3,\"Half\":0.5},\"strings\":{\"Name\":3}}"), 0, Fate.MovedAside, ["Eggs"] },
+        { "a section of the wrong kind", Bytes("{\"ints\":[7],\"strings\":{\"Name\":\"Ann\"}}"), 0, Fate.MovedAside, ["Name"] },
+        { "byte-order mark", Bytes(new byte[] { 0xEF, 0xBB, 0xBF }, "{\"format\":1,\"ints\":{\"Eggs\":7}}"), 0, Fate.Read, ["Eggs"] },
+        { "larger than a progress file may be", Bytes("{\"ints\":{\"Eggs\":7},\"strings\":{\"s\":\"\"}}"), SettingsStore.MaxFileBytes, Fate.MovedAside, [] },
+        { "large, yet within bounds", Bytes("{\"ints\":{\"Eggs\":7},\"strings\":{\"s\":\"\"}}"), SettingsStore.MaxFileBytes / 2, Fate.Read, ["Eggs", "s"] },
+        { "unknown sections", Bytes("{\"format\":1,\"hats\":[1, 2],\"ints\":{\"Eggs\":7},\"\\ud800", new byte[] { 0xFF }, "\":{\"a\":\"", new byte[] { 0xFE }, "\"}}"), 0, Fate.Read, ["Eggs"] },
+        { "newer format", Bytes("{\"format\":2,\"ints\":{\"Eggs\":7},\"strings\":{\"Name\":\"Ann\"},\"hats\":[1]}"), 0, Fate.Kept, ["Eggs", "Name"] },
+        { "newer format, cut short", Bytes("{\"format\":2,\"ints\":{\"Eggs\":7},\"strings\":{\"Na"), 0, Fate.Kept, ["Eggs"] },
+        { "newer format that changed the sections", Bytes("{\"format\":3,\"ints\":[7],\"strings\":{\"Name\":5,\"Hat\":\"red\"}}"), 0, Fate.Kept, ["Hat"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void No_file_content_stops_the_store_and_none_is_lost(string what, byte[] content, int pad, Fate fate, string[] readable)
+    {
+        _ = what;
+        content = [.. content[..^3], .. Enumerable.Repeat((byte)'x', pad), .. content[^3..]];
+        File.WriteAllBytes(FilePath, content);
+        var log = new Log();
+        var store = new SettingsStore(FilePath, log, new ManualClock(new DateTime(2026, 12, 22, 19, 30, 5)));
+
+        Assert.Equal(readable.Order(StringComparer.Ordinal), store.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(fate == Fate.Read ? 0 : 1, log.RecentCount);
+        store.SetInt("Shield", 2);
+        bool saved = store.Save();
+        store.SetInt("Shield", 3);
+        store.EndFrame();
+        store.Dispose();
+
+        switch (fate)
+        {
+            case Fate.Kept:
+                Assert.False(saved);
+                Assert.True(store.SavingDisabled);
+                Assert.Null(store.MovedAsidePath);
+                Assert.Equal(content, File.ReadAllBytes(FilePath));
+                Assert.Single(Directory.GetFiles(_dir));
+                break;
+            case Fate.MovedAside:
+                Assert.True(saved);
+                Assert.Equal(content, File.ReadAllBytes(store.MovedAsidePath!));
+                break;
+            case Fate.Read:
+                Assert.True(saved);
+                Assert.Null(store.MovedAsidePath);
+                break;
+        }
+
+        if (fate != Fate.Kept)
+        {
+            var again = Open();
+            Assert.Equal(3, again.GetInt("Shield"));
+            Assert.Equal(readable.Append("Shield").Order(StringComparer.Ordinal), again.Keys.Order(StringComparer.Ordinal));
+            Assert.Equal(readable.Contains("Eggs") ? 7 : 0, again.GetInt("Eggs"));
+        }
+    }
+
+    [Fact]
+    public void Members_this_game_does_not_know_are_written_back_byte_for_byte()
+    {
+        var oddName = Bytes("\"\\ud800", new byte[] { 0xFF }, "\"");
+        var oddValue = Bytes("{\"a\":\"", new byte[] { 0xFE }, "\"}");
+        File.WriteAllBytes(FilePath, Bytes("{\"format\":1,\"hats\":[1,  2],\"ints\":{\"Eggs\":7},", oddName, ":", oddValue, "}"));
+        var store = Open();
+        store.SetInt("Eggs", 8);
+        Assert.True(store.Save());
+
+        var written = File.ReadAllBytes(FilePath);
+        Assert.True(written.AsSpan().IndexOf("\"hats\": [1,  2]"u8) >= 0, Encoding.UTF8.GetString(written));
+        Assert.True(written.AsSpan().IndexOf([.. oddName, .. ": "u8, .. oddValue]) >= 0, Encoding.UTF8.GetString(written));
+        Assert.Equal(8, Open().GetInt("Eggs"));
+
+        // Erasing progress erases those too.
+        store.DeleteAll();
+        store.Save();
+        Assert.Equal("{\n  \"format\": 1,\n  \"ints\": {},\n  \"strings\": {}\n}", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void A_file_without_end_is_not_read_whole()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+        var store = Open();
+
+        Assert.Empty(store.Keys);
+        Assert.NotNull(store.MovedAsidePath);
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void A_value_the_file_cannot_hold_is_logged_and_play_goes_on()
+    {
+        using var rt = new Runtime(new RuntimeOptions { SettingsPath = FilePath, Seed = 1 });
+        rt.Store.SetInt("Eggs", 5);
+        rt.RunFrames(1);
+        var before = File.ReadAllBytes(FilePath);
+
+        // Bigger than a progress file may be: refused, kept in memory, the old file stays.
+        rt.Store.SetString("Essay", new string('x', SettingsStore.MaxFileBytes + 1));
+        rt.RunFrames(2);
+        Assert.False(rt.Store.Save());
+        Assert.Contains("larger than", rt.Store.SaveError);
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Equal(SettingsStore.MaxFileBytes + 1, rt.Store.GetString("Essay").Length);
+
+        // A lone surrogate: the writer puts U+FFFD in its place, and says so.
+        rt.Store.DeleteKey("Essay");
+        rt.Store.SetString("Name", "Zi\ud800bbet");
+        Assert.True(rt.Store.Save());
+        Assert.Contains(rt.Log.Recent(), l => l.Level == LogLevel.Warning && l.Text.Contains("\"Name\""));
+        Assert.Equal("Zi\uFFFDbbet", Open().GetString("Name"));
+        Assert.Equal(5, Open().GetInt("Eggs"));
+    }
+
+    [Theory]
+    [InlineData("a folder in its place")]
+    [InlineData("a symbolic link to itself")]
+    public void A_lock_that_cannot_be_made_names_the_real_cause_instead_of_another_copy(string fault)
+    {
+        var lockPath = Path.Combine(_dir, DataFolder.LockFileName);
+        if (fault == "a folder in its place")
+        {
+            Directory.CreateDirectory(lockPath);
+        }
+        else
+        {
+            File.CreateSymbolicLink(lockPath, DataFolder.LockFileName);
+        }
+
+        var e = Assert.ThrowsAny<IOException>(() => DataFolder.TryLock(_dir));
+        Assert.Contains(fault == "a folder in its place" ? "is a folder" : "symbolic links", e.Message);
+    }
 }

@@ -1,0 +1,20 @@
+namespace Zibbet.Engine.Settings;
+
+/// <summary>The few file operations the store makes, so a test can make any one of them fail.</summary>
+internal interface IStoreFiles
+{
+    /// <summary>True when anything (a file, a folder, a link) is at <paramref name="path"/>.</summary>
+    bool Exists(string path);
+
+    /// <summary>The file's bytes, stopping after <paramref name="limit"/> so a huge file is never read whole.</summary>
+    byte[] Read(string path, int limit);
+
+    /// <summary>Creates or truncates <paramref name="path"/>, writes <paramref name="bytes"/> and flushes them to the disk.</summary>
+    void WriteDurably(string path, ReadOnlySpan<byte> bytes);
+
+    /// <summary>Renames <paramref name="source"/> over <paramref name="destination"/> in one step, then flushes the folder entry.</summary>
+    void Replace(string source, string destination);
+
+    /// <summary>Renames <paramref name="source"/> to <paramref name="destination"/>, failing if that name is taken.</summary>
+    void Move(string source, string destination);
+}
