@@ -27,7 +27,8 @@ public static class LevelMapParser
 
     private const string LegendText = ". empty, = ground, # platform, | wall, Z hero, C chick, W wandering chick, D door, O hole, P flower pot";
 
-    public static LevelMap ParseFile(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>Reads and parses a level file; any trouble with the file itself is a <see cref="LevelFormatException"/> too.</summary>
+    public static LevelMap ParseFile(string path) => Parse(LevelFile.Read(path), LevelFile.DisplayName(path));
 
     public static LevelMap Parse(string text, string source)
     {

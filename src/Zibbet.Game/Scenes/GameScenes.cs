@@ -56,12 +56,6 @@ public static class GameScenes
             BrokenLevel.Build(rt, e.Message);
             return;
         }
-        catch (IOException e)
-        {
-            rt.Log.Error($"<color=red>Level not loaded</color> {path}: {e.Message}");
-            BrokenLevel.Build(rt, $"{Path.GetFileName(path)}: {e.Message}");
-            return;
-        }
 
         LevelBuilder.Build(rt, map);
     }
