@@ -15,6 +15,9 @@ public static class GameScenes
 
     public const string CustomLevelName = "custom";
 
+    /// <summary>Where the mistake screen of a broken level leads, once the game has it.</summary>
+    public const string MainMenuName = "MainMenu";
+
     public static string LevelName(int level) => "scene" + level.ToString("00", CultureInfo.InvariantCulture);
 
     /// <summary>Adds every level map found in <paramref name="levelsFolder"/>; returns how many.</summary>

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Input;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Scenes;
@@ -11,9 +13,19 @@ public sealed class BrokenLevelTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    private static Runtime Open(string path)
+    private static Runtime Open(string path, bool withMenu = false, ScriptedInputSource? input = null)
     {
         var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        if (input is not null)
+        {
+            rt.GetOrAddModule<InputSystem>().Source = input;
+        }
+
+        if (withMenu)
+        {
+            rt.Scenes.Catalogue.Add(GameScenes.MainMenuName, 0, r => r.CreateObject("Menu"));
+        }
+
         GameScenes.RegisterCustomLevel(rt.Scenes.Catalogue, path);
         rt.Scenes.Load(GameScenes.CustomLevelName);
         rt.RunFrames(2);
@@ -55,5 +67,38 @@ public sealed class BrokenLevelTests : IDisposable
         Assert.StartsWith(reason, rt.Find("Message")!.GetComponent<Text>()!.Value);
         Assert.Single(rt.Log.Recent(), l => l.Level == LogLevel.Error && l.Text.Contains(reason, StringComparison.Ordinal));
         Assert.Null(rt.Find("Zibbet"));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Escape_or_the_button_leaves_the_mistake_screen_for_the_menu_or_out_of_the_game(bool click, bool withMenu)
+    {
+        var input = new ScriptedInputSource();
+        using var rt = Open(Broken(), withMenu, input);
+        var button = rt.Find("Back")!;
+        Assert.Equal(withMenu ? "Menu" : "Quit", rt.Find("Caption")!.GetComponent<Text>()!.Value);
+
+        if (click)
+        {
+            var rect = button.GetComponent<RectTransform>()!.GetScreenRect()!.Value;
+            input.MousePosition = rect.Center;
+            rt.RunFrames(1);
+            input.MouseHeld = true;
+            rt.RunFrames(1);
+            input.MouseHeld = false;
+        }
+        else
+        {
+            input.Press(Key.Escape);
+            rt.RunFrames(1);
+            input.Release(Key.Escape);
+        }
+
+        rt.RunFrames(2);
+        Assert.Equal(!withMenu, rt.Device.QuitRequested);
+        Assert.Equal(withMenu ? GameScenes.MainMenuName : GameScenes.CustomLevelName, rt.Scenes.Active.Name);
     }
 }
