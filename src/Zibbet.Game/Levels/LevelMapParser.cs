@@ -150,7 +150,7 @@ public static class LevelMapParser
         {
             int length = rows[shortRow].Length;
             throw new LevelFormatException(source, firstRowLine + shortRow, length + 1,
-                $"this row is {length} columns long, but the map is {width} wide (line {firstRowLine + widest}); fill the row out with '.'");
+                $"this row is {length} columns long, but the map is {width} wide, as line {firstRowLine + widest} is; fill the row out with '.'");
         }
 
         var tiles = new Tile[LevelMap.Rows, width];

@@ -76,7 +76,7 @@ public class LevelMapParserTests
         { Good.Replace("title: Test", "jump: Infinity", StringComparison.Ordinal), 2, 7, "jump must be a number from 1 to 40" },
         { Good.Replace("title: Test", "jump: -Infinity", StringComparison.Ordinal), 2, 7, "jump must be a number from 1 to 40" },
         { Good.Replace("title: Test", "speed:  nan", StringComparison.Ordinal), 2, 9, "speed must be a number" },
-        { Good.Replace("......####........", "......####.......", StringComparison.Ordinal), 12, 18, "this row is 17 columns long, but the map is 18 wide (line 5)" },
+        { Good.Replace("......####........", "......####.......", StringComparison.Ordinal), 12, 18, "this row is 17 columns long, but the map is 18 wide, as line 5 is" },
         { Good.Replace(".Z.....C.......D..", ".Z.....C.......D", StringComparison.Ordinal), 13, 17, "this row is 16 columns long" },
         { Good.Replace("......####........\n", "\n", StringComparison.Ordinal), 12, 1, "this row is 0 columns long" },
         { Good.Replace("......####........", "......####.........", StringComparison.Ordinal), 12, 19, "a fixed-camera map is 18 columns wide, this one is 19; use camera: follow" },
