@@ -14,6 +14,9 @@ public static class LevelMapParser
     /// <summary>How much of the file's own text a message quotes, so a long line cannot bury where the mistake is.</summary>
     public const int QuoteLength = 40;
 
+    /// <summary>The longest title that fits the start panel, in two lines at most.</summary>
+    public const int MaxTitleLength = 30;
+
     private static readonly Dictionary<char, Tile> Legend = new()
     {
         ['.'] = Tile.Empty,
@@ -66,7 +69,9 @@ public static class LevelMapParser
                     mapStart = i + 1;
                     break;
                 case "title":
-                    title = value;
+                    title = value.Length <= MaxTitleLength
+                        ? value
+                        : throw new LevelFormatException(source, lineNo, valueColumn, $"the title is {value.Length} characters long; at most {MaxTitleLength} fit on the screen");
                     break;
                 case "theme":
                     theme = value is "meadow" or "winter"

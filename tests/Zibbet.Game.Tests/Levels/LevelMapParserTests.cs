@@ -41,6 +41,7 @@ public class LevelMapParserTests
         var map = LevelMapParser.Parse(Good, "test.txt");
 
         Assert.Equal("Test", map.Title);
+        Assert.Equal(new string('t', 30), LevelMapParser.Parse(Good.Replace("title: Test", "title: " + new string('t', 30), StringComparison.Ordinal), "test.txt").Title);
         Assert.True(map.FixedCamera);
         Assert.Equal((18, 10), (map.Width, map.Height));
         Assert.Equal(Tile.Hero, map[8, 1]);
@@ -72,6 +73,7 @@ public class LevelMapParserTests
         { Good + "\n..................", 15, 1, "it must have 10" },
         { Good.Replace(".Z.....C", ".Z......", StringComparison.Ordinal), 5, 1, "0 chicks" },
         { Good.Replace(".Z.....C", ".Z..\t..C", StringComparison.Ordinal), 13, 5, "unknown tile U+0009 (a tab)" },
+        { Good.Replace("title: Test", "title: " + new string('t', 31), StringComparison.Ordinal), 2, 8, "the title is 31 characters long; at most 30" },
         { Good.Replace("title: Test", "speed: NaN", StringComparison.Ordinal), 2, 8, "speed must be a number from 1 to 30, not \"NaN\"" },
         { Good.Replace("title: Test", "jump: Infinity", StringComparison.Ordinal), 2, 7, "jump must be a number from 1 to 40" },
         { Good.Replace("title: Test", "jump: -Infinity", StringComparison.Ordinal), 2, 7, "jump must be a number from 1 to 40" },
