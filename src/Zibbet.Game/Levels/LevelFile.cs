@@ -14,22 +14,22 @@ public static class LevelFile
     public static string Read(string path)
     {
         var name = DisplayName(path);
-        var problem = FileKinds.Of(path) switch
-        {
-            FileKind.Missing => "the file is not there",
-            FileKind.Directory => "this is a folder, not a level file",
-            FileKind.NamedPipe => $"this is a named pipe, not a level file; {PlainText}",
-            FileKind.Device => $"this is a device, not a level file; {PlainText}",
-            FileKind.Socket => $"this is a socket, not a level file; {PlainText}",
-            _ => null,
-        };
-        if (problem is not null)
-        {
-            throw new LevelFormatException(name, problem);
-        }
-
         try
         {
+            var problem = FileKinds.Of(path) switch
+            {
+                FileKind.Missing => "the file is not there",
+                FileKind.Directory => "this is a folder, not a level file",
+                FileKind.NamedPipe => $"this is a named pipe, not a level file; {PlainText}",
+                FileKind.Device => $"this is a device, not a level file; {PlainText}",
+                FileKind.Socket => $"this is a socket, not a level file; {PlainText}",
+                _ => null,
+            };
+            if (problem is not null)
+            {
+                throw new LevelFormatException(name, problem);
+            }
+
             long length = new FileInfo(path).Length;
             if (length > MaxBytes)
             {
