@@ -95,6 +95,12 @@ internal static class Program
             string start;
             if (options.LevelFile is { } file)
             {
+                if (Directory.Exists(file))
+                {
+                    Console.Error.WriteLine($"Zibbet: {file} is a folder; --level-file needs a level map file, such as content/levels/scene01.txt.");
+                    return ExitUsage;
+                }
+
                 if (!File.Exists(file))
                 {
                     Console.Error.WriteLine($"Zibbet: the level file {file} is not there.");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Zibbet.Game.Levels;
 
@@ -9,6 +10,12 @@ namespace Zibbet.Game.Levels;
 public static class LevelMapParser
 {
     public const int MaxChicks = 12;
+
+    /// <summary>How much of the file's own text a message quotes, so a long line cannot bury where the mistake is.</summary>
+    public const int QuoteLength = 40;
+
+    /// <summary>The longest title that fits the start panel, in two lines at most.</summary>
+    public const int MaxTitleLength = 30;
 
     private static readonly Dictionary<char, Tile> Legend = new()
     {
@@ -27,7 +34,8 @@ public static class LevelMapParser
 
     private const string LegendText = ". empty, = ground, # platform, | wall, Z hero, C chick, W wandering chick, D door, O hole, P flower pot";
 
-    public static LevelMap ParseFile(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>Reads and parses a level file; any trouble with the file itself is a <see cref="LevelFormatException"/> too.</summary>
+    public static LevelMap ParseFile(string path) => Parse(LevelFile.Read(path), LevelFile.DisplayName(path));
 
     public static LevelMap Parse(string text, string source)
     {
@@ -49,7 +57,7 @@ public static class LevelMapParser
             int colon = line.IndexOf(':');
             if (colon <= 0)
             {
-                throw new LevelFormatException(source, lineNo, 1, $"expected \"key: value\" or \"map:\", found \"{line}\"");
+                throw new LevelFormatException(source, lineNo, 1, $"expected \"key: value\" or \"map:\", found {Quote(line)}");
             }
 
             var key = line[..colon].Trim();
@@ -61,19 +69,21 @@ public static class LevelMapParser
                     mapStart = i + 1;
                     break;
                 case "title":
-                    title = value;
+                    title = value.Length <= MaxTitleLength
+                        ? value
+                        : throw new LevelFormatException(source, lineNo, valueColumn, $"the title is {value.Length} characters long; at most {MaxTitleLength} fit on the screen");
                     break;
                 case "theme":
                     theme = value is "meadow" or "winter"
                         ? value
-                        : throw new LevelFormatException(source, lineNo, valueColumn, $"theme must be meadow or winter, not \"{value}\"");
+                        : throw new LevelFormatException(source, lineNo, valueColumn, $"theme must be meadow or winter, not {Quote(value)}");
                     break;
                 case "camera":
                     fixedCamera = value switch
                     {
                         "fixed" => true,
                         "follow" => false,
-                        _ => throw new LevelFormatException(source, lineNo, valueColumn, $"camera must be fixed or follow, not \"{value}\""),
+                        _ => throw new LevelFormatException(source, lineNo, valueColumn, $"camera must be fixed or follow, not {Quote(value)}"),
                     };
                     break;
                 case "speed":
@@ -83,7 +93,7 @@ public static class LevelMapParser
                     jump = Number(value, 1f, 40f, source, lineNo, valueColumn, key);
                     break;
                 default:
-                    throw new LevelFormatException(source, lineNo, 1, $"unknown header \"{key}\" (known: title, theme, camera, speed, jump, map)");
+                    throw new LevelFormatException(source, lineNo, 1, $"unknown header {Quote(key)} (known: title, theme, camera, speed, jump, map)");
             }
         }
 
@@ -111,25 +121,49 @@ public static class LevelMapParser
                 $"the map has {rows.Count} rows; it must have {LevelMap.Rows} (the height of the screen)");
         }
 
+        // Characters first: the width checks count columns, and only the legend's characters are one column each.
+        for (int r = 0; r < rows.Count; r++)
+        {
+            for (int c = 0; c < rows[r].Length; c++)
+            {
+                if (!Legend.ContainsKey(rows[r][c]))
+                {
+                    throw new LevelFormatException(source, firstRowLine + r, c + 1, $"unknown tile {Shown(rows[r], c)} (legend: {LegendText})");
+                }
+            }
+        }
+
         int width = rows.Max(r => r.Length);
+        int widest = rows.FindIndex(r => r.Length == width);
+        if (fixedCamera && width > LevelMap.ScreenColumns)
+        {
+            // The fixed camera's level wraps at the screen's edges, so nothing past them could be reached or seen.
+            throw new LevelFormatException(source, firstRowLine + widest, LevelMap.ScreenColumns + 1,
+                $"a fixed-camera map is {LevelMap.ScreenColumns} columns wide, this one is {width}; use camera: follow for wider maps (up to {LevelMap.MaxColumns})");
+        }
+
         if (width < LevelMap.ScreenColumns || width > LevelMap.MaxColumns)
         {
-            int longest = rows.FindIndex(r => r.Length == width);
-            throw new LevelFormatException(source, firstRowLine + longest, 1,
-                $"the map is {width} columns wide; it must be {LevelMap.ScreenColumns} to {LevelMap.MaxColumns}");
+            throw new LevelFormatException(source, firstRowLine + widest, Math.Min(width, LevelMap.MaxColumns) + 1,
+                fixedCamera
+                    ? $"the map is {width} columns wide; a fixed-camera map is {LevelMap.ScreenColumns} (the width of the screen)"
+                    : $"the map is {width} columns wide; it must be {LevelMap.ScreenColumns} (the width of the screen) to {LevelMap.MaxColumns}");
+        }
+
+        int shortRow = rows.FindIndex(r => r.Length < width);
+        if (shortRow >= 0)
+        {
+            int length = rows[shortRow].Length;
+            throw new LevelFormatException(source, firstRowLine + shortRow, length + 1,
+                $"this row is {length} columns long, but the map is {width} wide, as line {firstRowLine + widest} is; fill the row out with '.'");
         }
 
         var tiles = new Tile[LevelMap.Rows, width];
         for (int r = 0; r < rows.Count; r++)
         {
-            for (int c = 0; c < rows[r].Length; c++)
+            for (int c = 0; c < width; c++)
             {
-                if (!Legend.TryGetValue(rows[r][c], out var tile))
-                {
-                    throw new LevelFormatException(source, firstRowLine + r, c + 1, $"unknown tile '{rows[r][c]}' (legend: {LegendText})");
-                }
-
-                tiles[r, c] = tile;
+                tiles[r, c] = Legend[rows[r][c]];
             }
         }
 
@@ -159,11 +193,37 @@ public static class LevelMapParser
         }
     }
 
+    // The file's own text in quotes, cut to an excerpt.
+    private static string Quote(string text)
+    {
+        if (text.Length <= QuoteLength)
+        {
+            return $"\"{text}\"";
+        }
+
+        int cut = char.IsHighSurrogate(text[QuoteLength - 1]) ? QuoteLength - 1 : QuoteLength;
+        return $"\"{text[..cut]}...\"";
+    }
+
+    // One character of the grid: printable ones in quotes, tabs and other invisible ones by their code.
+    private static string Shown(string row, int index)
+    {
+        Rune.DecodeFromUtf16(row.AsSpan(index), out var rune, out _);
+        if (rune.Value == '\t')
+        {
+            return "U+0009 (a tab)";
+        }
+
+        return Rune.IsControl(rune) || Rune.IsWhiteSpace(rune) || Rune.GetUnicodeCategory(rune) == UnicodeCategory.Format
+            ? $"U+{rune.Value:X4}"
+            : $"'{rune}'";
+    }
+
     private static float Number(string value, float min, float max, string source, int line, int column, string key)
     {
-        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || !float.IsFinite(n) || n < min || n > max)
         {
-            throw new LevelFormatException(source, line, column, $"{key} must be a number from {min} to {max}, not \"{value}\"");
+            throw new LevelFormatException(source, line, column, $"{key} must be a number from {min} to {max}, not {Quote(value)}");
         }
 
         return n;

@@ -15,6 +15,9 @@ public static class GameScenes
 
     public const string CustomLevelName = "custom";
 
+    /// <summary>Where the mistake screen of a broken level leads, once the game has it.</summary>
+    public const string MainMenuName = "MainMenu";
+
     public static string LevelName(int level) => "scene" + level.ToString("00", CultureInfo.InvariantCulture);
 
     /// <summary>Adds every level map found in <paramref name="levelsFolder"/>; returns how many.</summary>
@@ -54,12 +57,6 @@ public static class GameScenes
         {
             rt.Log.Error($"<color=red>Level not loaded</color> {e.Message}");
             BrokenLevel.Build(rt, e.Message);
-            return;
-        }
-        catch (IOException e)
-        {
-            rt.Log.Error($"<color=red>Level not loaded</color> {path}: {e.Message}");
-            BrokenLevel.Build(rt, $"{Path.GetFileName(path)}: {e.Message}");
             return;
         }
 

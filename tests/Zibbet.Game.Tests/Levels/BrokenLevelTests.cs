@@ -1,33 +1,104 @@
+using System.Numerics;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Input;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Scenes;
 
 namespace Zibbet.Game.Tests.Levels;
 
-public class BrokenLevelTests
+public sealed class BrokenLevelTests : IDisposable
 {
+    private readonly string _dir = Directory.CreateTempSubdirectory("zibbet-levels-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private static Runtime Open(string path, bool withMenu = false, ScriptedInputSource? input = null)
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        if (input is not null)
+        {
+            rt.GetOrAddModule<InputSystem>().Source = input;
+        }
+
+        if (withMenu)
+        {
+            rt.Scenes.Catalogue.Add(GameScenes.MainMenuName, 0, r => r.CreateObject("Menu"));
+        }
+
+        GameScenes.RegisterCustomLevel(rt.Scenes.Catalogue, path);
+        rt.Scenes.Load(GameScenes.CustomLevelName);
+        rt.RunFrames(2);
+        return rt;
+    }
+
+    private string Broken()
+    {
+        var path = Path.Combine(_dir, "mine.txt");
+        File.WriteAllText(path, "title: mine\nmap:\n" + string.Join("\n", Enumerable.Repeat(new string('.', 18), 9)) + "\n==Z===?===========\n");
+        return path;
+    }
+
     [Fact]
     public void A_level_file_with_a_mistake_shows_where_it_is_instead_of_the_level()
     {
-        var dir = Directory.CreateTempSubdirectory("zibbet-levels-").FullName;
-        try
-        {
-            var path = Path.Combine(dir, "mine.txt");
-            File.WriteAllText(path, "title: mine\nmap:\n" + string.Join("\n", Enumerable.Repeat(new string('.', 18), 9)) + "\n==Z===?===========\n");
-            using var rt = new Runtime(new RuntimeOptions { Seed = 1 });
-            GameScenes.RegisterCustomLevel(rt.Scenes.Catalogue, path);
-            rt.Scenes.Load(GameScenes.CustomLevelName);
-            rt.RunFrames(2);
+        using var rt = Open(Broken());
 
-            var error = Assert.Single(rt.Log.Recent(), l => l.Level == LogLevel.Error);
-            Assert.Contains("mine.txt:12:7: unknown tile '?'", error.Text);
-            Assert.Contains("mine.txt:12:7", rt.Find("Message")!.GetComponent<Text>()!.Value);
-            Assert.Null(rt.Find("Zibbet"));
-        }
-        finally
+        var error = Assert.Single(rt.Log.Recent(), l => l.Level == LogLevel.Error);
+        Assert.Contains("mine.txt:12:7: unknown tile '?'", error.Text);
+        Assert.Contains("mine.txt:12:7", rt.Find("Message")!.GetComponent<Text>()!.Value);
+        Assert.Null(rt.Find("Zibbet"));
+    }
+
+    [Theory]
+    [InlineData("a folder", "levels: this is a folder, not a level file")]
+    [InlineData("/dev/zero", "zero: this is a device, not a level file")]
+    [InlineData("/proc/sys/vm/drop_caches", "drop_caches: the file cannot be read: access is denied")]
+    public void A_file_that_cannot_be_read_shows_why_on_the_mistake_screen(string what, string reason)
+    {
+        var path = what == "a folder" ? Directory.CreateDirectory(Path.Combine(_dir, "levels")).FullName : what;
+        if (!Directory.Exists(path) && !File.Exists(path))
         {
-            Directory.Delete(dir, true);
+            return;
         }
+
+        using var rt = Open(path);
+
+        Assert.StartsWith(reason, rt.Find("Message")!.GetComponent<Text>()!.Value);
+        Assert.Single(rt.Log.Recent(), l => l.Level == LogLevel.Error && l.Text.Contains(reason, StringComparison.Ordinal));
+        Assert.Null(rt.Find("Zibbet"));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Escape_or_the_button_leaves_the_mistake_screen_for_the_menu_or_out_of_the_game(bool click, bool withMenu)
+    {
+        var input = new ScriptedInputSource();
+        using var rt = Open(Broken(), withMenu, input);
+        var button = rt.Find("Back")!;
+        Assert.Equal(withMenu ? "Menu" : "Quit", rt.Find("Caption")!.GetComponent<Text>()!.Value);
+
+        if (click)
+        {
+            var rect = button.GetComponent<RectTransform>()!.GetScreenRect()!.Value;
+            input.MousePosition = rect.Center;
+            rt.RunFrames(1);
+            input.MouseHeld = true;
+            rt.RunFrames(1);
+            input.MouseHeld = false;
+        }
+        else
+        {
+            input.Press(Key.Escape);
+            rt.RunFrames(1);
+            input.Release(Key.Escape);
+        }
+
+        rt.RunFrames(2);
+        Assert.Equal(!withMenu, rt.Device.QuitRequested);
+        Assert.Equal(withMenu ? GameScenes.MainMenuName : GameScenes.CustomLevelName, rt.Scenes.Active.Name);
     }
 }

@@ -21,17 +21,44 @@ public class LevelMapParserTests
         ==================
         """;
 
+    /// <summary><see cref="Good"/> with its camera set and every row cut or filled out to <paramref name="columns"/>.</summary>
+    private static string Sized(int columns, string? camera)
+    {
+        var lines = Good.Replace("camera: fixed\n", camera is null ? "" : $"camera: {camera}\n", StringComparison.Ordinal).Split('\n');
+        int grid = Array.IndexOf(lines, "map:") + 1;
+        for (int i = grid; i < lines.Length; i++)
+        {
+            char fill = lines[i][0] == '=' ? '=' : '.';
+            lines[i] = columns <= lines[i].Length ? lines[i][..columns] : lines[i].PadRight(columns, fill);
+        }
+
+        return string.Join("\n", lines);
+    }
+
     [Fact]
     public void A_good_map_gives_its_header_and_cells()
     {
         var map = LevelMapParser.Parse(Good, "test.txt");
 
         Assert.Equal("Test", map.Title);
+        Assert.Equal(new string('t', 30), LevelMapParser.Parse(Good.Replace("title: Test", "title: " + new string('t', 30), StringComparison.Ordinal), "test.txt").Title);
         Assert.True(map.FixedCamera);
         Assert.Equal((18, 10), (map.Width, map.Height));
         Assert.Equal(Tile.Hero, map[8, 1]);
         Assert.Equal(Tile.Ground, map[9, 0]);
         Assert.Equal((-7.5f, -3.5f), map.CellCentre(8, 1));
+    }
+
+    [Theory]
+    [InlineData(19)]
+    [InlineData(180)]
+    public void A_follow_camera_map_may_be_wider_than_the_screen(int columns)
+    {
+        var map = LevelMapParser.Parse(Sized(columns, "follow"), "wide.txt");
+
+        Assert.False(map.FixedCamera);
+        Assert.Equal(columns, map.Width);
+        Assert.Equal(Tile.Ground, map[9, columns - 1]);
     }
 
     public static TheoryData<string, int, int, string> Mistakes => new()
@@ -45,6 +72,21 @@ public class LevelMapParserTests
         { Good.Replace("map:\n", "", StringComparison.Ordinal), 4, 1, "expected \"key: value\"" },
         { Good + "\n..................", 15, 1, "it must have 10" },
         { Good.Replace(".Z.....C", ".Z......", StringComparison.Ordinal), 5, 1, "0 chicks" },
+        { Good.Replace(".Z.....C", ".Z..\t..C", StringComparison.Ordinal), 13, 5, "unknown tile U+0009 (a tab)" },
+        { Good.Replace("title: Test", "title: " + new string('t', 31), StringComparison.Ordinal), 2, 8, "the title is 31 characters long; at most 30" },
+        { Good.Replace("title: Test", "speed: NaN", StringComparison.Ordinal), 2, 8, "speed must be a number from 1 to 30, not \"NaN\"" },
+        { Good.Replace("title: Test", "jump: Infinity", StringComparison.Ordinal), 2, 7, "jump must be a number from 1 to 40" },
+        { Good.Replace("title: Test", "jump: -Infinity", StringComparison.Ordinal), 2, 7, "jump must be a number from 1 to 40" },
+        { Good.Replace("title: Test", "speed:  nan", StringComparison.Ordinal), 2, 9, "speed must be a number" },
+        { Good.Replace("......####........", "......####.......", StringComparison.Ordinal), 12, 18, "this row is 17 columns long, but the map is 18 wide, as line 5 is" },
+        { Good.Replace(".Z.....C.......D..", ".Z.....C.......D", StringComparison.Ordinal), 13, 17, "this row is 16 columns long" },
+        { Good.Replace("......####........\n", "\n", StringComparison.Ordinal), 12, 1, "this row is 0 columns long" },
+        { Good.Replace("......####........", "......####.........", StringComparison.Ordinal), 12, 19, "a fixed-camera map is 18 columns wide, this one is 19; use camera: follow" },
+        { Sized(40, "fixed"), 5, 19, "a fixed-camera map is 18 columns wide, this one is 40; use camera: follow" },
+        { Sized(40, null), 4, 19, "a fixed-camera map is 18 columns wide" },
+        { Sized(181, "follow"), 5, 181, "the map is 181 columns wide; it must be 18" },
+        { Sized(17, "follow"), 5, 18, "the map is 17 columns wide; it must be 18" },
+        { Sized(17, "fixed"), 5, 18, "the map is 17 columns wide; a fixed-camera map is 18" },
     };
 
     [Theory]
@@ -56,5 +98,27 @@ public class LevelMapParserTests
         Assert.Contains(problem, e.Message);
         Assert.Equal((line, column), (e.Line, e.Column));
         Assert.StartsWith($"scene99.txt:{line}:{column}: ", e.Message);
+    }
+
+    public static TheoryData<string, string> LongTextPlaces => new()
+    {
+        { "title: Test", "{0}" },
+        { "title: Test", "{0}: blue" },
+        { "title: Test", "theme: {0}" },
+        { "camera: fixed", "camera: {0}" },
+        { "title: Test", "speed: {0}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongTextPlaces))]
+    public void A_long_line_is_quoted_as_a_short_excerpt_so_the_place_stays_readable(string line, string replacement)
+    {
+        var longText = new string('x', 2_000_000);
+        var text = Good.Replace(line, replacement.Replace("{0}", longText, StringComparison.Ordinal), StringComparison.Ordinal);
+
+        var e = Assert.Throws<LevelFormatException>(() => LevelMapParser.Parse(text, "scene99.txt"));
+
+        Assert.Contains($"\"{new string('x', LevelMapParser.QuoteLength)}...\"", e.Message);
+        Assert.True(e.Message.Length < 200, e.Message);
     }
 }
