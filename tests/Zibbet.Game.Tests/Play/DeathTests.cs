@@ -89,7 +89,7 @@ public class DeathTests
         Assert.Equal(left, DataManager.Instance!.Lives);
         Assert.Equal(1, run.Runtime.Store.GetInt(Keys.LevelTrack));
         Assert.True(run.Hero.LockMovement);
-        Assert.Equal(0, run.Controller.ChickenList.Count);
+        Assert.Empty(run.Controller.ChickenList);
 
         // The game-over panel comes 1.8 s after the death, its board swinging.
         Assert.False(run.Runtime.Find("Gameover") is { ActiveSelf: true });

@@ -93,6 +93,18 @@ internal sealed class LevelRun : IDisposable
         Hero.PoiterUP();
     }
 
+    /// <summary>Walks left until the hero's x passes <paramref name="x"/> (or the time runs out), then lets go.</summary>
+    public void WalkLeftTo(float x, float maxSeconds = 5f)
+    {
+        Hero.leftPress();
+        for (float t = 0; t < maxSeconds && HeroPosition.X > x; t += Runtime.Options.FrameTime)
+        {
+            Runtime.RunFrames(1);
+        }
+
+        Hero.PoiterUP();
+    }
+
     public void Jump()
     {
         Hero.jump();
