@@ -37,10 +37,11 @@ public static class LevelBuilder
         camera.Background = Color.FromBytes(150, 210, 245);
 
         Background(rt, sprites, map, cameraObj);
-        var section = rt.CreateObject("Section");
-        Floors(rt, sprites, map, section);
-        Walls(rt, sprites, map, section);
-        Holes(rt, sprites, map, section);
+        var sections = Sections(rt, map);
+        Floors(rt, sprites, map, sections);
+        Walls(rt, sprites, map, sections);
+        Holes(rt, sprites, map, sections);
+        Zones(rt, map);
         Door(rt, sprites, map);
         Pots(rt, map);
         var hero = Hero(rt, sprites, audio, map);
@@ -48,6 +49,8 @@ public static class LevelBuilder
         {
             Chick(rt, sprites, audio, map, row, col, map[row, col] == Tile.WanderingChick);
         }
+
+        Squirrels(rt, map);
 
         // A one-screen level wraps at the screen's edges; a level the camera follows along wraps at its ends.
         float levelHalfWidth = map.FixedCamera ? 0f : map.Width / 2f;
@@ -78,11 +81,54 @@ public static class LevelBuilder
         bg.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
-    private static void Floors(Runtime rt, SpriteLibrary sprites, LevelMap map, SceneObject section)
+    private static SceneObject[] Sections(Runtime rt, LevelMap map)
     {
-        var group = rt.CreateObject("Tiles", section.Transform);
+        var sections = new SceneObject[map.Sections.Count + 1];
+        sections[0] = rt.CreateObject("Section");
+        for (int i = 0; i < map.Sections.Count; i++)
+        {
+            sections[i + 1] = rt.CreateObject(map.Sections[i].Name);
+        }
+
+        return sections;
+    }
+
+    private static void Floors(Runtime rt, SpriteLibrary sprites, LevelMap map, SceneObject[] sections)
+    {
+        var groups = new SceneObject?[sections.Length];
+        foreach (var (row0, row1, col0, col1, section) in FloorBlocks(map))
+        {
+            var group = groups[section] ??= rt.CreateObject("Tiles", sections[section].Transform);
+            var (x0, y0) = map.CellCentre(row0, col0);
+            var (x1, y1) = map.CellCentre(row1, col1);
+            var floor = rt.CreateObject("Ground", group.Transform);
+            floor.Tag = "Tiles";
+            floor.Layer = Layers.Ground;
+            floor.Transform.Position = new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, 0f);
+            floor.AddComponent<BoxCollider>().Size = new Vector2(col1 - col0 + 1, row1 - row0 + 1);
+            for (int r = row0; r <= row1; r++)
+            {
+                for (int c = col0; c <= col1; c++)
+                {
+                    bool top = r == 0 || !IsFloor(map[r - 1, c]);
+                    TileSprite(rt, sprites, floor, top ? "tile_floor" : "tile_floor_under", map.CellCentre(r, c));
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The floor tiles as rectangles: runs along each row, and a run stacked exactly on the one
+    /// below it merged into one block. One collider per block, so the hero slides along floors
+    /// and down the sides of thick platforms without catching on seams between rows.
+    /// </summary>
+    private static List<(int Row0, int Row1, int Col0, int Col1, int Section)> FloorBlocks(LevelMap map)
+    {
+        var blocks = new List<(int Row0, int Row1, int Col0, int Col1, int Section)>();
+        var open = new Dictionary<(int Col0, int Col1, int Section), int>();
         for (int row = 0; row < map.Height; row++)
         {
+            var seen = new HashSet<(int, int, int)>();
             int col = 0;
             while (col < map.Width)
             {
@@ -93,32 +139,37 @@ public static class LevelBuilder
                 }
 
                 int start = col;
-                while (col < map.Width && IsFloor(map[row, col]))
+                int section = map.SectionOf(row, col);
+                while (col < map.Width && IsFloor(map[row, col]) && map.SectionOf(row, col) == section)
                 {
                     col++;
                 }
 
-                // One collider per run, so the hero slides along a floor without catching on seams.
-                var (x0, y) = map.CellCentre(row, start);
-                var (x1, _) = map.CellCentre(row, col - 1);
-                var floor = rt.CreateObject("Ground", group.Transform);
-                floor.Tag = "Tiles";
-                floor.Layer = Layers.Ground;
-                floor.Transform.Position = new Vector3((x0 + x1) / 2f, y, 0f);
-                var box = floor.AddComponent<BoxCollider>();
-                box.Size = new Vector2(col - start, 1f);
-                for (int c = start; c < col; c++)
+                var key = (start, col - 1, section);
+                seen.Add(key);
+                if (open.TryGetValue(key, out int at))
                 {
-                    bool top = row == 0 || !IsFloor(map[row - 1, c]);
-                    TileSprite(rt, sprites, floor, top ? "tile_floor" : "tile_floor_under", map.CellCentre(row, c));
+                    blocks[at] = blocks[at] with { Row1 = row };
+                }
+                else
+                {
+                    open[key] = blocks.Count;
+                    blocks.Add((row, row, start, col - 1, section));
                 }
             }
+
+            foreach (var key in open.Keys.Where(k => !seen.Contains(k)).ToList())
+            {
+                open.Remove(key);
+            }
         }
+
+        return blocks;
     }
 
-    private static void Walls(Runtime rt, SpriteLibrary sprites, LevelMap map, SceneObject section)
+    private static void Walls(Runtime rt, SpriteLibrary sprites, LevelMap map, SceneObject[] sections)
     {
-        var group = rt.CreateObject("Walls", section.Transform);
+        var groups = new SceneObject?[sections.Length];
         for (int col = 0; col < map.Width; col++)
         {
             int row = 0;
@@ -131,11 +182,13 @@ public static class LevelBuilder
                 }
 
                 int start = row;
-                while (row < map.Height && map[row, col] == Tile.Wall)
+                int section = map.SectionOf(row, col);
+                while (row < map.Height && map[row, col] == Tile.Wall && map.SectionOf(row, col) == section)
                 {
                     row++;
                 }
 
+                var group = groups[section] ??= rt.CreateObject("Walls", sections[section].Transform);
                 var (x, y0) = map.CellCentre(start, col);
                 var (_, y1) = map.CellCentre(row - 1, col);
                 var wall = rt.CreateObject("Piller", group.Transform);
@@ -151,13 +204,13 @@ public static class LevelBuilder
         }
     }
 
-    private static void Holes(Runtime rt, SpriteLibrary sprites, LevelMap map, SceneObject section)
+    private static void Holes(Runtime rt, SpriteLibrary sprites, LevelMap map, SceneObject[] sections)
     {
         // Holes belong to their section: the spawner lets squirrels out of the section the hero stands on.
         foreach (var (row, col) in map.Find(Tile.Hole))
         {
             var (x, y) = map.CellCentre(row, col);
-            var hole = rt.CreateObject("whole", section.Transform);
+            var hole = rt.CreateObject("whole", sections[map.SectionOf(row, col)].Transform);
             hole.Tag = "whole";
             var sr = hole.AddComponent<SpriteRenderer>();
             sr.Sprite = sprites.Get("hole");
@@ -179,6 +232,40 @@ public static class LevelBuilder
         var box = door.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector2(0.8f, Tuning.DoorHeight - 0.2f);
+    }
+
+    /// <summary>
+    /// The squirrels' hop zones, one trigger a cell: a squirrel hopping up a column of them is
+    /// sent up again at each, so a column under a ledge is a ladder onto it.
+    /// </summary>
+    private static void Zones(Runtime rt, LevelMap map)
+    {
+        foreach (var tile in new[] { Tile.JumpZone, Tile.JumpAlways })
+        {
+            foreach (var (row, col) in map.Find(tile))
+            {
+                var (x, y) = map.CellCentre(row, col);
+                var zone = rt.CreateObject(tile == Tile.JumpAlways ? "JumpL" : "jump");
+                if (tile == Tile.JumpZone)
+                {
+                    zone.Tag = "jump";
+                }
+
+                zone.Transform.Position = new Vector3(x, y, 0f);
+                var box = zone.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Size = new Vector2(0.6f, 1f);
+            }
+        }
+    }
+
+    private static void Squirrels(Runtime rt, LevelMap map)
+    {
+        foreach (var (row, col) in map.Find(Tile.Squirrel))
+        {
+            var (x, y) = map.CellCentre(row, col);
+            rt.Instantiate(DangerTemplates.Squirrel, new Vector3(x, y - 0.5f - Tuning.SquirrelFeet + 0.02f, 0f), Quaternion.Identity);
+        }
     }
 
     private static void Pots(Runtime rt, LevelMap map)
@@ -217,7 +304,7 @@ public static class LevelBuilder
         hero.AddComponent<AudioSource>();
 
         var feet = rt.CreateObject("GroundCheck", hero.Transform);
-        feet.Transform.LocalPosition = new Vector3(0f, Tuning.HeroFeet, 0f);
+        feet.Transform.LocalPosition = new Vector3(0f, Tuning.HeroFeet + Tuning.GroundTestRadius - Tuning.GroundTestReach, 0f);
 
         var player = hero.AddComponent<PlayerCat>();
         player.speed = map.Speed;

@@ -31,6 +31,9 @@ public sealed class LevelMap
 
     public float JumpVelocity { get; init; } = 12f;
 
+    /// <summary>The sections the map declares; every other cell is in the level's first section.</summary>
+    public IReadOnlyList<LevelSection> Sections { get; init; } = Array.Empty<LevelSection>();
+
     /// <summary>Tiles[row, column]; row 0 is the top of the screen.</summary>
     public Tile[,] Tiles { get; }
 
@@ -59,4 +62,18 @@ public sealed class LevelMap
     }
 
     public int Count(Tile tile) => Find(tile).Count();
+
+    /// <summary>Which section a cell belongs to: 0 for the level's own, 1 and up for the declared ones in order.</summary>
+    public int SectionOf(int row, int column)
+    {
+        for (int i = 0; i < Sections.Count; i++)
+        {
+            if (Sections[i].Contains(row, column))
+            {
+                return i + 1;
+            }
+        }
+
+        return 0;
+    }
 }

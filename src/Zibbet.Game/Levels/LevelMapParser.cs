@@ -30,9 +30,12 @@ public static class LevelMapParser
         ['D'] = Tile.Door,
         ['O'] = Tile.Hole,
         ['P'] = Tile.Pot,
+        ['S'] = Tile.Squirrel,
+        ['^'] = Tile.JumpZone,
+        ['J'] = Tile.JumpAlways,
     };
 
-    private const string LegendText = ". empty, = ground, # platform, | wall, Z hero, C chick, W wandering chick, D door, O hole, P flower pot";
+    private const string LegendText = ". empty, = ground, # platform, | wall, Z hero, C chick, W wandering chick, D door, O hole, P flower pot, S squirrel, ^ squirrel hop zone, J squirrel hop-always zone";
 
     /// <summary>Reads and parses a level file; any trouble with the file itself is a <see cref="LevelFormatException"/> too.</summary>
     public static LevelMap ParseFile(string path) => Parse(LevelFile.Read(path), LevelFile.DisplayName(path));
@@ -44,6 +47,7 @@ public static class LevelMapParser
         bool fixedCamera = true;
         float speed = 10f, jump = 12f;
         int mapStart = -1;
+        var sections = new List<(int Line, int Column, string Value)>();
 
         for (int i = 0; i < lines.Length && mapStart < 0; i++)
         {
@@ -92,8 +96,11 @@ public static class LevelMapParser
                 case "jump":
                     jump = Number(value, 1f, 40f, source, lineNo, valueColumn, key);
                     break;
+                case "section":
+                    sections.Add((lineNo, valueColumn, value));
+                    break;
                 default:
-                    throw new LevelFormatException(source, lineNo, 1, $"unknown header {Quote(key)} (known: title, theme, camera, speed, jump, map)");
+                    throw new LevelFormatException(source, lineNo, 1, $"unknown header {Quote(key)} (known: title, theme, camera, speed, jump, section, map)");
             }
         }
 
@@ -167,7 +174,15 @@ public static class LevelMapParser
             }
         }
 
-        var map = new LevelMap(source, tiles) { Title = title, Theme = theme, FixedCamera = fixedCamera, Speed = speed, JumpVelocity = jump };
+        var map = new LevelMap(source, tiles)
+        {
+            Title = title,
+            Theme = theme,
+            FixedCamera = fixedCamera,
+            Speed = speed,
+            JumpVelocity = jump,
+            Sections = Sections(sections, width, source),
+        };
         ExactlyOne(map, Tile.Hero, "hero 'Z'", source, firstRowLine);
         ExactlyOne(map, Tile.Door, "door 'D'", source, firstRowLine);
         int chicks = map.Count(Tile.Chick) + map.Count(Tile.WanderingChick);
@@ -177,6 +192,48 @@ public static class LevelMapParser
         }
 
         return map;
+    }
+
+    // "section: 1-9 1-10": columns, then rows, both counted from 1 at the grid's top left.
+    private static List<LevelSection> Sections(List<(int Line, int Column, string Value)> declared, int width, string source)
+    {
+        var result = new List<LevelSection>();
+        var lines = new List<int>();
+        foreach (var (line, column, value) in declared)
+        {
+            var parts = value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 2 || !Span(parts[0], out int c0, out int c1) || !Span(parts[1], out int r0, out int r1))
+            {
+                throw new LevelFormatException(source, line, column, $"a section is its columns and rows, like \"section: 1-9 1-10\", not {Quote(value)}");
+            }
+
+            if (c0 < 1 || c1 > width || r0 < 1 || r1 > LevelMap.Rows)
+            {
+                throw new LevelFormatException(source, line, column, $"the section {Quote(value)} reaches past the map, which is {width} columns by {LevelMap.Rows} rows");
+            }
+
+            var section = new LevelSection("Section " + (result.Count + 2).ToString(CultureInfo.InvariantCulture), c0 - 1, c1 - 1, r0 - 1, r1 - 1);
+            int overlap = result.FindIndex(s => s.Overlaps(section));
+            if (overlap >= 0)
+            {
+                throw new LevelFormatException(source, line, column, $"this section overlaps the one on line {lines[overlap]}; every cell belongs to one section");
+            }
+
+            result.Add(section);
+            lines.Add(line);
+        }
+
+        return result;
+    }
+
+    private static bool Span(string text, out int first, out int last)
+    {
+        first = last = 0;
+        int dash = text.IndexOf('-');
+        return dash > 0
+            && int.TryParse(text.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out first)
+            && int.TryParse(text.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out last)
+            && first <= last;
     }
 
     private static void ExactlyOne(LevelMap map, Tile tile, string what, string source, int firstRowLine)

@@ -12,7 +12,15 @@ public static class Tuning
     /// <summary>The hero's sprite is 1.2 units square with its feet on the bottom edge.</summary>
     public const float HeroFeet = -0.6f;
 
-    public const float GroundTestRadius = 0.18f;
+    /// <summary>
+    /// The hero's ground test: a small circle reaching a hair below the feet. Narrow, so the
+    /// side of a wall is not ground, and shallow, so a jump rising past the top of a ledge does
+    /// not count as standing on it and go off again in mid-air.
+    /// </summary>
+    public const float GroundTestRadius = 0.1f;
+
+    /// <summary>How far below the feet the ground test reaches.</summary>
+    public const float GroundTestReach = 0.05f;
 
     public const float ChickRadius = 0.27f;
     public const float ChickFeet = -0.3f;
@@ -22,19 +30,21 @@ public static class Tuning
     public const float CameraSmoothness = 0.15f;
 
     public const float SquirrelWidth = 0.7f;
-    public const float SquirrelHeight = 0.6f;
+
+    /// <summary>Nearly the whole picture: with its fixed radius the ground check then stays inside the body above, so a ceiling never counts as ground.</summary>
+    public const float SquirrelHeight = 0.9f;
 
     /// <summary>The squirrel's sprite is 1.1 by 1 units with its feet on the bottom edge.</summary>
     public const float SquirrelFeet = -0.5f;
 
     /// <summary>The squirrel's ground check has a fixed radius; this is how far below its feet it reaches.</summary>
     public const float SquirrelCheckRadius = 0.5f;
-    public const float SquirrelCheckReach = 0.05f;
+    public const float SquirrelCheckReach = 0.13f;
 
     public const float SquirrelGravityScale = 1.5f;
 
-    /// <summary>A hop of about a unit: low enough to run under a ledge, high enough to clear a chick.</summary>
-    public const float SquirrelHop = 5.5f;
+    /// <summary>A hop of a little over a unit: it clears a chick, and a column of hop zones is a ladder.</summary>
+    public const float SquirrelHop = 6f;
 
     /// <summary>Speed of squirrels in levels past the speed table, before the game is cleared.</summary>
     public const float SquirrelSpeed = 3f;

@@ -157,6 +157,20 @@ public sealed partial class PlayerCat : Behaviour
             TurnRight();
         }
 
+        // The ground test comes before this step's walk, on the pose the physics last settled:
+        // after the walk the hero stands inside whatever it walked into, and the side of a wall
+        // or a platform would count as ground, letting a jump go off in mid-air.
+        if (groundPosition is not null)
+        {
+            var p = groundPosition.Position;
+            isGrounded = Physics.OverlapCircle(new Vector2(p.X, p.Y), radius, whatIsGround) is not null;
+        }
+
+        if (isGrounded)
+        {
+            doubleJump = false;
+        }
+
         if (Input.GetKeyDownSinceStep(Key.Space) || Input.GetKeyDownSinceStep(Key.Up) || Input.GetKeyDownSinceStep(Key.W))
         {
             jump();
@@ -170,16 +184,6 @@ public sealed partial class PlayerCat : Behaviour
         translation = translation * Time.Delta * speed;
         Transform.Translate(translation, 0f, 0f);
 
-        if (groundPosition is not null)
-        {
-            var p = groundPosition.Position;
-            isGrounded = Physics.OverlapCircle(new Vector2(p.X, p.Y), radius, whatIsGround) is not null;
-        }
-
-        if (isGrounded)
-        {
-            doubleJump = false;
-        }
     }
 
     private void ShowLives()

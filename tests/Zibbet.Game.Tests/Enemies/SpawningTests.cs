@@ -138,9 +138,51 @@ public class SpawningTests
             spawner.singleEnemy();
         }
 
-        run.Run(4.2f);
-        var squirrels = run.Runtime.FindAllWithTag("enemy");
-        Assert.Equal(4, squirrels.Length);
-        Assert.All(squirrels, s => Assert.InRange(s.Transform.Position.X, first.X - 0.8f, first.X + 0.8f));
+        // Where each comes out: they jostle apart straight after.
+        var cameOut = new Dictionary<SceneObject, float>();
+        for (int frame = 0; frame < 4.2f * 60; frame++)
+        {
+            run.Runtime.RunFrames(1);
+            foreach (var s in run.Runtime.FindAllWithTag("enemy"))
+            {
+                cameOut.TryAdd(s, s.Transform.Position.X);
+            }
+        }
+
+        Assert.Equal(4, cameOut.Count);
+        Assert.All(cameOut.Values, x => Assert.InRange(x, first.X - 0.3f, first.X + 0.3f));
+    }
+
+    private const string TwoFloors = """
+        title: floors
+        section: 1-18 1-6
+        map:
+        ..................
+        ..................
+        ..................
+        ..........O.......
+        ..C...############
+        ..................
+        ..................
+        ..................
+        .Z...O.......D....
+        ==================
+        """;
+
+    [Theory]
+    [InlineData(false, -3.5f)]
+    [InlineData(true, 1.5f)]
+    public void Squirrels_come_out_of_the_holes_of_the_section_the_hero_stands_on(bool upstairs, float holeX)
+    {
+        using var run = LevelRun.Map(TwoFloors);
+        if (upstairs)
+        {
+            run.HeroObject.Transform.Position = new System.Numerics.Vector3(6f, 1.7f, 0f);
+        }
+
+        run.Run(StartDelay + 4.2f);
+        var squirrel = Assert.Single(run.Runtime.FindAllWithTag("enemy"));
+        Assert.InRange(squirrel.Transform.Position.X, holeX - 0.8f, holeX + 0.8f);
+        Assert.Equal(upstairs ? "Section 2" : "Section", run.HeroObject.GetComponent<EnemySpawning>()!.currentScene!.Name);
     }
 }

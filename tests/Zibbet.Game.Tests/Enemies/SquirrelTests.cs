@@ -121,4 +121,41 @@ public class SquirrelTests
         run.Run(0.5f);
         Assert.NotEqual(p.X, sq.Transform.Position.X);
     }
+
+    private const string Ladder = """
+        title: ladder
+        map:
+        ..................
+        ..................
+        ..................
+        ..................
+        ..................
+        .........#########
+        ........^.........
+        ........^.........
+        .Z......^......D.C
+        ==================
+        """;
+
+    [Theory]
+    [InlineData(true, 1, false, true)]
+    [InlineData(false, 1, false, false)]
+    [InlineData(false, 6, false, true)]
+    [InlineData(false, 1, true, true)]
+    public void Hop_zones_send_a_squirrel_up_only_while_the_hero_is_well_above_it(bool heroUp, int buildIndex, bool always, bool climbs)
+    {
+        var map = always ? Ladder.Replace('^', 'J') : Ladder;
+        using var run = LevelRun.Map(map, buildIndex).PastStart();
+        run.HeroObject.GetComponent<EnemySpawning>()!.StopAllRoutines();
+        if (heroUp)
+        {
+            run.HeroObject.Transform.Position = new Vector3(6f, 0.7f, 0f);
+        }
+
+        var sq = Loose(run, -4f, facingRight: true);
+        var ai = sq.GetComponent<Intelligense2>()!;
+        ai.minTime = ai.maxTime = 100f;
+        bool up = run.RunUntil(() => sq.Transform.Position.Y > 0f, 4f);
+        Assert.Equal(climbs, up);
+    }
 }

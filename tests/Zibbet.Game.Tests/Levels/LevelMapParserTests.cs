@@ -87,7 +87,23 @@ public class LevelMapParserTests
         { Sized(181, "follow"), 5, 181, "the map is 181 columns wide; it must be 18" },
         { Sized(17, "follow"), 5, 18, "the map is 17 columns wide; it must be 18" },
         { Sized(17, "fixed"), 5, 18, "the map is 17 columns wide; a fixed-camera map is 18" },
+        { Good.Replace("title: Test", "section: 1-9", StringComparison.Ordinal), 2, 10, "a section is its columns and rows, like" },
+        { Good.Replace("title: Test", "section: 9-1 1-10", StringComparison.Ordinal), 2, 10, "a section is its columns and rows" },
+        { Good.Replace("title: Test", "section: 1-19 1-10", StringComparison.Ordinal), 2, 10, "reaches past the map, which is 18 columns by 10 rows" },
+        { Good.Replace("title: Test", "section: 1-9 1-10\nsection: 9-18 1-5", StringComparison.Ordinal), 3, 10, "this section overlaps the one on line 2" },
     };
+
+    [Fact]
+    public void Sections_say_which_cells_belong_together_and_the_rest_is_the_first()
+    {
+        var map = LevelMapParser.Parse(Good.Replace("title: Test", "section: 10-18 1-10\nsection: 1-9 1-5", StringComparison.Ordinal), "test.txt");
+
+        Assert.Equal(new[] { "Section 2", "Section 3" }, map.Sections.Select(s => s.Name));
+        Assert.Equal(0, map.SectionOf(9, 0));
+        Assert.Equal(1, map.SectionOf(9, 9));
+        Assert.Equal(2, map.SectionOf(4, 8));
+        Assert.Equal(0, map.SectionOf(5, 8));
+    }
 
     [Theory]
     [MemberData(nameof(Mistakes))]

@@ -75,4 +75,58 @@ public class HeroTests
         Assert.True(single > 2f, $"a jump rose only {single}");
         Assert.Equal(single, twice, 1);
     }
+
+    // A thick block of platform rows and a stone column, each with room to run at.
+    private const string Sides = """
+        title: sides
+        map:
+        ..................
+        ..................
+        ..................
+        ..................
+        ..........####....
+        ..........####....
+        ..........####....
+        |.........####....
+        |Z......C.####.D..
+        ==================
+        """;
+
+    [Fact]
+    public void Against_a_wall_a_jump_still_lifts_the_hero()
+    {
+        using var run = LevelRun.Map(Sides).PastStart();
+        run.HoldLeft(0.5f);
+        run.Hero.leftPress();
+        float y0 = run.HeroPosition.Y;
+        run.Jump();
+        run.Run(0.25f);
+        run.Hero.PoiterUP();
+        Assert.True(run.HeroPosition.Y > y0 + 1.5f, $"rose only {run.HeroPosition.Y - y0:0.00}");
+    }
+
+    [Fact]
+    public void Pressing_into_the_side_of_a_block_in_mid_air_neither_holds_the_hero_up_nor_lets_it_jump_again()
+    {
+        using var run = LevelRun.Map(Sides).PastStart();
+        run.WalkRightTo(-0.5f);
+        float floor = run.HeroPosition.Y;
+        run.Hero.rightPress();
+        run.Jump();
+        float top = floor;
+        for (int i = 0; i < 60; i++)
+        {
+            run.Runtime.RunFrames(1);
+            if (i % 6 == 0)
+            {
+                run.Jump();
+            }
+
+            top = MathF.Max(top, run.HeroPosition.Y);
+        }
+
+        Assert.True(top - floor < 3.2f, $"the hero climbed the side to {top - floor:0.00}");
+        Assert.True(run.RunUntil(() => run.HeroPosition.Y < floor + 0.05f, 1f), "the hero hangs on the side of the block");
+        run.Hero.PoiterUP();
+    }
 }
