@@ -21,19 +21,20 @@ public sealed class QuickClickTests : IDisposable
     public void A_click_quicker_than_a_frame_presses_the_button_under_it_once()
     {
         var play = ButtonCentre("Play");
-        var lines = new ConcurrentQueue<string>();
+        var console = new ConcurrentQueue<string>();
+        var log = Path.Combine(_dir, "data", "zibbet.log");
         using var screen = PrivateScreen.Start(Width, Height);
-        screen.StartGame(lines, "--scene", "ui-demo", "--seconds", "60", "--data-dir", Path.Combine(_dir, "data"));
-        WaitForLine(lines, "UI demo ready", TimeSpan.FromSeconds(60));
+        screen.StartGame(console, "--scene", "ui-demo", "--seconds", "60", "--data-dir", Path.Combine(_dir, "data"));
+        WaitForLine(log, "UI demo ready", TimeSpan.FromSeconds(60), console);
 
         // The window fills the screen, so screen and window points are the same.
         screen.Xdotool("mousemove", ((int)play.X).ToString(), ((int)play.Y).ToString());
         Thread.Sleep(150);
         screen.Xdotool("click", "1");
-        WaitForLine(lines, "Play clicked", TimeSpan.FromSeconds(10));
+        WaitForLine(log, "Play clicked", TimeSpan.FromSeconds(10), console);
 
         Thread.Sleep(300);
-        Assert.Single(lines, l => l.Contains("Play clicked", StringComparison.Ordinal));
+        Assert.Single(ReadShared(log), l => l.Contains("Play clicked", StringComparison.Ordinal));
     }
 
     // Where the demo's button is on a window of the test screen's size, from the demo's own layout.
@@ -48,13 +49,26 @@ public sealed class QuickClickTests : IDisposable
         return rect.Value.Center;
     }
 
-    private static void WaitForLine(ConcurrentQueue<string> lines, string text, TimeSpan timeout)
+    private static void WaitForLine(string log, string text, TimeSpan timeout, ConcurrentQueue<string> console)
     {
         var until = DateTime.UtcNow + timeout;
-        while (!lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
+        while (!ReadShared(log).Any(l => l.Contains(text, StringComparison.Ordinal)))
         {
-            Assert.True(DateTime.UtcNow < until, $"no \"{text}\" from the game; it said:\n{string.Join('\n', lines)}");
+            Assert.True(DateTime.UtcNow < until, $"no \"{text}\" in the game's log; its console said:\n{string.Join('\n', console)}");
             Thread.Sleep(20);
         }
+    }
+
+    // The game has the file open and writes to it as we read.
+    private static string[] ReadShared(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return Array.Empty<string>();
+        }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n');
     }
 }
