@@ -10,10 +10,8 @@ namespace Zibbet.Desktop.Input;
 /// </remarks>
 internal sealed class QuickClickMatcher
 {
+    // Raw presses heard last frame that no window press has matched yet.
     private int _waiting;
-
-    /// <summary>Raw presses heard last frame that no window press has matched yet.</summary>
-    public int Waiting => _waiting;
 
     /// <summary>
     /// Takes this frame's raw presses and whether the window showed a press this frame; returns how

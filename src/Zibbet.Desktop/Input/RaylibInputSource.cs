@@ -109,7 +109,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
 
     // Raylib keeps the button's state, not its presses: down and up between two polls leave it up, as if
     // nothing happened. The raw stream heard both; a press Raylib never showed is such a click, counted
-    // when it can only have been meant for the game: our window has the focus and the pointer is on it.
+    // only when it was most likely meant for the game: our window has the focus and the pointer is on it.
     private bool QuickClick(bool mouseDown)
     {
         if (_raw is null)
