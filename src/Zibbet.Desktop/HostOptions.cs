@@ -20,6 +20,7 @@ internal sealed record HostOptions
           --screenshot FILE   save a PNG of the last frame (needs a window)
           --offline           behave as if there were no internet
           --online            behave as if there were internet
+          --verbose           print every log line, not only warnings and errors
           --version           print the version and exit
           --help              print this help and exit
         """;
@@ -45,6 +46,9 @@ internal sealed record HostOptions
     public string? Screenshot { get; init; }
 
     public bool? Online { get; init; }
+
+    /// <summary>Every log line goes to the console, not only warnings and errors (the log file has them all anyway).</summary>
+    public bool Verbose { get; init; }
 
     public bool ShowVersion { get; init; }
 
@@ -90,6 +94,9 @@ internal sealed record HostOptions
                     break;
                 case "--online":
                     o = o with { Online = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--level":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)

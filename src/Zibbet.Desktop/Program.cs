@@ -3,6 +3,7 @@ using Zibbet.Desktop.Host;
 using Zibbet.Game.Scenes;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
+using Zibbet.Engine.Logging;
 using Zibbet.Engine.Settings;
 
 namespace Zibbet.Desktop;
@@ -68,11 +69,16 @@ internal static class Program
 
     private static int Run(HostOptions options, string dataDir)
     {
+        // The whole log goes to a file in the data folder (opened only now the folder is ours); the console
+        // shows a player only warnings and errors. The file is made first so it outlasts the runtime's last save.
+        using var logFile = new LogFile(Path.Combine(dataDir, LogFile.FileName));
         using var runtime = new Runtime(new RuntimeOptions
         {
             SettingsPath = Path.Combine(dataDir, DataFolder.SettingsFileName),
             EchoLogToConsole = true,
         });
+        runtime.Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        logFile.Attach(runtime.Log, $"Zibbet {Version} started");
 
         try
         {

@@ -7,13 +7,16 @@ namespace Zibbet.Desktop.Input;
 /// <summary>Plugs the window's keyboard, mouse, touches and gamepad into the engine's input; a headless run has none.</summary>
 internal sealed class InputPart : IDesktopPart
 {
+    private RaylibInputSource? _source;
+
     public int Order => 0;
 
     public void Attach(Runtime runtime, bool headless)
     {
         if (!headless)
         {
-            runtime.GetOrAddModule<InputSystem>().Source = new RaylibInputSource();
+            _source = new RaylibInputSource(runtime.Log);
+            runtime.GetOrAddModule<InputSystem>().Source = _source;
         }
     }
 
@@ -27,5 +30,7 @@ internal sealed class InputPart : IDesktopPart
 
     public void Dispose()
     {
+        _source?.Dispose();
+        _source = null;
     }
 }

@@ -1,11 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
 using Zibbet.Engine.Input;
+using Zibbet.Engine.Logging;
 
 namespace Zibbet.Desktop.Input;
 
-/// <summary>Reads the keyboard, the mouse, touches and gamepad 0 through Raylib, in render pixels.</summary>
-internal sealed class RaylibInputSource : IInputSource
+/// <summary>
+/// Reads the keyboard, the mouse, touches and gamepad 0 through Raylib, in render pixels; on X11 a
+/// raw button stream of its own catches the clicks too quick for Raylib's mouse state to show.
+/// </summary>
+internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private const int Pad = 0;
 
@@ -39,6 +43,15 @@ internal sealed class RaylibInputSource : IInputSource
         (GamepadButton.MiddleRight, Key.Enter),
     };
 
+    private readonly QuickClickMatcher _quickClicks = new();
+    private X11RawButtons? _raw;
+
+    public RaylibInputSource(Log log)
+    {
+        _raw = X11RawButtons.TryOpen(out var how);
+        log.Info(_raw is not null ? $"Quick clicks are caught through {how}" : $"Quick clicks may be missed: {how}");
+    }
+
     public void Poll(InputFrame frame)
     {
         foreach (var (device, key) in KeyMap)
@@ -68,6 +81,7 @@ internal sealed class RaylibInputSource : IInputSource
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.MousePosition = mouse;
         frame.MouseHeld = mouseDown;
+        frame.MouseTapped = QuickClick(mouseDown);
         frame.Wheel = Raylib.GetMouseWheelMove();
 
         int touches = Raylib.GetTouchPointCount();
@@ -85,6 +99,32 @@ internal sealed class RaylibInputSource : IInputSource
         }
 
         PollPad(frame);
+    }
+
+    public void Dispose()
+    {
+        _raw?.Dispose();
+        _raw = null;
+    }
+
+    // Raylib keeps the button's state, not its presses: down and up between two polls leave it up, as if
+    // nothing happened. The raw stream heard both; a press Raylib never showed is such a click, counted
+    // only when it was most likely meant for the game: our window has the focus and the pointer is on it.
+    private bool QuickClick(bool mouseDown)
+    {
+        if (_raw is null)
+        {
+            return false;
+        }
+
+        int missed = _quickClicks.Missed(_raw.DrainPrimaryPresses(), Raylib.IsMouseButtonPressed(MouseButton.Left));
+        return missed > 0 && !mouseDown && !_raw.PrimaryDown && Raylib.IsWindowFocused() && PointerOnWindow();
+    }
+
+    private static bool PointerOnWindow()
+    {
+        var at = Raylib.GetMousePosition();
+        return Raylib.IsCursorOnScreen() && at.X >= 0f && at.Y >= 0f && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
     }
 
     private static void PollPad(InputFrame frame)

@@ -160,6 +160,9 @@ internal static class UiDemoScene
         obj.AddComponent<Image>().Color = colour;
         var button = obj.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
+
+        // The log says what was clicked, so a run can be checked from its log.
+        button.OnClick.AddListener(() => rt.Log.Info($"{name} clicked"));
         var label = Stretched(rt, obj.Transform, "Text");
         var text = label.AddComponent<Text>();
         text.Value = caption;

@@ -17,6 +17,9 @@ public sealed class InputFrame
     /// <summary>The left mouse button is down.</summary>
     public bool MouseHeld { get; set; }
 
+    /// <summary>The left mouse button went down and came up again within this frame, too quick for <see cref="MouseHeld"/> to show.</summary>
+    public bool MouseTapped { get; set; }
+
     /// <summary>Wheel movement this frame (positive: away from the player).</summary>
     public float Wheel { get; set; }
 
@@ -81,6 +84,7 @@ public sealed class InputFrame
 
         into.MousePosition = MousePosition;
         into.MouseHeld = MouseHeld;
+        into.MouseTapped |= MouseTapped;
         into.Wheel = Wheel;
         into.PadHorizontal = PadHorizontal;
         for (int i = 0; i < _fingers.Count; i++)
@@ -97,6 +101,7 @@ public sealed class InputFrame
         Wheel = 0f;
         PadHorizontal = 0f;
         MouseHeld = false;
+        MouseTapped = false;
     }
 
     private static int ComputeKeyCount()

@@ -29,6 +29,7 @@ public sealed class InputSystem : EngineModule
 
     private bool _mouseHeld;
     private bool _mouseWasHeld;
+    private bool _mouseTapped;
     private Vector2 _lastMousePosition;
     private bool _pointerWasHeld;
 
@@ -52,13 +53,16 @@ public sealed class InputSystem : EngineModule
     /// <summary>The left mouse button or a finger is down.</summary>
     public bool PointerHeld { get; private set; }
 
-    /// <summary>The primary pointer went down this frame.</summary>
+    /// <summary>The primary pointer went down this frame (with <see cref="PointerReleased"/> too for a click within the frame).</summary>
     public bool PointerPressed { get; private set; }
 
     /// <summary>The primary pointer went up this frame.</summary>
     public bool PointerReleased { get; private set; }
 
-    /// <summary>This frame's touches: the mouse as touch 0 while its button is down (and the frame it is let go), then the fingers.</summary>
+    /// <summary>
+    /// This frame's touches: the mouse as touch 0 while its button is down (and the frame it is let go),
+    /// listed twice, Began then Ended, for a click within the frame; then the fingers.
+    /// </summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
     /// <summary>Wheel movement this frame (positive: away from the player).</summary>
@@ -100,6 +104,7 @@ public sealed class InputSystem : EngineModule
 
         _mouseWasHeld = _mouseHeld;
         _mouseHeld = _frame.MouseHeld;
+        _mouseTapped = _frame.MouseTapped && !_mouseHeld;
         (_lastFingers, _fingers) = (_fingers, _lastFingers);
         _fingers.Clear();
         var fingers = _frame.Fingers;
@@ -168,9 +173,18 @@ public sealed class InputSystem : EngineModule
             var phase = !_mouseWasHeld ? TouchPhase.Began : mouse != _lastMousePosition ? TouchPhase.Moved : TouchPhase.Stationary;
             _touches.Add(new Touch(MouseTouchId, mouse, phase));
         }
-        else if (_mouseWasHeld)
+        else
         {
-            _touches.Add(new Touch(MouseTouchId, mouse, TouchPhase.Ended));
+            if (_mouseWasHeld)
+            {
+                _touches.Add(new Touch(MouseTouchId, mouse, TouchPhase.Ended));
+            }
+
+            if (_mouseTapped)
+            {
+                _touches.Add(new Touch(MouseTouchId, mouse, TouchPhase.Began));
+                _touches.Add(new Touch(MouseTouchId, mouse, TouchPhase.Ended));
+            }
         }
 
         for (int i = 0; i < _fingers.Count; i++)
@@ -202,15 +216,16 @@ public sealed class InputSystem : EngineModule
         {
             PointerPosition = _fingers[0].Position;
         }
-        else if (_lastFingers.Count == 0 || _mouseHeld)
+        else if (_lastFingers.Count == 0 || _mouseHeld || _mouseTapped)
         {
             PointerPosition = _frame.MousePosition;
         }
 
         // Else a finger was just lifted: the pointer stays where it was let go.
+        bool tapped = _mouseTapped && !held;
         PointerHeld = held;
-        PointerPressed = held && !_pointerWasHeld;
-        PointerReleased = !held && _pointerWasHeld;
+        PointerPressed = (held && !_pointerWasHeld) || tapped;
+        PointerReleased = (!held && _pointerWasHeld) || tapped;
         _pointerWasHeld = held;
     }
 

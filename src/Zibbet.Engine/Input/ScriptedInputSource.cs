@@ -4,7 +4,8 @@ namespace Zibbet.Engine.Input;
 
 /// <summary>
 /// Input set by code, for tests and replays: each frame reads whatever is set now
-/// (held keys, mouse, fingers, wheel, pad), so a value stays until it is changed.
+/// (held keys, mouse, fingers, wheel, pad), so a value stays until it is changed; only a
+/// <see cref="TapMouse"/> lasts for just the next frame.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
@@ -39,6 +40,9 @@ public sealed class ScriptedInputSource : IInputSource
 
     public IReadOnlyList<Finger> Fingers => _state.Fingers;
 
+    /// <summary>A click that goes down and up within the next frame, as a quick tap does between two polls of a window.</summary>
+    public void TapMouse() => _state.MouseTapped = true;
+
     public void SetKey(Key key, bool held) => _state.SetKey(key, held);
 
     public void Press(Key key) => SetKey(key, true);
@@ -55,5 +59,9 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>Lets go of every key, the mouse button and every finger, and zeroes the wheel and pad.</summary>
     public void ReleaseAll() => _state.Clear();
 
-    public void Poll(InputFrame frame) => _state.CopyTo(frame);
+    public void Poll(InputFrame frame)
+    {
+        _state.CopyTo(frame);
+        _state.MouseTapped = false;
+    }
 }

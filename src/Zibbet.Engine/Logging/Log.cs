@@ -19,7 +19,10 @@ public sealed class Log
     /// <summary>Write plain lines to standard output / error.</summary>
     public bool EchoToConsole { get; set; }
 
-    /// <summary>Raised for every line, after it is stored.</summary>
+    /// <summary>The least level echoed to the console; lines below it still reach the on-screen log and every listener.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Raised for every line, after it is stored and before it is echoed (so a log file is never behind the console).</summary>
     public event Action<LogLine>? LineWritten;
 
     /// <summary>Lines written since the start, newest last, up to <see cref="RecentCapacity"/>.</summary>
@@ -70,7 +73,8 @@ public sealed class Log
             _recentStart = (_recentStart + 1) % RecentCapacity;
         }
 
-        if (EchoToConsole)
+        LineWritten?.Invoke(line);
+        if (EchoToConsole && level >= ConsoleLevel)
         {
             var plain = StripMarkup(text);
             if (level == LogLevel.Info)
@@ -82,8 +86,6 @@ public sealed class Log
                 Console.Error.WriteLine(level == LogLevel.Warning ? "warning: " + plain : "error: " + plain);
             }
         }
-
-        LineWritten?.Invoke(line);
     }
 
     public void Clear()

@@ -11,7 +11,7 @@ public sealed class AudioHostTests : IDisposable
     [Fact]
     public void Headless_the_sound_demo_plays_silently_without_a_complaint()
     {
-        var result = GameProcess.Run(["--headless", "--scene", "sound-demo", "--seconds", "2.5", "--data-dir", Path.Combine(_dir, "data")], window: false);
+        var result = GameProcess.Run(["--headless", "--scene", "sound-demo", "--seconds", "2.5", "--data-dir", Path.Combine(_dir, "data"), "--verbose"], window: false);
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
         Assert.Empty(SoundComplaints(result));
@@ -37,7 +37,7 @@ public sealed class AudioHostTests : IDisposable
     {
         // ALSA's null device takes the samples and throws them away, like a card nobody listens to.
         var env = SoundEnvironment("pcm.!default { type null }\n");
-        var result = GameProcess.Run(["--scene", "sound-demo", "--seconds", "2", "--data-dir", Path.Combine(_dir, "data")], window: true, env: env);
+        var result = GameProcess.Run(["--scene", "sound-demo", "--seconds", "2", "--data-dir", Path.Combine(_dir, "data"), "--verbose"], window: true, env: env);
 
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
         Assert.Empty(SoundComplaints(result));

@@ -158,7 +158,7 @@ public class LifecycleTests
 
         var good = rt.Find("good")!.GetComponent<Recorder>()!;
         Assert.True(good.Updates >= 2);
-        Assert.Contains(rt.Log.Recent(), l => l.Level == Logging.LogLevel.Error && l.Text.Contains("Thrower.Update", StringComparison.Ordinal));
+        Assert.Contains(rt.Log.Recent(), l => l.Level == Zibbet.Engine.Logging.LogLevel.Error && l.Text.Contains("Thrower.Update", StringComparison.Ordinal));
     }
 
     private sealed class Spawner : Behaviour

@@ -139,6 +139,42 @@ public class InputSystemTests
         Assert.Equal(new Vector2(7, 8), input.PointerPosition);
     }
 
+    [Fact]
+    public void A_click_within_one_frame_begins_and_ends_touch_zero_in_that_frame()
+    {
+        var (rt, input, script) = Rig();
+        var at = new Vector2(40, 30);
+        script.MousePosition = at;
+        rt.RunFrames(1);
+
+        script.TapMouse();
+        rt.RunFrames(1);
+        Assert.Equal(new[] { new Touch(InputSystem.MouseTouchId, at, TouchPhase.Began), new Touch(InputSystem.MouseTouchId, at, TouchPhase.Ended) }, input.Touches);
+        Assert.Equal((true, true, false), (input.PointerPressed, input.PointerReleased, input.PointerHeld));
+        Assert.Equal(at, input.PointerPosition);
+
+        // The tap is that one frame only.
+        rt.RunFrames(1);
+        Assert.Empty(input.Touches);
+        Assert.Equal((false, false, false), (input.PointerPressed, input.PointerReleased, input.PointerHeld));
+
+        // Let go, then down and up again before the frame: the press that ended, then the whole second click.
+        script.MouseHeld = true;
+        rt.RunFrames(1);
+        script.MouseHeld = false;
+        script.TapMouse();
+        rt.RunFrames(1);
+        Assert.Equal(new[] { TouchPhase.Ended, TouchPhase.Began, TouchPhase.Ended }, input.Touches.Select(t => t.Phase));
+        Assert.Equal((true, true, false), (input.PointerPressed, input.PointerReleased, input.PointerHeld));
+
+        // A tap reported while the button shows held is that held press, nothing more.
+        script.MouseHeld = true;
+        script.TapMouse();
+        rt.RunFrames(1);
+        Assert.Equal(TouchPhase.Began, Assert.Single(input.Touches).Phase);
+        Assert.Equal((true, false, true), (input.PointerPressed, input.PointerReleased, input.PointerHeld));
+    }
+
     [Theory]
     [InlineData(new[] { Key.Left }, 0f, -1f)]
     [InlineData(new[] { Key.D }, 0f, 1f)]

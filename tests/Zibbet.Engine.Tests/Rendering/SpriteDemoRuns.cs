@@ -10,8 +10,8 @@ public sealed class SpriteDemoRuns : IDisposable
         Dir = Directory.CreateTempSubdirectory("zibbet-sprites-").FullName;
         Screenshot = Path.Combine(Dir, "sprite-demo.png");
         var data = Path.Combine(Dir, "data");
-        First = GameProcess.Run(new[] { "--scene", "sprite-demo", "--seconds", "1.5", "--screenshot", Screenshot, "--data-dir", data }, window: true);
-        Second = GameProcess.Run(new[] { "--scene", "sprite-demo", "--frames", "2", "--data-dir", data }, window: true);
+        First = GameProcess.Run(new[] { "--scene", "sprite-demo", "--seconds", "1.5", "--screenshot", Screenshot, "--data-dir", data, "--verbose" }, window: true);
+        Second = GameProcess.Run(new[] { "--scene", "sprite-demo", "--frames", "2", "--data-dir", data, "--verbose" }, window: true);
     }
 
     public string Dir { get; }

@@ -46,6 +46,44 @@ public class InputWiringTests
         Assert.Equal(1, clicks);
     }
 
+    // 0 held frames: down and up between two polls of the window, so the button never shows held.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_click_on_a_button_clicks_it_exactly_once_however_short(int heldFrames)
+    {
+        using var ui = new UiFixture(1280, 720);
+        var source = new ScriptedInputSource();
+        ui.Runtime.GetOrAddModule<InputSystem>().Source = source;
+        var events = new List<string>();
+        var next = ui.Button("Next", Vector2.Zero, new Vector2(400, 200));
+        next.SceneObject.AddComponent<EventLog>().Events = events;
+        int clicks = 0;
+        next.OnClick.AddListener(() => clicks++);
+        source.MousePosition = ui.Screen(Vector2.Zero);
+        ui.Runtime.RunFrames(1);
+
+        if (heldFrames == 0)
+        {
+            source.TapMouse();
+        }
+        else
+        {
+            source.MouseHeld = true;
+            ui.Runtime.RunFrames(heldFrames);
+            source.MouseHeld = false;
+        }
+
+        ui.Runtime.RunFrames(1);
+        Assert.Equal(1, clicks);
+        Assert.Equal(new[] { "enter Next", "down Next", "up Next", "click Next" }, events);
+        Assert.False(next.IsPressed);
+
+        ui.Runtime.RunFrames(3);
+        Assert.Equal(1, clicks);
+    }
+
     [Theory]
     [InlineData(Key.Backquote)]
     [InlineData(Key.F1)]
