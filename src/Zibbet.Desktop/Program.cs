@@ -90,7 +90,12 @@ internal static class Program
                     return 1;
                 }
 
+                // The answer to what the player asked for on the command line, not a diagnostic: always shown.
                 runtime.Log.Info("Progress erased");
+                if (!runtime.Log.EchoToConsole || runtime.Log.ConsoleLevel > Zibbet.Engine.Logging.LogLevel.Info)
+                {
+                    Console.WriteLine("Progress erased");
+                }
             }
 
             runtime.Device.ReachabilityOverride = options.Online;

@@ -32,6 +32,14 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         (KeyboardKey.F1, Key.F1),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.Grave, Key.Backquote),
+        (KeyboardKey.One, Key.Digit1),
+        (KeyboardKey.Two, Key.Digit2),
+        (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4),
+        (KeyboardKey.Kp1, Key.Digit1),
+        (KeyboardKey.Kp2, Key.Digit2),
+        (KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.Kp4, Key.Digit4),
     };
 
     // A pad plays like the keyboard: A jumps, B is back, X throws, Start confirms.

@@ -19,4 +19,10 @@ public enum Key
     F1,
     F11,
     Backquote,
+
+    /// <summary>The number keys above the letters (and on the keypad): the power-ups.</summary>
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Enemies;
 using Zibbet.Game.Play;
 using Zibbet.Game.Ui;
 
@@ -37,6 +38,7 @@ public static class LevelHud
         panel.eggsText = eggs;
         panel.nextButton = UiFactory.Button(win.SceneObject, "Next", "Next", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(360f, 120f), panel.Next);
 
+        PowerUps(rt, canvas);
         GameOver(canvas);
 
         var paused = UiFactory.Panel(canvas, "ImagePaused", Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 150));
@@ -68,5 +70,58 @@ public static class LevelHud
         var panel = over.SceneObject.AddComponent<GameoverPanel>();
         panel.livesText = lives;
         panel.replayButton = UiFactory.Button(board.SceneObject, "Replay", "Replay", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(320f, 100f), panel.Replay);
+    }
+
+    // The power-up side menus, one per hand ("L", "R"), as a row at the top where levels keep
+    // their sky; Sidemenu shows the one of the stored hand.
+    private static void PowerUps(Runtime rt, SceneObject canvas)
+    {
+        var flash = UiFactory.Panel(canvas, "ThunderFlash", Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(255, 250, 200, 150));
+        flash.SceneObject.GetComponent<RectTransform>()!.Stretch();
+        flash.RaycastTarget = false;
+        flash.SceneObject.SetActive(false);
+
+        var left = SideMenu(rt, canvas, "L", 330f, flash.SceneObject);
+        var right = SideMenu(rt, canvas, "R", -330f, flash.SceneObject);
+        var chooser = canvas.AddComponent<Sidemenu>();
+        chooser.Left = left;
+        chooser.Right = right;
+    }
+
+    private static SceneObject SideMenu(Runtime rt, SceneObject canvas, string name, float x, SceneObject flash)
+    {
+        var sprites = rt.GetOrAddModule<Zibbet.Engine.Rendering.SpriteLibrary>();
+        var audio = rt.GetOrAddModule<Zibbet.Engine.Audio.AudioSystem>();
+        UiFactory.Rect(canvas, name, new Vector2(0.5f, 1f), new Vector2(x, -20f), new Vector2(560f, 130f), out var menu);
+        menu.AddComponent<Zibbet.Engine.Audio.AudioSource>();
+        var shots = menu.AddComponent<PowerShots>();
+        shots.ShieldButton = PowerButton(menu, "Shield", "pu_shield", "1", -210f, shots.shield);
+        shots.ThunderButton = PowerButton(menu, "Thunder", "pu_thunder", "2", -70f, shots.thunder);
+        shots.GotoHomeButton = PowerButton(menu, "GoHome", "pu_gohome", "3", 70f, shots.GotoHome);
+        shots.KantaButton = PowerButton(menu, "Thorn", "pu_thorn", "4", 210f, shots.placekanta);
+        shots.ShieldButtonL = sprites.Get("pu_shield_locked");
+        shots.ThunderButtonL = sprites.Get("pu_thunder_locked");
+        shots.GotoHomeButtonL = sprites.Get("pu_gohome_locked");
+        shots.KantaButtonL = sprites.Get("pu_thorn_locked");
+        shots.ShieldSound = audio.Clip("shield");
+        shots.ThunderSound = audio.Clip("thunder");
+        shots.GoToHomeSound = audio.Clip("go_home");
+        shots.KantaSound = audio.Clip("thorn");
+        shots.Garko_Baba = flash;
+        return menu;
+    }
+
+    // A round button with its counter in a badge and its key beside it.
+    private static SceneObject PowerButton(SceneObject menu, string name, string sprite, string key, float x, Action use)
+    {
+        var face = UiFactory.Picture(menu, name, sprite, Middle, new Vector2(x, 0f), new Vector2(120f, 120f));
+        face.RaycastTarget = true;
+        var button = face.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddListener(use);
+        var badge = UiFactory.Panel(face.SceneObject, "Badge", new Vector2(1f, 0f), new Vector2(4f, -4f), new Vector2(54f, 44f), Color.FromBytes(255, 248, 225, 235));
+        UiFactory.Label(badge.SceneObject, "Count", "0", Middle, Vector2.Zero, new Vector2(54f, 44f), 34f);
+        UiFactory.Label(face.SceneObject, "Key", key, new Vector2(0f, 1f), new Vector2(-2f, 6f), new Vector2(36f, 36f), 28f, UiFactory.Cream);
+        return face.SceneObject;
     }
 }

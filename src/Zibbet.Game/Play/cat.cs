@@ -73,7 +73,8 @@ public sealed class cat : Behaviour
     /// <summary>Switches the power-up buttons off, at a death and at the win.</summary>
     public void DisableButton()
     {
-        var menu = sidemenu is { IsAlive: true } ? sidemenu : Find("L") ?? Find("R");
+        // The menu kept at start may be the hidden one of the other hand: then look again.
+        var menu = sidemenu is { ActiveInHierarchy: true } ? sidemenu : Find("L") ?? Find("R");
         menu?.GetComponent<PowerShots>()?.DisableButtons();
     }
 
