@@ -19,9 +19,12 @@ public class SoundBankTests
         { "squirrel_death", 0.05f, 1.5f },
         { "hero_death", 0.05f, 1.5f },
         { "shield", 0.05f, 1.5f },
+        { "shield_break", 0.3f, 0.5f },
         { "thunder", 0.05f, 1.5f },
         { "thorn", 0.05f, 1.5f },
         { "go_home", 0.05f, 1.5f },
+        { "pot_throw", 0.15f, 0.35f },
+        { "pot_bounce", 0.08f, 0.25f },
         { "button_click", 0.05f, 1.5f },
         { "win", 0.5f, 2.5f },
         { "fail", 0.5f, 2.5f },
@@ -51,7 +54,7 @@ public class SoundBankTests
         var clips = _clips.Value;
 
         Assert.Equal(SoundBank.Names.OrderBy(n => n, StringComparer.Ordinal), clips.Keys.OrderBy(n => n, StringComparer.Ordinal));
-        Assert.Equal(15, clips.Count);
+        Assert.Equal(18, clips.Count);
         foreach (var (name, clip) in clips)
         {
             Assert.Equal(name, clip.Name);
@@ -86,6 +89,25 @@ public class SoundBankTests
         double share = EnergyShareAbove(s, 44100, 8000f);
 
         Assert.True(share < 0.01, $"{name}: {share:P2} of the energy is above 8 kHz");
+    }
+
+    // Where the energy sits tells a glassy pop from a swish from a dull knock, whatever the level.
+    public static TheoryData<string, float, float> Registers => new()
+    {
+        { "shield_break", 1200f, 3000f },
+        { "pot_throw", 600f, 2000f },
+        { "pot_bounce", 150f, 700f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Registers))]
+    public void Effect_sits_in_its_register(string name, float lowHz, float highHz)
+    {
+        float[] s = _clips.Value[name].Samples;
+
+        double centroid = SpectralCentroid(s, 44100);
+
+        Assert.InRange(centroid, lowHz, highHz);
     }
 
     [Fact]
@@ -226,6 +248,28 @@ public class SoundBankTests
         }
 
         return total == 0 ? 0 : high / total;
+    }
+
+    private static double SpectralCentroid(float[] samples, int sampleRate)
+    {
+        int n = (int)BitOperations.RoundUpToPowerOf2((uint)samples.Length);
+        var data = new Complex[n];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            data[i] = samples[i];
+        }
+
+        Fft(data);
+        double total = 0;
+        double weighted = 0;
+        for (int k = 1; k < n / 2; k++)
+        {
+            double e = data[k].Magnitude * data[k].Magnitude;
+            total += e;
+            weighted += e * k * sampleRate / n;
+        }
+
+        return total == 0 ? 0 : weighted / total;
     }
 
     private static void Fft(Complex[] a)

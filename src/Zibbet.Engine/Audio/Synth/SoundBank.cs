@@ -13,9 +13,12 @@ public static class SoundBank
     public const string SquirrelDeath = "squirrel_death";
     public const string HeroDeath = "hero_death";
     public const string Shield = "shield";
+    public const string ShieldBreak = "shield_break";
     public const string Thunder = "thunder";
     public const string Thorn = "thorn";
     public const string GoHome = "go_home";
+    public const string PotThrow = "pot_throw";
+    public const string PotBounce = "pot_bounce";
     public const string ButtonClick = "button_click";
     public const string Win = "win";
     public const string Fail = "fail";
@@ -27,7 +30,7 @@ public static class SoundBank
     private static readonly string[] _names =
     [
         Jump, ChickCaught, ChickHome, Egg, SquirrelOut, SquirrelDeath, HeroDeath,
-        Shield, Thunder, Thorn, GoHome, ButtonClick, Win, Fail, Music,
+        Shield, ShieldBreak, Thunder, Thorn, GoHome, PotThrow, PotBounce, ButtonClick, Win, Fail, Music,
     ];
 
     public static IReadOnlyList<string> Names => _names;
@@ -60,9 +63,12 @@ public static class SoundBank
             SquirrelDeath => MakeSquirrelDeath(),
             HeroDeath => MakeHeroDeath(),
             Shield => MakeShield(),
+            ShieldBreak => MakeShieldBreak(),
             Thunder => MakeThunder(),
             Thorn => MakeThorn(),
             GoHome => MakeGoHome(),
+            PotThrow => MakePotThrow(),
+            PotBounce => MakePotBounce(),
             ButtonClick => MakeButtonClick(),
             Win => MakeWin(),
             Fail => MakeFail(),
@@ -276,6 +282,63 @@ public static class SoundBank
         return Finish(buffer);
     }
 
+    private static float[] MakeShieldBreak()
+    {
+        float[] buffer = Buffer(0.42f);
+
+        // The pop: a bright snap of band-limited noise with a quick sine "plip" under it.
+        new Voice
+        {
+            Waveform = Waveform.Noise,
+            Pitch = Sweep.Constant(0f),
+            Seed = 13,
+            Envelope = Envelope.Pluck(0.001f, 0.035f),
+            HighPass = Sweep.Constant(1500f),
+            LowPass = Sweep.Constant(5000f),
+            SteepLowPass = true,
+            Gain = 0.8f,
+        }.Render(buffer, 0, 0.035f, SampleRate);
+        new Voice
+        {
+            Waveform = Waveform.Sine,
+            Pitch = new Sweep(2400f, 900f, 0.03f, SweepCurve.EaseOut),
+            Envelope = Envelope.Pluck(0.001f, 0.05f),
+            Gain = 0.7f,
+        }.Render(buffer, 0, 0.05f, SampleRate);
+
+        // Glassy ring: slightly out-of-tune partials that sag and shimmer as they fade.
+        float[] partials = [1760f, 2650f, 3710f];
+        for (int i = 0; i < partials.Length; i++)
+        {
+            float f = partials[i];
+            float decay = 0.34f / (1f + i * 0.5f);
+            new Voice
+            {
+                Waveform = Waveform.Sine,
+                Pitch = new Sweep(f, f * 0.7f, 0.34f),
+                Envelope = Envelope.Pluck(0.002f, decay),
+                TremoloRate = 26f + i * 7f,
+                TremoloDepth = 0.45f,
+                Gain = 0.45f / (1f + i),
+            }.Render(buffer, Offset(0.01f), decay, SampleRate);
+        }
+
+        // Droplets of the bubble falling away.
+        var droplet = new Voice
+        {
+            Waveform = Waveform.Sine,
+            Envelope = Envelope.Pluck(0.002f, 0.07f),
+            Gain = 0.3f,
+        };
+        int[] notes = [98, 95, 91, 88, 84];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            droplet.At(Pitch.Midi(notes[i])).Render(buffer, Offset(0.05f + i * 0.055f), 0.07f, SampleRate);
+        }
+
+        return Finish(buffer);
+    }
+
     private static float[] MakeThunder()
     {
         float[] buffer = Buffer(1.5f);
@@ -364,6 +427,70 @@ public static class SoundBank
             sparkle.At(Pitch.Midi(notes[i])).Render(buffer, Offset(0.1f + i * 0.08f), 0.3f, SampleRate);
         }
 
+        return Finish(buffer);
+    }
+
+    private static float[] MakePotThrow()
+    {
+        float[] buffer = Buffer(0.25f);
+
+        // Air rushing past: noise that swells and brightens as the pot leaves the wing, then fades.
+        new Voice
+        {
+            Waveform = Waveform.Noise,
+            Pitch = Sweep.Constant(0f),
+            Seed = 17,
+            Envelope = new Envelope(0.07f, 0.12f, 0.2f, 0.05f),
+            HighPass = new Sweep(300f, 700f, 0.2f),
+            LowPass = new Sweep(600f, 1900f, 0.09f, SweepCurve.EaseOut),
+            SteepLowPass = true,
+            TremoloRate = 11f,
+            TremoloDepth = 0.25f,
+        }.Render(buffer, 0, 0.19f, SampleRate);
+
+        // A faint tone riding the swish gives it a direction.
+        new Voice
+        {
+            Waveform = Waveform.Triangle,
+            Pitch = new Sweep(330f, 520f, 0.15f, SweepCurve.EaseOut),
+            Envelope = new Envelope(0.06f, 0.1f, 0f, 0.03f),
+            Gain = 0.12f,
+        }.Render(buffer, 0, 0.16f, SampleRate);
+
+        // Take the hiss off the top so it whooshes rather than sprays.
+        OnePoleFilter.LowPass(3000f, SampleRate).Process(buffer);
+        return Finish(buffer);
+    }
+
+    private static float[] MakePotBounce()
+    {
+        float[] buffer = Buffer(0.15f);
+
+        // Clay is dull: a low knock that drops in pitch at once, a hollow body note, a tiny grit of contact.
+        new Voice
+        {
+            Waveform = Waveform.Triangle,
+            Pitch = new Sweep(440f, 230f, 0.03f, SweepCurve.EaseOut),
+            Envelope = Envelope.Pluck(0.001f, 0.09f),
+            LowPass = Sweep.Constant(1600f),
+        }.Render(buffer, 0, 0.09f, SampleRate);
+        new Voice
+        {
+            Waveform = Waveform.Sine,
+            Pitch = new Sweep(760f, 690f, 0.04f),
+            Envelope = Envelope.Pluck(0.001f, 0.05f),
+            Gain = 0.35f,
+        }.Render(buffer, 0, 0.05f, SampleRate);
+        new Voice
+        {
+            Waveform = Waveform.Noise,
+            Pitch = Sweep.Constant(0f),
+            Seed = 19,
+            Envelope = Envelope.Pluck(0.0005f, 0.012f),
+            LowPass = Sweep.Constant(2000f),
+            SteepLowPass = true,
+            Gain = 0.5f,
+        }.Render(buffer, 0, 0.012f, SampleRate);
         return Finish(buffer);
     }
 
