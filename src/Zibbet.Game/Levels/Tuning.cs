@@ -13,11 +13,12 @@ public static class Tuning
     public const float HeroFeet = -0.6f;
 
     /// <summary>
-    /// The hero's ground test: a small circle reaching a hair below the feet. Narrow, so the
-    /// side of a wall is not ground, and shallow, so a jump rising past the top of a ledge does
-    /// not count as standing on it and go off again in mid-air.
+    /// The hero's ground test: a circle inside the lower body, reaching a hair below the feet.
+    /// Narrower than the body, so the side of a wall is not ground; shallow below, so a jump
+    /// rising past the top of a ledge does not count as standing on it; wide enough at the feet
+    /// that the hero standing on a ledge's very edge can still jump from it.
     /// </summary>
-    public const float GroundTestRadius = 0.1f;
+    public const float GroundTestRadius = 0.18f;
 
     /// <summary>How far below the feet the ground test reaches.</summary>
     public const float GroundTestReach = 0.05f;
