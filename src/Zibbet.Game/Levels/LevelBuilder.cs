@@ -254,7 +254,7 @@ public static class LevelBuilder
                 zone.Transform.Position = new Vector3(x, y, 0f);
                 var box = zone.AddComponent<BoxCollider>();
                 box.IsTrigger = true;
-                box.Size = new Vector2(0.6f, 1f);
+                box.Size = new Vector2(1f, 1f);
             }
         }
     }

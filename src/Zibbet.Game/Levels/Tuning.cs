@@ -30,7 +30,8 @@ public static class Tuning
 
     public const float CameraSmoothness = 0.15f;
 
-    public const float SquirrelWidth = 0.7f;
+    /// <summary>A little wider than the ground check's fixed circle, so the side of a platform is no ground to hop up.</summary>
+    public const float SquirrelWidth = 1.04f;
 
     /// <summary>Nearly the whole picture: with its fixed radius the ground check then stays inside the body above, so a ceiling never counts as ground.</summary>
     public const float SquirrelHeight = 0.9f;

@@ -20,6 +20,10 @@ public class LevelSolutionTests
         { 6, "R-4.5 R-2.5 J w0.2 l0.15 g L-5.5 R-2 g R6 L2.4 J w0.2 r0.15 g R5.5 R7.5" },
         { 7, "J w0.2 r0.15 g R-5.5 J w0.3 r0.25 g R-2.5 L-3.7 J w0.2 l0.25 g L-7.5 R-5.5 g R3.3 J w0.2 r0.15 g L4.55 J w0.3 l0.25 g L2.5 R3.65 J w0.2 r0.3 g R7.5 L5.6 g R7.5" },
         { 8, "R-1.5 L-5 J w0.2 l0.15 g L-7.5 R-7 J w0.2 r0.2 g R-4.5 R-3.3 J r0.25 g J r0.25 g R2.5 R3.65 J w0.2 r0.25 g R6.5 R8.5 g L5.6 g R8 L2.5" },
+        { 9, "J l0.35 g L3.4 L1.5 g L0.3 L-1.2 J l0.3 g L-3.6 L-5 g L-7.5" },
+        { 10, "R-4.5 J r0.3 g L-2.7 J l0.3 g L-5.5 R-4.5 J r0.3 g R2.7 J r0.3 g R5.5 R8.3 g L7.2 R8.5" },
+        { 11, "R5.5 R6.4 J w0.2 l0.1 g J w0.2 l0.15 g L2.3 J l0.45 g L-3.5 R-2.2 g R6.5 g R7.5" },
+        { 12, "R4.6 J r0.3 g R6.4 J w0.2 l0.3 g L1.5 L-5.5 R3.9 g R8.5" },
     };
 
     // 16:9, 4:3 and 21:9: the play area is the same at every window shape, and so is each route.
