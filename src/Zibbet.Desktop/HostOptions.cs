@@ -14,6 +14,7 @@ internal sealed record HostOptions
           --data-dir DIR      keep progress and settings in DIR
           --reset-progress    erase all progress before starting
           --fullscreen        start full screen (F11 toggles)
+          --touch             show the on-screen controls without waiting for a touch
           --headless          run without a window (needs --frames or --seconds)
           --frames N          stop after N frames
           --seconds S         stop after S seconds
@@ -36,6 +37,9 @@ internal sealed record HostOptions
     public bool ResetProgress { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>The arrows, jump button and joystick show before the first finger touches the screen.</summary>
+    public bool Touch { get; init; }
 
     public bool Headless { get; init; }
 
@@ -85,6 +89,9 @@ internal sealed record HostOptions
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
+                    break;
+                case "--touch":
+                    o = o with { Touch = true };
                     break;
                 case "--reset-progress":
                     o = o with { ResetProgress = true };

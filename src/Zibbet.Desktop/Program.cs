@@ -3,6 +3,7 @@ using Zibbet.Desktop.Host;
 using Zibbet.Game.Scenes;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
+using Zibbet.Engine.Input;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Settings;
 
@@ -101,6 +102,7 @@ internal static class Program
             runtime.Device.ReachabilityOverride = options.Online;
             runtime.Device.ReachabilityProbe = NetworkReachability.Probe;
             runtime.Device.UrlOpener = new XdgUrlOpener(runtime.Log);
+            runtime.GetOrAddModule<InputSystem>().TouchForced = options.Touch;
 
             GameScenes.Register(runtime.Scenes.Catalogue, ContentFolder.Find("levels"));
             string start;

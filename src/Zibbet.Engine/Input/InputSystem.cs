@@ -32,6 +32,7 @@ public sealed class InputSystem : EngineModule
     private bool _mouseTapped;
     private Vector2 _lastMousePosition;
     private bool _pointerWasHeld;
+    private bool _fingerSeen;
 
     public override int Order => InputOrder;
 
@@ -71,6 +72,12 @@ public sealed class InputSystem : EngineModule
     /// <summary>The mouse's position, whether or not its button is down.</summary>
     public Vector2 MousePosition => _frame.MousePosition;
 
+    /// <summary>Count the screen as touched from the start, before any finger (the desktop's --touch).</summary>
+    public bool TouchForced { get; set; }
+
+    /// <summary>A finger (the mouse never counts) has been on the screen since this input system began, or <see cref="TouchForced"/> is set.</summary>
+    public bool TouchSeen => _fingerSeen || TouchForced;
+
     /// <summary>The key is held now.</summary>
     public bool GetKey(Key key) => Valid(key) && _held[(int)key];
 
@@ -108,6 +115,7 @@ public sealed class InputSystem : EngineModule
         (_lastFingers, _fingers) = (_fingers, _lastFingers);
         _fingers.Clear();
         var fingers = _frame.Fingers;
+        _fingerSeen |= fingers.Count > 0;
         for (int i = 0; i < fingers.Count; i++)
         {
             _fingers.Add(new Finger(fingers[i].Id + FingerIdOffset, fingers[i].Position));

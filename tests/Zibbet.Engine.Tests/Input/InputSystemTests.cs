@@ -209,6 +209,37 @@ public class InputSystemTests
         Assert.False(input.GetKey(Key.X));
     }
 
+    [Fact]
+    public void Only_a_finger_makes_a_touch_screen_and_it_stays_one_after_the_lift()
+    {
+        var (rt, input, script) = Rig();
+
+        // The mouse as touch 0 in every way it shows up: moving, held, dragged, tapped.
+        script.MousePosition = new Vector2(100, 100);
+        rt.RunFrames(1);
+        script.MouseHeld = true;
+        rt.RunFrames(2);
+        script.MousePosition = new Vector2(300, 200);
+        rt.RunFrames(1);
+        Assert.Contains(input.Touches, t => t.Id == InputSystem.MouseTouchId);
+        script.MouseHeld = false;
+        script.TapMouse();
+        rt.RunFrames(2);
+        Assert.False(input.TouchSeen);
+
+        script.SetFinger(0, new Vector2(50, 60));
+        rt.RunFrames(1);
+        Assert.True(input.TouchSeen);
+        script.LiftFinger(0);
+        rt.RunFrames(3);
+        Assert.True(input.TouchSeen);
+
+        var (forcedRt, forced, _) = Rig();
+        forced.TouchForced = true;
+        forcedRt.RunFrames(1);
+        Assert.True(forced.TouchSeen);
+    }
+
     private sealed class StepKeyCounter : Behaviour
     {
         public int Downs { get; private set; }
