@@ -318,6 +318,8 @@ public static class LevelBuilder
         level.winAudio = audio.Clip("win");
         level.eggAudio = audio.Clip("egg");
         level.pointsF = PointsPop.Template;
+        level.buttonsL = ControlLayouts.Left;
+        level.buttonsR = ControlLayouts.Right;
 
         DangerTemplates.HeroExtras(rt, hero, player);
         var spawner = hero.AddComponent<EnemySpawning>();

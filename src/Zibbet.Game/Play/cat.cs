@@ -78,9 +78,17 @@ public sealed class cat : Behaviour
         menu?.GetComponent<PowerShots>()?.DisableButtons();
     }
 
-    /// <summary>Lays out the on-screen controls for the stored hand; they arrive with the touch controls.</summary>
+    /// <summary>Lays out the on-screen controls of the stored hand under the level's canvas, beneath everything else on it.</summary>
     public void setbuttons()
     {
+        canvasMain = Runtime.GetOrAddModule<UiSystem>().FindRootCanvas("Canvas")?.SceneObject;
+        var layout = Store.GetInt(Keys.Right) == 1 ? buttonsR : buttonsL;
+        if (canvasMain is null || layout is null)
+        {
+            return;
+        }
+
+        Instantiate(layout, canvasMain.Transform).Transform.SetAsFirstSibling();
     }
 
     protected override void Awake() => Instance = this;
