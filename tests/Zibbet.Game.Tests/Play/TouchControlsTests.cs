@@ -289,14 +289,23 @@ public class TouchControlsTests
         Assert.False(run.Hero.isPressed);
     }
 
-    [Fact]
-    public void A_tap_on_the_jump_button_jumps()
+    // Out in the open a tap jumps; while the chain walks into the door it must not.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_on_the_jump_button_jumps_except_while_the_chicks_go_in(bool atTheDoor)
     {
-        using var run = Level().PastStart();
+        using var run = LevelRun.Map(Maps.ChicksToTheDoor(1, 2), beforeLoad: rt => rt.GetOrAddModule<InputSystem>().TouchForced = true).PastStart();
+        if (atTheDoor)
+        {
+            run.WalkRightTo(Maps.DoorX);
+            Assert.True(run.RunUntil(() => run.Controller.EnterDoor, 2f), "the chain never went for the door");
+        }
+
         float y0 = run.HeroPosition.Y;
         run.Keys.SetFinger(2, Centre(run, "JumpButton"));
         run.Run(0.15f);
         run.Keys.LiftFinger(2);
-        Assert.True(run.HeroPosition.Y > y0 + 0.5f, $"the hero stayed at {run.HeroPosition.Y}");
+        Assert.True(run.HeroPosition.Y > y0 + 0.5f == !atTheDoor, $"from {y0} to {run.HeroPosition.Y}");
     }
 }
