@@ -21,7 +21,8 @@ public static class EnemyTemplates
     /// </summary>
     public const float CrawlerBack = 0.7f;
 
-    public static readonly Vector2 CrawlerBox = new(1.2f, 0.5f);
+    /// <summary>Shorter than the picture, tail and snout left out: a box wider than the edge wrap's margin would bounce between the two edges.</summary>
+    public static readonly Vector2 CrawlerBox = new(0.9f, 0.5f);
 
     /// <summary>The runner's box: its feet touch the rail's top at the upper height and clear its underside at the lower one.</summary>
     public static readonly Vector2 RunnerBox = new(0.6f, 0.88f);

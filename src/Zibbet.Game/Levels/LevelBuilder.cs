@@ -363,6 +363,22 @@ public static class LevelBuilder
         {
             foreach (var (row, col) in map.Find(tile))
             {
+                // A column of crawler drop zones is one zone: a crawler rising through it must not
+                // leave one cell and enter the next, which would turn it over a second time.
+                int rows = 1;
+                if (tile == Tile.UpZone)
+                {
+                    if (row > 0 && map[row - 1, col] == Tile.UpZone)
+                    {
+                        continue;
+                    }
+
+                    while (row + rows < map.Height && map[row + rows, col] == Tile.UpZone)
+                    {
+                        rows++;
+                    }
+                }
+
                 var (x, y) = map.CellCentre(row, col);
                 var zone = rt.CreateObject(name);
                 if (tag is not null)
@@ -370,10 +386,10 @@ public static class LevelBuilder
                     zone.Tag = tag;
                 }
 
-                zone.Transform.Position = new Vector3(x, y, 0f);
+                zone.Transform.Position = new Vector3(x, y - ((rows - 1) / 2f), 0f);
                 var box = zone.AddComponent<BoxCollider>();
                 box.IsTrigger = true;
-                box.Size = new Vector2(1f, 1f);
+                box.Size = new Vector2(1f, rows);
             }
         }
     }
