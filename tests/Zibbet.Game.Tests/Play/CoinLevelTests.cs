@@ -12,6 +12,10 @@ namespace Zibbet.Game.Tests.Play;
 
 public class CoinLevelTests
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper _output;
+
+    public CoinLevelTests(Xunit.Abstractions.ITestOutputHelper output) => _output = output;
+
     private const string Meadow = """
         title: coins
         mode: coins
@@ -93,6 +97,55 @@ public class CoinLevelTests
         run.Run(1.1f);
         Assert.Single(run.Runtime.FindAllWithTag(PlayerMovement.CoinTag));
     }
+
+    /// <summary>The coin level on its own scene name and build index, played with the keys as a player would.</summary>
+    [Fact]
+    public void The_coin_level_can_be_cleared_with_the_keys()
+    {
+        using var run = LevelRun.Level(GameScenes.FirstCoinLevelIndex);
+        Assert.Equal(GameScenes.CoinLevelName(1), run.Runtime.Scenes.Active.Name);
+        var hero = Hero(run);
+        var walk = hero.GetComponent<PlayerMovement>()!;
+        foreach (var token in CoinRoute.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            float value = token.Length > 1 ? float.Parse(token[1..], System.Globalization.CultureInfo.InvariantCulture) : 0f;
+            switch (token[0])
+            {
+                case 'R' or 'L':
+                    var key = token[0] == 'R' ? Key.Right : Key.Left;
+                    run.Keys.Press(key);
+                    run.RunUntil(() => token[0] == 'R' ? hero.Transform.Position.X >= value : hero.Transform.Position.X <= value, 4f);
+                    run.Keys.Release(key);
+                    break;
+                case 'r' or 'l':
+                    var held = token[0] == 'r' ? Key.Right : Key.Left;
+                    run.Keys.Press(held);
+                    run.Run(value);
+                    run.Keys.Release(held);
+                    break;
+                case 'J':
+                    run.Keys.Press(Key.Space);
+                    run.Runtime.RunFrames(2);
+                    run.Keys.Release(Key.Space);
+                    break;
+                case 'w':
+                    run.Run(value);
+                    break;
+                default:
+                    run.Runtime.RunFrames(3);
+                    run.RunUntil(() => walk.isGrounded, 3f);
+                    break;
+            }
+
+            _output.WriteLine($"{token,-6} hero {hero.Transform.Position.X,6:0.00} {hero.Transform.Position.Y,6:0.00} coins {UIControl.UiControl?.coinCount} left {run.Runtime.FindAllWithTag(PlayerMovement.CoinTag).Length}");
+        }
+
+        Assert.True(run.RunUntil(() => walk.LockMovement, 3f), $"not cleared: {run.Runtime.FindAllWithTag(PlayerMovement.CoinTag).Length} coins left");
+        Assert.True(run.Runtime.Find("Canvas/" + CoinTemplates.ClearName) is { ActiveSelf: true });
+    }
+
+    // Up the steps and down the far side; the nest only counts once the last coin has gone, a second after it is taken.
+    private const string CoinRoute = "R-13 J r0.3 g R-8.6 J r0.3 g R-3.6 J r0.3 g R1.6 J r0.3 g R6.6 J r0.3 g R12.6 g R14.8 w1 R16.5";
 
     // Button, whether there is a coin level after this one and a main menu: the scene it loads.
     [Theory]
