@@ -16,6 +16,17 @@ public static class LevelBuilder
 {
     private const float EdgeTriggerHeight = 40f;
 
+    // The one-cell trigger zones: what each is called and tagged.
+    private static readonly (Tile Tile, string Name, string? Tag)[] ZoneKinds =
+    {
+        (Tile.JumpZone, "jump", "jump"),
+        (Tile.JumpAlways, "JumpL", null),
+        (Tile.UpZone, "UPcollider", "UPcollider"),
+        (Tile.TurnZone, "T", "T"),
+        (Tile.ReturnZone, "T2", "T2"),
+        (Tile.CatTurn, "CatTurn", "CatTurn"),
+    };
+
     public static void Build(Runtime rt, LevelMap map)
     {
         FirstRun.Ensure(rt);
@@ -40,17 +51,32 @@ public static class LevelBuilder
         var sections = Sections(rt, map);
         Floors(rt, sprites, map, sections);
         Walls(rt, sprites, map, sections);
+        Rails(rt, sprites, map, sections);
         Holes(rt, sprites, map, sections);
         Zones(rt, map);
-        Door(rt, sprites, map);
-        Pots(rt, map);
-        var hero = Hero(rt, sprites, audio, map);
-        foreach (var (row, col) in map.Find(Tile.Chick).Concat(map.Find(Tile.WanderingChick)))
+        SceneObject hero;
+        if (map.Coins)
         {
-            Chick(rt, sprites, audio, map, row, col, map[row, col] == Tile.WanderingChick);
+            hero = CoinLevel(rt, map);
+        }
+        else
+        {
+            Door(rt, sprites, map);
+            Pots(rt, map);
+            hero = Hero(rt, sprites, audio, map);
+            foreach (var (row, col) in map.Find(Tile.Chick).Concat(map.Find(Tile.WanderingChick)))
+            {
+                Chick(rt, sprites, audio, map, row, col, map[row, col] == Tile.WanderingChick);
+            }
+
+            Squirrels(rt, map);
+            Patterned(rt, map);
         }
 
-        Squirrels(rt, map);
+        if (map.Winter)
+        {
+            EnemyTemplates.WinterHat(rt, hero);
+        }
 
         // A one-screen level wraps at the screen's edges; a level the camera follows along wraps at its ends.
         float levelHalfWidth = map.FixedCamera ? 0f : map.Width / 2f;
@@ -63,7 +89,100 @@ public static class LevelBuilder
         follow.playerPos = map.FixedCamera ? anchor.Transform : hero.Transform;
         follow.smoothness = Tuning.CameraSmoothness;
 
-        LevelHud.Build(rt, map);
+        if (!map.Coins)
+        {
+            LevelHud.Build(rt, map);
+        }
+    }
+
+    private static SceneObject CoinLevel(Runtime rt, LevelMap map)
+    {
+        foreach (var (row, col) in map.Find(Tile.Coin))
+        {
+            var (x, y) = map.CellCentre(row, col);
+            CoinTemplates.Coin(rt, new Vector3(x, y, 0f));
+        }
+
+        var (nr, nc) = map.Find(Tile.Nest).First();
+        var (nx, ny) = map.CellCentre(nr, nc);
+        CoinTemplates.Nest(rt, nx, ny - 0.5f);
+
+        var (hr, hc) = map.Find(Tile.Hero).First();
+        var (hx, hy) = map.CellCentre(hr, hc);
+        var hero = CoinTemplates.Hero(rt, map, new Vector3(hx, hy - 0.5f - Tuning.HeroFeet + 0.02f, 0f));
+        CoinTemplates.Hud(rt, map, hero.GetComponent<PlayerMovement>()!);
+        return hero;
+    }
+
+    /// <summary>The enemies that keep to a pattern: crawlers, runners, cats and spinners, each standing on its cell's floor.</summary>
+    private static void Patterned(Runtime rt, LevelMap map)
+    {
+        foreach (var (row, col) in map.Find(Tile.Crawler))
+        {
+            var (x, y) = map.CellCentre(row, col);
+            rt.Instantiate(EnemyTemplates.Crawler, new Vector3(x, y - 0.5f + EnemyTemplates.CrawlerBack + 0.02f, 0f), Quaternion.Identity);
+        }
+
+        foreach (var (row, col) in map.Find(Tile.Runner))
+        {
+            // On top of a rail it starts at the height the track lifts it to; anywhere else it stands on its cell's floor.
+            var (x, y) = map.CellCentre(row, col);
+            bool onRail = row + 1 < map.Height && map[row + 1, col] == Tile.Rail;
+            float at = onRail ? eggyAI.UpperHeight + 0.01f : y - 0.5f + EnemyTemplates.RunnerHalfHeight + 0.02f;
+            rt.Instantiate(EnemyTemplates.Runner, new Vector3(x, at, 0f), Quaternion.Identity);
+        }
+
+        foreach (var (row, col) in map.Find(Tile.Cat))
+        {
+            var (x, y) = map.CellCentre(row, col);
+            rt.Instantiate(EnemyTemplates.Cat, new Vector3(x, y - 0.5f - (EnemyTemplates.CatFeet * EnemyTemplates.CatScale) + 0.02f, 0f), Quaternion.Identity);
+        }
+
+        foreach (var (row, col) in map.Find(Tile.Spinner))
+        {
+            var (x, y) = map.CellCentre(row, col);
+            rt.Instantiate(EnemyTemplates.Spinner, new Vector3(x, y, 0f), Quaternion.Identity);
+        }
+    }
+
+    /// <summary>The runners' rails: thin solid planks at the track's fixed heights, one collider per run of rail.</summary>
+    private static void Rails(Runtime rt, SpriteLibrary sprites, LevelMap map, SceneObject[] sections)
+    {
+        var groups = new SceneObject?[sections.Length];
+        int row = LevelMap.RailRow;
+        float thickness = EnemyTemplates.RailTop - EnemyTemplates.RailBottom;
+        float middle = (EnemyTemplates.RailTop + EnemyTemplates.RailBottom) / 2f;
+        int col = 0;
+        while (col < map.Width)
+        {
+            if (map[row, col] != Tile.Rail)
+            {
+                col++;
+                continue;
+            }
+
+            int start = col;
+            int section = map.SectionOf(row, col);
+            while (col < map.Width && map[row, col] == Tile.Rail && map.SectionOf(row, col) == section)
+            {
+                col++;
+            }
+
+            var group = groups[section] ??= rt.CreateObject("Rails", sections[section].Transform);
+            var (x0, _) = map.CellCentre(row, start);
+            var (x1, _) = map.CellCentre(row, col - 1);
+            var rail = rt.CreateObject("Rail", group.Transform);
+            rail.Tag = "Tiles";
+            rail.Layer = Layers.Ground;
+            rail.Transform.Position = new Vector3((x0 + x1) / 2f, middle, 0f);
+            rail.AddComponent<BoxCollider>().Size = new Vector2(col - start, thickness);
+            for (int c = start; c < col; c++)
+            {
+                var (x, _) = map.CellCentre(row, c);
+                var plank = TileSprite(rt, sprites, rail, map.Winter ? "tile_floor_snow" : "tile_floor", (x, middle));
+                plank.Transform.LocalScale = new Vector3(1f, thickness, 1f);
+            }
+        }
     }
 
     private static void Background(Runtime rt, SpriteLibrary sprites, LevelMap map, SceneObject camera)
@@ -111,7 +230,7 @@ public static class LevelBuilder
                 for (int c = col0; c <= col1; c++)
                 {
                     bool top = r == 0 || !IsFloor(map[r - 1, c]);
-                    TileSprite(rt, sprites, floor, top ? "tile_floor" : "tile_floor_under", map.CellCentre(r, c));
+                    TileSprite(rt, sprites, floor, (top ? "tile_floor" : "tile_floor_under") + (map.Winter ? "_snow" : ""), map.CellCentre(r, c));
                 }
             }
         }
@@ -198,7 +317,7 @@ public static class LevelBuilder
                 wall.AddComponent<BoxCollider>().Size = new Vector2(1f, row - start);
                 for (int r = start; r < row; r++)
                 {
-                    TileSprite(rt, sprites, wall, "tile_wall", map.CellCentre(r, col));
+                    TileSprite(rt, sprites, wall, map.Winter ? "tile_wall_snow" : "tile_wall", map.CellCentre(r, col));
                 }
             }
         }
@@ -240,21 +359,37 @@ public static class LevelBuilder
     /// </summary>
     private static void Zones(Runtime rt, LevelMap map)
     {
-        foreach (var tile in new[] { Tile.JumpZone, Tile.JumpAlways })
+        foreach (var (tile, name, tag) in ZoneKinds)
         {
             foreach (var (row, col) in map.Find(tile))
             {
-                var (x, y) = map.CellCentre(row, col);
-                var zone = rt.CreateObject(tile == Tile.JumpAlways ? "JumpL" : "jump");
-                if (tile == Tile.JumpZone)
+                // A column of crawler drop zones is one zone: a crawler rising through it must not
+                // leave one cell and enter the next, which would turn it over a second time.
+                int rows = 1;
+                if (tile == Tile.UpZone)
                 {
-                    zone.Tag = "jump";
+                    if (row > 0 && map[row - 1, col] == Tile.UpZone)
+                    {
+                        continue;
+                    }
+
+                    while (row + rows < map.Height && map[row + rows, col] == Tile.UpZone)
+                    {
+                        rows++;
+                    }
                 }
 
-                zone.Transform.Position = new Vector3(x, y, 0f);
+                var (x, y) = map.CellCentre(row, col);
+                var zone = rt.CreateObject(name);
+                if (tag is not null)
+                {
+                    zone.Tag = tag;
+                }
+
+                zone.Transform.Position = new Vector3(x, y - ((rows - 1) / 2f), 0f);
                 var box = zone.AddComponent<BoxCollider>();
                 box.IsTrigger = true;
-                box.Size = new Vector2(1f, 1f);
+                box.Size = new Vector2(1f, rows);
             }
         }
     }
@@ -317,7 +452,7 @@ public static class LevelBuilder
         level.chickenCollectSound = audio.Clip("chick_caught");
         level.winAudio = audio.Clip("win");
         level.eggAudio = audio.Clip("egg");
-        level.pointsF = PointsPop.Template;
+        level.pointsF = Points.Template;
         level.buttonsL = ControlLayouts.Left;
         level.buttonsR = ControlLayouts.Right;
 
@@ -382,13 +517,14 @@ public static class LevelBuilder
         return edge;
     }
 
-    private static void TileSprite(Runtime rt, SpriteLibrary sprites, SceneObject parent, string sprite, (float X, float Y) at)
+    private static SceneObject TileSprite(Runtime rt, SpriteLibrary sprites, SceneObject parent, string sprite, (float X, float Y) at)
     {
         var tile = rt.CreateObject("tile", parent.Transform);
         tile.Transform.Position = new Vector3(at.X, at.Y, 2f);
         var sr = tile.AddComponent<SpriteRenderer>();
         sr.Sprite = sprites.Get(sprite);
         sr.SortingOrder = DrawOrder.Scenery;
+        return tile;
     }
 
     private static bool IsFloor(Tile t) => t is Tile.Ground or Tile.Platform;

@@ -11,6 +11,13 @@ public sealed class LevelMap
 
     public const int MaxColumns = 180;
 
+    /// <summary>
+    /// The one row a runner's rail can lie on: the runner's track is at fixed world heights
+    /// (1.82 on top, 0.6 hanging under), and only this row, spanning y 1 to 2, holds a rail
+    /// between them.
+    /// </summary>
+    public const int RailRow = 3;
+
     public LevelMap(string source, Tile[,] tiles)
     {
         Source = source;
@@ -23,6 +30,11 @@ public sealed class LevelMap
     public string Title { get; init; } = "";
 
     public string Theme { get; init; } = "meadow";
+
+    public bool Winter => Theme == "winter";
+
+    /// <summary>True: a coin level, whose hero gathers coins and goes home to the nest instead of leading chicks to the door.</summary>
+    public bool Coins { get; init; }
 
     /// <summary>True: the camera stays on the screen's middle and the hero wraps at its edges.</summary>
     public bool FixedCamera { get; init; } = true;

@@ -33,9 +33,31 @@ public static class LevelMapParser
         ['S'] = Tile.Squirrel,
         ['^'] = Tile.JumpZone,
         ['J'] = Tile.JumpAlways,
+        ['L'] = Tile.Crawler,
+        ['U'] = Tile.UpZone,
+        ['E'] = Tile.Runner,
+        ['T'] = Tile.TurnZone,
+        ['2'] = Tile.ReturnZone,
+        ['-'] = Tile.Rail,
+        ['K'] = Tile.Cat,
+        ['k'] = Tile.CatTurn,
+        ['*'] = Tile.Spinner,
+        ['$'] = Tile.Coin,
+        ['H'] = Tile.Nest,
     };
 
-    private const string LegendText = ". empty, = ground, # platform, | wall, Z hero, C chick, W wandering chick, D door, O hole, P flower pot, S squirrel, ^ squirrel hop zone, J squirrel hop-always zone";
+    private const string LegendText = ". empty, = ground, # platform, | wall, Z hero, C chick, W wandering chick, D door, O hole, P flower pot, S squirrel, ^ squirrel hop zone, J squirrel hop-always zone, "
+        + "L crawler, U crawler drop zone, E runner, T runner turn zone, 2 runner return zone, - rail, K cat, k cat turn zone, * spinner, $ coin, H nest";
+
+    // What only one kind of level can hold, as it is named in messages.
+    private static readonly (Tile Tile, string Name)[] ChickLevelOnly =
+    {
+        (Tile.Chick, "chick 'C'"), (Tile.WanderingChick, "chick 'W'"), (Tile.Door, "door 'D'"), (Tile.Hole, "hole 'O'"),
+        (Tile.Pot, "flower pot 'P'"), (Tile.Squirrel, "squirrel 'S'"), (Tile.JumpZone, "hop zone '^'"), (Tile.JumpAlways, "hop zone 'J'"),
+        (Tile.Crawler, "crawler 'L'"), (Tile.Runner, "runner 'E'"), (Tile.Cat, "cat 'K'"), (Tile.Spinner, "spinner '*'"),
+    };
+
+    private static readonly (Tile Tile, string Name)[] CoinLevelOnly = { (Tile.Coin, "coin '$'"), (Tile.Nest, "nest 'H'") };
 
     /// <summary>Reads and parses a level file; any trouble with the file itself is a <see cref="LevelFormatException"/> too.</summary>
     public static LevelMap ParseFile(string path) => Parse(LevelFile.Read(path), LevelFile.DisplayName(path));
@@ -44,7 +66,7 @@ public static class LevelMapParser
     {
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         string title = "", theme = "meadow";
-        bool fixedCamera = true;
+        bool fixedCamera = true, coins = false;
         float speed = 10f, jump = 12f;
         int mapStart = -1;
         var sections = new List<(int Line, int Column, string Value)>();
@@ -90,6 +112,14 @@ public static class LevelMapParser
                         _ => throw new LevelFormatException(source, lineNo, valueColumn, $"camera must be fixed or follow, not {Quote(value)}"),
                     };
                     break;
+                case "mode":
+                    coins = value switch
+                    {
+                        "chicks" => false,
+                        "coins" => true,
+                        _ => throw new LevelFormatException(source, lineNo, valueColumn, $"mode must be chicks or coins, not {Quote(value)}"),
+                    };
+                    break;
                 case "speed":
                     speed = Number(value, 1f, 30f, source, lineNo, valueColumn, key);
                     break;
@@ -100,7 +130,7 @@ public static class LevelMapParser
                     sections.Add((lineNo, valueColumn, value));
                     break;
                 default:
-                    throw new LevelFormatException(source, lineNo, 1, $"unknown header {Quote(key)} (known: title, theme, camera, speed, jump, section, map)");
+                    throw new LevelFormatException(source, lineNo, 1, $"unknown header {Quote(key)} (known: title, theme, mode, camera, speed, jump, section, map)");
             }
         }
 
@@ -171,6 +201,11 @@ public static class LevelMapParser
             for (int c = 0; c < width; c++)
             {
                 tiles[r, c] = Legend[rows[r][c]];
+                if (tiles[r, c] == Tile.Rail && r != LevelMap.RailRow)
+                {
+                    throw new LevelFormatException(source, firstRowLine + r, c + 1,
+                        $"a rail '-' lies on row {LevelMap.RailRow + 1} of the map only (the runner's track is at fixed heights), not on row {r + 1}");
+                }
             }
         }
 
@@ -178,12 +213,27 @@ public static class LevelMapParser
         {
             Title = title,
             Theme = theme,
+            Coins = coins,
             FixedCamera = fixedCamera,
             Speed = speed,
             JumpVelocity = jump,
             Sections = Sections(sections, width, source),
         };
         ExactlyOne(map, Tile.Hero, "hero 'Z'", source, firstRowLine);
+        if (coins)
+        {
+            // The coin level's hero gathers and goes home; it has no chain, no pots and nothing that could hurt it.
+            Refuse(map, ChickLevelOnly, "a coin level (mode: coins)", source, firstRowLine);
+            ExactlyOne(map, Tile.Nest, "nest 'H'", source, firstRowLine);
+            if (map.Count(Tile.Coin) == 0)
+            {
+                throw new LevelFormatException(source, firstRowLine, 1, "the map has no coin '$': a coin level needs at least one");
+            }
+
+            return map;
+        }
+
+        Refuse(map, CoinLevelOnly, "a chick level (a coin level says mode: coins)", source, firstRowLine);
         ExactlyOne(map, Tile.Door, "door 'D'", source, firstRowLine);
         int chicks = map.Count(Tile.Chick) + map.Count(Tile.WanderingChick);
         if (chicks == 0 || chicks > MaxChicks)
@@ -247,6 +297,24 @@ public static class LevelMapParser
         if (places.Count > 1)
         {
             throw new LevelFormatException(source, firstRowLine + places[1].Row, places[1].Column + 1, $"a second {what}: a map has exactly one");
+        }
+    }
+
+    // The first cell, in map order, holding something this kind of level cannot.
+    private static void Refuse(LevelMap map, (Tile Tile, string Name)[] refused, string where, string source, int firstRowLine)
+    {
+        for (int r = 0; r < map.Height; r++)
+        {
+            for (int c = 0; c < map.Width; c++)
+            {
+                foreach (var (tile, name) in refused)
+                {
+                    if (map[r, c] == tile)
+                    {
+                        throw new LevelFormatException(source, firstRowLine + r, c + 1, $"a {name} has no place in {where}");
+                    }
+                }
+            }
         }
     }
 

@@ -15,10 +15,17 @@ public static class GameScenes
 
     public const string CustomLevelName = "custom";
 
+    /// <summary>Coin levels ("coins01", ...) have build indexes of their own from here, clear of the chick levels' slots.</summary>
+    public const int FirstCoinLevelIndex = 60;
+
+    public const int MaxCoinLevels = 9;
+
     /// <summary>Where the mistake screen of a broken level leads, once the game has it.</summary>
     public const string MainMenuName = "MainMenu";
 
     public static string LevelName(int level) => "scene" + level.ToString("00", CultureInfo.InvariantCulture);
+
+    public static string CoinLevelName(int number) => "coins" + number.ToString("00", CultureInfo.InvariantCulture);
 
     /// <summary>Adds every level map found in <paramref name="levelsFolder"/>; returns how many.</summary>
     public static int Register(SceneCatalogue catalogue, string? levelsFolder)
@@ -35,6 +42,16 @@ public static class GameScenes
             if (File.Exists(path))
             {
                 catalogue.Add(LevelName(level), level, rt => BuildLevel(rt, path));
+                count++;
+            }
+        }
+
+        for (int n = 1; n <= MaxCoinLevels; n++)
+        {
+            var path = Path.Combine(levelsFolder, CoinLevelName(n) + ".txt");
+            if (File.Exists(path))
+            {
+                catalogue.Add(CoinLevelName(n), FirstCoinLevelIndex + n - 1, rt => BuildLevel(rt, path));
                 count++;
             }
         }

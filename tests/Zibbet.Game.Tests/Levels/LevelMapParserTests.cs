@@ -91,7 +91,34 @@ public class LevelMapParserTests
         { Good.Replace("title: Test", "section: 9-1 1-10", StringComparison.Ordinal), 2, 10, "a section is its columns and rows" },
         { Good.Replace("title: Test", "section: 1-19 1-10", StringComparison.Ordinal), 2, 10, "reaches past the map, which is 18 columns by 10 rows" },
         { Good.Replace("title: Test", "section: 1-9 1-10\nsection: 9-18 1-5", StringComparison.Ordinal), 3, 10, "this section overlaps the one on line 2" },
+        { Good.Replace("......####", "......##--", StringComparison.Ordinal), 12, 9, "a rail '-' lies on row 4 of the map only (the runner's track is at fixed heights), not on row 8" },
+        { Good.Replace(".Z.....C", ".Z..$..C", StringComparison.Ordinal), 13, 5, "a coin '$' has no place in a chick level" },
+        { Good.Replace("......####", "H.....####", StringComparison.Ordinal), 12, 1, "a nest 'H' has no place in a chick level" },
+        { Good.Replace("title: Test", "mode: eggs", StringComparison.Ordinal), 2, 7, "mode must be chicks or coins, not \"eggs\"" },
+        { Coins(Good.Replace(".......D..", "....$..H..", StringComparison.Ordinal)), 13, 8, "a chick 'C' has no place in a coin level (mode: coins)" },
+        { Coins(Good.Replace(".Z.....C", ".Z..$..H", StringComparison.Ordinal)), 13, 16, "a door 'D' has no place in a coin level" },
+        { Coins(Good.Replace(".Z.....C.......D..", ".Z..$..H.S........", StringComparison.Ordinal)), 13, 10, "a squirrel 'S' has no place in a coin level" },
+        { Coins(Good.Replace(".Z.....C.......D..", ".Z..$.............", StringComparison.Ordinal)), 5, 1, "the map has no nest 'H'" },
+        { Coins(Good.Replace(".Z.....C.......D..", ".Z.....H..........", StringComparison.Ordinal)), 5, 1, "the map has no coin '$'" },
     };
+
+    private static string Coins(string map) => map.Replace("title: Test", "mode: coins", StringComparison.Ordinal);
+
+    [Fact]
+    public void A_coin_map_and_a_rail_on_its_row_are_read_as_drawn()
+    {
+        var coins = LevelMapParser.Parse(Coins(Good.Replace(".Z.....C.......D..", ".Z..$..$...H......", StringComparison.Ordinal)), "coins.txt");
+        Assert.True(coins.Coins);
+        Assert.Equal(2, coins.Count(Tile.Coin));
+        Assert.Equal(Tile.Nest, coins[8, 11]);
+        Assert.False(LevelMapParser.Parse(Good, "test.txt").Coins);
+
+        var lines = Good.Split('\n');
+        lines[Array.IndexOf(lines, "map:") + 1 + LevelMap.RailRow] = "..-----...T2kUL*EK";
+        var rail = LevelMapParser.Parse(string.Join("\n", lines), "rail.txt");
+        Assert.Equal(new[] { Tile.Rail, Tile.TurnZone, Tile.ReturnZone, Tile.CatTurn, Tile.UpZone, Tile.Crawler, Tile.Spinner, Tile.Runner, Tile.Cat },
+            new[] { rail[LevelMap.RailRow, 2], rail[LevelMap.RailRow, 10], rail[LevelMap.RailRow, 11], rail[LevelMap.RailRow, 12], rail[LevelMap.RailRow, 13], rail[LevelMap.RailRow, 14], rail[LevelMap.RailRow, 15], rail[LevelMap.RailRow, 16], rail[LevelMap.RailRow, 17] });
+    }
 
     [Fact]
     public void Sections_say_which_cells_belong_together_and_the_rest_is_the_first()

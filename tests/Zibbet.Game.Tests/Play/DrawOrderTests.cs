@@ -5,7 +5,7 @@ namespace Zibbet.Game.Tests.Play;
 
 public class DrawOrderTests
 {
-    private static readonly string[] Back_to_front = { "Background", "tile", "whole", "Door", "Chick", "Zibbet", "PointsPop" };
+    private static readonly string[] Back_to_front = { "Background", "tile", "whole", "Door", "Chick", "Zibbet", "Points" };
 
     [Fact]
     public void Each_role_keeps_its_place_in_the_picture_while_the_chain_flies_about()

@@ -24,6 +24,12 @@ public class LevelSolutionTests
         { 10, "R-4.5 J r0.3 g L-2.7 J l0.3 g L-5.5 R-4.5 J r0.3 g R2.7 J r0.3 g R5.5 R8.3 g L7.2 R8.5" },
         { 11, "R5.5 R6.4 J w0.2 l0.1 g J w0.2 l0.15 g L2.3 J l0.45 g L-3.5 R-2.2 g R6.5 g R7.5" },
         { 12, "R4.6 J r0.3 g R6.4 J w0.2 l0.3 g L1.5 L-5.5 R3.9 g R8.5" },
+        { 13, "w0.6 J g R3.2 J r0.5 g R8.3 L7.6 J l0.5 g L3 J l0.3 g L-2.6 w0.3 g L-4.5" },
+        { 14, "R-2.5 R5.5 J r0.3 g J l0.3 g L4.4 w1.2 J l0.3 g L-3.5 L-7.6 g R-5.5" },
+        { 15, "w1.1 J g L3.9 J w0.2 l0.15 g R2.6 J w0.15 r0.2 g R5.5 L4.2 J w0.15 l0.3 g L-2.6 J w0.15 l0.3 g L-7.7 g" },
+        { 16, "R2.5 L-2 J w0.15 l0.1 g L-3.4 J w0.1 r0.25 g R1.4 J r0.4 g R4.5 P3 w0.5" },
+        { 17, "R7.5 J l0.5 g L3.2 J w0.1 l0.3 g L-1.6 g L-2.5 L-4.6 g L-4.5 L-6.5" },
+        { 18, "R-4.6 R5.5 J r0.3 g J l0.3 g L4.4 w1.2 J l0.3 g L-3.5 L-7.6 g P1 R3.5" },
     };
 
     // 16:9, 4:3 and 21:9: the play area is the same at every window shape, and so is each route.

@@ -1,11 +1,13 @@
 using System.Globalization;
+using Zibbet.Engine.Input;
 
 namespace Zibbet.Game.Tests.Support;
 
 /// <summary>
 /// A way through a level, as a player would press it: "R6.5" walk right until x is 6.5,
 /// "L-3" walk left until x is -3, "r0.4" / "l0.4" hold right / left for 0.4 s, "J" jump,
-/// "w1" wait a second, "g" wait until the hero stands on something. Tokens are separated by spaces.
+/// "w1" wait a second, "g" wait until the hero stands on something, "P1" to "P4" press a power-up's key
+/// (1 shield, 2 thunder, 3 go-home, 4 thorn). Tokens are separated by spaces.
 /// </summary>
 internal static class Route
 {
@@ -35,6 +37,13 @@ internal static class Route
                     break;
                 case 'w':
                     run.Run(value);
+                    break;
+                case 'P':
+                    var key = Key.Digit1 + ((int)value - 1);
+                    run.Keys.Press(key);
+                    run.Runtime.RunFrames(1);
+                    run.Keys.Release(key);
+                    run.Runtime.RunFrames(1);
                     break;
                 case 'g':
                     run.Runtime.RunFrames(3);

@@ -1,23 +1,25 @@
+using System.Collections;
 using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Rendering;
+using Zibbet.Engine.Timing;
 
 namespace Zibbet.Game.Play;
 
-/// <summary>The little "home!" pop-up where a chick goes through the door: it floats up and fades.</summary>
-public sealed class PointsPop : Behaviour
+/// <summary>The points pop-up where a chick goes through the door: it floats up, fades, and is removed a second after it starts.</summary>
+public sealed class Points : Behaviour
 {
-    public const float Lifetime = 0.8f;
+    public const float Lifetime = 1f;
     public const float RiseSpeed = 1.8f;
 
-    public static readonly Template Template = new("PointsPop", rt =>
+    public static readonly Template Template = new("Points", rt =>
     {
-        var obj = rt.CreateObject("PointsPop");
+        var obj = rt.CreateObject("Points");
         var sr = obj.AddComponent<SpriteRenderer>();
         sr.Sprite = rt.GetOrAddModule<SpriteLibrary>().Get("egg");
         sr.SortingOrder = Levels.DrawOrder.Effects;
         obj.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        obj.AddComponent<PointsPop>();
+        obj.AddComponent<Points>();
         return obj;
     });
 
@@ -27,7 +29,7 @@ public sealed class PointsPop : Behaviour
     protected override void Start()
     {
         _sprite = GetComponent<SpriteRenderer>();
-        Destroy(SceneObject, Lifetime);
+        StartRoutine(Remove());
     }
 
     protected override void Update()
@@ -38,5 +40,11 @@ public sealed class PointsPop : Behaviour
         {
             _sprite.Color = _sprite.Color.WithAlpha(Math.Clamp(1f - (_age / Lifetime), 0f, 1f));
         }
+    }
+
+    private IEnumerator Remove()
+    {
+        yield return Wait.Seconds(Lifetime);
+        Destroy(SceneObject);
     }
 }

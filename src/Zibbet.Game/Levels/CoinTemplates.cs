@@ -1,0 +1,129 @@
+using System.Numerics;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Mathematics;
+using Zibbet.Engine.Physics;
+using Zibbet.Engine.Rendering;
+using Zibbet.Engine.UI;
+using Zibbet.Game.Enemies;
+using Zibbet.Game.Play;
+using Zibbet.Game.Ui;
+
+namespace Zibbet.Game.Levels;
+
+/// <summary>What a coin level holds beyond floors and walls: its hero, the coins, the nest called home, and its screen.</summary>
+public static class CoinTemplates
+{
+    /// <summary>The coin level's hero carries "Player" in its name: that is how coins know who took them.</summary>
+    public const string HeroName = "ZibbetPlayer";
+
+    public const string ClearName = "LevelClear";
+    public const float CoinSpin = 150f;
+    public const float NestScale = 0.8f;
+
+    public static SceneObject Coin(Runtime rt, Vector3 position)
+    {
+        var sprites = rt.GetOrAddModule<SpriteLibrary>();
+        var obj = rt.CreateObject("coin");
+        obj.Tag = PlayerMovement.CoinTag;
+        obj.Transform.Position = position;
+        var box = obj.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(0.5f, 0.5f);
+
+        // The picture turns and bobs on a child, so the coin's own collider never moves.
+        var art = rt.CreateObject("Art", obj.Transform);
+        var sr = art.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprites.Get("coin");
+        sr.SortingOrder = DrawOrder.Props;
+        var anim = Animations.Coin(art, sprites);
+        art.AddComponent<Rotator>().RotationSpeed = CoinSpin;
+
+        obj.AddComponent<Coin>().anim = anim;
+        return obj;
+    }
+
+    /// <summary>The straw nest, named "home", standing with its base on <paramref name="floorY"/>.</summary>
+    public static SceneObject Nest(Runtime rt, float x, float floorY)
+    {
+        var obj = rt.CreateObject(PlayerMovement.HomeName);
+        var sr = obj.AddComponent<SpriteRenderer>();
+        sr.Sprite = rt.GetOrAddModule<SpriteLibrary>().Get("nest_home");
+        sr.SortingOrder = DrawOrder.Door;
+        obj.Transform.LocalScale = new Vector3(NestScale, NestScale, 1f);
+        obj.Transform.Position = new Vector3(x, floorY + (sr.Sprite.Size.Y * NestScale / 2f), 1f);
+        var box = obj.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(1.2f, 1f);
+        return obj;
+    }
+
+    public static SceneObject Hero(Runtime rt, LevelMap map, Vector3 position)
+    {
+        var sprites = rt.GetOrAddModule<SpriteLibrary>();
+        var hero = rt.CreateObject(HeroName);
+        hero.Tag = "Player";
+        hero.Layer = Layers.Player;
+        hero.Transform.Position = position;
+        var sr = hero.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprites.Get("zibbet_stand");
+        sr.SortingOrder = DrawOrder.Hero;
+
+        var body = hero.AddComponent<RigidBody>();
+        body.GravityScale = Tuning.HeroGravityScale;
+        body.FreezeRotation = true;
+        var box = hero.AddComponent<BoxCollider>();
+        box.Size = new Vector2(Tuning.HeroWidth, Tuning.HeroHeight);
+        box.Offset = new Vector2(0f, Tuning.HeroFeet + (Tuning.HeroHeight / 2f));
+        box.Material = new PhysicsMaterial(friction: 0f);
+        Animations.CoinHero(hero, sprites);
+
+        var feet = rt.CreateObject("GroundCheck", hero.Transform);
+        feet.Transform.LocalPosition = new Vector3(0f, Tuning.HeroFeet + Tuning.GroundTestRadius - Tuning.GroundTestReach, 0f);
+        var walk = hero.AddComponent<PlayerMovement>();
+        walk.speed = map.Speed;
+        walk.JumpVelocity = map.JumpVelocity;
+        walk.groundPosition = feet.Transform;
+        walk.whatIsGround = Layers.Mask(Layers.Ground);
+        walk.radius = Tuning.GroundTestRadius;
+        hero.AddComponent<BetterJump>();
+        return hero;
+    }
+
+    /// <summary>The coin counter, the stored score ("POints"), the clear panel with its three buttons, and the pause overlay.</summary>
+    public static SceneObject Hud(Runtime rt, LevelMap map, PlayerMovement hero)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var topRight = new Vector2(1f, 1f);
+        var middle = new Vector2(0.5f, 0.5f);
+        var canvas = UiFactory.Canvas(rt);
+
+        UiFactory.Picture(canvas, "CoinIcon", "coin", topLeft, new Vector2(30f, -24f), new Vector2(90f, 90f));
+        var count = UiFactory.Label(canvas, "CoinCount", "0", topLeft, new Vector2(130f, -30f), new Vector2(160f, 80f), 64f, alignment: TextAlignment.MiddleLeft);
+        UiFactory.Picture(canvas, "Egg", "egg", topRight, new Vector2(-250f, -26f), new Vector2(70f, 84f));
+        UiFactory.Label(canvas, UiandScores.TextName, "0", topRight, new Vector2(-30f, -30f), new Vector2(200f, 80f), 64f, alignment: TextAlignment.MiddleRight);
+        canvas.AddComponent<UiandScores>();
+        if (map.Title.Length > 0)
+        {
+            UiFactory.Label(canvas, "Title", map.Title, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 80f), 56f);
+        }
+
+        var ui = canvas.AddComponent<UIControl>();
+        ui.Coincount = count;
+
+        var clear = UiFactory.Panel(canvas, ClearName, middle, Vector2.Zero, new Vector2(1000f, 520f), Color.FromBytes(255, 248, 225, 240));
+        UiFactory.Label(clear.SceneObject, "Title", "Home with every coin!", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(960f, 130f), 84f, Color.FromBytes(230, 110, 30));
+        UiFactory.Picture(clear.SceneObject, "Nest", "nest_home", middle, new Vector2(0f, 20f), new Vector2(200f, 140f));
+        UiFactory.Button(clear.SceneObject, "Next", "Next", new Vector2(0.5f, 0f), new Vector2(300f, 50f), new Vector2(280f, 110f), ui.nextLevel);
+        UiFactory.Button(clear.SceneObject, "Replay", "Replay", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(280f, 110f), ui.replayLevel);
+        UiFactory.Button(clear.SceneObject, "Menu", "Menu", new Vector2(0.5f, 0f), new Vector2(-300f, 50f), new Vector2(280f, 110f), ui.Mainmenu);
+        clear.SceneObject.SetActive(false);
+        hero.levelclearImage = clear.SceneObject;
+
+        var paused = UiFactory.Panel(canvas, "ImagePaused", middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 150));
+        paused.SceneObject.GetComponent<RectTransform>()!.Stretch();
+        UiFactory.Label(paused.SceneObject, "Title", "Paused", middle, new Vector2(0f, 60f), new Vector2(1200f, 160f), 120f, UiFactory.Cream);
+        UiFactory.Label(paused.SceneObject, "Hint", "Click to go on", middle, new Vector2(0f, -70f), new Vector2(1200f, 90f), 56f, UiFactory.Cream);
+        paused.SceneObject.SetActive(false);
+        return canvas;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.UI;
+using Zibbet.Game.Scenes;
+
+namespace Zibbet.Game.Play;
+
+/// <summary>The coin level's counter of coins taken, and its buttons: next level, replay, main menu.</summary>
+public sealed class UIControl : Behaviour
+{
+    /// <summary>The coin level's own instance, for the coins to count on.</summary>
+    public static UIControl? UiControl;
+
+    public Text? Coincount;
+    public int coinCount;
+
+    public void UpdateCoinCount(int coins)
+    {
+        coinCount += coins;
+        Show();
+    }
+
+    /// <summary>The level after this one by build index; after the last there is, the main menu.</summary>
+    public void nextLevel()
+    {
+        int next = Scenes.Active.BuildIndex + 1;
+        if (Scenes.Catalogue.TryGet(next, out _))
+        {
+            Scenes.Load(next);
+        }
+        else
+        {
+            Mainmenu();
+        }
+    }
+
+    public void replayLevel() => Scenes.Load(Scenes.Active.BuildIndex);
+
+    /// <summary>The main menu, or the first level while the game has none.</summary>
+    public void Mainmenu()
+    {
+        if (Scenes.Catalogue.TryGet(GameScenes.MainMenuName, out _))
+        {
+            Scenes.Load(GameScenes.MainMenuName);
+        }
+        else
+        {
+            Scenes.Load(1);
+        }
+    }
+
+    protected override void Awake() => UiControl = this;
+
+    protected override void Start()
+    {
+        UiControl = this;
+        coinCount = 0;
+        Show();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (UiControl == this)
+        {
+            UiControl = null;
+        }
+    }
+
+    private void Show()
+    {
+        if (Coincount is not null)
+        {
+            Coincount.Value = coinCount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
