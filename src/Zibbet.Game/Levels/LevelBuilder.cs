@@ -16,6 +16,10 @@ public static class LevelBuilder
 {
     private const float EdgeTriggerHeight = 40f;
 
+    // The wrap sets what comes through one unit inside the other trigger: with a thin trigger
+    // even a body wider than a unit lands clear of it, instead of bouncing between the two.
+    private const float EdgeTriggerWidth = 0.5f;
+
     // The one-cell trigger zones: what each is called and tagged.
     private static readonly (Tile Tile, string Name, string? Tag)[] ZoneKinds =
     {
@@ -512,7 +516,7 @@ public static class LevelBuilder
         body.IsKinematic = true;
         var box = edge.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector2(1f, EdgeTriggerHeight);
+        box.Size = new Vector2(EdgeTriggerWidth, EdgeTriggerHeight);
         edge.AddComponent<Dynamic_Objects_Positioning>();
         return edge;
     }

@@ -125,7 +125,8 @@ public sealed partial class PlayerCat
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (Time.Scale == 0f || !collision.SceneObject.CompareTag("enemy"))
+        // Paused, or still hidden behind "Ready" and unable to move: not yet in play, so not to be hit.
+        if (Time.Scale == 0f || !_inPlay || !collision.SceneObject.CompareTag("enemy"))
         {
             return;
         }

@@ -40,6 +40,7 @@ public sealed partial class PlayerCat : Behaviour
     public bool shieldenabled;
 
     private int _shownLives = int.MinValue;
+    private bool _inPlay;
     private Text? _livesText;
 
     public void leftPress()
@@ -220,6 +221,11 @@ public sealed partial class PlayerCat : Behaviour
     {
         yield return Wait.Seconds(1f);
         ReadyImage?.SetActive(false);
-        isDead = false;
+        if (!deathcortrigger)
+        {
+            isDead = false;
+        }
+
+        _inPlay = true;
     }
 }

@@ -166,4 +166,30 @@ public class CameraTests
         run.Hero.PoiterUP();
         return wrapped;
     }
+
+    [Fact]
+    public void A_squirrel_wider_than_a_unit_wraps_once_and_goes_on()
+    {
+        using var run = LevelRun.Level(1).PastStart();
+        run.HeroObject.Transform.Position = run.HeroPosition with { X = 3f };
+        var sq = run.Runtime.Instantiate(Zibbet.Game.Levels.DangerTemplates.Squirrel, new Vector3(7.5f, -3.4f, 0f), System.Numerics.Quaternion.Identity);
+        sq.GetComponent<Zibbet.Game.Enemies.Intelligense2>()!.minTime = 100f;
+        sq.GetComponent<Zibbet.Game.Enemies.Intelligense2>()!.maxTime = 100f;
+        int wraps = 0;
+        float last = 7.5f;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            run.Runtime.RunFrames(1);
+            float x = sq.Transform.Position.X;
+            if (MathF.Abs(x - last) > 5f)
+            {
+                wraps++;
+            }
+
+            last = x;
+        }
+
+        Assert.Equal(1, wraps);
+        Assert.True(last < -4f, $"the squirrel is at {last}");
+    }
 }

@@ -162,4 +162,18 @@ public class DeathTests
         Assert.False(sq.GetComponent<Intelligense2>()!.Enabled);
         Assert.False(run.Hero.isDead);
     }
+
+    [Fact]
+    public void An_enemy_waiting_at_the_start_cannot_hit_the_hero_before_it_can_move()
+    {
+        using var run = LevelRun.Map(Field);
+        var sq = SquirrelAt(run, 0.6f);
+        var ai = sq.GetComponent<Intelligense2>()!;
+        ai.minTime = ai.maxTime = 100f;
+        run.Run(LevelRun.StartLock - 0.2f);
+        Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Lives));
+        run.Run(0.3f);
+        Assert.False(run.Hero.isDead);
+        Assert.False(run.Hero.deathcortrigger);
+    }
 }
