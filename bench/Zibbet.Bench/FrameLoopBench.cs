@@ -12,24 +12,22 @@ internal sealed class FrameLoopBench : IBenchmark
 
     public void Run(Report report)
     {
-        double empty = FrameTime(updating: 0, idle: 0);
-        double idleOnly = FrameTime(updating: 0, idle: Count);
-        double updatingOnly = FrameTime(updating: Count, idle: 0);
-        double both = FrameTime(updating: Count, idle: Count);
+        // Each set is timed in rounds alternating with an empty runtime, and the extra cost is
+        // the difference round by round.
+        using var empty = Build(0, 0);
+        using var idleOnly = Build(0, Count);
+        using var updatingOnly = Build(Count, 0);
+        using var both = Build(Count, Count);
+        var (emptyIdle, idle) = Report.Alternating(() => empty.Tick(1f / 60f), () => idleOnly.Tick(1f / 60f), Frames);
+        var (emptyUpdating, updating) = Report.Alternating(() => empty.Tick(1f / 60f), () => updatingOnly.Tick(1f / 60f), Frames);
 
-        report.Figure("empty runtime, per frame", empty * 1e6, "us");
-        report.Figure("1,000 idle behaviours, extra per frame", Math.Max(0, idleOnly - empty) * 1e6, "us", atMost: 1.0);
-        report.Figure("updating behaviour, per behaviour per frame", Math.Max(0, updatingOnly - empty) / Count * 1e6, "us", atMost: 0.2);
-        report.Figure("both sets together, per frame", both * 1e6, "us");
+        report.Figure("empty runtime, per frame", Timing.Of(emptyIdle) * 1e6, "us");
+        report.Figure("1,000 idle behaviours, extra per frame", Report.Difference(idle, emptyIdle) * 1e6, "us", atMost: 1.0);
+        report.Figure("updating behaviour, per behaviour per frame", Report.Difference(updating, emptyUpdating) / Count * 1e6, "us", atMost: 0.2);
+        report.Figure("both sets together, per frame", Report.Time(() => both.Tick(1f / 60f), Frames) * 1e6, "us");
 
         using var rt = Build(Count, Count);
         report.Figure("bytes allocated per frame (steady state)", Report.AllocatedPerCall(() => rt.Tick(1f / 60f), Frames), "B", atMost: 0);
-    }
-
-    private static double FrameTime(int updating, int idle)
-    {
-        using var rt = Build(updating, idle);
-        return Report.Time(() => rt.Tick(1f / 60f), Frames);
     }
 
     private static Runtime Build(int updating, int idle)

@@ -10,6 +10,7 @@ namespace Zibbet.Bench;
 internal sealed class LevelBench : IBenchmark
 {
     private const float FrameTime = 1f / 60f;
+    private const int LoadRounds = 11;
 
     public string Name => "levels: load time and frame cost";
 
@@ -17,28 +18,30 @@ internal sealed class LevelBench : IBenchmark
     {
         var folder = ContentFolder.Find("levels") ?? throw new InvalidOperationException("content/levels not found; run from the repository");
 
-        double worstLoad = 0;
+        // Every level is loaded once to warm up, then timed in fresh runtimes; the slowest level by median is reported.
+        var worstLoad = new Timing(0, 0, 0);
         int worstLevel = 0;
         for (int level = 1; level <= 8; level++)
         {
-            double best = double.MaxValue;
-            for (int round = 0; round < 12; round++)
+            var samples = new double[LoadRounds + 1];
+            for (int round = 0; round < samples.Length; round++)
             {
                 using var rt = NewRuntime(folder);
                 var sw = Stopwatch.StartNew();
                 rt.Scenes.Load(level);
                 rt.Tick(0f);
-                best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+                samples[round] = sw.Elapsed.TotalMilliseconds;
             }
 
-            if (best > worstLoad)
+            var load = Timing.Of(samples[1..]);
+            if (load.Median > worstLoad.Median)
             {
-                worstLoad = best;
+                worstLoad = load;
                 worstLevel = level;
             }
         }
 
-        report.Figure($"slowest level load (level {worstLevel}), best of 12", worstLoad, "ms", atMost: 30);
+        report.Figure($"slowest level load, warm (level {worstLevel}, {LoadRounds} rounds)", worstLoad, "ms", atMost: 30);
 
         // Level 8: six chicks, two of them wandering. The hero visits each chick (set down on
         // it, as a shortcut through the climb), then walks back and forth with the whole chain.
@@ -74,7 +77,7 @@ internal sealed class LevelBench : IBenchmark
             busy.Tick(FrameTime);
         }
 
-        double perFrame = Report.Time(Step, 600);
+        var perFrame = Report.Time(Step, 600);
         report.Figure("busiest level (8), one 60 Hz frame of logic and physics", perFrame * 1e3, "ms", atMost: 0.3);
         report.Figure("busiest level, bytes allocated per frame (steady state)", Report.AllocatedPerCall(Step, 600), "B", atMost: 0);
         report.Figure("chain length while measuring", busy.Find("Zibbet")!.GetComponent<cat>()!.ChickenList.Count, "chicks");

@@ -20,14 +20,14 @@ internal sealed class MotionBench : IBenchmark
     {
         using (var rt = Build(animators: 0, tweens: 0, out _))
         {
-            double empty = Report.Time(() => rt.Tick(1f / 60f), Frames);
+            // Timed in rounds alternating with the empty runtime; the extra cost is the difference round by round.
             using var anim = Build(Animated, 0, out _);
-            double animators = Report.Time(() => anim.Tick(1f / 60f), Frames);
-            report.Figure("animator (frames + bob + squash), per animator per frame", Math.Max(0, animators - empty) / Animated * 1e6, "us", atMost: 0.5);
+            var (emptyA, animators) = Report.Alternating(() => rt.Tick(1f / 60f), () => anim.Tick(1f / 60f), Frames);
+            report.Figure("animator (frames + bob + squash), per animator per frame", Report.Difference(animators, emptyA) / Animated * 1e6, "us", atMost: 0.5);
 
             using var tw = Build(0, Tweened, out var churn);
-            double tweens = Report.Time(() => { churn(); tw.Tick(1f / 60f); }, Frames);
-            report.Figure("tween (a tenth restarted each frame), per tween per frame", Math.Max(0, tweens - empty) / Tweened * 1e6, "us", atMost: 0.5);
+            var (emptyT, tweens) = Report.Alternating(() => rt.Tick(1f / 60f), () => { churn(); tw.Tick(1f / 60f); }, Frames);
+            report.Figure("tween (a tenth restarted each frame), per tween per frame", Report.Difference(tweens, emptyT) / Tweened * 1e6, "us", atMost: 0.5);
         }
 
         using var all = Build(Animated, Tweened, out var restart);

@@ -31,23 +31,49 @@ internal sealed class PhysicsBench : IBenchmark
         TimeOurs(out _, out _);
         TimeBare(out _, out _);
 
-        double oursPiling = double.MaxValue, oursSettled = double.MaxValue, barePiling = double.MaxValue, bareSettled = double.MaxValue;
+        // Rounds alternate between the two, so a pair of rounds sees the same machine.
+        var barePiling = new double[Rounds];
+        var bareSettled = new double[Rounds];
+        var oursPiling = new double[Rounds];
+        var oursSettled = new double[Rounds];
         for (int r = 0; r < Rounds; r++)
         {
-            TimeBare(out double piling, out double settled);
-            barePiling = Math.Min(barePiling, piling);
-            bareSettled = Math.Min(bareSettled, settled);
-            TimeOurs(out piling, out settled);
-            oursPiling = Math.Min(oursPiling, piling);
-            oursSettled = Math.Min(oursSettled, settled);
+            TimeBare(out barePiling[r], out bareSettled[r]);
+            TimeOurs(out oursPiling[r], out oursSettled[r]);
         }
 
-        report.Figure("falling and piling: bare Aether, per step", barePiling * 1e3, "ms");
-        report.Figure("falling and piling: engine layer, per step", oursPiling * 1e3, "ms");
-        report.Figure("falling and piling: engine layer / bare Aether", oursPiling / barePiling, "x", atMost: 1.3);
-        report.Figure("settled pile (asleep): bare Aether, per step", bareSettled * 1e3, "ms");
-        report.Figure("settled pile (asleep): engine layer, per step", oursSettled * 1e3, "ms");
-        report.Figure("settled pile (asleep): engine layer / bare Aether", oursSettled / bareSettled, "x");
+        report.Figure("falling and piling: bare Aether, per step", Timing.Of(barePiling) * 1e3, "ms");
+        report.Figure("falling and piling: engine layer, per step", Timing.Of(oursPiling) * 1e3, "ms");
+        report.Figure("falling and piling: engine layer / bare Aether", Report.Ratio(oursPiling, barePiling), "x", atMost: 1.3);
+        report.Figure("settled pile (asleep): bare Aether, per step", Timing.Of(bareSettled) * 1e3, "ms");
+        report.Figure("settled pile (asleep): engine layer, per step", Timing.Of(oursSettled) * 1e3, "ms");
+        report.Figure("settled pile (asleep): engine layer / bare Aether", Report.Ratio(oursSettled, bareSettled), "x");
+
+        // While the boxes fall and pile, contacts begin and end all the time: the busiest the
+        // contact dispatch gets. The first pile of the process warms up (and may grow pools);
+        // a second, fresh pile is the one counted.
+        using (var warm = BuildOurs(out _))
+        {
+            for (int i = 0; i < PilingSteps; i++)
+            {
+                warm.Tick(Step);
+            }
+        }
+
+        using (var piling = BuildOurs(out _))
+        {
+            piling.Tick(Step);
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 1; i < PilingSteps; i++)
+            {
+                piling.Tick(Step);
+            }
+
+            report.Figure("bytes allocated per step while falling and piling", (GC.GetAllocatedBytesForCurrentThread() - start) / (double)(PilingSteps - 1), "B", atMost: 0);
+        }
+
+        // The same for bare Aether, to tell what the physics library itself allocates from what our layer adds.
+        report.Figure("bare Aether, bytes allocated per step while falling and piling", BareAllocatedWhilePiling(), "B");
 
         using var rt = BuildOurs(out var counter);
         for (int i = 0; i < PilingSteps; i++)
@@ -56,7 +82,7 @@ internal sealed class PhysicsBench : IBenchmark
         }
 
         long before = counter.Calls;
-        report.Figure("bytes allocated per step (steady state)", Report.AllocatedPerCall(() => rt.Tick(Step), AllocationSteps), "B", atMost: 0);
+        report.Figure("bytes allocated per step, settled pile (steady state)", Report.AllocatedPerCall(() => rt.Tick(Step), AllocationSteps), "B", atMost: 0);
         report.Figure("contact calls heard by the floor per step", (counter.Calls - before) / (2.0 * AllocationSteps), "calls");
     }
 
@@ -104,6 +130,20 @@ internal sealed class PhysicsBench : IBenchmark
         }
 
         settled = sw.Elapsed.TotalSeconds / SettledSteps;
+    }
+
+    private static double BareAllocatedWhilePiling()
+    {
+        var world = BuildBare();
+        var iterations = new SolverIterations { VelocityIterations = 8, PositionIterations = 3, TOIVelocityIterations = 8, TOIPositionIterations = 3, AutoClearForces = true };
+        world.Step(Step, ref iterations);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < PilingSteps; i++)
+        {
+            world.Step(Step, ref iterations);
+        }
+
+        return (GC.GetAllocatedBytesForCurrentThread() - start) / (double)(PilingSteps - 1);
     }
 
     private static Runtime BuildOurs(out Counter counter)

@@ -11,19 +11,20 @@ namespace Zibbet.Bench;
 
 /// <summary>
 /// 1,000 sprites drawn through our renderer (sorting, world matrices, camera) against the same
-/// sprites, in the same order, drawn with bare Raylib calls; and what a frame of it allocates.
+/// sprites, in the same order, drawn by a hand-written loop on bare Raylib; and what a frame of it allocates.
 /// Needs a GL context, so it opens a small hidden window (run it under xvfb-run on a server).
 /// </summary>
 internal sealed class SpriteBench : IBenchmark
 {
     private const int Count = 1000;
     private const int Frames = 300;
-    private const int Rounds = 7;
+    private const int Rounds = Report.DefaultRounds;
+    private const int WarmFrames = 1500;
     private const int WindowWidth = 640;
     private const int WindowHeight = 360;
     private const float HalfHeight = 5.4f;
 
-    public string Name => "sprites: 1,000 through our renderer vs bare Raylib";
+    public string Name => "sprites: 1,000 through our renderer vs a hand-written Raylib loop";
 
     public void Run(Report report)
     {
@@ -80,21 +81,16 @@ internal sealed class SpriteBench : IBenchmark
         var camera = Camera.FindMain(rt)!;
         var drawer = new WorldDrawer(art);
 
-        // The bare version: what a hand-written game would keep per sprite, in the same draw order.
-        var bare = BareSprites(world, camera);
+        // The same sprites as a game written straight on Raylib would keep them, in our draw order.
+        var bare = BareScene.From(world);
+
+        var (ours, plain) = Alternating(() => drawer.Draw(world, camera, WindowWidth, WindowHeight), () => bare.Draw(camera, WindowWidth, WindowHeight));
+        report.Figure($"{what}: ours (draw list + drawing through the camera), CPU per frame", Timing.Of(ours) * 1e6, "us");
+        report.Figure($"{what}: hand-written Raylib loop over plain arrays, CPU per frame", Timing.Of(plain) * 1e6, "us");
+        report.Figure($"{what}: ours / hand-written", Report.Ratio(ours, plain), "x", atMost: 1.2);
+        report.Figure($"{what}: ours above Raylib's hand-written loop, per sprite", Report.Difference(ours, plain) / Count * 1e6, "us");
 
         report.Figure($"{what}: building the sorted draw list alone", Report.Time(() => world.BuildDrawList(), Frames) * 1e6, "us");
-        double ours = Best(() => drawer.Draw(world, camera, WindowWidth, WindowHeight));
-        double plain = Best(() => DrawBare(bare));
-        var view = camera.GetView(WindowWidth, WindowHeight);
-        var order = world.BuildDrawList().ToArray().Select(d => d.Renderer).ToArray();
-        double handWritten = Best(() => DrawFromTransforms(order, bare, view));
-        report.Figure($"{what}: our renderer, 1,000 sprites, CPU per frame", ours * 1e6, "us");
-        report.Figure($"{what}: bare DrawTexturePro, every call worked out beforehand", plain * 1e6, "us");
-        report.Figure($"{what}: bare DrawTexturePro, placed from the transforms each frame", handWritten * 1e6, "us");
-        report.Figure($"{what}: ours / bare worked out beforehand", ours / plain, "x");
-        report.Figure($"{what}: ours / bare placed each frame", ours / handWritten, "x", atMost: 1.2);
-
         report.Figure($"{what}: bytes allocated per frame drawing (steady state)", Allocated(() => drawer.Draw(world, camera, WindowWidth, WindowHeight)), "B", atMost: 0);
         report.Figure($"{what}: bytes allocated per frame, tick + draw (steady state)", Allocated(() =>
         {
@@ -128,76 +124,50 @@ internal sealed class SpriteBench : IBenchmark
         }
     }
 
-    private readonly record struct BareSprite(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, RaylibColor Tint);
-
-    private static BareSprite[] BareSprites(RenderWorld world, Camera camera)
+    /// <summary>
+    /// Seconds of CPU per frame for each side, in rounds that alternate between them, after both
+    /// have run long enough to be fully compiled. The GPU work is flushed outside the timing.
+    /// </summary>
+    private static (double[] A, double[] B) Alternating(Action a, Action b)
     {
-        var view = camera.GetView(WindowWidth, WindowHeight);
-        var items = world.BuildDrawList();
-        var result = new BareSprite[items.Length];
-        for (int i = 0; i < items.Length; i++)
+        for (int f = 0; f < WarmFrames; f++)
         {
-            var r = items[i].Renderer;
-            SpriteTexture.TryGet(r.Sprite, out var tex);
-            var p = view.ToScreen(r.Transform.Position);
-            var size = r.Sprite!.Size * view.PixelsPerUnit;
-            float sx = r.Transform.LocalScale.X;
-            var source = new Rectangle(0, 0, sx < 0 ? -tex.Width : tex.Width, tex.Height);
-            result[i] = new BareSprite(tex, source, new Rectangle(p.X, p.Y, size.X, size.Y), size / 2f, -r.Transform.LocalEulerAngles.Z, WorldDrawer.ToRaylib(r.Color));
+            Frame(a, null);
+            Frame(b, null);
         }
 
-        return result;
-    }
-
-    // What a game written straight on Raylib does each frame: read each sprite's transform and
-    // place it through the camera, in a draw order it keeps.
-    private static void DrawFromTransforms(SpriteRenderer[] order, BareSprite[] baked, CameraView view)
-    {
-        for (int i = 0; i < order.Length; i++)
+        var sa = new double[Rounds];
+        var sb = new double[Rounds];
+        var sw = new Stopwatch();
+        for (int r = 0; r < Rounds; r++)
         {
-            var r = order[i];
-            ref readonly var b = ref baked[i];
-            var t = r.Transform;
-            var p = view.ToScreen(t.Position);
-            var size = r.Sprite!.Size * view.PixelsPerUnit;
-            var source = new Rectangle(0, 0, t.LocalScale.X < 0 ? -b.Texture.Width : b.Texture.Width, b.Texture.Height);
-            Raylib.DrawTexturePro(b.Texture, source, new Rectangle(p.X, p.Y, size.X, size.Y), size / 2f, -t.LocalEulerAngles.Z, WorldDrawer.ToRaylib(r.Color));
-        }
-    }
-
-    private static void DrawBare(BareSprite[] sprites)
-    {
-        for (int i = 0; i < sprites.Length; i++)
-        {
-            ref readonly var s = ref sprites[i];
-            Raylib.DrawTexturePro(s.Texture, s.Source, s.Dest, s.Origin, s.Rotation, s.Tint);
-        }
-    }
-
-    /// <summary>Best time of one frame's draw calls; the GPU work is flushed outside the timing so only the CPU side counts.</summary>
-    private static double Best(Action draw)
-    {
-        double best = double.MaxValue;
-        for (int round = 0; round < Rounds + 1; round++)
-        {
-            var sw = new Stopwatch();
+            sw.Reset();
             for (int f = 0; f < Frames; f++)
             {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(RaylibColor.Black);
-                sw.Start();
-                draw();
-                sw.Stop();
-                Raylib.EndDrawing();
+                Frame(a, sw);
             }
 
-            if (round > 0)
+            sa[r] = sw.Elapsed.TotalSeconds / Frames;
+            sw.Reset();
+            for (int f = 0; f < Frames; f++)
             {
-                best = Math.Min(best, sw.Elapsed.TotalSeconds / Frames);
+                Frame(b, sw);
             }
+
+            sb[r] = sw.Elapsed.TotalSeconds / Frames;
         }
 
-        return best;
+        return (sa, sb);
+    }
+
+    private static void Frame(Action draw, Stopwatch? sw)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibColor.Black);
+        sw?.Start();
+        draw();
+        sw?.Stop();
+        Raylib.EndDrawing();
     }
 
     private static double Allocated(Action frame)

@@ -8,7 +8,8 @@ namespace Zibbet.Desktop.Rendering;
 /// <summary>
 /// Draws the render world's sprites through a camera as textured quads, back to front, inside
 /// the camera's viewport. Each quad goes through the object's full world matrix, so mirrors,
-/// half turns and spins about y all show as they should.
+/// half turns and spins about y all show as they should; through a camera that faces the
+/// world square on (the usual case) only the parts of it that reach the screen are worked out.
 /// </summary>
 internal sealed class WorldDrawer
 {
@@ -37,24 +38,59 @@ internal sealed class WorldDrawer
         }
 
         var toScreen = view.WorldToScreen;
+        var flat = FlatView.TryFrom(toScreen);
         var items = world.BuildDrawList();
+        var lastColor = new EngineColor(-1f, -1f, -1f, -1f);
+        Color tint = default;
+        Sprite? lastSprite = null;
+        SpriteTexture? texture = null;
+        var size = Vector2.Zero;
+        var pivot = Vector2.Zero;
         int drawn = 0;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            var renderer = item.Renderer;
-            var sprite = renderer.Sprite!;
-            if (sprite.Texture is null && _art is not null)
+
+            // Runs of the same picture are common (tiles, a flock): look it up once per run.
+            var sprite = item.Sprite;
+            if (sprite != lastSprite)
             {
-                _art.Load(sprite);
+                if (sprite.Texture is null && _art is not null)
+                {
+                    _art.Load(sprite);
+                }
+
+                lastSprite = sprite;
+                texture = sprite.Texture as SpriteTexture;
+                size = sprite.Size;
+                pivot = sprite.Pivot;
             }
 
-            if (sprite.Texture is SpriteTexture texture)
+            if (texture is null)
             {
-                var quad = SpriteQuad.Compute(sprite.Size, sprite.Pivot, item.World * toScreen, renderer.FlipX, renderer.FlipY);
-                _batch.Add(quad, texture.Texture, ToRaylib(renderer.Color));
-                drawn++;
+                continue;
             }
+
+            // Most sprites share a tint with the one before.
+            var color = item.Color;
+            if (color != lastColor)
+            {
+                tint = ToRaylib(color);
+                lastColor = color;
+            }
+
+            if (flat is { } f)
+            {
+                var c = SpriteCorners.Compute(size, pivot, item.World, f, item.FlipX, item.FlipY);
+                _batch.Add(c.BottomLeft, c.BottomRight, c.TopRight, c.TopLeft, texture.Texture, tint);
+            }
+            else
+            {
+                var quad = SpriteQuad.Compute(size, pivot, item.World * toScreen, item.FlipX, item.FlipY);
+                _batch.Add(quad, texture.Texture, tint);
+            }
+
+            drawn++;
         }
 
         _batch.Finish();

@@ -19,7 +19,7 @@ internal readonly struct DrawKey
 
     public long Serial { get; }
 
-    /// <summary>Where the renderer's world matrix was put while gathering, before the sort moved things.</summary>
+    /// <summary>The renderer's slot in the render world, where its world matrix was put while gathering.</summary>
     public int Gathered { get; }
 
     public static int Compare(in DrawKey a, in DrawKey b)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zibbet.Engine.Core;
 
 namespace Zibbet.Engine.Rendering;
@@ -16,11 +17,26 @@ public sealed class RenderWorld : EngineModule
     private const int InsertionSortLimit = 32;
 
     private readonly List<Camera> _cameras = new();
-    private SpriteRenderer[] _order = new SpriteRenderer[InitialCapacity];
+
+    // Renderers in the order they were listed, which is close to the order they sit in memory:
+    // gathering walks them in that order, and each keeps its slot (its index here) until one
+    // before it leaves.
+    private SpriteRenderer[] _listed = new SpriteRenderer[InitialCapacity];
+
+    // Each renderer's transform, kept beside it: one pointer fewer to chase per sprite per frame.
+    private Transform[] _transforms = new Transform[InitialCapacity];
+    private Matrix4x4[] _worlds = new Matrix4x4[InitialCapacity];
     private DrawKey[] _keys = new DrawKey[InitialCapacity];
-    private System.Numerics.Matrix4x4[] _worlds = new System.Numerics.Matrix4x4[InitialCapacity];
+    private bool[] _shown = new bool[InitialCapacity];
+    private int[] _remap = new int[InitialCapacity];
+    private int _listedCount;
+
+    // Last frame's draw order as slots, and the keys laid out in that order for sorting.
+    private int[] _sorted = new int[InitialCapacity];
+    private DrawKey[] _sortedKeys = new DrawKey[InitialCapacity];
+    private int _sortedCount;
+
     private SpriteDrawItem[] _items = new SpriteDrawItem[InitialCapacity];
-    private int _orderCount;
     private long _nextSerial = 1;
 
     /// <summary>Before input, so pointer positions meet this frame's viewport.</summary>
@@ -53,43 +69,18 @@ public sealed class RenderWorld : EngineModule
     /// </summary>
     public ReadOnlySpan<SpriteDrawItem> BuildDrawList()
     {
-        // Last frame's order is the starting point: from one frame to the next it hardly changes.
-        int n = 0;
-        for (int i = 0; i < _orderCount; i++)
-        {
-            var r = _order[i];
-            if (!r.Registered)
-            {
-                r.Listed = false;
-                continue;
-            }
-
-            _order[n] = r;
-            _worlds[n] = r.Transform.LocalToWorldMatrix;
-            _keys[n] = new DrawKey(r.SortingOrder, _worlds[n].M43, r.Serial, n);
-            n++;
-        }
-
-        Array.Clear(_order, n, _orderCount - n);
-        _orderCount = n;
+        int n = Gather();
         Sort(n);
-
-        if (_items.Length < n)
-        {
-            _items = new SpriteDrawItem[_order.Length];
-        }
 
         int visible = 0;
         for (int i = 0; i < n; i++)
         {
-            var r = _order[i];
-            if (r.Sprite is null || r.Color.A <= 0f)
+            int slot = _sorted[i];
+            if (_shown[slot])
             {
-                continue;
+                ref readonly var key = ref _keys[slot];
+                _items[visible++] = new SpriteDrawItem(_listed[slot], _worlds, slot, key.SortingOrder, key.Depth);
             }
-
-            ref readonly var key = ref _keys[i];
-            _items[visible++] = new SpriteDrawItem(r, _worlds[key.Gathered], key.SortingOrder, key.Depth);
         }
 
         return _items.AsSpan(0, visible);
@@ -146,14 +137,22 @@ public sealed class RenderWorld : EngineModule
             return;
         }
 
-        if (_orderCount == _order.Length)
+        if (_listedCount == _listed.Length)
         {
-            Array.Resize(ref _order, _order.Length * 2);
-            Array.Resize(ref _keys, _order.Length);
-            Array.Resize(ref _worlds, _order.Length);
+            int size = _listed.Length * 2;
+            Array.Resize(ref _listed, size);
+            Array.Resize(ref _transforms, size);
+            Array.Resize(ref _worlds, size);
+            Array.Resize(ref _keys, size);
+            Array.Resize(ref _shown, size);
+            Array.Resize(ref _remap, size);
+            Array.Resize(ref _sorted, size);
+            Array.Resize(ref _sortedKeys, size);
+            Array.Resize(ref _items, size);
         }
 
-        _order[_orderCount++] = renderer;
+        _transforms[_listedCount] = renderer.Transform;
+        _listed[_listedCount++] = renderer;
         renderer.Listed = true;
     }
 
@@ -163,12 +162,72 @@ public sealed class RenderWorld : EngineModule
 
     protected internal override void EndFrame() => UpdateViewport();
 
+    /// <summary>Reads every live renderer into its slot, dropping those that left; returns how many are live.</summary>
+    private int Gather()
+    {
+        int n = 0;
+        var listed = _listed;
+        var transforms = _transforms;
+        for (int i = 0; i < _listedCount; i++)
+        {
+            var r = listed[i];
+            if (!r.Registered)
+            {
+                r.Listed = false;
+                _remap[i] = -1;
+                continue;
+            }
+
+            if (n != i)
+            {
+                listed[n] = r;
+                transforms[n] = transforms[i];
+            }
+
+            _remap[i] = n;
+            ref var world = ref _worlds[n];
+            world = transforms[n].LocalToWorldMatrix;
+            _keys[n] = new DrawKey(r.SortingOrder, world.M43, r.Serial, n);
+            _shown[n] = r.Sprite is not null && r.Color.A > 0f;
+            n++;
+        }
+
+        if (n < _listedCount)
+        {
+            // Last frame's order, carried over to the slots as they are now.
+            Array.Clear(listed, n, _listedCount - n);
+            Array.Clear(transforms, n, _listedCount - n);
+            int kept = 0;
+            for (int i = 0; i < _sortedCount; i++)
+            {
+                int slot = _remap[_sorted[i]];
+                if (slot >= 0)
+                {
+                    _sorted[kept++] = slot;
+                }
+            }
+
+            _sortedCount = kept;
+        }
+
+        // Newcomers go at the end, for the sort to slot in.
+        for (int i = _sortedCount; i < n; i++)
+        {
+            _sorted[i] = i;
+        }
+
+        _listedCount = n;
+        _sortedCount = n;
+        return n;
+    }
+
+    /// <summary>Brings the slots into draw order, starting from last frame's.</summary>
     private void Sort(int n)
     {
         int outOfPlace = 0;
         for (int i = 1; i < n && outOfPlace <= InsertionSortLimit; i++)
         {
-            if (DrawKey.Compare(_keys[i - 1], _keys[i]) > 0)
+            if (DrawKey.Compare(_keys[_sorted[i - 1]], _keys[_sorted[i]]) > 0)
             {
                 outOfPlace++;
             }
@@ -179,26 +238,35 @@ public sealed class RenderWorld : EngineModule
             return;
         }
 
-        if (outOfPlace > InsertionSortLimit)
+        var keys = _sortedKeys;
+        for (int i = 0; i < n; i++)
         {
-            Array.Sort(_keys, _order, 0, n, DrawKey.BackToFront);
-            return;
+            keys[i] = _keys[_sorted[i]];
         }
 
-        for (int i = 1; i < n; i++)
+        if (outOfPlace > InsertionSortLimit)
         {
-            var key = _keys[i];
-            var r = _order[i];
-            int j = i - 1;
-            while (j >= 0 && DrawKey.Compare(_keys[j], key) > 0)
+            Array.Sort(keys, 0, n, DrawKey.BackToFront);
+        }
+        else
+        {
+            for (int i = 1; i < n; i++)
             {
-                _keys[j + 1] = _keys[j];
-                _order[j + 1] = _order[j];
-                j--;
-            }
+                var key = keys[i];
+                int j = i - 1;
+                while (j >= 0 && DrawKey.Compare(keys[j], key) > 0)
+                {
+                    keys[j + 1] = keys[j];
+                    j--;
+                }
 
-            _keys[j + 1] = key;
-            _order[j + 1] = r;
+                keys[j + 1] = key;
+            }
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            _sorted[i] = keys[i].Gathered;
         }
     }
 }

@@ -130,4 +130,35 @@ public class RenderWorldTests
             }
         }
     }
+
+    // Renderers leaving and arriving in one frame shift the slots the list keeps them in; each
+    // one drawn must still carry its own world matrix, in order.
+    [Fact]
+    public void Each_listed_sprite_keeps_its_own_matrix_as_others_come_and_go()
+    {
+        var rt = TestWorld.WithScene(r =>
+        {
+            for (int i = 0; i < 12; i++)
+            {
+                Add(r, "s" + i, i);
+            }
+        });
+        var world = rt.GetModule<RenderWorld>()!;
+        world.BuildDrawList();
+
+        rt.Find("s0")!.GetComponent<SpriteRenderer>()!.Enabled = false;
+        rt.Destroy(rt.Find("s5"));
+        rt.Find("s9")!.SetActive(false);
+        rt.RunFrames(1);
+        Add(rt, "late", 4.5f).Transform.Position = new Vector3(7f, 0f, 4.5f);
+        rt.Find("s3")!.Transform.Position = new Vector3(3f, 0f, 20f);
+
+        var list = world.BuildDrawList();
+        Assert.Equal("s3 s11 s10 s8 s7 s6 late s4 s2 s1", string.Join(" ", list.ToArray().Select(d => d.Renderer.Name)));
+        foreach (var item in list)
+        {
+            Assert.Equal(item.Renderer.Transform.LocalToWorldMatrix, item.World);
+            Assert.Same(item.Renderer.Sprite, item.Sprite);
+        }
+    }
 }
