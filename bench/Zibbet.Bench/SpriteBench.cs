@@ -79,16 +79,29 @@ internal sealed class SpriteBench : IBenchmark
         rt.Scenes.Load("Bench");
         rt.RunFrames(2);
         var camera = Camera.FindMain(rt)!;
-        var drawer = new WorldDrawer(art);
+        using var drawer = new WorldDrawer(art);
 
         // The same sprites as a game written straight on Raylib would keep them, in our draw order.
         var bare = BareScene.From(world);
 
-        var (ours, plain) = Alternating(() => drawer.Draw(world, camera, WindowWidth, WindowHeight), () => bare.Draw(camera, WindowWidth, WindowHeight));
-        report.Figure($"{what}: ours (draw list + drawing through the camera), CPU per frame", Timing.Of(ours) * 1e6, "us");
-        report.Figure($"{what}: hand-written Raylib loop over plain arrays, CPU per frame", Timing.Of(plain) * 1e6, "us");
-        report.Figure($"{what}: ours / hand-written", Report.Ratio(ours, plain), "x", atMost: 1.2);
+        // The CPU's part: each side's hand-over to the GPU happens outside the timing (Raylib's at
+        // the end of the frame, ours at its Submit; both are a buffer upload and some draw calls).
+        var (ours, plain) = Alternating(() => drawer.Prepare(world, camera, WindowWidth, WindowHeight), () => bare.Draw(camera, WindowWidth, WindowHeight), drawer.Submit);
+        report.Figure($"{what}: ours, CPU part (draw list, corners, vertex data), per frame", Timing.Of(ours) * 1e6, "us");
+        report.Figure($"{what}: hand-written Raylib loop over plain arrays, CPU part, per frame", Timing.Of(plain) * 1e6, "us");
+        report.Figure($"{what}: ours / hand-written, CPU part", Report.Ratio(ours, plain), "x", atMost: 1.2);
         report.Figure($"{what}: ours above Raylib's hand-written loop, per sprite", Report.Difference(ours, plain) / Count * 1e6, "us");
+
+        // The whole frame: both hand over to the GPU inside the timing (with software GL that
+        // includes drawing the pixels, the same for both).
+        var (oursAll, plainAll) = Alternating(() => drawer.Draw(world, camera, WindowWidth, WindowHeight), () =>
+        {
+            bare.Draw(camera, WindowWidth, WindowHeight);
+            Rlgl.DrawRenderBatchActive();
+        }, null);
+        report.Figure($"{what}: ours, with the hand-over to the GPU, per frame", Timing.Of(oursAll) * 1e6, "us");
+        report.Figure($"{what}: hand-written loop, with the hand-over to the GPU, per frame", Timing.Of(plainAll) * 1e6, "us");
+        report.Figure($"{what}: ours / hand-written, with the hand-over", Report.Ratio(oursAll, plainAll), "x", atMost: 1.2);
 
         report.Figure($"{what}: building the sorted draw list alone", Report.Time(() => world.BuildDrawList(), Frames) * 1e6, "us");
         report.Figure($"{what}: bytes allocated per frame drawing (steady state)", Allocated(() => drawer.Draw(world, camera, WindowWidth, WindowHeight)), "B", atMost: 0);
@@ -126,14 +139,15 @@ internal sealed class SpriteBench : IBenchmark
 
     /// <summary>
     /// Seconds of CPU per frame for each side, in rounds that alternate between them, after both
-    /// have run long enough to be fully compiled. The GPU work is flushed outside the timing.
+    /// have run long enough to be fully compiled. <paramref name="submitA"/> runs after each of
+    /// A's frames, outside the timing.
     /// </summary>
-    private static (double[] A, double[] B) Alternating(Action a, Action b)
+    private static (double[] A, double[] B) Alternating(Action a, Action b, Action? submitA)
     {
         for (int f = 0; f < WarmFrames; f++)
         {
-            Frame(a, null);
-            Frame(b, null);
+            Frame(a, null, submitA);
+            Frame(b, null, null);
         }
 
         var sa = new double[Rounds];
@@ -144,14 +158,14 @@ internal sealed class SpriteBench : IBenchmark
             sw.Reset();
             for (int f = 0; f < Frames; f++)
             {
-                Frame(a, sw);
+                Frame(a, sw, submitA);
             }
 
             sa[r] = sw.Elapsed.TotalSeconds / Frames;
             sw.Reset();
             for (int f = 0; f < Frames; f++)
             {
-                Frame(b, sw);
+                Frame(b, sw, null);
             }
 
             sb[r] = sw.Elapsed.TotalSeconds / Frames;
@@ -160,13 +174,14 @@ internal sealed class SpriteBench : IBenchmark
         return (sa, sb);
     }
 
-    private static void Frame(Action draw, Stopwatch? sw)
+    private static void Frame(Action draw, Stopwatch? sw, Action? submit)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibColor.Black);
         sw?.Start();
         draw();
         sw?.Stop();
+        submit?.Invoke();
         Raylib.EndDrawing();
     }
 

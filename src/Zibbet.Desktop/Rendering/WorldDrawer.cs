@@ -11,17 +11,32 @@ namespace Zibbet.Desktop.Rendering;
 /// half turns and spins about y all show as they should; through a camera that faces the
 /// world square on (the usual case) only the parts of it that reach the screen are worked out.
 /// </summary>
-internal sealed class WorldDrawer
+internal sealed class WorldDrawer : IDisposable
 {
     private readonly ArtPipeline? _art;
     private readonly QuadBatch _batch = new();
+    private SpriteMesh? _mesh;
+    private bool _meshTried;
 
     public WorldDrawer(ArtPipeline? art) => _art = art;
+
+    /// <summary>Draws through one vertex buffer a frame where the GL allows (off: Raylib's own calls, sprite by sprite).</summary>
+    public bool UseMesh { get; init; } = true;
 
     /// <summary>Sprites drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    private bool _boxed;
+
+    /// <summary>Draws the world's sprites through the camera, now.</summary>
     public void Draw(RenderWorld world, Camera camera, int width, int height)
+    {
+        Prepare(world, camera, width, height);
+        Submit();
+    }
+
+    /// <summary>The CPU's part of drawing: the draw list, the corners, the vertex data. <see cref="Submit"/> hands it to the GPU.</summary>
+    public void Prepare(RenderWorld world, Camera camera, int width, int height)
     {
         var view = camera.GetView(width, height);
         int vx = (int)MathF.Round(view.ViewportX);
@@ -31,6 +46,7 @@ internal sealed class WorldDrawer
         Raylib.DrawRectangle(vx, vy, vw, vh, ToRaylib(camera.Background));
 
         bool boxed = vw < width || vh < height;
+        _boxed = boxed;
         if (boxed)
         {
             // Whatever reaches past the viewport is cut, leaving the bars clean.
@@ -38,6 +54,13 @@ internal sealed class WorldDrawer
         }
 
         var toScreen = view.WorldToScreen;
+        if (!_meshTried)
+        {
+            _meshTried = true;
+            _mesh = UseMesh ? SpriteMesh.TryCreate() : null;
+        }
+
+        var mesh = _mesh;
         var flat = FlatView.TryFrom(toScreen);
         var items = world.BuildDrawList();
         var lastColor = new EngineColor(-1f, -1f, -1f, -1f);
@@ -82,10 +105,18 @@ internal sealed class WorldDrawer
             if (flat is { } f)
             {
                 var c = SpriteCorners.Compute(size, pivot, item.World, f, item.FlipX, item.FlipY);
-                _batch.Add(c.BottomLeft, c.BottomRight, c.TopRight, c.TopLeft, texture.Texture, tint);
+                if (mesh is not null)
+                {
+                    mesh.Add(c.BottomLeft, c.BottomRight, c.TopRight, c.TopLeft, texture.Texture.Id, tint);
+                }
+                else
+                {
+                    _batch.Add(c.BottomLeft, c.BottomRight, c.TopRight, c.TopLeft, texture.Texture, tint);
+                }
             }
             else
             {
+                mesh?.Flush();
                 var quad = SpriteQuad.Compute(size, pivot, item.World * toScreen, item.FlipX, item.FlipY);
                 _batch.Add(quad, texture.Texture, tint);
             }
@@ -93,13 +124,25 @@ internal sealed class WorldDrawer
             drawn++;
         }
 
+        DrawnLastFrame = drawn;
+    }
+
+    /// <summary>Sends what <see cref="Prepare"/> made to the GPU.</summary>
+    public void Submit()
+    {
+        _mesh?.Flush();
         _batch.Finish();
-        if (boxed)
+        if (_boxed)
         {
             Raylib.EndScissorMode();
+            _boxed = false;
         }
+    }
 
-        DrawnLastFrame = drawn;
+    public void Dispose()
+    {
+        _mesh?.Dispose();
+        _mesh = null;
     }
 
     public static Color ToRaylib(EngineColor c) =>

@@ -92,6 +92,7 @@ internal sealed class WorldPart : IDesktopPart
             _library.StandInMade -= _art.Load;
         }
 
+        _drawer?.Dispose();
         _art?.Dispose();
         _art = null;
         _drawer = null;
