@@ -15,7 +15,7 @@ public sealed class MusicPlayer : Behaviour
     public const string LevelTune = SoundBank.Music;
 
     // About 8 dB under the effects, which the audio tests hold it to: there, but never over a chirp.
-    public const float Volume = 0.45f;
+    public const float Volume = 0.5f;
 
     // How long a tune takes to fade out when another is asked for.
     public const float ChangeSeconds = 0.5f;

@@ -26,7 +26,7 @@ public class MusicTests
         Assert.True(run.Runtime.Scenes.Load(then));
         run.Run(1f);
 
-        Assert.Equal(["play music 0.45 loop"], MusicLines(run));
+        Assert.Equal(["play music 0.5 loop"], MusicLines(run));
         var player = Assert.Single(run.Runtime.FindComponents<MusicPlayer>());
         Assert.True(player.GetComponent<AudioSource>()!.IsPlaying);
         Assert.True(run.Runtime.GetOrAddModule<AudioSystem>().Backend.IsPlaying(voice));
@@ -43,7 +43,7 @@ public class MusicTests
         run.Runtime.Store.SetInt(Keys.Sound, 1);
         run.Run(0.5f);
 
-        Assert.Equal(["play music 0 loop", "volume music 0.45", "volume music 0"], MusicLines(run));
+        Assert.Equal(["play music 0 loop", "volume music 0.5", "volume music 0"], MusicLines(run));
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class MusicTests
 
         var lines = Recording(run).Lines();
         Assert.Contains("stop music", lines);
-        Assert.Equal("play menu 0.45 loop", lines[Array.IndexOf(lines, "stop music") + 1]);
+        Assert.Equal("play menu 0.5 loop", lines[Array.IndexOf(lines, "stop music") + 1]);
         Assert.Equal("menu", MusicPlayer.Play(run.Runtime, "menu").Tune);
     }
 
