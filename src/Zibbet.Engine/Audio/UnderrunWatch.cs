@@ -1,35 +1,43 @@
 namespace Zibbet.Engine.Audio;
 
 /// <summary>
-/// Notices that the sound device went without samples: set against the clock, the samples rendered
-/// fall behind by the length of the gap and stay behind, which a device merely running ahead never does.
+/// Notices that the sound device went without samples. Set against the clock, the samples rendered
+/// fall behind by the length of a gap and stay behind; a device that runs ahead, or takes its samples
+/// in big bites, never lifts the lowest the lag has been lately, so only a gap is heard of.
 /// </summary>
 public sealed class UnderrunWatch
 {
-    private const int History = 8;
-    private const double Spacing = 0.25;
+    // The recent past in tenths of a second, each holding the least the samples lagged in it.
+    private const int Buckets = 24;
+    private const double BucketSeconds = 0.1;
+
+    // The latest few buckets, against the rest: longer than any device's bite.
+    private const int Recent = 3;
+
+    // A device fills its own buffer at first; the lag only settles after that.
+    private const double WarmUp = 1;
 
     // While a gap is open it is looked at this often; growing by less than half of that, it has closed.
     private const double Probe = 0.1;
 
-    // A gap still open after this long is told at once rather than at its end.
+    // A gap that has grown this long is told at once rather than at its end.
     private const double LongGap = 1;
 
     private readonly int _sampleRate;
     private readonly double _threshold;
-    private readonly double[] _lags = new double[History];
-    private int _count;
-    private int _next;
-    private double _lastKept = double.NegativeInfinity;
+    private readonly double[] _least = new double[Buckets];
+    private int _filled;
+    private int _current;
+    private double _bucketEnds = double.NegativeInfinity;
+    private double _firstHeard = double.NaN;
     private bool _open;
     private bool _told;
-    private double _openedAt;
     private double _before;
     private double _probeAt;
     private double _probeLag;
 
     /// <param name="sampleRate">Samples the device takes per second.</param>
-    /// <param name="thresholdSeconds">The shortest gap worth a word; the jitter of the device's own buffering stays under it.</param>
+    /// <param name="thresholdSeconds">The shortest gap worth a word.</param>
     public UnderrunWatch(int sampleRate, float thresholdSeconds = 0.05f)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
@@ -49,38 +57,65 @@ public sealed class UnderrunWatch
         }
 
         double lag = seconds - (double)frames / _sampleRate;
+        if (double.IsNaN(_firstHeard))
+        {
+            _firstHeard = seconds;
+        }
+
+        if (seconds - _firstHeard < WarmUp)
+        {
+            return 0f;
+        }
+
         if (_open)
         {
             return Follow(seconds, lag);
         }
 
-        double least = double.PositiveInfinity;
-        for (int i = 0; i < _count; i++)
+        Keep(seconds, lag);
+        if (_filled <= Recent)
         {
-            least = Math.Min(least, _lags[i]);
-        }
-
-        if (_count > 0 && lag - least > _threshold)
-        {
-            _open = true;
-            _told = false;
-            _openedAt = seconds;
-            _before = least;
-            _probeAt = seconds;
-            _probeLag = lag;
             return 0f;
         }
 
-        // A few seconds of history: enough to see a step, too short for the clocks' drift to look like one.
-        if (_count == 0 || seconds - _lastKept >= Spacing)
+        double recent = double.PositiveInfinity;
+        double before = double.PositiveInfinity;
+        for (int age = 0; age < _filled; age++)
         {
-            _lags[_next] = lag;
-            _next = (_next + 1) % History;
-            _count = Math.Min(_count + 1, History);
-            _lastKept = seconds;
+            double least = _least[(_current - age + Buckets) % Buckets];
+            if (age < Recent)
+            {
+                recent = Math.Min(recent, least);
+            }
+            else
+            {
+                before = Math.Min(before, least);
+            }
+        }
+
+        if (recent - before > _threshold)
+        {
+            _open = true;
+            _told = false;
+            _before = before;
+            _probeAt = seconds;
+            _probeLag = lag;
         }
 
         return 0f;
+    }
+
+    private void Keep(double seconds, double lag)
+    {
+        if (seconds >= _bucketEnds)
+        {
+            _current = (_current + 1) % Buckets;
+            _least[_current] = double.PositiveInfinity;
+            _filled = Math.Min(_filled + 1, Buckets);
+            _bucketEnds = seconds + BucketSeconds;
+        }
+
+        _least[_current] = Math.Min(_least[_current], lag);
     }
 
     private float Follow(double seconds, double lag)
@@ -94,13 +129,13 @@ public sealed class UnderrunWatch
             if (closed)
             {
                 _open = false;
-                _count = 0;
-                _next = 0;
+                _filled = 0;
+                _bucketEnds = double.NegativeInfinity;
                 return _told ? 0f : gap;
             }
         }
 
-        if (!_told && seconds - _openedAt >= LongGap)
+        if (!_told && gap >= LongGap)
         {
             _told = true;
             return gap;
