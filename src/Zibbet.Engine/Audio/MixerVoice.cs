@@ -62,7 +62,8 @@ internal sealed class MixerVoice
     {
         if (State == MixerVoiceState.Playing)
         {
-            State = MixerVoiceState.Pausing;
+            // Already silent (a muted voice), it holds at once; else it fades and then holds.
+            State = _gain == 0f ? MixerVoiceState.Paused : MixerVoiceState.Pausing;
             RampTo(0f, fade);
         }
     }

@@ -172,24 +172,39 @@ public class AudioMixerTests
         Assert.Equal(both, heard);
     }
 
-    [Fact]
-    public void A_paused_voice_resumes_where_it_was_held()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_paused_voice_resumes_where_it_was_held(bool mutedWhenPaused)
     {
         var ramp = new AudioClip("ramp", Rate, Enumerable.Range(0, Rate).Select(i => 0.5f * i / Rate).ToArray());
         var mixer = new AudioMixer();
         int voice = mixer.Play(ramp, 1f, false);
-        var played = MixSchedule.Render(mixer, Rate / 5);
+        int played = Rate / 5;
+        MixSchedule.Render(mixer, played);
+        if (mutedWhenPaused)
+        {
+            mixer.SetVolume(voice, 0f);
+            MixSchedule.Render(mixer, Rate / 10);
+            played += Rate / 10;
+        }
+        else
+        {
+            // The pause's own fade-out still moves through the clip.
+            played += (int)MathF.Round(AudioMixer.FadeSeconds * Rate);
+        }
 
         mixer.Pause(voice);
         Assert.False(mixer.IsPlaying(voice));
         var held = MixSchedule.Render(mixer, Rate / 2);
+        mixer.SetVolume(voice, 1f);
         mixer.Resume(voice);
         var resumed = MixSchedule.Render(mixer, Rate / 10);
+        played += Rate / 10;
 
         Assert.Equal(0f, held[^1]);
         Assert.True(mixer.IsPlaying(voice));
-        float lastHeard = played[^1];
-        Assert.InRange(resumed[^1], lastHeard, lastHeard + 0.5f * 0.12f);
+        Assert.Equal(ramp.Samples[played - mixer.Latency - 1], resumed[^1], 0.0002f);
     }
 
     [Fact]
