@@ -46,15 +46,13 @@ internal sealed class AudioPart : IDesktopPart
         }
 
         _deviceOpen = true;
-        var backend = new RaylibAudioBackend(runtime.Log);
-        _audio.Backend = backend;
-        foreach (var clip in _audio.Clips.Values)
+        if (RaylibAudioBackend.Open(SoundBank.SampleRate, runtime.Log) is { } backend)
         {
-            // The music plays as a stream; only one-offs need a sound on the device.
-            if (clip.Name != SoundBank.Music)
-            {
-                backend.Preload(clip);
-            }
+            _audio.Backend = backend;
+        }
+        else
+        {
+            _audio.Backend = new SilentAudioBackend();
         }
     }
 

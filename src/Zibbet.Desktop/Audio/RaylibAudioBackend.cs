@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zibbet.Engine.Audio;
 using Zibbet.Engine.Logging;
@@ -5,155 +9,107 @@ using Zibbet.Engine.Logging;
 namespace Zibbet.Desktop.Audio;
 
 /// <summary>
-/// Plays voices on the Raylib audio device. A one-off plays a clip's uploaded sound, or one of
-/// a few aliases of it when the clip overlaps itself; a loop gets a stream fed from the clip's
-/// samples every frame, wrapping at the end, so the music joins without a gap.
+/// Plays the game's sound on the Raylib device: one stream, filled on the device's own thread by an
+/// <see cref="AudioMixer"/>, so the music and the effects go on whatever the main loop does (a long
+/// frame, a scene build, a window drag). The backend's calls all go to that mixer.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
-    // The clip's own sound plus aliases: a clip heard this many times at once steals its oldest voice.
-    private const int MaxSoundsPerClip = 8;
-
-    // Frames per half of a loop's stream buffer: ~186 ms at 44.1 kHz, so a slow frame does not starve it.
-    private const int StreamFrames = 8192;
-
     private const int FloatBits = 32;
 
-    private readonly Dictionary<AudioClip, RaylibClipSounds?> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, RaylibVoice> _voices = new();
-    private readonly List<int> _finished = new();
-    private readonly float[] _chunk = new float[StreamFrames];
+    // Raylib shares a centred mono stream between two speakers at 0.6875 each (its pan law); the
+    // mixed buffer is turned back up by as much, so the speakers get the mixer's samples as they are.
+    private const float CentrePanGain = 0.6875f;
+
+    // At most one warning about dropouts in this many seconds.
+    private const double WarningSpacing = 10;
+
+    // Raylib's callbacks carry no pointer of ours; there is one audio device in the process.
+    private static AudioMixer? _heard;
+    private static bool _failed;
+
+    private readonly AudioMixer _mixer;
+    private readonly AudioStream _stream;
     private readonly Log _log;
-    private int _nextVoice = 1;
-    private float _masterVolume = 1f;
+    private readonly UnderrunWatch _watch;
+    private readonly long _started = Stopwatch.GetTimestamp();
+    private double _lastWarning = double.NegativeInfinity;
+    private int _unreported;
     private bool _disposed;
 
-    public RaylibAudioBackend(Log log) => _log = log;
+    private RaylibAudioBackend(AudioMixer mixer, AudioStream stream, Log log)
+    {
+        _mixer = mixer;
+        _stream = stream;
+        _log = log;
+        _watch = new UnderrunWatch(mixer.SampleRate);
+    }
 
     public float MasterVolume
     {
-        get => _masterVolume;
-        set
-        {
-            _masterVolume = Math.Clamp(value, 0f, 1f);
-            Raylib.SetMasterVolume(_masterVolume);
-        }
+        get => _mixer.MasterVolume;
+        set => _mixer.MasterVolume = value;
     }
 
-    /// <summary>Uploads a clip now rather than at its first play, so that play does not hitch.</summary>
-    public void Preload(AudioClip clip) => Upload(clip);
-
-    public int Play(AudioClip clip, float volume, bool loop)
+    /// <summary>The mixer the device hears, or null (with a warning) if the device would not take a stream.</summary>
+    public static RaylibAudioBackend? Open(int sampleRate, Log log)
     {
-        ArgumentNullException.ThrowIfNull(clip);
-        int id = _nextVoice++;
-        if (_disposed || clip.Samples.Length == 0)
+        var stream = Raylib.LoadAudioStream((uint)sampleRate, FloatBits, 1);
+        if (!Raylib.IsAudioStreamValid(stream))
         {
-            return id;
+            log.Warning("Could not open a sound stream on the audio device: playing silent");
+            return null;
         }
 
-        var voice = loop ? StartStream(clip, volume) : StartSound(clip, volume);
-        if (voice is not null)
-        {
-            _voices[id] = voice;
-            if (!loop)
-            {
-                voice.Sounds!.Owners[voice.Slot] = id;
-            }
-        }
-
-        return id;
+        var mixer = new AudioMixer(sampleRate, log);
+        Volatile.Write(ref _heard, mixer);
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.AttachAudioMixedProcessor(&UndoPanLaw);
+        Raylib.PlayAudioStream(stream);
+        return new RaylibAudioBackend(mixer, stream, log);
     }
 
-    public void Pause(int voice)
-    {
-        if (_voices.TryGetValue(voice, out var v) && !v.Paused)
-        {
-            v.Paused = true;
-            if (v.IsStream)
-            {
-                Raylib.PauseAudioStream(v.Stream);
-            }
-            else
-            {
-                Raylib.PauseSound(v.Sound);
-            }
-        }
-    }
+    public int Play(AudioClip clip, float volume, bool loop) => _mixer.Play(clip, volume, loop);
 
-    public void Resume(int voice)
-    {
-        if (_voices.TryGetValue(voice, out var v) && v.Paused)
-        {
-            v.Paused = false;
-            if (v.IsStream)
-            {
-                Raylib.ResumeAudioStream(v.Stream);
-            }
-            else
-            {
-                Raylib.ResumeSound(v.Sound);
-            }
-        }
-    }
+    public void Pause(int voice) => _mixer.Pause(voice);
 
-    public void Stop(int voice)
-    {
-        if (_voices.Remove(voice, out var v))
-        {
-            End(voice, v);
-        }
-    }
+    public void Resume(int voice) => _mixer.Resume(voice);
 
-    public void SetVolume(int voice, float volume)
-    {
-        if (_voices.TryGetValue(voice, out var v))
-        {
-            if (v.IsStream)
-            {
-                Raylib.SetAudioStreamVolume(v.Stream, volume);
-            }
-            else
-            {
-                Raylib.SetSoundVolume(v.Sound, volume);
-            }
-        }
-    }
+    public void Stop(int voice) => _mixer.Stop(voice);
 
-    public bool IsPlaying(int voice) =>
-        _voices.TryGetValue(voice, out var v) && !v.Paused && (v.IsStream || Raylib.IsSoundPlaying(v.Sound));
+    public void SetVolume(int voice, float volume) => _mixer.SetVolume(voice, volume);
+
+    public bool IsPlaying(int voice) => _mixer.IsPlaying(voice);
 
     public void Update(float realDelta)
     {
-        foreach (var (id, v) in _voices)
+        _mixer.Update(realDelta);
+        if (Volatile.Read(ref _failed))
         {
-            if (v.Paused)
-            {
-                continue;
-            }
-
-            if (v.IsStream)
-            {
-                Feed(v);
-            }
-            else if (!Raylib.IsSoundPlaying(v.Sound))
-            {
-                _finished.Add(id);
-            }
+            Volatile.Write(ref _failed, false);
+            _log.Warning("The sound mixer failed on the audio thread; a moment was played silent");
         }
 
-        foreach (int id in _finished)
+        double now = Stopwatch.GetElapsedTime(_started).TotalSeconds;
+        float gap = _watch.Check(now, _mixer.FramesRendered);
+        if (gap <= 0f)
         {
-            if (_voices.Remove(id, out var v))
-            {
-                End(id, v);
-            }
+            return;
         }
 
-        _finished.Clear();
+        if (now - _lastWarning < WarningSpacing)
+        {
+            _unreported++;
+            return;
+        }
+
+        string more = _unreported > 0 ? string.Create(CultureInfo.InvariantCulture, $" ({_unreported} more since the last warning)") : "";
+        _log.Warning(string.Create(CultureInfo.InvariantCulture, $"The sound dropped out for about {gap * 1000f:0} ms: the audio device went unfed{more}"));
+        _lastWarning = now;
+        _unreported = 0;
     }
 
-    /// <summary>Stops everything and unloads every sound and stream; the device itself stays open.</summary>
+    /// <summary>Stops the stream first, so the device has let go of the mixer before it goes.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -162,173 +118,45 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
 
         _disposed = true;
-        foreach (var (id, v) in _voices)
-        {
-            End(id, v);
-        }
-
-        _voices.Clear();
-        foreach (var sounds in _clips.Values)
-        {
-            if (sounds is null)
-            {
-                continue;
-            }
-
-            for (int i = sounds.Sounds.Count - 1; i >= 1; i--)
-            {
-                Raylib.UnloadSoundAlias(sounds.Sounds[i]);
-            }
-
-            Raylib.UnloadSound(sounds.Sounds[0]);
-        }
-
-        _clips.Clear();
+        Raylib.StopAudioStream(_stream);
+        Raylib.DetachAudioMixedProcessor(&UndoPanLaw);
+        Raylib.UnloadAudioStream(_stream);
+        Volatile.Write(ref _heard, null);
+        _mixer.Dispose();
     }
 
-    private RaylibVoice? StartSound(AudioClip clip, float volume)
+    // On the device's thread, under Raylib's own lock: no allocation, no lock of ours, nothing that waits on the main loop.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        var sounds = Upload(clip);
-        if (sounds is null)
+        var output = new Span<float>(buffer, (int)frames);
+        var mixer = Volatile.Read(ref _heard);
+        if (mixer is null)
         {
-            return null;
-        }
-
-        int slot = FreeSlot(sounds);
-        var voice = new RaylibVoice(clip) { Sounds = sounds, Slot = slot };
-        Raylib.SetSoundVolume(voice.Sound, volume);
-        Raylib.PlaySound(voice.Sound);
-        return voice;
-    }
-
-    private RaylibVoice? StartStream(AudioClip clip, float volume)
-    {
-        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
-        var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, FloatBits, 1);
-        Raylib.SetAudioStreamBufferSizeDefault(0);
-        if (!Raylib.IsAudioStreamValid(stream))
-        {
-            _log.Warning($"Could not open a stream for the sound \"{clip.Name}\"");
-            return null;
-        }
-
-        var voice = new RaylibVoice(clip) { IsStream = true, Stream = stream };
-        Raylib.SetAudioStreamVolume(stream, volume);
-        Feed(voice);
-        Raylib.PlayAudioStream(stream);
-        return voice;
-    }
-
-    // A slot whose last voice has finished, a new alias, or else the oldest voice's slot.
-    private int FreeSlot(RaylibClipSounds sounds)
-    {
-        int oldest = 0;
-        for (int i = 0; i < sounds.Sounds.Count; i++)
-        {
-            int owner = sounds.Owners[i];
-            if (!_voices.TryGetValue(owner, out var v) || (!v.Paused && !Raylib.IsSoundPlaying(v.Sound)))
-            {
-                _voices.Remove(owner);
-                return i;
-            }
-
-            if (owner < sounds.Owners[oldest])
-            {
-                oldest = i;
-            }
-        }
-
-        if (sounds.Sounds.Count < MaxSoundsPerClip)
-        {
-            sounds.Sounds.Add(Raylib.LoadSoundAlias(sounds.Sounds[0]));
-            sounds.Owners.Add(0);
-            return sounds.Sounds.Count - 1;
-        }
-
-        int stolen = sounds.Owners[oldest];
-        if (_voices.Remove(stolen, out var old))
-        {
-            End(stolen, old);
-        }
-
-        return oldest;
-    }
-
-    private RaylibClipSounds? Upload(AudioClip clip)
-    {
-        if (_clips.TryGetValue(clip, out var known))
-        {
-            return known;
-        }
-
-        RaylibClipSounds? sounds = null;
-        if (clip.Samples.Length > 0)
-        {
-            fixed (float* data = clip.Samples)
-            {
-                // The device copies and converts the samples, so the clip's array is only read here.
-                var wave = new Wave
-                {
-                    SampleCount = (uint)clip.Samples.Length,
-                    SampleRate = (uint)clip.SampleRate,
-                    SampleSize = FloatBits,
-                    Channels = 1,
-                    Data = data,
-                };
-                var sound = Raylib.LoadSoundFromWave(wave);
-                if (Raylib.IsSoundValid(sound))
-                {
-                    sounds = new RaylibClipSounds(sound);
-                }
-                else
-                {
-                    _log.Warning($"Could not load the sound \"{clip.Name}\"; it stays silent");
-                }
-            }
-        }
-
-        _clips[clip] = sounds;
-        return sounds;
-    }
-
-    // Tops up a loop's stream, wrapping from the clip's end to its start.
-    private void Feed(RaylibVoice voice)
-    {
-        float[] samples = voice.Clip.Samples;
-        while (Raylib.IsAudioStreamProcessed(voice.Stream))
-        {
-            int pos = voice.Position;
-            for (int i = 0; i < StreamFrames; i++)
-            {
-                _chunk[i] = samples[pos];
-                if (++pos == samples.Length)
-                {
-                    pos = 0;
-                }
-            }
-
-            voice.Position = pos;
-            fixed (float* chunk = _chunk)
-            {
-                Raylib.UpdateAudioStream(voice.Stream, chunk, StreamFrames);
-            }
-        }
-    }
-
-    private static void End(int id, RaylibVoice voice)
-    {
-        if (voice.IsStream)
-        {
-            Raylib.StopAudioStream(voice.Stream);
-            Raylib.UnloadAudioStream(voice.Stream);
+            output.Clear();
             return;
         }
 
-        var sounds = voice.Sounds!;
-        if (sounds.Owners[voice.Slot] == id)
+        try
         {
-            Raylib.StopSound(voice.Sound);
-            sounds.Owners[voice.Slot] = 0;
+            mixer.Render(output);
+        }
+        catch (Exception)
+        {
+            // A throw here would end the process; a moment of silence is the lesser harm, and the main loop says so.
+            output.Clear();
+            Volatile.Write(ref _failed, true);
+        }
+    }
+
+    // The whole device buffer, interleaved stereo, after Raylib has mixed it.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void UndoPanLaw(void* buffer, uint frames)
+    {
+        var samples = new Span<float>(buffer, (int)frames * 2);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= 1f / CentrePanGain;
         }
     }
 }

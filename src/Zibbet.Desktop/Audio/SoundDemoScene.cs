@@ -1,17 +1,14 @@
 using Zibbet.Engine.Audio;
-using Zibbet.Engine.Audio.Synth;
 using Zibbet.Engine.Core;
+using Zibbet.Game.Play;
 
 namespace Zibbet.Desktop.Audio;
 
-/// <summary>A scene to listen to the game's sounds: the music looping, and each effect in turn over it.</summary>
+/// <summary>A scene to listen to the game's sounds: the level music looping, and each effect in turn over it.</summary>
 internal static class SoundDemoScene
 {
     public const string Name = "sound-demo";
     public const int BuildIndex = 3001;
-
-    // The music sits under the effects so both can be judged.
-    private const float MusicVolume = 0.6f;
 
     public static void Register(Runtime runtime)
     {
@@ -23,12 +20,8 @@ internal static class SoundDemoScene
 
     public static void Build(Runtime rt)
     {
-        var audio = rt.GetOrAddModule<AudioSystem>();
-        var music = rt.CreateObject("Music").AddComponent<AudioSource>();
-        music.Clip = audio.Clip(SoundBank.Music);
-        music.Loop = true;
-        music.Volume = MusicVolume;
-        music.PlayOnEnable = true;
+        // The level music at the level's volume, so the balance heard here is the game's.
+        MusicPlayer.Play(rt, MusicPlayer.LevelTune);
 
         var effects = rt.CreateObject("Effects");
         effects.AddComponent<AudioSource>();

@@ -22,6 +22,9 @@ public sealed class AudioSource : Behaviour
     private AudioClip? _voiceClip;
 
     [NotCopied]
+    private bool _voiceLoops;
+
+    [NotCopied]
     private bool _paused;
 
     [NotCopied]
@@ -93,7 +96,10 @@ public sealed class AudioSource : Behaviour
 
     private float EffectiveVolume => _mute ? 0f : _volume;
 
-    /// <summary>Starts the clip from its beginning; after <see cref="Pause"/> on the same clip it resumes instead.</summary>
+    /// <summary>
+    /// Starts the clip from its beginning; after <see cref="Pause"/> on the same clip it resumes instead.
+    /// A one-off clip still sounding from the last play rings out under the new one rather than being cut.
+    /// </summary>
     public void Play()
     {
         if (!CanPlay() || Clip is null)
@@ -108,9 +114,21 @@ public sealed class AudioSource : Behaviour
         }
 
         var audio = Audio;
-        audio.Stop(_voice);
+        if (!Loop && !_voiceLoops && ReferenceEquals(_voiceClip, Clip) && audio.IsPlaying(_voice))
+        {
+            // The same sound again (two chicks caught in a row): the first rings out under the second.
+            PruneShots(audio);
+            _shots ??= new List<(AudioVoice, float)>();
+            _shots.Add((_voice, 1f));
+        }
+        else
+        {
+            audio.Stop(_voice);
+        }
+
         _voice = audio.Play(Clip, EffectiveVolume, Loop);
         _voiceClip = Clip;
+        _voiceLoops = Loop;
         if (_paused)
         {
             UnPause();
@@ -128,13 +146,21 @@ public sealed class AudioSource : Behaviour
 
         var audio = Audio;
         _shots ??= new List<(AudioVoice, float)>();
-        if (!_paused)
-        {
-            _shots.RemoveAll(s => !audio.IsPlaying(s.Voice));
-        }
-
+        PruneShots(audio);
         float scale = Math.Max(0f, volumeScale);
         _shots.Add((audio.Play(clip, EffectiveVolume * scale, false), scale));
+    }
+
+    /// <summary>
+    /// Plays the clip once as a voice of the audio system's own, at the source's volume: it finishes
+    /// even if the source is stopped or its object destroyed the same frame.
+    /// </summary>
+    public void PlayDetached()
+    {
+        if (CanPlay() && Clip is not null)
+        {
+            Audio.Play(Clip, EffectiveVolume);
+        }
     }
 
     /// <summary>Holds every sound of the source where it is.</summary>
@@ -215,6 +241,23 @@ public sealed class AudioSource : Behaviour
             foreach (var (voice, scale) in _shots)
             {
                 _audio.SetVolume(voice, EffectiveVolume * scale);
+            }
+        }
+    }
+
+    // Forgets the one-shots that have finished; while paused none has, they only hold.
+    private void PruneShots(AudioSystem audio)
+    {
+        if (_shots is null || _paused)
+        {
+            return;
+        }
+
+        for (int i = _shots.Count - 1; i >= 0; i--)
+        {
+            if (!audio.IsPlaying(_shots[i].Voice))
+            {
+                _shots.RemoveAt(i);
             }
         }
     }

@@ -68,7 +68,7 @@ public sealed class AudioSystem : EngineModule, IDisposable
         _clips![clip.Name] = clip;
     }
 
-    /// <summary>Starts a clip as a new voice.</summary>
+    /// <summary>Starts a clip as a new voice; nothing owns it, so it plays to its end unless stopped.</summary>
     public AudioVoice Play(AudioClip clip, float volume = 1f, bool loop = false)
     {
         ArgumentNullException.ThrowIfNull(clip);
@@ -93,7 +93,7 @@ public sealed class AudioSystem : EngineModule, IDisposable
         }
     }
 
-    /// <summary>Ends a voice at once.</summary>
+    /// <summary>Ends a voice; on a mixer it fades out over <see cref="AudioMixer.FadeSeconds"/>, never a click.</summary>
     public void Stop(AudioVoice voice)
     {
         if (IsCurrent(voice))

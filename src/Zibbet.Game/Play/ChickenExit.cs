@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Physics;
@@ -64,6 +65,12 @@ public sealed class ChickenExit : Behaviour
         if (obj.CompareTag("Door") && c.ChickenList.Remove(SceneObject))
         {
             c.index++;
+            if (Store.GetInt(Keys.Sound) != 1)
+            {
+                // The chick is destroyed below; the audio system sees its ding through.
+                GetComponent<AudioSource>()?.PlayDetached();
+            }
+
             if (Store.GetInt(Keys.Sound) != 1 && c.pointsF is not null)
             {
                 Runtime.Instantiate(c.pointsF, c.Transform.Position, Quaternion.Identity);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Scenes;
 using Zibbet.Game.Levels;
+using Zibbet.Game.Play;
 
 namespace Zibbet.Game.Scenes;
 
@@ -77,6 +78,7 @@ public static class GameScenes
             return;
         }
 
+        MusicPlayer.Play(rt, MusicPlayer.LevelTune);
         LevelBuilder.Build(rt, map);
     }
 }

@@ -152,6 +152,37 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Playing_a_one_off_again_lets_the_first_ring_out_and_stop_ends_both()
+    {
+        var s = new Stage();
+        s.Source.Play();
+        s.Runtime.RunFor(0.2f);
+        s.Source.Play();
+        s.Source.Volume = 0.5f;
+        s.Source.Stop();
+
+        Assert.Equal(["play tune 1", "play tune 1", "volume tune 0.5", "volume tune 0.5", "stop tune", "stop tune"], s.Backend.Lines());
+        Assert.NotEqual(s.Backend.Calls[0].Voice, s.Backend.Calls[1].Voice);
+    }
+
+    [Fact]
+    public void A_detached_play_outlives_its_source()
+    {
+        var s = new Stage();
+        s.Source.Clip = Beep;
+        s.Source.Volume = 0.5f;
+
+        s.Source.PlayDetached();
+        s.Runtime.Destroy(s.Source.SceneObject);
+        s.Runtime.RunFrames(1);
+
+        Assert.Equal(["play beep 0.5"], s.Backend.Lines());
+        Assert.Equal(1, s.Backend.VoiceCount);
+        s.Runtime.RunFor(0.6f);
+        Assert.Equal(0, s.Backend.VoiceCount);
+    }
+
+    [Fact]
     public void Voices_run_on_real_time_and_hold_while_paused()
     {
         var s = new Stage();

@@ -71,7 +71,8 @@ public class SoundBankTests
 
         Assert.InRange(seconds, minSeconds, maxSeconds);
         Assert.All(s, x => Assert.True(float.IsFinite(x) && x >= -1f && x <= 1f, $"sample {x} out of range"));
-        Assert.InRange(Mixer.Peak(s), 0.7f, 0.9f);
+        // An effect louder than the others is turned down to their loudness, so a dense one peaks lower.
+        Assert.InRange(Mixer.Peak(s), 0.3f, 0.9f);
         Assert.True(Mixer.Rms(s) > 0.02f, "clip is (nearly) silent");
         Assert.InRange(Mixer.Mean(s), -0.005f, 0.005f);
 
@@ -108,6 +109,67 @@ public class SoundBankTests
         double centroid = SpectralCentroid(s, 44100);
 
         Assert.InRange(centroid, lowHz, highHz);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(150f)]
+    public void Every_effect_sits_within_6_dB_of_the_others_in_loudness(float highPass)
+    {
+        var levels = SoundBank.Names.Where(n => n != SoundBank.Music)
+            .ToDictionary(n => n, n => Loudness.Momentary(_clips.Value[n].Samples, 44100, highPass));
+
+        float spread = levels.Values.Max() - levels.Values.Min();
+
+        string table = string.Join(", ", levels.OrderBy(l => l.Value).Select(l => $"{l.Key} {l.Value:0.0}"));
+        Assert.True(spread <= 6f, $"a spread of {spread:0.0} dB: {table}");
+    }
+
+    [Theory]
+    [MemberData(nameof(EffectNames))]
+    public void Effect_is_still_heard_through_a_small_speaker(string name)
+    {
+        float[] s = _clips.Value[name].Samples;
+
+        float lost = Loudness.Momentary(s, 44100) - Loudness.Momentary(s, 44100, highPass: 150f);
+
+        Assert.True(lost <= 3f, $"{name} loses {lost:0.0} dB below 150 Hz");
+    }
+
+    [Fact]
+    public void The_win_is_no_quieter_than_the_fail()
+    {
+        Assert.True(Loudness.Momentary(_clips.Value[SoundBank.Win].Samples, 44100) >= Loudness.Momentary(_clips.Value[SoundBank.Fail].Samples, 44100));
+    }
+
+    // A full-scale 1 kHz tone reads -3 LUFS on the broadcast meters; the rest follows from the 400 ms window and the filters.
+    public static TheoryData<string, float, float, float> Meterings => new()
+    {
+        { "1 kHz at full scale", 1000f, 1f, -3.0f },
+        { "1 kHz at half scale", 1000f, 0.5f, -9.0f },
+        { "100 ms of 1 kHz", 1000f, 0.1f, -9.0f },
+        { "40 Hz through the little speaker", 40f, 1f, -40f },
+        { "silence", 1000f, 0f, Loudness.Silent },
+    };
+
+    [Theory]
+    [MemberData(nameof(Meterings))]
+    public void Loudness_reads_like_a_broadcast_meter(string what, float frequency, float amount, float expected)
+    {
+        float seconds = what.StartsWith("100 ms", StringComparison.Ordinal) ? amount : 1f;
+        float amplitude = what.StartsWith("100 ms", StringComparison.Ordinal) ? 1f : amount;
+        var tone = Enumerable.Range(0, (int)(seconds * 44100)).Select(i => amplitude * MathF.Sin(2 * MathF.PI * frequency * i / 44100)).ToArray();
+
+        float read = Loudness.Momentary(tone, 44100, what.Contains("speaker", StringComparison.Ordinal) ? 150f : 0f);
+
+        if (what.Contains("speaker", StringComparison.Ordinal))
+        {
+            Assert.True(read < expected, $"{what}: {read}");
+        }
+        else
+        {
+            Assert.Equal(expected, read, 0.15f);
+        }
     }
 
     [Fact]

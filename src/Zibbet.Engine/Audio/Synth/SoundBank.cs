@@ -24,8 +24,14 @@ public static class SoundBank
     public const string Fail = "fail";
     public const string Music = "music";
 
-    /// <summary>Loudest sample of every effect; leaves headroom for several playing at once.</summary>
+    /// <summary>Loudest sample of any effect; the mixer's limiter takes care of several at once.</summary>
     public const float EffectPeak = 0.8f;
+
+    /// <summary>
+    /// What the effects are levelled to, as <see cref="Loudness.Momentary"/> reads them: a louder one is
+    /// turned down to it, so a long dense horn does not shout over a short chirp.
+    /// </summary>
+    public const float EffectLoudness = -14f;
 
     private static readonly string[] _names =
     [
@@ -97,7 +103,7 @@ public static class SoundBank
             Pitch = sweep,
             Envelope = new Envelope(0.004f, 0.15f, 0f, 0.02f),
         }.Render(buffer, 0, 0.16f, SampleRate);
-        return Finish(buffer);
+        return Finish(buffer, squash: 0.3f);
     }
 
     private static float[] MakeChickCaught()
@@ -349,16 +355,18 @@ public static class SoundBank
             Seed = 3,
             Envelope = Envelope.Pluck(0.002f, 0.25f),
             LowPass = new Sweep(4000f, 600f, 0.15f),
-            Gain = 0.9f,
+            Gain = 0.8f,
         }.Render(buffer, 0, 0.25f, SampleRate);
 
-        // Rolling rumble: low stepped noise in two overlapping waves.
+        // Rolling rumble in two overlapping waves: stepped noise low enough to growl, yet with enough
+        // of it above 150 Hz that a laptop's little speakers still roll with it.
         var rumble = new Voice
         {
             Waveform = Waveform.Noise,
-            Pitch = Sweep.Constant(150f),
+            Pitch = Sweep.Constant(520f),
             Envelope = new Envelope(0.05f, 1.1f, 0f, 0.05f),
-            LowPass = Sweep.Constant(320f),
+            LowPass = Sweep.Constant(900f),
+            HighPass = Sweep.Constant(90f),
             TremoloRate = 4.5f,
             TremoloDepth = 0.5f,
             Seed = 5,
@@ -368,9 +376,22 @@ public static class SoundBank
         rumble.Gain = 0.7f;
         rumble.Render(buffer, Offset(0.3f), 1.1f, SampleRate);
 
-        var smooth = OnePoleFilter.LowPass(2500f, SampleRate);
-        smooth.Process(buffer);
-        return Finish(buffer);
+        // The deep body, for speakers that have the bass for it.
+        new Voice
+        {
+            Waveform = Waveform.Noise,
+            Pitch = Sweep.Constant(120f),
+            Envelope = new Envelope(0.05f, 1.2f, 0f, 0.05f),
+            LowPass = Sweep.Constant(220f),
+            Seed = 6,
+            Gain = 0.25f,
+        }.Render(buffer, Offset(0.02f), 1.2f, SampleRate);
+
+        OnePoleFilter.LowPass(2500f, SampleRate).Process(buffer);
+
+        // Below 50 Hz nobody's speaker plays it; it would only take up the peak.
+        OnePoleFilter.HighPass(50f, SampleRate).Process(buffer);
+        return Finish(buffer, squash: 0.6f);
     }
 
     private static float[] MakeThorn()
@@ -459,21 +480,21 @@ public static class SoundBank
 
         // Take the hiss off the top so it whooshes rather than sprays.
         OnePoleFilter.LowPass(3000f, SampleRate).Process(buffer);
-        return Finish(buffer);
+        return Finish(buffer, squash: 0.4f);
     }
 
     private static float[] MakePotBounce()
     {
-        float[] buffer = Buffer(0.15f);
+        float[] buffer = Buffer(0.20f);
 
         // Clay is dull: a low knock that drops in pitch at once, a hollow body note, a tiny grit of contact.
         new Voice
         {
             Waveform = Waveform.Triangle,
             Pitch = new Sweep(440f, 230f, 0.03f, SweepCurve.EaseOut),
-            Envelope = Envelope.Pluck(0.001f, 0.09f),
+            Envelope = Envelope.Pluck(0.001f, 0.16f),
             LowPass = Sweep.Constant(1600f),
-        }.Render(buffer, 0, 0.09f, SampleRate);
+        }.Render(buffer, 0, 0.16f, SampleRate);
         new Voice
         {
             Waveform = Waveform.Sine,
@@ -491,18 +512,26 @@ public static class SoundBank
             SteepLowPass = true,
             Gain = 0.5f,
         }.Render(buffer, 0, 0.012f, SampleRate);
-        return Finish(buffer);
+        return Finish(buffer, squash: 0.4f);
     }
 
     private static float[] MakeButtonClick()
     {
-        float[] buffer = Buffer(0.06f);
+        // Short, but with enough body under the tick to be heard next to the game's other sounds.
+        float[] buffer = Buffer(0.12f);
         new Voice
         {
             Waveform = Waveform.Sine,
             Pitch = new Sweep(1300f, 900f, 0.012f),
-            Envelope = Envelope.Pluck(0.001f, 0.035f),
-        }.Render(buffer, 0, 0.035f, SampleRate);
+            Envelope = Envelope.Pluck(0.001f, 0.09f),
+        }.Render(buffer, 0, 0.09f, SampleRate);
+        new Voice
+        {
+            Waveform = Waveform.Triangle,
+            Pitch = new Sweep(650f, 450f, 0.012f),
+            Envelope = Envelope.Pluck(0.001f, 0.045f),
+            Gain = 0.4f,
+        }.Render(buffer, 0, 0.045f, SampleRate);
         new Voice
         {
             Waveform = Waveform.Noise,
@@ -512,7 +541,7 @@ public static class SoundBank
             LowPass = Sweep.Constant(3000f),
             Gain = 0.3f,
         }.Render(buffer, 0, 0.008f, SampleRate);
-        return Finish(buffer);
+        return Finish(buffer, squash: 0.4f);
     }
 
     private static float[] MakeWin()
@@ -559,7 +588,7 @@ public static class SoundBank
             pad.At(Pitch.Midi(note)).Render(buffer, Offset(1.12f), 0.8f, SampleRate);
         }
 
-        return Finish(buffer);
+        return Finish(buffer, squash: 0.3f);
     }
 
     private static float[] MakeFail()
@@ -584,7 +613,9 @@ public static class SoundBank
         horn.Envelope = new Envelope(0.04f, 0.4f, 0.6f, 0.2f);
         horn.LowPass = new Sweep(350f, 1500f, 0.25f, SweepCurve.EaseOut);
         horn.Render(buffer, Offset(1.35f), 0.85f, SampleRate);
-        return Finish(buffer);
+
+        // A touch under the win: losing must never sound bigger than winning.
+        return Finish(buffer, trim: -1.5f);
     }
 
     /// <summary>A music-box ding: fundamental plus quicker-dying overtones.</summary>
@@ -609,14 +640,28 @@ public static class SoundBank
 
     private static int Offset(float seconds) => Mixer.Samples(seconds, SampleRate);
 
-    // Shared mastering: block DC, make sure both ends are silent, then set the level.
-    private static float[] Finish(float[] buffer)
+    // Shared mastering: block DC, make sure both ends are silent, then set the level: up to the peak,
+    // and down again to the common loudness (moved by trim, in dB) if that leaves it louder.
+    private static float[] Finish(float[] buffer, float trim = 0f, float squash = 0f)
     {
         var dcBlock = OnePoleFilter.HighPass(20f, SampleRate);
         dcBlock.Process(buffer);
+        if (squash > 0f)
+        {
+            // Rounds off the few highest peaks of a spiky sound, so the level can come up to the others'.
+            Mixer.Normalize(buffer, 1f);
+            Mixer.SoftLimit(buffer, 1f - squash);
+        }
+
         Mixer.FadeIn(buffer, Mixer.Samples(0.002f, SampleRate));
         Mixer.FadeOut(buffer, Mixer.Samples(0.005f, SampleRate));
         Mixer.Normalize(buffer, EffectPeak);
+        float over = Loudness.Momentary(buffer, SampleRate) - (EffectLoudness + trim);
+        if (over > 0f)
+        {
+            Mixer.Scale(buffer, MathF.Pow(10f, -over / 20f));
+        }
+
         return buffer;
     }
 }
