@@ -51,7 +51,51 @@ internal sealed class StartupBench : IBenchmark
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             report.Figure($"game window, --level {Level} --frames 1, start to exit (art cached)", Time(game, $"--level {Level} --frames 1"), "ms");
+            var (cold, warmFrame, coldPeak, warmPeak) = Window(game, $"--level {Level} --seconds 6");
+            report.Figure($"game window, level {Level}: first frame on screen, first start (art drawn anew)", Timing.Of(cold), "ms");
+            report.Figure($"game window, level {Level}: first frame on screen, later starts", Timing.Of(warmFrame), "ms");
+            report.Figure($"game window, level {Level}, 6 s: peak memory, first start", Timing.Of(coldPeak), "MB", atMost: 200);
+            report.Figure($"game window, level {Level}, 6 s: peak memory, later starts", Timing.Of(warmPeak), "MB", atMost: 200);
         }
+    }
+
+    // Fresh data folders (so the first start draws the art) and then a few starts that find the cache.
+    private static (double[] ColdFrame, double[] WarmFrame, double[] ColdPeak, double[] WarmPeak) Window(string game, string args)
+    {
+        const int Starts = 3;
+        var coldFrame = new List<double>();
+        var warmFrame = new List<double>();
+        var coldPeak = new List<double>();
+        var warmPeak = new List<double>();
+        for (int round = 0; round < Starts; round++)
+        {
+            var data = Directory.CreateTempSubdirectory("zibbet-bench-window-").FullName;
+            try
+            {
+                for (int start = 0; start < 2; start++)
+                {
+                    var output = RunProcess(game, $"{args} --verbose --data-dir {data}", out _, out double peakMb);
+                    var frame = FirstFrame(output);
+                    (start == 0 ? coldPeak : warmPeak).Add(peakMb);
+                    if (frame is { } ms)
+                    {
+                        (start == 0 ? coldFrame : warmFrame).Add(ms);
+                    }
+                }
+            }
+            finally
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+
+        return (coldFrame.ToArray(), warmFrame.ToArray(), coldPeak.ToArray(), warmPeak.ToArray());
+    }
+
+    private static double? FirstFrame(string output)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(output, @"First frame on screen after (\d+) ms");
+        return m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
     }
 
     /// <summary>The child mode: times the first load of a level in this fresh process, then a second one.</summary>
@@ -94,17 +138,46 @@ internal sealed class StartupBench : IBenchmark
         }
     }
 
-    private static string RunProcess(string dll, string args, out double ms)
+    private static string RunProcess(string dll, string args, out double ms) => RunProcess(dll, args, out ms, out _);
+
+    // Also reads the child's peak resident memory (Linux: VmHWM) while it runs.
+    private static string RunProcess(string dll, string args, out double ms, out double peakMb)
     {
         var info = new ProcessStartInfo("dotnet", $"\"{dll}\" {args}") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(info)!;
         var errors = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
+        var output = p.StandardOutput.ReadToEndAsync();
+        long peakKb = 0;
+        var status = $"/proc/{p.Id}/status";
+        while (!p.WaitForExit(100))
+        {
+            peakKb = Math.Max(peakKb, PeakKb(status));
+        }
+
         ms = sw.Elapsed.TotalMilliseconds;
+        peakMb = peakKb / 1024.0;
         _ = errors.Result;
-        return output;
+        return output.Result;
+    }
+
+    private static long PeakKb(string status)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines(status))
+            {
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                {
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture);
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+
+        return 0;
     }
 
     private static string? GameDll()

@@ -33,7 +33,7 @@ internal sealed class WindowHost
     public int Run(Func<bool> loadFirstScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Zibbet");
         if (!Raylib.IsWindowReady())
         {
@@ -105,6 +105,13 @@ internal sealed class WindowHost
             }
 
             Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                // How long a player waits for a picture: from the process starting to the first frame shown.
+                var waited = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                _runtime.Log.Info(FormattableString.Invariant($"First frame on screen after {waited.TotalMilliseconds:0} ms"));
+            }
+
             if (last)
             {
                 break;

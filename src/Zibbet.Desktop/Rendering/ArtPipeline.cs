@@ -5,9 +5,10 @@ using Zibbet.Engine.Rendering;
 namespace Zibbet.Desktop.Rendering;
 
 /// <summary>
-/// Gives the library's sprites textures: each SVG rasterised at the current density (or read
-/// back from the raster cache), uploaded with bilinear filtering. Missing or unreadable art
-/// gets a loud checkerboard instead.
+/// Gives sprites textures as they are first drawn: each SVG rasterised at the current density
+/// (or read back from the raster cache), uploaded with bilinear filtering. Missing or unreadable
+/// art gets a loud checkerboard instead. Textures a new scene no longer shows are let go, so the
+/// GPU holds the art of the scene on screen, not of the whole game.
 /// </summary>
 internal sealed unsafe class ArtPipeline : IDisposable
 {
@@ -16,14 +17,19 @@ internal sealed unsafe class ArtPipeline : IDisposable
 
     private readonly Log _log;
     private readonly RasterCache _cache;
-    private readonly List<SpriteTexture> _textures = new();
+    private readonly PixelScratch _scratch = new();
+    private readonly Dictionary<Sprite, SpriteTexture> _textures = new();
     private SpriteTexture? _checker;
 
-    public ArtPipeline(Log log, RasterCache cache)
+    public ArtPipeline(Log log, RasterCache cache, int pixelsPerUnit = 0)
     {
         _log = log;
         _cache = cache;
+        PixelsPerUnit = pixelsPerUnit;
     }
+
+    /// <summary>Textures held now.</summary>
+    public int Loaded => _textures.Count;
 
     /// <summary>Density of the textures made so far; 0 before the first load.</summary>
     public int PixelsPerUnit { get; private set; }
@@ -37,23 +43,51 @@ internal sealed unsafe class ArtPipeline : IDisposable
     /// <summary>(Re)makes every sprite's texture at <paramref name="pixelsPerUnit"/>.</summary>
     public void LoadAll(SpriteLibrary library, int pixelsPerUnit)
     {
-        int hitsBefore = CacheHits, madeBefore = Rasterised;
-        var started = System.Diagnostics.Stopwatch.StartNew();
-        var old = _textures.ToArray();
-        _textures.Clear();
+        Unload(_ => true);
         PixelsPerUnit = pixelsPerUnit;
         foreach (var sprite in library.All)
         {
             Load(sprite);
         }
+    }
 
-        foreach (var t in old)
+    /// <summary>A finer density: the textures held now are made again at it, the others when next drawn.</summary>
+    public void Sharpen(int pixelsPerUnit)
+    {
+        var held = _textures.Keys.ToArray();
+        Unload(_ => true);
+        PixelsPerUnit = pixelsPerUnit;
+        foreach (var sprite in held)
         {
-            Raylib.UnloadTexture(t.Texture);
+            Load(sprite);
+        }
+    }
+
+    /// <summary>Lets go of the textures whose sprites <paramref name="drop"/> picks; they come back when drawn again.</summary>
+    public int Unload(Func<Sprite, bool> drop)
+    {
+        int dropped = 0;
+        foreach (var (sprite, texture) in _textures.ToArray())
+        {
+            if (drop(sprite))
+            {
+                Raylib.UnloadTexture(texture.Texture);
+                _textures.Remove(sprite);
+                if (sprite.Texture == texture)
+                {
+                    sprite.Texture = null;
+                }
+
+                dropped++;
+            }
         }
 
-        _log.Info($"Art: {library.All.Count} sprites at {pixelsPerUnit} px per unit, {CacheHits - hitsBefore} from the raster cache, {Rasterised - madeBefore} rasterised ({started.ElapsedMilliseconds} ms)");
+        return dropped;
     }
+
+    /// <summary>The run's art in one line: how much came from the cache and how much was drawn anew.</summary>
+    public string Summary(int sprites) =>
+        $"Art: {sprites} sprites at {PixelsPerUnit} px per unit, {CacheHits} from the raster cache, {Rasterised} rasterised";
 
     /// <summary>Gives one sprite its texture at the current density.</summary>
     public void Load(Sprite sprite)
@@ -72,19 +106,19 @@ internal sealed unsafe class ArtPipeline : IDisposable
             return;
         }
 
+        if (_textures.Remove(sprite, out var old))
+        {
+            Raylib.UnloadTexture(old.Texture);
+        }
+
         var texture = Upload(image);
-        _textures.Add(texture);
+        _textures[sprite] = texture;
         sprite.Texture = texture;
     }
 
     public void Dispose()
     {
-        foreach (var t in _textures)
-        {
-            Raylib.UnloadTexture(t.Texture);
-        }
-
-        _textures.Clear();
+        Unload(_ => true);
         if (_checker is not null)
         {
             Raylib.UnloadTexture(_checker.Texture);
@@ -107,7 +141,7 @@ internal sealed unsafe class ArtPipeline : IDisposable
 
         var (w, h) = ArtDensity.TextureSize(sprite.PixelWidth, sprite.PixelHeight, sprite.PixelsPerUnit, PixelsPerUnit);
         var cachePath = _cache.PathFor(sprite.Name, content, w, h);
-        if (_cache.TryRead(cachePath, w, h) is { } cached)
+        if (_cache.TryRead(cachePath, w, h, _scratch) is { } cached)
         {
             CacheHits++;
             return cached;
@@ -116,7 +150,7 @@ internal sealed unsafe class ArtPipeline : IDisposable
         RasterImage? image;
         try
         {
-            image = SvgRasteriser.Rasterise(sprite.SourcePath!, w, h);
+            image = SvgRasteriser.Rasterise(sprite.SourcePath!, w, h, _scratch);
         }
         catch (Exception e)
         {

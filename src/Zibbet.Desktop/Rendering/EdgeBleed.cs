@@ -11,9 +11,26 @@ internal static class EdgeBleed
 
     public static void Apply(byte[] rgba, int width, int height, int passes = Passes)
     {
-        var done = new bool[width * height];
+        int count = width * height;
+        var done = System.Buffers.ArrayPool<bool>.Shared.Rent(count);
+        var next = System.Buffers.ArrayPool<bool>.Shared.Rent(count);
+        try
+        {
+            Bleed(rgba, width, height, passes, done, next);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<bool>.Shared.Return(done);
+            System.Buffers.ArrayPool<bool>.Shared.Return(next);
+        }
+    }
+
+    // done and next are borrowed and may be longer than the picture: only the first width x height count.
+    private static void Bleed(byte[] rgba, int width, int height, int passes, bool[] done, bool[] next)
+    {
+        int count = width * height;
         bool anyClear = false;
-        for (int i = 0; i < done.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             done[i] = rgba[(i * 4) + 3] != 0;
             anyClear |= !done[i];
@@ -24,10 +41,9 @@ internal static class EdgeBleed
             return;
         }
 
-        var next = new bool[done.Length];
         for (int pass = 0; pass < passes; pass++)
         {
-            Array.Copy(done, next, done.Length);
+            Array.Copy(done, next, count);
             bool changed = false;
             for (int y = 0; y < height; y++)
             {

@@ -23,7 +23,7 @@ internal sealed class RasterCache
         return Path.Combine(Folder, $"{name}-{hash}-{width}x{height}.rgba");
     }
 
-    public RasterImage? TryRead(string path, int width, int height)
+    public RasterImage? TryRead(string path, int width, int height, PixelScratch scratch)
     {
         try
         {
@@ -32,17 +32,25 @@ internal sealed class RasterCache
                 return null;
             }
 
-            var bytes = File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             int expected = HeaderBytes + (width * height * RasterImage.BytesPerPixel);
-            if (bytes.Length != expected
-                || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic
-                || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)) != width
-                || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)) != height)
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (stream.Length != expected
+                || stream.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) != HeaderBytes
+                || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height)
             {
                 return null;
             }
 
-            return new RasterImage(width, height, bytes.AsSpan(HeaderBytes).ToArray());
+            var image = scratch.Image(width, height);
+            if (stream.ReadAtLeast(image.Span, image.Length, throwOnEndOfStream: false) != image.Length)
+            {
+                return null;
+            }
+
+            return image;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -64,7 +72,7 @@ internal sealed class RasterCache
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(header);
-                stream.Write(image.Pixels);
+                stream.Write(image.Span);
             }
 
             File.Move(temp, path, overwrite: true);

@@ -8,7 +8,7 @@ namespace Zibbet.Desktop.Rendering;
 internal static class SvgRasteriser
 {
     /// <summary>The picture drawn to fill <paramref name="width"/> x <paramref name="height"/>; null when Skia cannot read it.</summary>
-    public static RasterImage? Rasterise(string path, int width, int height)
+    public static RasterImage? Rasterise(string path, int width, int height, PixelScratch scratch)
     {
         using var svg = SKSvg.CreateFromFile(path);
         var picture = svg.Picture;
@@ -38,9 +38,9 @@ internal static class SvgRasteriser
         canvas.Flush();
 
         // Skia draws premultiplied; reading back as unpremultiplied gives the straight alpha Raylib's blending expects.
-        var pixels = new byte[width * height * RasterImage.BytesPerPixel];
+        var image = scratch.Image(width, height);
         var readInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        var handle = GCHandle.Alloc(image.Pixels, GCHandleType.Pinned);
         try
         {
             if (!surface.ReadPixels(readInfo, handle.AddrOfPinnedObject(), width * RasterImage.BytesPerPixel, 0, 0))
@@ -53,7 +53,10 @@ internal static class SvgRasteriser
             handle.Free();
         }
 
-        EdgeBleed.Apply(pixels, width, height);
-        return new RasterImage(width, height, pixels);
+        EdgeBleed.Apply(image.Pixels, width, height);
+
+        // Skia keeps what it drew in caches of its own; art is drawn once, so nothing there is worth keeping.
+        SKGraphics.PurgeAllCaches();
+        return image;
     }
 }

@@ -2,6 +2,8 @@ using Raylib_cs;
 using Zibbet.Desktop.Host;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Rendering;
+using Animator = Zibbet.Engine.Animation.Animator;
+using UiImage = Zibbet.Engine.UI.Image;
 
 namespace Zibbet.Desktop.Rendering;
 
@@ -13,12 +15,20 @@ internal sealed class WorldPart : IDesktopPart
 {
     private const string CacheSubfolder = "cache";
     private const string ArtSubfolder = "art";
+    private const double EvictAfterSeconds = 1.0;
 
     private Runtime? _runtime;
     private RenderWorld? _world;
     private SpriteLibrary? _library;
     private ArtPipeline? _art;
     private WorldDrawer? _drawer;
+    private Engine.Scenes.Scene? _scene;
+    private double _evictAt;
+    private readonly HashSet<Sprite> _drawn = new();
+    private readonly HashSet<Sprite> _inUse = new();
+    private readonly List<SpriteRenderer> _renderers = new();
+    private readonly List<Animator> _animators = new();
+    private readonly List<UiImage> _images = new();
 
     public int Order => 0;
 
@@ -52,9 +62,10 @@ internal sealed class WorldPart : IDesktopPart
             return;
         }
 
-        _art = new ArtPipeline(runtime.Log, new RasterCache(CacheFolder(runtime)));
-        _art.LoadAll(_library, ArtDensity.For(Raylib.GetRenderHeight(), Camera.DefaultOrthographicSize));
+        // Nothing is drawn before it is needed: each picture gets its texture the first time it shows.
+        _art = new ArtPipeline(runtime.Log, new RasterCache(CacheFolder(runtime)), ArtDensity.For(Raylib.GetRenderHeight(), Camera.DefaultOrthographicSize));
         _library.StandInMade += _art.Load;
+        Ui.UiSprites.Wanted = _art.Load;
         _drawer = new WorldDrawer(_art);
     }
 
@@ -71,7 +82,20 @@ internal sealed class WorldPart : IDesktopPart
         int wanted = ArtDensity.For(h, camera.OrthographicSize);
         if (wanted > _art.PixelsPerUnit)
         {
-            _art.LoadAll(_library, wanted);
+            _art.Sharpen(wanted);
+        }
+
+        // A second after a scene change, the art the new scene does not show is let go.
+        var scene = _runtime.Scenes.Active;
+        if (scene != _scene)
+        {
+            _scene = scene;
+            _evictAt = _runtime.Time.RealNow + EvictAfterSeconds;
+        }
+        else if (_evictAt > 0 && _runtime.Time.RealNow >= _evictAt)
+        {
+            _evictAt = 0;
+            Evict();
         }
     }
 
@@ -89,13 +113,72 @@ internal sealed class WorldPart : IDesktopPart
     {
         if (_library is not null && _art is not null)
         {
+            _runtime?.Log.Info(_art.Summary(_drawn.Count + _art.Loaded));
             _library.StandInMade -= _art.Load;
+            Ui.UiSprites.Wanted = null;
         }
 
         _drawer?.Dispose();
         _art?.Dispose();
         _art = null;
         _drawer = null;
+    }
+
+    // What live renderers, animators and UI images show; everything else goes.
+    private void Evict()
+    {
+        if (_art is null || _runtime is null)
+        {
+            return;
+        }
+
+        _inUse.Clear();
+        _renderers.Clear();
+        _runtime.FindComponents(_renderers);
+        foreach (var r in _renderers)
+        {
+            if (r.Sprite is { } s)
+            {
+                _inUse.Add(s);
+            }
+        }
+
+        _animators.Clear();
+        _runtime.FindComponents(_animators);
+        foreach (var a in _animators)
+        {
+            foreach (var state in a.States)
+            {
+                foreach (var frame in state.Frames)
+                {
+                    if (frame is Sprite s)
+                    {
+                        _inUse.Add(s);
+                    }
+                }
+            }
+        }
+
+        _images.Clear();
+        _runtime.FindComponents(_images);
+        foreach (var image in _images)
+        {
+            if (image.Sprite is Sprite s)
+            {
+                _inUse.Add(s);
+            }
+        }
+
+        foreach (var s in _inUse)
+        {
+            _drawn.Add(s);
+        }
+
+        int dropped = _art.Unload(s => !_inUse.Contains(s));
+        if (dropped > 0)
+        {
+            _runtime.Log.Info($"Let go of {dropped} pictures the scene does not show; {_art.Loaded} held");
+        }
     }
 
     /// <summary>Beside the settings in the data folder when there is one, else the user's cache folder.</summary>

@@ -15,6 +15,9 @@ internal static class UiSprites
 
     private static readonly List<Resolver> Resolvers = new();
 
+    /// <summary>Asked for a sprite that has no texture yet; the art pipeline makes it.</summary>
+    public static Action<Sprite>? Wanted { get; set; }
+
     public static void Add(Resolver resolver)
     {
         lock (Resolvers)
@@ -37,6 +40,11 @@ internal static class UiSprites
             case null:
                 break;
             case Sprite engineSprite:
+                if (engineSprite.Texture is null)
+                {
+                    Wanted?.Invoke(engineSprite);
+                }
+
                 if (SpriteTexture.TryGet(engineSprite, out texture))
                 {
                     source = new Rectangle(0, 0, texture.Width, texture.Height);

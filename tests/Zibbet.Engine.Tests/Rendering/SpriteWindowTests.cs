@@ -80,8 +80,12 @@ public sealed class SpriteWindowTests : IClassFixture<SpriteDemoRuns>
         var first = ArtLine(_runs.First.Output);
         var second = ArtLine(_runs.Second.Output);
 
-        Assert.True(first.Rasterised > 0 && first.Hits == 0, $"the cold start should rasterise: {first}");
-        Assert.Equal((first.Rasterised, 0), (second.Hits, second.Rasterised));
+        // Pictures are drawn as they first show (and read back if they were let go and show again),
+        // so the two runs may differ by a frame of an animation; what matters is that the second
+        // one draws nothing anew.
+        Assert.True(first.Rasterised > 0, $"the cold start should rasterise: {first}");
+        Assert.Equal(0, second.Rasterised);
+        Assert.InRange(second.Hits, first.Rasterised - 2, first.Rasterised + 2);
     }
 
     private static (int Hits, int Rasterised) ArtLine(string output)
