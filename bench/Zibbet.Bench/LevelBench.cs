@@ -11,6 +11,7 @@ internal sealed class LevelBench : IBenchmark
 {
     private const float FrameTime = 1f / 60f;
     private const int LoadRounds = 11;
+    private const int LastBuiltLevel = 18;
 
     public string Name => "levels: load time and frame cost";
 
@@ -19,9 +20,16 @@ internal sealed class LevelBench : IBenchmark
         var folder = ContentFolder.Find("levels") ?? throw new InvalidOperationException("content/levels not found; run from the repository");
 
         // Every level is loaded once to warm up, then timed in fresh runtimes; the slowest level by median is reported.
+        for (int level = 1; level <= LastBuiltLevel; level++)
+        {
+            using var warm = NewRuntime(folder);
+            warm.Scenes.Load(level);
+            warm.Tick(0f);
+        }
+
         var worstLoad = new Timing(0, 0, 0);
         int worstLevel = 0;
-        for (int level = 1; level <= 8; level++)
+        for (int level = 1; level <= LastBuiltLevel; level++)
         {
             var samples = new double[LoadRounds + 1];
             for (int round = 0; round < samples.Length; round++)
@@ -81,6 +89,73 @@ internal sealed class LevelBench : IBenchmark
         report.Figure("busiest level (8), one 60 Hz frame of logic and physics", perFrame * 1e3, "ms", atMost: 0.3);
         report.Figure("busiest level, bytes allocated per frame (steady state)", Report.AllocatedPerCall(Step, 600), "B", atMost: 0);
         report.Figure("chain length while measuring", busy.Find("Zibbet")!.GetComponent<cat>()!.ChickenList.Count, "chicks");
+
+        DangerLevels(report, folder);
+    }
+
+    /// <summary>
+    /// Levels 9 to 18 with their enemies out: the hero gathers the chain, then paces with a shield
+    /// that is raised again after every hit, so squirrels keep dying and being replaced.
+    /// </summary>
+    private static void DangerLevels(Report report, string folder)
+    {
+        var worst = new Timing(0, 0, 0);
+        double worstBytes = 0;
+        int worstLevel = 0, worstEnemies = 0;
+        for (int level = 9; level <= LastBuiltLevel; level++)
+        {
+            using var rt = NewRuntime(folder);
+            rt.Scenes.Load(level);
+            rt.RunFor(2.7f);
+            var heroObject = rt.Find("Zibbet")!;
+            var hero = heroObject.GetComponent<PlayerCat>()!;
+            foreach (var chick in rt.FindAllWithTag("Chicken"))
+            {
+                hero.enableShield();
+                heroObject.Transform.Position = chick.Transform.Position + new System.Numerics.Vector3(0f, 0.3f, 0f);
+                rt.RunFrames(3);
+            }
+
+            hero.rightPress();
+            int frame = 0;
+            void Step()
+            {
+                if (!hero.shieldenabled)
+                {
+                    hero.enableShield();
+                }
+
+                if (frame++ % 60 == 0)
+                {
+                    hero.leftPress();
+                }
+                else if (frame % 60 == 30)
+                {
+                    hero.rightPress();
+                }
+
+                rt.Tick(FrameTime);
+            }
+
+            // Twelve seconds in, the waves are out.
+            for (int i = 0; i < 720; i++)
+            {
+                Step();
+            }
+
+            var t = Timing.Of(Report.Rounds(Step, 300)) * 1e3;
+            if (t.Median > worst.Median)
+            {
+                worst = t;
+                worstLevel = level;
+                worstBytes = Report.AllocatedPerCall(Step, 300);
+                worstEnemies = rt.FindAllWithTag("enemy").Length;
+            }
+        }
+
+        report.Figure($"busiest danger level ({worstLevel}), one 60 Hz frame with enemies out", worst, "ms", atMost: 0.3);
+        report.Figure($"level {worstLevel}, bytes allocated per frame", worstBytes, "B");
+        report.Figure($"level {worstLevel}, enemies out while measuring", worstEnemies, "");
     }
 
     private static Runtime NewRuntime(string folder)
