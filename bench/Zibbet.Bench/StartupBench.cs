@@ -37,7 +37,7 @@ internal sealed class StartupBench : IBenchmark
             }
         }
 
-        report.Figure($"level {Level}: first load in a fresh process (JIT), {Runs} processes", Timing.Of(first), "ms");
+        report.Figure($"level {Level}: first load in a fresh process, bench build (all JIT), {Runs} processes", Timing.Of(first), "ms");
         report.Figure($"level {Level}: a second load in the same process", Timing.Of(warm), "ms");
 
         var game = GameDll();
@@ -45,6 +45,22 @@ internal sealed class StartupBench : IBenchmark
         {
             Console.WriteLine("  the built game (src/Zibbet.Desktop/bin) was not found; game start-up skipped");
             return;
+        }
+
+        var shipped = new List<double>();
+        for (int i = 0; i < Runs; i++)
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(
+                RunProcess(game, $"--headless --level {Level} --frames 1 --verbose", out _), @"First scene loaded and run a frame in ([\d.]+) ms");
+            if (m.Success)
+            {
+                shipped.Add(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+
+        if (shipped.Count > 0)
+        {
+            report.Figure($"level {Level}: first load and frame in a fresh process, the built game ({Runs} processes)", Timing.Of(shipped.ToArray()), "ms");
         }
 
         report.Figure($"game, --headless --level {Level} --frames 1, start to exit", Time(game, $"--headless --level {Level} --frames 1"), "ms");

@@ -145,6 +145,9 @@ internal static class Program
             }
 
             parts.Attach(runtime, headless: true);
+
+            // The first load and frame pay for compiling most of the game: their time shows what ReadyToRun saves.
+            var firstLoad = System.Diagnostics.Stopwatch.StartNew();
             if (!runtime.Scenes.Load(start))
             {
                 return ExitUsage;
@@ -155,6 +158,10 @@ internal static class Program
             {
                 parts.BeginFrame();
                 runtime.Tick(runtime.Options.FrameTime);
+                if (i == 0)
+                {
+                    runtime.Log.Info(FormattableString.Invariant($"First scene loaded and run a frame in {firstLoad.Elapsed.TotalMilliseconds:0.0} ms"));
+                }
             }
 
             return 0;
