@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
+using Zibbet.Engine.Physics;
+using Zibbet.Game.Levels;
 using Zibbet.Game.Play;
 using Zibbet.Game.Scenes;
 
@@ -94,8 +96,8 @@ internal sealed class LevelBench : IBenchmark
     }
 
     /// <summary>
-    /// Levels 9 to 18 with their enemies out: the hero gathers the chain, then paces with a shield
-    /// that is raised again after every hit, so squirrels keep dying and being replaced.
+    /// Levels 9 to 18 with every enemy moving: the hero gathers the chain, then paces with the
+    /// enemies passing through it and its chain (so nothing dies and the level never ends).
     /// </summary>
     private static void DangerLevels(Report report, string folder)
     {
@@ -109,22 +111,29 @@ internal sealed class LevelBench : IBenchmark
             rt.RunFor(2.7f);
             var heroObject = rt.Find("Zibbet")!;
             var hero = heroObject.GetComponent<PlayerCat>()!;
+            var start = heroObject.Transform.Position;
+
+            var physics = rt.GetModule<PhysicsWorld>()!;
+            physics.IgnoreLayerCollision(Layers.Player, Layers.Enemy);
+            physics.IgnoreLayerCollision(Layers.Chick, Layers.Enemy);
+
+            // The door is shut so the chain never walks in and the level runs on.
+            foreach (var door in rt.FindAllWithTag("Door"))
+            {
+                door.SetActive(false);
+            }
+
             foreach (var chick in rt.FindAllWithTag("Chicken"))
             {
-                hero.enableShield();
                 heroObject.Transform.Position = chick.Transform.Position + new System.Numerics.Vector3(0f, 0.3f, 0f);
                 rt.RunFrames(3);
             }
 
+            heroObject.Transform.Position = start;
             hero.rightPress();
             int frame = 0;
             void Step()
             {
-                if (!hero.shieldenabled)
-                {
-                    hero.enableShield();
-                }
-
                 if (frame++ % 60 == 0)
                 {
                     hero.leftPress();
@@ -144,16 +153,20 @@ internal sealed class LevelBench : IBenchmark
             }
 
             var t = Timing.Of(Report.Rounds(Step, 300)) * 1e3;
+            double bytes = Report.AllocatedPerCall(Step, 300);
+            int enemies = rt.FindAllWithTag("enemy").Length;
+            Console.WriteLine(FormattableString.Invariant(
+                $"    level {level}: {t.Median:0.0000} ms ({t.Min:0.0000} .. {t.Max:0.0000}), {bytes:0} B/frame, {enemies} enemies, {heroObject.GetComponent<cat>()!.ChickenList.Count} chicks in the chain"));
             if (t.Median > worst.Median)
             {
                 worst = t;
                 worstLevel = level;
-                worstBytes = Report.AllocatedPerCall(Step, 300);
-                worstEnemies = rt.FindAllWithTag("enemy").Length;
+                worstBytes = bytes;
+                worstEnemies = enemies;
             }
         }
 
-        report.Figure($"busiest danger level ({worstLevel}), one 60 Hz frame with enemies out", worst, "ms", atMost: 0.3);
+        report.Figure($"busiest danger level ({worstLevel}), one 60 Hz frame with every enemy moving", worst, "ms", atMost: 0.3);
         report.Figure($"level {worstLevel}, bytes allocated per frame", worstBytes, "B");
         report.Figure($"level {worstLevel}, enemies out while measuring", worstEnemies, "");
     }
