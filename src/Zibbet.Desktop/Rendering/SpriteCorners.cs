@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zibbet.Engine.Rendering;
 
 namespace Zibbet.Desktop.Rendering;
 
@@ -29,19 +30,7 @@ internal readonly struct SpriteCorners
     /// <summary>The corners of a sprite of <paramref name="size"/> world units, pivot at the object's origin, placed by <paramref name="world"/>.</summary>
     public static SpriteCorners Compute(Vector2 size, Vector2 pivot, in Matrix4x4 world, in FlatView view, bool flipX = false, bool flipY = false)
     {
-        float left = -pivot.X * size.X;
-        float right = left + size.X;
-        float bottom = -pivot.Y * size.Y;
-        float top = bottom + size.Y;
-        if (flipX)
-        {
-            (left, right) = (-left, -right);
-        }
-
-        if (flipY)
-        {
-            (bottom, top) = (-bottom, -top);
-        }
+        var (left, right, bottom, top) = SpriteQuad.LocalEdges(size, pivot, flipX, flipY);
 
         // The object's own x and y axes and origin, on screen.
         var x = (world.M11 * view.X) + (world.M12 * view.Y);

@@ -34,6 +34,21 @@ public readonly struct SpriteQuad
     /// </summary>
     public static SpriteQuad Compute(Vector2 size, Vector2 pivot, in Matrix4x4 matrix, bool flipX = false, bool flipY = false)
     {
+        var (left, right, bottom, top) = LocalEdges(size, pivot, flipX, flipY);
+        return new SpriteQuad(
+            Vector3.Transform(new Vector3(left, bottom, 0f), matrix),
+            Vector3.Transform(new Vector3(right, bottom, 0f), matrix),
+            Vector3.Transform(new Vector3(right, top, 0f), matrix),
+            Vector3.Transform(new Vector3(left, top, 0f), matrix));
+    }
+
+    /// <summary>The corners of <paramref name="sprite"/> through <paramref name="matrix"/>.</summary>
+    public static SpriteQuad Compute(Sprite sprite, in Matrix4x4 matrix, bool flipX = false, bool flipY = false) =>
+        Compute(sprite.Size, sprite.Pivot, matrix, flipX, flipY);
+
+    /// <summary>The picture's edges in the object's own units, its pivot at the origin; a flip swaps the pair across it.</summary>
+    public static (float Left, float Right, float Bottom, float Top) LocalEdges(Vector2 size, Vector2 pivot, bool flipX, bool flipY)
+    {
         float left = -pivot.X * size.X;
         float right = left + size.X;
         float bottom = -pivot.Y * size.Y;
@@ -48,16 +63,8 @@ public readonly struct SpriteQuad
             (bottom, top) = (-bottom, -top);
         }
 
-        return new SpriteQuad(
-            Vector3.Transform(new Vector3(left, bottom, 0f), matrix),
-            Vector3.Transform(new Vector3(right, bottom, 0f), matrix),
-            Vector3.Transform(new Vector3(right, top, 0f), matrix),
-            Vector3.Transform(new Vector3(left, top, 0f), matrix));
+        return (left, right, bottom, top);
     }
-
-    /// <summary>The corners of <paramref name="sprite"/> through <paramref name="matrix"/>.</summary>
-    public static SpriteQuad Compute(Sprite sprite, in Matrix4x4 matrix, bool flipX = false, bool flipY = false) =>
-        Compute(sprite.Size, sprite.Pivot, matrix, flipX, flipY);
 
     private static float Cross(Vector3 a, Vector3 b) => (a.X * b.Y) - (a.Y * b.X);
 }

@@ -60,25 +60,8 @@ public static class CoinTemplates
     public static SceneObject Hero(Runtime rt, LevelMap map, Vector3 position)
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
-        var hero = rt.CreateObject(HeroName);
-        hero.Tag = "Player";
-        hero.Layer = Layers.Player;
-        hero.Transform.Position = position;
-        var sr = hero.AddComponent<SpriteRenderer>();
-        sr.Sprite = sprites.Get("zibbet_stand");
-        sr.SortingOrder = DrawOrder.Hero;
-
-        var body = hero.AddComponent<RigidBody>();
-        body.GravityScale = Tuning.HeroGravityScale;
-        body.FreezeRotation = true;
-        var box = hero.AddComponent<BoxCollider>();
-        box.Size = new Vector2(Tuning.HeroWidth, Tuning.HeroHeight);
-        box.Offset = new Vector2(0f, Tuning.HeroFeet + (Tuning.HeroHeight / 2f));
-        box.Material = new PhysicsMaterial(friction: 0f);
+        var hero = LevelBuilder.HeroBody(rt, sprites, HeroName, position, out var feet);
         Animations.CoinHero(hero, sprites);
-
-        var feet = rt.CreateObject("GroundCheck", hero.Transform);
-        feet.Transform.LocalPosition = new Vector3(0f, Tuning.HeroFeet + Tuning.GroundTestRadius - Tuning.GroundTestReach, 0f);
         var walk = hero.AddComponent<PlayerMovement>();
         walk.speed = map.Speed;
         walk.JumpVelocity = map.JumpVelocity;

@@ -420,30 +420,11 @@ public static class LevelBuilder
     {
         var (row, col) = map.Find(Tile.Hero).First();
         var (x, y) = map.CellCentre(row, col);
-        var hero = rt.CreateObject("Zibbet");
-        hero.Tag = "Player";
-        hero.Layer = Layers.Player;
-        hero.Transform.Position = new Vector3(x, y - 0.5f - Tuning.HeroFeet + 0.02f, 0f);
-
-        var sr = hero.AddComponent<SpriteRenderer>();
-        sr.Sprite = sprites.Get("zibbet_stand");
-        sr.SortingOrder = DrawOrder.Hero;
-        sr.Enabled = false;
-
-        var body = hero.AddComponent<RigidBody>();
-        body.GravityScale = Tuning.HeroGravityScale;
-        body.FreezeRotation = true;
-        var box = hero.AddComponent<BoxCollider>();
-        box.Size = new Vector2(Tuning.HeroWidth, Tuning.HeroHeight);
-        box.Offset = new Vector2(0f, Tuning.HeroFeet + (Tuning.HeroHeight / 2f));
-        box.Material = new PhysicsMaterial(friction: 0f);
-
+        var hero = HeroBody(rt, sprites, "Zibbet", new Vector3(x, y - 0.5f - Tuning.HeroFeet + 0.02f, 0f), out var feet);
+        hero.GetComponent<SpriteRenderer>()!.Enabled = false;
         Animations.Hero(hero, sprites);
         hero.AddComponent<AudioSource>();
         hero.AddComponent<AudioSource>();
-
-        var feet = rt.CreateObject("GroundCheck", hero.Transform);
-        feet.Transform.LocalPosition = new Vector3(0f, Tuning.HeroFeet + Tuning.GroundTestRadius - Tuning.GroundTestReach, 0f);
 
         var player = hero.AddComponent<PlayerCat>();
         player.speed = map.Speed;
@@ -466,6 +447,30 @@ public static class LevelBuilder
         spawner.presqu = DangerTemplates.WarningHead;
 
         hero.AddComponent<KeyboardControls>();
+        return hero;
+    }
+
+    /// <summary>What every hero stands on: its picture, a body that never turns, a frictionless box and the ground-test point at its feet.</summary>
+    internal static SceneObject HeroBody(Runtime rt, SpriteLibrary sprites, string name, Vector3 position, out SceneObject feet)
+    {
+        var hero = rt.CreateObject(name);
+        hero.Tag = "Player";
+        hero.Layer = Layers.Player;
+        hero.Transform.Position = position;
+        var sr = hero.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprites.Get("zibbet_stand");
+        sr.SortingOrder = DrawOrder.Hero;
+
+        var body = hero.AddComponent<RigidBody>();
+        body.GravityScale = Tuning.HeroGravityScale;
+        body.FreezeRotation = true;
+        var box = hero.AddComponent<BoxCollider>();
+        box.Size = new Vector2(Tuning.HeroWidth, Tuning.HeroHeight);
+        box.Offset = new Vector2(0f, Tuning.HeroFeet + (Tuning.HeroHeight / 2f));
+        box.Material = new PhysicsMaterial(friction: 0f);
+
+        feet = rt.CreateObject("GroundCheck", hero.Transform);
+        feet.Transform.LocalPosition = new Vector3(0f, Tuning.HeroFeet + Tuning.GroundTestRadius - Tuning.GroundTestReach, 0f);
         return hero;
     }
 
