@@ -71,6 +71,7 @@ internal sealed class WindowHost
         bool focused = true;
         long frames = 0;
         double elapsed = 0;
+        Zibbet.Engine.Scenes.Scene? shownScene = null;
         while (!Raylib.WindowShouldClose() && !_runtime.Device.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -108,8 +109,14 @@ internal sealed class WindowHost
             if (frames == 1)
             {
                 // How long a player waits for a picture: from the process starting to the first frame shown.
-                var waited = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-                _runtime.Log.Info(FormattableString.Invariant($"First frame on screen after {waited.TotalMilliseconds:0} ms"));
+                _runtime.Log.Info(FormattableString.Invariant($"First frame on screen after {SinceStart():0} ms"));
+            }
+
+            if (!ReferenceEquals(_runtime.Scenes.Active, shownScene))
+            {
+                // And for each scene after it: the start-up goes through "Loading" to the main menu.
+                shownScene = _runtime.Scenes.Active;
+                _runtime.Log.Info(FormattableString.Invariant($"Scene \"{shownScene.Name}\" on screen after {SinceStart():0} ms"));
             }
 
             if (last)
@@ -120,6 +127,9 @@ internal sealed class WindowHost
 
         return 0;
     }
+
+    private static double SinceStart() =>
+        (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private void SaveScreenshot(string path)
     {

@@ -31,6 +31,22 @@ public sealed class DeviceServices
 
     public IUrlOpener? UrlOpener { get; set; }
 
+    /// <summary>Puts text on the system clipboard; the host provides it (none headless).</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+
+    /// <summary>Copies <paramref name="text"/> to the clipboard; false when there is none.</summary>
+    public bool CopyToClipboard(string text)
+    {
+        if (ClipboardWriter is null)
+        {
+            _log.Info("No clipboard here");
+            return false;
+        }
+
+        ClipboardWriter(text);
+        return true;
+    }
+
     /// <summary>True once <see cref="Quit"/> was called; the host ends the run at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 
