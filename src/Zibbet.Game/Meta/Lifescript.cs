@@ -1,0 +1,55 @@
+using System.Numerics;
+using Zibbet.Engine.Audio;
+using Zibbet.Engine.Core;
+using Zibbet.Game.State;
+
+namespace Zibbet.Game.Meta;
+
+/// <summary>A buy-one-life button: a life for 5 eggs, or the egg shop when eggs are short.</summary>
+public sealed class Lifescript : Behaviour
+{
+    public const int Price = 5;
+
+    public Template? heart;
+    public Template? heartRight;
+    public AudioClip? soundget;
+    public Template? BuyCanvas;
+
+    public void GetLife()
+    {
+        int eggs = Store.GetInt(Keys.Eggs);
+        if (eggs >= Price)
+        {
+            Store.SetInt(Keys.Eggs, eggs - Price);
+            Store.SetInt(Keys.Lives, Store.GetInt(Keys.Lives) + 1);
+            int index = Scenes.Active.BuildIndex;
+            var effect = index is >= 1 and <= 48 ? heartRight : heart;
+            if (effect is not null)
+            {
+                var copy = Instantiate(effect, Transform);
+                Destroy(copy, 1.4f);
+            }
+
+            if (soundget is not null && Store.GetInt(Keys.Sound) != 1)
+            {
+                GetComponent<AudioSource>()?.PlayOneShot(soundget);
+            }
+
+            return;
+        }
+
+        if (BuyCanvas is not null)
+        {
+            Instantiate(BuyCanvas, Vector3.Zero, Quaternion.Identity);
+        }
+    }
+
+    /// <summary>Closes the dialog this button sits in.</summary>
+    public void cross()
+    {
+        if (FindWithTag("handle") is { } handle)
+        {
+            Destroy(handle);
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Scenes;
+using Zibbet.Engine.UI;
+using Zibbet.Game.State;
+
+namespace Zibbet.Game.Meta;
+
+/// <summary>
+/// Lives come back with time: before a level starts (or play goes on) it credits what the
+/// time since the stamp has earned, then starts the level, or sends a player without lives
+/// to the wait screen.
+/// </summary>
+public sealed class TimeCompare : Behaviour
+{
+    public static TimeCompare? instance;
+
+    /// <summary>The level a player without lives was on the way to; the wait screen goes on to it.</summary>
+    public static int pendingLevel;
+
+    public DateTime currentDate;
+    public int days;
+    public int hour;
+    public int minutes;
+    public Slider? loading;
+
+    public void SaveTime() => LivesClock.Save(Runtime);
+
+    /// <summary>Refills, then starts level <paramref name="levelindex"/>, or goes to "MinsWait".</summary>
+    public void GetTimeAndCompare(int levelindex)
+    {
+        int lives = Store.GetInt(Keys.Lives);
+        Compare();
+        if (days >= 1)
+        {
+            SetByTime(Math.Max(lives, 20));
+        }
+        else if (hour >= 1)
+        {
+            SetByTime(Math.Max(lives, 5));
+        }
+        else if (lives <= 4 && minutes >= 3)
+        {
+            int gained = minutes / 3;
+            if (lives + gained >= 6)
+            {
+                Store.SetInt(Keys.Lives, 5);
+            }
+            else
+            {
+                Store.SetInt(Keys.Lives, lives + gained);
+                LivesClock.Save(Runtime);
+            }
+        }
+        else if (lives <= 0)
+        {
+            pendingLevel = levelindex;
+            Scenes.Load("MinsWait");
+            return;
+        }
+
+        StartRoutine(Load(levelindex));
+    }
+
+    /// <summary>Refills, then goes on to the next scene (for <paramref name="i"/> 0 or 1), or to "MinsWait".</summary>
+    public void GetStartTimeAndCompare(int i)
+    {
+        int lives = Store.GetInt(Keys.Lives);
+        Compare();
+        if (days >= 1 || hour >= 1)
+        {
+            SetByTime(Math.Max(lives, 5));
+            Scenes.Load(Scenes.Active.BuildIndex + 1);
+            return;
+        }
+
+        if (lives <= 4 && minutes >= 3)
+        {
+            Store.SetInt(Keys.Lives, Math.Min(5, lives + (minutes / 3)));
+            LivesClock.Save(Runtime);
+        }
+        else if (lives <= 0)
+        {
+            Scenes.Load("MinsWait");
+            return;
+        }
+
+        if (i is 0 or 1)
+        {
+            Scenes.Load(Scenes.Active.BuildIndex + 1);
+        }
+    }
+
+    protected override void Start() => instance = this;
+
+    private void Compare()
+    {
+        currentDate = Device.Now;
+        var elapsed = LivesClock.Elapsed(Runtime);
+        days = elapsed.Days;
+        hour = elapsed.Hours;
+        minutes = elapsed.Minutes;
+    }
+
+    // Lives set by the time away start the clock again, so the next check does not pay the same
+    // hour again; and a refill never takes away lives bought above it.
+    private void SetByTime(int lives)
+    {
+        Store.SetInt(Keys.Lives, lives);
+        LivesClock.Save(Runtime);
+    }
+
+    private IEnumerator Load(int levelindex)
+    {
+        var op = Scenes.LoadInBackground(levelindex);
+        while (op is { IsDone: false, IsCancelled: false })
+        {
+            if (loading is not null)
+            {
+                loading.Value = Math.Clamp(op.Progress / 0.9f, 0f, 1f);
+            }
+
+            yield return null;
+        }
+    }
+}
