@@ -102,9 +102,15 @@ internal static class Program
             runtime.Device.ReachabilityOverride = options.Online;
             runtime.Device.ReachabilityProbe = NetworkReachability.Probe;
             runtime.Device.UrlOpener = new XdgUrlOpener(runtime.Log);
+            if (!options.Headless)
+            {
+                runtime.Device.ClipboardWriter = static text => Raylib_cs.Raylib.SetClipboardText(text);
+            }
             runtime.GetOrAddModule<InputSystem>().TouchForced = options.Touch;
 
-            GameScenes.Register(runtime.Scenes.Catalogue, ContentFolder.Find("levels"));
+            var levels = ContentFolder.Find("levels");
+            GameScenes.Register(runtime.Scenes.Catalogue, levels);
+            GameScenes.RegisterScreens(runtime.Scenes.Catalogue, levels);
             string start;
             if (options.LevelFile is { } file)
             {
@@ -135,7 +141,7 @@ internal static class Program
             }
             else
             {
-                start = options.Scene ?? GameScenes.LevelName(1);
+                start = options.Scene ?? GameScenes.FirstScene;
             }
 
             using var parts = DesktopParts.Create();

@@ -189,6 +189,7 @@ public sealed class Intelligense2 : Behaviour
         if (other.CompareTag("Gamla"))
         {
             Death();
+            Meta.Records.Earn(Runtime, "PotShot");
         }
 
         if (other.CompareTag("kanta"))

@@ -71,6 +71,11 @@ public sealed class PowerShots : Behaviour
             squirrel.Death();
         }
 
+        if (_squirrels.Count >= 3)
+        {
+            Meta.Records.Earn(Runtime, "Thunderstruck");
+        }
+
         LockIfSpent(Keys.Thunder, ThunderButton, ThunderButtonL);
         if (Garko_Baba is not null)
         {

@@ -13,7 +13,7 @@ public sealed class WinPanel : Behaviour
 
     private bool _leaving;
 
-    /// <summary>The next level by build index, or the first level after the last one there is.</summary>
+    /// <summary>On to the next level (level 1 again after the last).</summary>
     public void Next()
     {
         if (_leaving)
@@ -22,14 +22,8 @@ public sealed class WinPanel : Behaviour
         }
 
         _leaving = true;
-        int next = Scenes.Active.BuildIndex + 1;
         Time.Scale = 1f;
-        if (!Scenes.Catalogue.TryGet(next, out _) || next > 48)
-        {
-            next = 1;
-        }
-
-        Scenes.Load(next);
+        Game.Scenes.LevelOrder.LoadNext(Runtime);
     }
 
     protected override void OnEnable()

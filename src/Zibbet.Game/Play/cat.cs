@@ -52,6 +52,7 @@ public sealed class cat : Behaviour
 
     private bool follow;
     private SceneObject? _doorTouched;
+    private double _startedAt;
     private EnemySpawning? _spawner;
     private readonly List<SceneObject> _remaining = new();
     private int _shownCount = -1;
@@ -116,6 +117,7 @@ public sealed class cat : Behaviour
         pointss = Store.GetInt(Keys.Scores);
         chickcount = Find("ChickCount");
         pc = FindWithTag("Player")?.GetComponent<PlayerCat>();
+        _startedAt = Time.Now;
     }
 
     protected override void Update()
@@ -293,6 +295,7 @@ public sealed class cat : Behaviour
             andado = false;
             fullchick = 100;
             AwardEggs(2);
+            Meta.Records.Earn(Runtime, "FullHouse");
         }
 
         door = doorObject;
@@ -391,6 +394,14 @@ public sealed class cat : Behaviour
         {
             // Counters other screens changed since the mirror last looked must not be written back stale.
             dm.SetInitialValues();
+            if (k == 1 && Scenes.Active.Name != "Bonus")
+            {
+                Store.SetInt(Keys.FirstWin, 1);
+            }
+
+            // Play begins once "Ready" has gone: that is where the clock of a best time starts.
+            Meta.Records.LevelWon(Runtime, k, (float)(Time.Now - _startedAt) - 2.5f);
+
             if (k <= dm.totalLevels && dm.clearedLevels < k && Scenes.Active.Name != "Bonus")
             {
                 dm.clearedLevels = k;

@@ -21,8 +21,22 @@ public static class GameScenes
 
     public const int MaxCoinLevels = 9;
 
-    /// <summary>Where the mistake screen of a broken level leads, once the game has it.</summary>
     public const string MainMenuName = "MainMenu";
+    public const string LevelMenuName = "Levelmenu";
+    public const string TutorName = "Tutor";
+    public const string WaitName = "MinsWait";
+    public const string LoadingName = "Loading";
+    public const string BonusName = "Bonus";
+    public const string ExampleName = "ExampleScene";
+    public const string StoryName = "Story";
+
+    /// <summary>The screens around the levels take the build indexes after the last level, in this order.</summary>
+    public static readonly string[] Screens = { LevelMenuName, TutorName, WaitName, LoadingName, BonusName, ExampleName, StoryName };
+
+    /// <summary>The scene the program opens with.</summary>
+    public const string FirstScene = LoadingName;
+
+    public static int ScreenIndex(string name) => LastLevel + 1 + Array.IndexOf(Screens, name);
 
     public static string LevelName(int level) => "scene" + level.ToString("00", CultureInfo.InvariantCulture);
 
@@ -58,6 +72,28 @@ public static class GameScenes
         }
 
         return count;
+    }
+
+    /// <summary>
+    /// The main menu at build index 0 and the screens around the levels above them. The bonus
+    /// level is a map like the others (bonus.txt); the tutorial, the story and the example
+    /// scene stand in until they are made.
+    /// </summary>
+    public static void RegisterScreens(SceneCatalogue catalogue, string? levelsFolder)
+    {
+        catalogue.Add(MainMenuName, 0, MainMenuScene.Build);
+        catalogue.Add(LevelMenuName, ScreenIndex(LevelMenuName), MenuScenes.LevelMap);
+        catalogue.Add(TutorName, ScreenIndex(TutorName), MenuScenes.StandIn("How to play", "The guided tutorial is on its way. Meanwhile: arrows or A/D walk, Space jumps, walk into chicks and lead them to the door."));
+        catalogue.Add(WaitName, ScreenIndex(WaitName), MenuScenes.Wait);
+        catalogue.Add(LoadingName, ScreenIndex(LoadingName), MenuScenes.Loading);
+        var bonus = levelsFolder is null ? null : Path.Combine(levelsFolder, "bonus.txt");
+        if (bonus is not null && File.Exists(bonus))
+        {
+            catalogue.Add(BonusName, ScreenIndex(BonusName), rt => BuildLevel(rt, bonus));
+        }
+
+        catalogue.Add(ExampleName, ScreenIndex(ExampleName), MenuScenes.StandIn("Example", "An example scene."));
+        catalogue.Add(StoryName, ScreenIndex(StoryName), MenuScenes.StandIn("The story", "How the chicks were scattered: coming soon."));
     }
 
     public static void RegisterCustomLevel(SceneCatalogue catalogue, string path) =>

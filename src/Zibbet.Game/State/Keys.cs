@@ -30,4 +30,15 @@ public static class Keys
     public const string LoadingAds = "loadingAds";
     public const string CountDollar = "CountDollar";
     public const string BPrize = "BPrize";
+
+    // Keys of the game's own, beside the ones above.
+
+    /// <summary>Set when level 1 is won: with "ClearedLevels" still at 1, nothing else tells that win from a fresh game.</summary>
+    public const string FirstWin = "FirstWin";
+
+    /// <summary>Followed by the two-digit level: the best time, in tenths of a second.</summary>
+    public const string BestTimePrefix = "BestTime";
+
+    /// <summary>Followed by an achievement's id: 1 once earned.</summary>
+    public const string AchievementPrefix = "Ach";
 }

@@ -64,4 +64,49 @@ public static class UiFactory
         Label(face.SceneObject, "Caption", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.5f);
         return button;
     }
+
+    /// <summary>A round picture button (the gold-rimmed kind), clicking its picture.</summary>
+    public static Button PictureButton(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 position, float size, Action onClick)
+    {
+        var face = Picture(parent, name, sprite, anchor, position, new Vector2(size, size));
+        face.RaycastTarget = true;
+        var button = face.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A wooden plank with a caption: the text buttons of menus and dialogs.</summary>
+    public static Button PlankButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, bool main = false)
+    {
+        var face = Picture(parent, name, main ? "btn_plank_green" : "btn_plank", anchor, position, size);
+        face.PreserveAspect = false;
+        face.RaycastTarget = true;
+        var button = face.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddListener(onClick);
+        Label(face.SceneObject, "Caption", caption, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), size, size.Y * 0.42f, Cream);
+        return button;
+    }
+
+    /// <summary>A cream pill with an icon and a number (eggs, lives); returns the number's text.</summary>
+    public static Text CounterPill(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 position)
+    {
+        var pill = Picture(parent, name, "counter_pill", anchor, position, new Vector2(270f, 90f));
+        pill.PreserveAspect = false;
+        Picture(pill.SceneObject, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(76f, 76f));
+        return Label(pill.SceneObject, "Count", "0", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(160f, 80f), 58f, alignment: TextAlignment.MiddleRight);
+    }
+
+    /// <summary>A dialog: a dimmed screen with a wooden panel in its middle; returns the panel.</summary>
+    public static SceneObject Dialog(SceneObject canvas, string name, string title, Vector2 size, string panel = "panel_wood")
+    {
+        var shade = Panel(canvas, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 140));
+        shade.SceneObject.GetComponent<RectTransform>()!.Stretch();
+        var board = Picture(shade.SceneObject, "Panel", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        board.PreserveAspect = false;
+        board.RaycastTarget = true;
+        Label(board.SceneObject, "Title", title, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(size.X - 120f, 100f), 72f, panel == "panel_wood" ? Cream : Ink);
+        return board.SceneObject;
+    }
 }

@@ -15,7 +15,7 @@ public sealed class LogOutputTests : IDisposable
     public void The_console_shows_info_lines_only_with_verbose_and_the_log_file_has_them_always(bool verbose)
     {
         var data = Path.Combine(_dir, "data");
-        var args = new List<string> { "--headless", "--frames", "2", "--data-dir", data };
+        var args = new List<string> { "--headless", "--level", "1", "--frames", "2", "--data-dir", data };
         if (verbose)
         {
             args.Add("--verbose");

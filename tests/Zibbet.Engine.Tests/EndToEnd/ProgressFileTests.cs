@@ -22,7 +22,7 @@ public sealed class ProgressFileTests : IDisposable
     ];
 
     private GameProcess.Result Run(params string[] extra) =>
-        GameProcess.Run(["--headless", "--frames", "2", "--data-dir", _data, .. extra], window: false);
+        GameProcess.Run(["--headless", "--level", "1", "--frames", "2", "--data-dir", _data, .. extra], window: false);
 
     private SettingsStore Reopen() => new(FilePath, new Log(), new ManualClock(DateTime.UnixEpoch));
 

@@ -1,0 +1,45 @@
+using Zibbet.Engine.Audio;
+using Zibbet.Engine.Core;
+using Zibbet.Game.State;
+
+namespace Zibbet.Game.Meta;
+
+/// <summary>The click every button makes: on the object tagged "Audio", with its source holding the click.</summary>
+public sealed class AudioControl : Behaviour
+{
+    public const string ClickTag = "Audio";
+
+    public AudioSource[] audios = Array.Empty<AudioSource>();
+
+    private AudioSource? _source;
+
+    /// <summary>Finds the click object of the scene and clicks; nothing when there is none.</summary>
+    public static void Click(Runtime rt) => rt.FindWithTag(ClickTag)?.GetComponent<AudioControl>()?.OnButtonClickSound();
+
+    /// <summary>
+    /// Gathers the object's sources and plays the click on the first (a scene's buttons used to
+    /// play it through a binding of their own, so a click was silent without one).
+    /// </summary>
+    public void OnButtonClickSound()
+    {
+        audios = GetComponents<AudioSource>();
+        if (audios.Length > 0 && audios[0].Clip is { } clip && Store.GetInt(Keys.Sound) != 1)
+        {
+            audios[0].PlayOneShot(clip);
+        }
+    }
+
+    protected override void Start() => _source = GetComponent<AudioSource>();
+
+    protected override void Update()
+    {
+        if (_source is not null)
+        {
+            bool on = Store.GetInt(Keys.Sound) != 1;
+            if (_source.Enabled != on)
+            {
+                _source.Enabled = on;
+            }
+        }
+    }
+}

@@ -1,0 +1,262 @@
+using System.Collections;
+using System.Globalization;
+using Zibbet.Engine.Audio;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Input;
+using Zibbet.Engine.Timing;
+using Zibbet.Engine.UI;
+using Zibbet.Game.Services;
+using Zibbet.Game.State;
+
+namespace Zibbet.Game.Meta;
+
+/// <summary>
+/// The main menu: makes the data mirror and the first-run values, shows the counters, and
+/// answers its buttons: play (the tutorial the very first time, then the level canvas),
+/// shop, sound, hand, settings, adverts, more games, share, the local best times and achievements.
+/// </summary>
+public sealed class Controller : Behaviour
+{
+    public AudioSource? Audio;
+    public Image? soundbtn;
+    public object? mute;
+    public object? unmute;
+    public Image? Controls;
+    public object? Right;
+    public object? Left;
+    public Text? eggs;
+    public Text? lives;
+    public Button? playButton;
+    public SceneObject? SettingsDialog;
+    public SceneObject? ShopDialog;
+    public SceneObject? LevelCanvas;
+    public SceneObject? LeaderboardDialog;
+    public SceneObject? AchievementsDialog;
+    public Template? Datamanager;
+    public object? debug;
+    public object? activityContax;
+    public CanvasGroup? canvasGroup;
+    public float fadeInDuration = 2f;
+
+    private int _shownEggs = int.MinValue;
+    private int _shownLives = int.MinValue;
+    private bool _escapeClosed;
+
+    public void play()
+    {
+        if (Store.HasKey(Keys.F))
+        {
+            AudioControl.Click(Runtime);
+            if (Store.GetInt(Keys.Lives) <= 0)
+            {
+                Shop(false);
+                return;
+            }
+
+            LevelCanvas?.SetActive(true);
+            return;
+        }
+
+        Store.SetInt(Keys.F, 1);
+        Scenes.Load("Tutor");
+    }
+
+    public void tutorial() => Scenes.Load("Tutor");
+
+    public void Shop(bool shopEggs)
+    {
+        if (DataManager.Instance is { } dm)
+        {
+            dm.shopeggs = shopEggs;
+        }
+
+        ShopDialog?.SetActive(true);
+    }
+
+    public void SoundBtn()
+    {
+        AudioControl.Click(Runtime);
+        if (Audio is { IsPlaying: true })
+        {
+            Audio.Pause();
+            SetSprite(soundbtn, mute);
+            Store.SetInt(Keys.Sound, 1);
+        }
+        else
+        {
+            Audio?.Play();
+            SetSprite(soundbtn, unmute);
+            Store.SetInt(Keys.Sound, 0);
+        }
+    }
+
+    public void ControlsHanded()
+    {
+        int r = Store.GetInt(Keys.Right);
+        SetSprite(Controls, r == 1 ? Left : Right);
+        Store.SetInt(Keys.Right, r == 1 ? 0 : 1);
+    }
+
+    public void SettingsBtn() => SettingsDialog?.SetActive(true);
+
+    public void SettingsClose() => SettingsDialog?.SetActive(false);
+
+    public void moreGames() => Device.OpenUrl(GameLinks.MoreGames);
+
+    /// <summary>The old phone toast test: the game's own toast on the desktop.</summary>
+    public void share() => Toast.Show(Runtime, "This is a Toast message");
+
+    public void ShowAd() => AdsManager.Instance?.ShowInterstitial();
+
+    public void ShowRewardAd()
+    {
+        if (!Device.IsInternetReachable)
+        {
+            Log.Info("Toast show");
+            if (Scenes.Active.Name == "MainMenu" && Find("Toast_InternetConnection") is { } toast)
+            {
+                if (toast.GetComponentInChildren<Text>() is { } text)
+                {
+                    text.Enabled = true;
+                }
+
+                canvasGroup = toast.GetComponent<CanvasGroup>();
+                StartRoutine(FadeIn());
+            }
+        }
+
+        AdsManager.Instance?.ShowRewarded();
+        Analytics.Report(Runtime, "MainMenu Reward Button ", 1);
+    }
+
+    public void showLeaderboardUi() => LeaderboardDialog?.SetActive(true);
+
+    public void showAchievementUi() => AchievementsDialog?.SetActive(true);
+
+    /// <summary>A day away pays ten lives (kept for scene bindings; the level checks already pay for time away).</summary>
+    public void Comparetime()
+    {
+        if (LivesClock.Elapsed(Runtime).Days >= 1)
+        {
+            Store.SetInt(Keys.Lives, Store.GetInt(Keys.Lives) + 10);
+            LivesClock.Save(Runtime);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (!DataManager.Exists(Runtime))
+        {
+            Instantiate(Datamanager ?? DataManager.Template);
+        }
+
+        Invoke(nameof(RewardAd), 2f);
+        bool known = Store.HasKey(Keys.ClearedLevels);
+        Log.Info(known ? "True" : "False");
+        if (!known)
+        {
+            Log.Info("This");
+            FirstRun.SetInitialValues(Runtime);
+        }
+
+        // Inside the scene build the new mirror wakes only once the scene is complete; it reads the store itself then.
+        DataManager.Instance?.SetInitialValues();
+    }
+
+    protected override void Start()
+    {
+        LevelCanvas?.SetActive(false);
+        SettingsDialog?.SetActive(false);
+        ShopDialog?.SetActive(false);
+        if (playButton is not null && DataManager.Instance is { Lives: <= 0 })
+        {
+            playButton.Interactable = false;
+        }
+
+        SetSprite(Controls, Store.GetInt(Keys.Right) == 1 ? Right : Left);
+        bool muted = Store.GetInt(Keys.Sound) == 1;
+        SetSprite(soundbtn, muted ? mute : unmute);
+        if (Audio is not null)
+        {
+            Audio.Enabled = !muted;
+        }
+
+        Time.Scale = 1.1f;
+    }
+
+    protected override void Update()
+    {
+        Show(eggs, Store.GetInt(Keys.Eggs), ref _shownEggs);
+        Show(lives, Store.GetInt(Keys.Lives), ref _shownLives);
+        // On the desktop Escape first closes what is open; only a press that starts with nothing
+        // open, held, quits (so closing a dialog and keeping the key down does not quit too).
+        if (Input.GetKeyDown(Key.Escape) && AnyDialogOpen())
+        {
+            CloseDialogs();
+            _escapeClosed = true;
+        }
+        else if (Input.GetKeyUp(Key.Escape))
+        {
+            _escapeClosed = false;
+        }
+        else if (Input.GetKey(Key.Escape) && !_escapeClosed && !AnyDialogOpen())
+        {
+            Device.Quit();
+        }
+    }
+
+    private void CloseDialogs()
+    {
+        LevelCanvas?.SetActive(false);
+        SettingsDialog?.SetActive(false);
+        ShopDialog?.SetActive(false);
+        LeaderboardDialog?.SetActive(false);
+        AchievementsDialog?.SetActive(false);
+    }
+
+    private void RewardAd()
+    {
+        if (AdsManager.Instance is { IsRewardedLoaded: true } && Find("Video")?.GetComponent<Button>() is { } video)
+        {
+            video.Interactable = true;
+        }
+    }
+
+    private IEnumerator FadeIn()
+    {
+        if (canvasGroup is null)
+        {
+            yield break;
+        }
+
+        for (float t = 0f; t < fadeInDuration; t += Time.Delta)
+        {
+            canvasGroup.Alpha = 1f - (t / fadeInDuration);
+            yield return null;
+        }
+
+        canvasGroup.Alpha = 0f;
+    }
+
+    // The back key leaves a dialog first (each closes itself); only on the bare menu does it quit.
+    private bool AnyDialogOpen() =>
+        LevelCanvas is { ActiveSelf: true } || SettingsDialog is { ActiveSelf: true } || ShopDialog is { ActiveSelf: true }
+        || LeaderboardDialog is { ActiveSelf: true } || AchievementsDialog is { ActiveSelf: true };
+
+    private static void Show(Text? text, int value, ref int shown)
+    {
+        if (text is not null && value != shown)
+        {
+            shown = value;
+            text.Value = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static void SetSprite(Image? image, object? sprite)
+    {
+        if (image is not null && sprite is not null)
+        {
+            image.Sprite = sprite;
+        }
+    }
+}

@@ -1,0 +1,262 @@
+using System.Collections;
+using System.Globalization;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Tweening;
+using Zibbet.Engine.UI;
+using Zibbet.Game.Services;
+using Zibbet.Game.State;
+
+namespace Zibbet.Game.Meta;
+
+/// <summary>
+/// The level select: 48 level buttons, those reached unlocked and the furthest one pulsing;
+/// pages of twelve and a scrolling map; the counters, the power-up drop-down and the buy dialog.
+/// </summary>
+public sealed class LevelMenu : Behaviour
+{
+    public const int PageSize = 12;
+
+    public Button?[] buttons = Array.Empty<Button?>();
+    public int btnindex;
+    public Button? nextb;
+    public Button? prewb;
+    public SceneObject? scrollView;
+    public bool scrollLeft;
+    public bool scrollRight;
+    public Text? eggs_Level;
+    public Text? lives_Level;
+    public SceneObject? powersbtn;
+    public bool ddopen;
+    public Template? buydialog;
+
+    private ScrollView? _scroll;
+    private Button? _pulsing;
+
+    /// <summary>
+    /// How many levels may be started: those up to the highest won, and the one after it (the
+    /// stored counter alone cannot tell a fresh game from one whose first level was won, so
+    /// that win leaves a mark of its own). A hand-edited counter is kept within the levels.
+    /// </summary>
+    public static int Reached(Runtime rt, int totalLevels)
+    {
+        int cleared = Math.Clamp(rt.Store.GetInt(Keys.ClearedLevels), 1, totalLevels);
+        bool wonHighest = cleared >= 2 || rt.Store.HasKey(Keys.FirstWin);
+        return Math.Min(totalLevels, wonHighest ? cleared + 1 : cleared);
+    }
+
+    public void levelStart(int levelindex)
+    {
+        AudioControl.Click(Runtime);
+        StartRoutine(Load(levelindex));
+        if (levelindex % 2 == 1)
+        {
+            AdsManager.Instance?.ShowInterstitial();
+            Analytics.Report(Runtime, "Levels Button Index : " + levelindex.ToString(CultureInfo.InvariantCulture), 2);
+        }
+    }
+
+    /// <summary>A level button: the lives check first (it goes on to the level or to the wait for a life), an interstitial on odd levels.</summary>
+    public void Play(int levelindex, TimeCompare? lives)
+    {
+        if (lives is null)
+        {
+            levelStart(levelindex);
+            return;
+        }
+
+        AudioControl.Click(Runtime);
+        if (levelindex % 2 == 1)
+        {
+            AdsManager.Instance?.ShowInterstitial();
+            Analytics.Report(Runtime, "Levels Button Index : " + levelindex.ToString(CultureInfo.InvariantCulture), 2);
+        }
+
+        lives.GetTimeAndCompare(levelindex);
+    }
+
+    public void next()
+    {
+        HideAll();
+        for (int i = btnindex; i <= btnindex + PageSize - 1 && i < buttons.Length; i++)
+        {
+            Show(i);
+        }
+
+        btnindex = Math.Min(btnindex + PageSize, buttons.Length);
+        SetInteractable(prewb, true);
+        if (btnindex > 40)
+        {
+            SetInteractable(nextb, false);
+        }
+    }
+
+    public void prew()
+    {
+        // The cursor stays on a whole page, so a press on the first page shows it again rather
+        // than reaching for buttons below the first.
+        int first = Math.Max(1, btnindex - (2 * PageSize));
+        HideAll();
+        for (int i = first; i < first + PageSize && i < buttons.Length; i++)
+        {
+            Show(i);
+        }
+
+        btnindex = first + PageSize;
+        if (btnindex <= PageSize + 1)
+        {
+            SetInteractable(prewb, false);
+        }
+
+        SetInteractable(nextb, true);
+    }
+
+    public void ScrollLeft() => scrollLeft = true;
+
+    public void ScrollRight() => scrollRight = true;
+
+    public void Up()
+    {
+        scrollLeft = false;
+        scrollRight = false;
+    }
+
+    public void DropdownOpen()
+    {
+        powersbtn?.SetActive(!ddopen);
+        ddopen = !ddopen;
+    }
+
+    public void geticon() => OpenBuyDialog();
+
+    public void DropdownClose() => OpenBuyDialog();
+
+    public void iPhoneBack() => Scenes.Load("MainMenu");
+
+    public void quit() => Scenes.Load("MainMenu");
+
+    public void ScaleDown()
+    {
+        if (_pulsing is not null)
+        {
+            Tween.ScaleUniform(_pulsing.Transform, 1.1f, 0.8f).SetEase(Ease.OutBack).OnComplete(ScaleOnComplete);
+        }
+    }
+
+    public void ScaleOnComplete()
+    {
+        if (_pulsing is not null)
+        {
+            Tween.ScaleUniform(_pulsing.Transform, 1f, 1f).SetEase(Ease.OutBack).OnComplete(ScaleDown);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (eggs_Level is not null)
+        {
+            eggs_Level.Value = Store.GetInt(Keys.Eggs).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (lives_Level is not null)
+        {
+            lives_Level.Value = Store.GetInt(Keys.Lives).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override void Start()
+    {
+        btnindex = 1;
+        int total = DataManager.Instance?.totalLevels ?? 48;
+        int reached = Math.Min(Reached(Runtime, total), buttons.Length - 1);
+        SetInteractable(At(1), true);
+        for (int i = 1; i <= reached; i++)
+        {
+            // The last level's button keeps its badge (a lock on the final level, as the game has it).
+            if (i != total)
+            {
+                At(i)?.Transform.GetChild(1).SceneObject.SetActive(false);
+            }
+
+            SetInteractable(At(i), true);
+        }
+
+        _scroll = scrollView?.GetComponentInChildren<ScrollView>();
+        if (_scroll is not null)
+        {
+            _scroll.HorizontalNormalizedPosition = 1f;
+        }
+
+        _pulsing = At(reached);
+        ScaleDown();
+    }
+
+    protected override void Update()
+    {
+        if (Input.BackReleased)
+        {
+            Scenes.Load("MainMenu");
+        }
+
+        if (_scroll is null)
+        {
+            return;
+        }
+
+        if (scrollLeft && _scroll.HorizontalNormalizedPosition <= 0.99f)
+        {
+            _scroll.HorizontalNormalizedPosition += 0.01f;
+        }
+
+        if (scrollRight && _scroll.HorizontalNormalizedPosition >= 0.01f)
+        {
+            _scroll.HorizontalNormalizedPosition -= 0.01f;
+        }
+    }
+
+    private IEnumerator Load(int levelindex)
+    {
+        var op = Scenes.LoadInBackground(levelindex);
+        while (op is { IsDone: false, IsCancelled: false })
+        {
+            yield return null;
+        }
+    }
+
+    private void OpenBuyDialog()
+    {
+        if (buydialog is null)
+        {
+            return;
+        }
+
+        var canvas = Runtime.GetOrAddModule<UiSystem>().FindRootCanvas();
+        if (canvas is not null)
+        {
+            Instantiate(buydialog, canvas.Transform);
+        }
+        else
+        {
+            Instantiate(buydialog);
+        }
+    }
+
+    private Button? At(int i) => i >= 0 && i < buttons.Length ? buttons[i] : null;
+
+    private void Show(int i) => At(i)?.SceneObject.SetActive(true);
+
+    private void HideAll()
+    {
+        foreach (var b in buttons)
+        {
+            b?.SceneObject.SetActive(false);
+        }
+    }
+
+    private static void SetInteractable(Button? button, bool on)
+    {
+        if (button is not null)
+        {
+            button.Interactable = on;
+        }
+    }
+}

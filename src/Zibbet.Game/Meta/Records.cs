@@ -1,0 +1,69 @@
+using System.Globalization;
+using Zibbet.Engine.Core;
+using Zibbet.Game.State;
+
+namespace Zibbet.Game.Meta;
+
+/// <summary>
+/// What the desktop keeps in place of a phone's leaderboard and achievements: the best time
+/// per level and a short list of feats, in store keys of their own.
+/// </summary>
+public static class Records
+{
+    public static readonly (string Id, string Title, string How)[] Achievements =
+    {
+        ("FirstSteps", "First Steps", "Win the first level"),
+        ("FullHouse", "Full House", "Bring every chick of a level home in one chain"),
+        ("PotShot", "Pot Shot", "Knock out a squirrel with a flower pot"),
+        ("Thunderstruck", "Thunderstruck", "Knock out three squirrels with one thunder"),
+        ("Halfway", "Halfway There", "Win level 24"),
+        ("Homecoming", "Homecoming", "Win level 48"),
+    };
+
+    public static string BestTimeKey(int level) => Keys.BestTimePrefix + level.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>The best time of a level in seconds, or null before its first win.</summary>
+    public static float? BestTime(Runtime rt, int level) =>
+        rt.Store.HasKey(BestTimeKey(level)) ? rt.Store.GetInt(BestTimeKey(level)) / 10f : null;
+
+    /// <summary>Notes a win: a best time (in tenths of a second) and the feats it earns.</summary>
+    public static void LevelWon(Runtime rt, int level, float seconds)
+    {
+        if (level is < 1 or > 48)
+        {
+            return;
+        }
+
+        int tenths = (int)MathF.Round(Math.Clamp(seconds, 0f, 86_400f) * 10f);
+        var key = BestTimeKey(level);
+        if (!rt.Store.HasKey(key) || tenths < rt.Store.GetInt(key))
+        {
+            rt.Store.SetInt(key, tenths);
+        }
+
+        if (level == 1)
+        {
+            Earn(rt, "FirstSteps");
+        }
+        else if (level == 24)
+        {
+            Earn(rt, "Halfway");
+        }
+        else if (level == 48)
+        {
+            Earn(rt, "Homecoming");
+        }
+    }
+
+    public static bool Has(Runtime rt, string id) => rt.Store.HasKey(Keys.AchievementPrefix + id);
+
+    public static void Earn(Runtime rt, string id)
+    {
+        if (!Has(rt, id))
+        {
+            rt.Store.SetInt(Keys.AchievementPrefix + id, 1);
+            var title = Array.Find(Achievements, a => a.Id == id).Title;
+            Zibbet.Engine.UI.Toast.Show(rt, $"Achievement: {title}");
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Numerics;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Mathematics;
+using Zibbet.Engine.UI;
+using Zibbet.Game.Meta;
+using Zibbet.Game.Ui;
+
+namespace Zibbet.Game.Scenes;
+
+/// <summary>The level select's screens: the main menu's paged level canvas and the "Levelmenu" scene's scrolling map.</summary>
+public static class LevelSelectUi
+{
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>The paged canvas: twelve levels at a time in four columns and three rows.</summary>
+    public static LevelMenu Paged(SceneObject canvas, TimeCompare lives, Action close)
+    {
+        var panel = UiFactory.Dialog(canvas, "LevelCanvas", "Choose a level", new Vector2(1560f, 960f), "panel_cream");
+        var shade = panel.Transform.Parent!.SceneObject;
+        var menu = shade.AddComponent<LevelMenu>();
+        Counters(panel, menu, new Vector2(0f, 0f), new Vector2(60f, 60f));
+
+        var grid = UiFactory.Rect(panel, "Levels", Middle, Vector2.Zero, new Vector2(1000f, 640f), out var gridObj);
+        _ = grid;
+        var buttons = new Button?[49];
+        buttons[0] = LevelButton(gridObj, 0, Vector2.Zero, lives, menu);
+        buttons[0]!.SceneObject.SetActive(false);
+        for (int level = 1; level <= 48; level++)
+        {
+            int slot = (level - 1) % LevelMenu.PageSize;
+            var at = new Vector2(((slot % 4) - 1.5f) * 240f, (1 - (slot / 4)) * 200f);
+            buttons[level] = LevelButton(gridObj, level, at, lives, menu);
+            buttons[level]!.SceneObject.SetActive(level <= LevelMenu.PageSize);
+        }
+
+        menu.buttons = buttons;
+        menu.prewb = UiFactory.PictureButton(panel, "Prev", "arrow_page_left", new Vector2(0f, 0.5f), new Vector2(110f, -40f), 130f, menu.prew);
+        menu.nextb = UiFactory.PictureButton(panel, "Next", "arrow_page_right", new Vector2(1f, 0.5f), new Vector2(-110f, -40f), 130f, menu.next);
+        menu.prewb.Interactable = false;
+
+        // The paging cursor starts past the first page the canvas already shows.
+        menu.btnindex = 1;
+        UiFactory.PictureButton(panel, "Close", "btn_round_close", new Vector2(1f, 1f), new Vector2(-70f, -70f), 110f, close);
+        PowerDropdown(panel, menu);
+        return menu;
+    }
+
+    /// <summary>The scrolling map of the "Levelmenu" scene: all 48 along a winding path.</summary>
+    public static LevelMenu Map(SceneObject canvas, TimeCompare lives)
+    {
+        var menuObj = UiFactory.Rect(canvas, "LevelMap", Middle, Vector2.Zero, new Vector2(1920f, 1080f), out var root);
+        menuObj.Stretch();
+        var menu = root.AddComponent<LevelMenu>();
+        var board = UiFactory.Picture(root, "TitleBoard", "btn_plank", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(560f, 170f));
+        UiFactory.Label(board.SceneObject, "Title", "Choose a level", Middle, new Vector2(0f, 4f), new Vector2(500f, 110f), 54f, UiFactory.Cream);
+        Counters(root, menu, new Vector2(0f, 1f), new Vector2(40f, -40f));
+
+        UiFactory.Rect(root, "Scroll", Middle, new Vector2(0f, -40f), new Vector2(1480f, 700f), out var viewObj);
+        var view = viewObj.AddComponent<ScrollView>();
+        var contentRect = UiFactory.Rect(viewObj, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(48 * 200f + 200f, 700f), out var content);
+        contentRect.Pivot = new Vector2(0f, 0.5f);
+        view.Content = contentRect;
+        var buttons = new Button?[49];
+        buttons[0] = LevelButton(content, 0, Vector2.Zero, lives, menu);
+        buttons[0]!.SceneObject.SetActive(false);
+        for (int level = 1; level <= 48; level++)
+        {
+            // A path that winds up and down from the right end, where the map opens, leftwards.
+            float x = (contentRect.SizeDelta.X / 2f) - 100f - (level * 200f);
+            float y = MathF.Sin(level * 0.9f) * 190f;
+            buttons[level] = LevelButton(content, level, new Vector2(x, y), lives, menu);
+        }
+
+        menu.buttons = buttons;
+        menu.scrollView = viewObj;
+        var left = UiFactory.PictureButton(root, "ScrollLeft", "arrow_page_left", new Vector2(0f, 0.5f), new Vector2(90f, -40f), 130f, () => { });
+        var right = UiFactory.PictureButton(root, "ScrollRight", "arrow_page_right", new Vector2(1f, 0.5f), new Vector2(-90f, -40f), 130f, () => { });
+        // The menu's scroll names say which way the content slides: the left arrow slides it right, to later levels.
+        left.SceneObject.AddComponent<HoldButton>().Bind(menu.ScrollRight, menu.Up);
+        right.SceneObject.AddComponent<HoldButton>().Bind(menu.ScrollLeft, menu.Up);
+        UiFactory.PictureButton(root, "Back", "btn_round_back", new Vector2(0f, 0f), new Vector2(100f, 100f), 120f, menu.quit);
+        PowerDropdown(root, menu);
+        return menu;
+    }
+
+    private static Button LevelButton(SceneObject parent, int level, Vector2 at, TimeCompare lives, LevelMenu menu)
+    {
+        var button = UiFactory.PictureButton(parent, "Level" + level.ToString("00", CultureInfo.InvariantCulture), "level_button", Middle, at, 170f, () => menu.Play(level, lives));
+        button.Interactable = false;
+        UiFactory.Label(button.SceneObject, "Number", level.ToString(CultureInfo.InvariantCulture), Middle, new Vector2(-10f, 10f), new Vector2(150f, 120f), 72f, UiFactory.Cream);
+        UiFactory.Picture(button.SceneObject, "Lock", "level_lock", new Vector2(1f, 0f), new Vector2(-4f, 4f), new Vector2(58f, 64f));
+        return button;
+    }
+
+    private static void Counters(SceneObject parent, LevelMenu menu, Vector2 anchor, Vector2 at)
+    {
+        menu.eggs_Level = UiFactory.CounterPill(parent, "Eggs", "egg", anchor, at);
+        menu.lives_Level = UiFactory.CounterPill(parent, "Lives", "heart", anchor, at + new Vector2(300f, 0f));
+    }
+
+    // A button that opens a little list of the power-ups and what is left of each, with a way to the shop.
+    private static void PowerDropdown(SceneObject parent, LevelMenu menu)
+    {
+        UiFactory.PictureButton(parent, "Powers", "power_dropdown", new Vector2(1f, 1f), new Vector2(-220f, -70f), 110f, menu.DropdownOpen);
+        var list = UiFactory.Picture(parent, "PowerList", "panel_wood", new Vector2(1f, 1f), new Vector2(-250f, -140f), new Vector2(400f, 500f));
+        list.PreserveAspect = false;
+        list.RaycastTarget = true;
+        var listObj = list.SceneObject;
+        list.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        string[] icons = { "pu_shield", "pu_thunder", "pu_gohome", "pu_thorn" };
+        string[] keys = { State.Keys.Shield, State.Keys.Thunder, State.Keys.GoToHome, State.Keys.Kanta };
+        for (int i = 0; i < 4; i++)
+        {
+            var y = -70f - (i * 62f);
+            UiFactory.Picture(listObj, icons[i], icons[i], new Vector2(0f, 1f), new Vector2(110f, y), new Vector2(60f, 60f));
+            var count = UiFactory.Label(listObj, icons[i] + "Count", "0", new Vector2(0f, 1f), new Vector2(230f, y), new Vector2(120f, 56f), 44f, UiFactory.Cream, TextAlignment.MiddleLeft);
+            count.SceneObject.AddComponent<StoredCount>().key = keys[i];
+        }
+
+        UiFactory.PlankButton(listObj, "Buy", "Buy more", new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(260f, 80f), menu.geticon, main: true);
+        menu.powersbtn = listObj;
+        menu.buydialog = MenuScenes.BuyPowers;
+        listObj.SetActive(false);
+    }
+}

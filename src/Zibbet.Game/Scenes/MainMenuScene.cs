@@ -1,0 +1,110 @@
+using System.Numerics;
+using Zibbet.Engine.Audio;
+using Zibbet.Engine.Audio.Synth;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Mathematics;
+using Zibbet.Engine.Rendering;
+using Zibbet.Engine.UI;
+using Zibbet.Game.Meta;
+using Zibbet.Game.Ui;
+
+namespace Zibbet.Game.Scenes;
+
+/// <summary>The main menu: a meadow scrolling by behind Zibbet's walk, the title, the counters and the buttons.</summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    public static void Build(Runtime rt)
+    {
+        MenuWorld.Build(rt);
+        var sprites = rt.GetOrAddModule<SpriteLibrary>();
+        var audio = rt.GetOrAddModule<AudioSystem>();
+        var canvas = UiFactory.Canvas(rt);
+
+        var menuObj = rt.CreateObject("Menu");
+        var controller = menuObj.AddComponent<Controller>();
+        var lives = menuObj.AddComponent<TimeCompare>();
+
+        UiFactory.Picture(canvas, "Title", "title_zibbet", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 295f));
+        controller.eggs = UiFactory.CounterPill(canvas, "Eggs", "egg", new Vector2(0f, 1f), new Vector2(40f, -40f));
+        controller.lives = UiFactory.CounterPill(canvas, "Lives", "heart", new Vector2(0f, 1f), new Vector2(340f, -40f));
+
+        controller.playButton = UiFactory.PictureButton(canvas, "Play", "btn_round_play", Middle, new Vector2(0f, 40f), 250f, controller.play);
+
+        // Settings, sound and hand along the top right, as most games keep them.
+        UiFactory.PictureButton(canvas, "Settings", "btn_round_settings", new Vector2(1f, 1f), new Vector2(-80f, -80f), 120f, controller.SettingsBtn);
+        controller.soundbtn = UiFactory.PictureButton(canvas, "Sound", "btn_round_sound_on", new Vector2(1f, 1f), new Vector2(-220f, -80f), 120f, controller.SoundBtn).GetComponent<Image>();
+        controller.mute = sprites.Get("btn_round_sound_off");
+        controller.unmute = sprites.Get("btn_round_sound_on");
+        controller.Controls = UiFactory.PictureButton(canvas, "Hand", "btn_round_hand_left", new Vector2(1f, 1f), new Vector2(-360f, -80f), 120f, controller.ControlsHanded).GetComponent<Image>();
+        controller.Left = sprites.Get("btn_round_hand_left");
+        controller.Right = sprites.Get("btn_round_hand_right");
+
+        // The row of smaller buttons under the play button.
+        var share = menuObj.AddComponent<ShareAndRate>();
+        (string Name, string Sprite, Action Click)[] row =
+        {
+            ("Shop", "btn_round_shop", () => controller.Shop(false)),
+            ("Video", "btn_round_video", controller.ShowRewardAd),
+            ("Leaderboard", "btn_round_leaderboard", controller.showLeaderboardUi),
+            ("Achievements", "btn_round_achievements", controller.showAchievementUi),
+            ("Share", "btn_round_share", share.OnAndroidTextSharingClick),
+            ("Rate", "btn_round_rate", share.RateUs),
+            ("MoreGames", "btn_round_moregames", controller.moreGames),
+        };
+        for (int i = 0; i < row.Length; i++)
+        {
+            var b = UiFactory.PictureButton(canvas, row[i].Name, row[i].Sprite, Middle, new Vector2((i - ((row.Length - 1) / 2f)) * 150f, -190f), 125f, row[i].Click);
+            if (row[i].Name == "Video")
+            {
+                b.Interactable = false;
+            }
+        }
+
+        UiFactory.PlankButton(canvas, "HowToPlay", "How to play", new Vector2(0f, 1f), new Vector2(190f, -180f), new Vector2(330f, 96f), controller.tutorial);
+
+        controller.LevelCanvas = LevelSelectUi.Paged(canvas, lives, () => controller.LevelCanvas?.SetActive(false)).SceneObject;
+        controller.SettingsDialog = SettingsDialog(canvas, controller);
+        controller.ShopDialog = ShopDialog(canvas);
+        controller.LeaderboardDialog = RecordsDialogs.Leaderboard(canvas);
+        controller.AchievementsDialog = RecordsDialogs.Achievements(canvas);
+
+        var toast = UiFactory.Label(canvas, "Toast_InternetConnection", "No internet connection", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(1000f, 90f), 52f, UiFactory.Cream);
+        toast.Enabled = false;
+        toast.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
+
+        var click = rt.CreateObject("ClickSound");
+        click.Tag = AudioControl.ClickTag;
+        click.AddComponent<AudioSource>().Clip = audio.Clip(SoundBank.ButtonClick);
+        click.AddComponent<AudioControl>();
+
+        var music = menuObj.AddComponent<AudioSource>();
+        music.Clip = audio.Clip(SoundBank.Music);
+        music.Loop = true;
+        music.PlayOnEnable = true;
+        music.Volume = 0.5f;
+        controller.Audio = music;
+    }
+
+    private static SceneObject SettingsDialog(SceneObject canvas, Controller controller)
+    {
+        var panel = UiFactory.Dialog(canvas, "SettingsDialog", "Settings", new Vector2(1000f, 700f));
+        UiFactory.PlankButton(panel, "Sound", "Sound on / off", Middle, new Vector2(0f, 60f), new Vector2(520f, 110f), controller.SoundBtn);
+        UiFactory.PlankButton(panel, "Hand", "Left / right hand", Middle, new Vector2(0f, -80f), new Vector2(520f, 110f), controller.ControlsHanded);
+        UiFactory.PlankButton(panel, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(320f, 100f), controller.SettingsClose, main: true);
+        return panel.Transform.Parent!.SceneObject;
+    }
+
+    // The shop itself arrives with the power shop; for now the dialog says where to find power-ups.
+    private static SceneObject ShopDialog(SceneObject canvas)
+    {
+        var panel = UiFactory.Dialog(canvas, "ShopDialog", "Shop", new Vector2(1000f, 700f));
+        var shade = panel.Transform.Parent!.SceneObject;
+        UiFactory.Label(panel, "Soon", "The egg shop opens soon. Each power-up starts at 5; eggs come from the door.", Middle, new Vector2(0f, 20f), new Vector2(800f, 300f), 48f, UiFactory.Cream);
+        UiFactory.PlankButton(panel, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(320f, 100f), () => shade.SetActive(false), main: true);
+        return shade;
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Zibbet.Engine.Audio;
+using Zibbet.Engine.Audio.Synth;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Mathematics;
+using Zibbet.Engine.Rendering;
+using Zibbet.Engine.UI;
+using Zibbet.Game.Meta;
+using Zibbet.Game.State;
+using Zibbet.Game.Ui;
+
+namespace Zibbet.Game.Scenes;
+
+/// <summary>The screens around the levels: start-up, the level map, the wait for a life, and stand-ins for what is still to come.</summary>
+public static class MenuScenes
+{
+    /// <summary>How long start-up lasts: short, so a warm start reaches the menu well inside a second.</summary>
+    public const float StartUpSeconds = 0.35f;
+
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>The first scene: the title over the meadow, a filling bar, then the main menu.</summary>
+    public static void Loading(Runtime rt)
+    {
+        Camera(rt, Color.FromBytes(150, 210, 245));
+        var canvas = UiFactory.Canvas(rt);
+        UiFactory.Picture(canvas, "Backdrop", "menu_bg_sky", Middle, Vector2.Zero, new Vector2(1920f, 1080f)).SceneObject.GetComponent<RectTransform>()!.Stretch();
+        UiFactory.Picture(canvas, "Title", "title_zibbet", Middle, new Vector2(0f, 120f), new Vector2(1100f, 360f));
+        var bar = Bar(canvas, "LoadingBar", new Vector2(0f, -220f));
+
+        var start = rt.CreateObject("StartUp");
+        var manager = start.AddComponent<LoadingManager>();
+        manager.loadingImage = bar;
+        manager.speed = StartUpSeconds - 0.5f < 0f ? 0f : StartUpSeconds - 0.5f;
+        var splash = start.AddComponent<SplashTimer>();
+        splash.maxTime = StartUpSeconds;
+
+        // The bar that lives on: it runs once over the menu as it appears, then hides.
+        var keptCanvas = UiFactory.Canvas(rt, "LoadingCanvas", sortingOrder: 100);
+        var holder = UiFactory.Rect(keptCanvas, "LoadingBarHolder", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(1920f, 14f), out var holderObj);
+        _ = holder;
+        var fill = UiFactory.Panel(holderObj, "Fill", Middle, Vector2.Zero, new Vector2(1920f, 14f), Color.FromBytes(255, 196, 64, 220));
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var screen = keptCanvas.AddComponent<LoadingScreen>();
+        screen.LoadingBarHolder = holderObj;
+        screen.loadingBarProgress = fill;
+        screen.loadingTime = StartUpSeconds;
+        holderObj.SetActive(false);
+    }
+
+    /// <summary>"Levelmenu": the scrolling map of all 48 levels.</summary>
+    public static void LevelMap(Runtime rt)
+    {
+        FirstRun.Ensure(rt);
+        Camera(rt, Color.FromBytes(120, 170, 90));
+        var canvas = UiFactory.Canvas(rt);
+        Backdrop(canvas);
+        var lives = rt.CreateObject("Lives").AddComponent<TimeCompare>();
+        LevelSelectUi.Map(canvas, lives);
+        Click(rt);
+    }
+
+    /// <summary>"MinsWait": no life left; the clock to the next one, a life for eggs, the way back.</summary>
+    public static void Wait(Runtime rt)
+    {
+        FirstRun.Ensure(rt);
+        Camera(rt, Color.FromBytes(120, 150, 200));
+        var canvas = UiFactory.Canvas(rt);
+        Backdrop(canvas);
+        var panel = UiFactory.Dialog(canvas, "WaitDialog", "Out of lives", new Vector2(1200f, 860f));
+        var dialog = panel.Transform.Parent!.SceneObject;
+        dialog.Tag = "handle";
+        UiFactory.Picture(panel, "Sleeping", "wait_zibbet", Middle, new Vector2(-330f, 40f), new Vector2(320f, 320f));
+        UiFactory.Picture(panel, "Hourglass", "hourglass", Middle, new Vector2(90f, 70f), new Vector2(120f, 165f));
+        UiFactory.Label(panel, "Next", "Next life in", Middle, new Vector2(300f, 170f), new Vector2(420f, 70f), 44f, UiFactory.Cream);
+        var mins = UiFactory.Label(panel, "Mins", "02", Middle, new Vector2(230f, 70f), new Vector2(150f, 130f), 110f, UiFactory.Cream);
+        UiFactory.Label(panel, "Colon", ":", Middle, new Vector2(310f, 78f), new Vector2(40f, 130f), 110f, UiFactory.Cream);
+        var secs = UiFactory.Label(panel, "Secs", "59", Middle, new Vector2(390f, 70f), new Vector2(150f, 130f), 110f, UiFactory.Cream);
+        var wait = dialog.AddComponent<WaitforMins>();
+        wait.Mins = mins;
+        wait.Secs = secs;
+
+        var buy = dialog.AddComponent<Lifescript>();
+        buy.soundget = rt.GetOrAddModule<AudioSystem>().Clip(SoundBank.Egg);
+        buy.heart = HeartPop;
+        buy.BuyCanvas = ShortOfEggs;
+        dialog.AddComponent<AudioSource>();
+        var lives = dialog.AddComponent<TimeCompare>();
+        UiFactory.PlankButton(panel, "BuyLife", "A life for 5 eggs", Middle, new Vector2(180f, -110f), new Vector2(480f, 110f), buy.GetLife, main: true);
+        UiFactory.PlankButton(panel, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(-200f, 90f), new Vector2(320f, 100f), () => GoOn(rt, lives));
+        UiFactory.PlankButton(panel, "Menu", "Menu", new Vector2(0.5f, 0f), new Vector2(200f, 90f), new Vector2(320f, 100f), () => rt.Scenes.Load("MainMenu"));
+        UiFactory.CounterPill(canvas, "Eggs", "egg", new Vector2(0f, 1f), new Vector2(40f, -40f)).SceneObject.AddComponent<StoredCount>().key = Keys.Eggs;
+        UiFactory.CounterPill(canvas, "Lives", "heart", new Vector2(0f, 1f), new Vector2(340f, -40f)).SceneObject.AddComponent<StoredCount>().key = Keys.Lives;
+        wait.cross = UiFactory.PictureButton(panel, "Cross", "btn_round_close", new Vector2(1f, 1f), new Vector2(-60f, -60f), 100f, () => rt.Scenes.Load("MainMenu")).SceneObject;
+        Click(rt);
+    }
+
+    /// <summary>A stand-in for a screen still to come: its name, a line, and the way back to the menu.</summary>
+    public static Action<Runtime> StandIn(string title, string line) => rt =>
+    {
+        Camera(rt, Color.FromBytes(120, 170, 90));
+        var canvas = UiFactory.Canvas(rt);
+        Backdrop(canvas);
+        var panel = UiFactory.Dialog(canvas, "StandIn", title, new Vector2(1100f, 600f));
+        UiFactory.Label(panel, "Line", line, Middle, new Vector2(0f, 10f), new Vector2(900f, 240f), 48f, UiFactory.Cream);
+        UiFactory.PlankButton(panel, "Menu", "Menu", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(320f, 100f), () => rt.Scenes.Load("MainMenu"), main: true);
+        panel.AddComponent<BackToMenu>();
+        Click(rt);
+    };
+
+    /// <summary>What a purchase short of eggs opens, until the egg shop is in: the way eggs are earned.</summary>
+    public static readonly Template ShortOfEggs = new("ShortOfEggs", rt =>
+    {
+        var canvas = UiFactory.Canvas(rt, "ShortOfEggs", sortingOrder: 50);
+        canvas.Tag = "handle";
+        var panel = UiFactory.Dialog(canvas, "Dialog", "Not enough eggs", new Vector2(1000f, 620f));
+        UiFactory.Label(panel, "Line", "Bring chicks home through the door: more than half of a level's chicks in one chain pay an egg, all of them two.", Middle, new Vector2(0f, 20f), new Vector2(820f, 260f), 44f, UiFactory.Cream);
+        UiFactory.PlankButton(panel, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(320f, 100f), () => rt.Destroy(canvas), main: true);
+        return canvas;
+    });
+
+    /// <summary>The level select's buy dialog, until the power shop is in: what the power-ups cost and where they come from.</summary>
+    public static readonly Template BuyPowers = new("BuyDialog", rt =>
+    {
+        var root = rt.CreateObject("BuyDialog");
+        root.AddComponent<RectTransform>().Stretch();
+        var panel = UiFactory.Dialog(root, "Dialog", "Power-ups", new Vector2(1000f, 640f));
+        UiFactory.Label(panel, "Line", "Every power-up starts at 5. More are bought with eggs in the shop, which opens soon.", Middle, new Vector2(0f, 20f), new Vector2(820f, 260f), 44f, UiFactory.Cream);
+        UiFactory.PlankButton(panel, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(320f, 100f), () => rt.Destroy(root), main: true);
+        return root;
+    });
+
+    /// <summary>The heart that pops where a life was bought.</summary>
+    public static readonly Template HeartPop = new("HeartPop", rt =>
+    {
+        var obj = rt.CreateObject("HeartPop");
+        obj.AddComponent<RectTransform>().Place(Middle, Vector2.Zero, new Vector2(140f, 130f));
+        var image = obj.AddComponent<Image>();
+        image.Sprite = rt.GetOrAddModule<SpriteLibrary>().Get("heart_plus");
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return obj;
+    });
+
+    // From the wait: a check of the lives again, and on to the level the player was going to.
+    private static void GoOn(Runtime rt, TimeCompare lives)
+    {
+        int level = TimeCompare.pendingLevel;
+        if (level is >= 1 and <= 48)
+        {
+            lives.GetTimeAndCompare(level);
+        }
+        else
+        {
+            rt.Scenes.Load("MainMenu");
+        }
+    }
+
+    private static void Camera(Runtime rt, Color background)
+    {
+        var cameraObj = rt.CreateObject("Main Camera");
+        cameraObj.Tag = Zibbet.Engine.Rendering.Camera.MainCameraTag;
+        cameraObj.Transform.Position = new Vector3(0f, 0f, Zibbet.Engine.Rendering.Camera.DefaultDepth);
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.Background = background;
+        camera.Aspect = 16f / 9f;
+        cameraObj.AddComponent<Zibbet.Game.Play.CameraBound>();
+    }
+
+    private static void Backdrop(SceneObject canvas)
+    {
+        foreach (var art in new[] { "menu_bg_sky", "menu_bg_hills_far", "menu_bg_hills_near" })
+        {
+            var image = UiFactory.Picture(canvas, art, art, Middle, Vector2.Zero, new Vector2(1920f, 1080f));
+            image.PreserveAspect = false;
+            image.SceneObject.GetComponent<RectTransform>()!.Stretch();
+        }
+    }
+
+    private static Image Bar(SceneObject canvas, string name, Vector2 at)
+    {
+        var back = UiFactory.Panel(canvas, name, Middle, at, new Vector2(900f, 44f), Color.FromBytes(59, 36, 20, 200));
+        var fill = UiFactory.Panel(back.SceneObject, "Fill", Middle, Vector2.Zero, new Vector2(880f, 28f), Color.FromBytes(255, 196, 64));
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        return fill;
+    }
+
+    private static void Click(Runtime rt)
+    {
+        var click = rt.CreateObject("ClickSound");
+        click.Tag = AudioControl.ClickTag;
+        click.AddComponent<AudioSource>().Clip = rt.GetOrAddModule<AudioSystem>().Clip(SoundBank.ButtonClick);
+        click.AddComponent<AudioControl>();
+    }
+}
