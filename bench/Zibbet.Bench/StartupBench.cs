@@ -67,7 +67,10 @@ internal sealed class StartupBench : IBenchmark
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             report.Figure($"game window, --level {Level} --frames 1, start to exit (art cached)", Time(game, $"--level {Level} --frames 1"), "ms");
-            var (cold, warmFrame, coldPeak, warmPeak) = Window(game, $"--level {Level} --seconds 6");
+            var (menuCold, menuWarm, _, _) = Window(game, "--seconds 1.5", MenuOnScreen);
+            report.Figure("game window: process start to the main menu on screen, first start (art drawn anew)", Timing.Of(menuCold), "ms");
+            report.Figure("game window: process start to the main menu on screen, later starts", Timing.Of(menuWarm), "ms", atMost: 1000);
+            var (cold, warmFrame, coldPeak, warmPeak) = Window(game, $"--level {Level} --seconds 6", FirstFrame);
             report.Figure($"game window, level {Level}: first frame on screen, first start (art drawn anew)", Timing.Of(cold), "ms");
             report.Figure($"game window, level {Level}: first frame on screen, later starts", Timing.Of(warmFrame), "ms");
             report.Figure($"game window, level {Level}, 6 s: peak memory, first start", Timing.Of(coldPeak), "MB", atMost: 200);
@@ -76,7 +79,7 @@ internal sealed class StartupBench : IBenchmark
     }
 
     // Fresh data folders (so the first start draws the art) and then a few starts that find the cache.
-    private static (double[] ColdFrame, double[] WarmFrame, double[] ColdPeak, double[] WarmPeak) Window(string game, string args)
+    private static (double[] ColdFrame, double[] WarmFrame, double[] ColdPeak, double[] WarmPeak) Window(string game, string args, Func<string, double?> moment)
     {
         const int Starts = 3;
         var coldFrame = new List<double>();
@@ -91,7 +94,7 @@ internal sealed class StartupBench : IBenchmark
                 for (int start = 0; start < 2; start++)
                 {
                     var output = RunProcess(game, $"{args} --verbose --data-dir {data}", out _, out double peakMb);
-                    var frame = FirstFrame(output);
+                    var frame = moment(output);
                     (start == 0 ? coldPeak : warmPeak).Add(peakMb);
                     if (frame is { } ms)
                     {
@@ -108,9 +111,13 @@ internal sealed class StartupBench : IBenchmark
         return (coldFrame.ToArray(), warmFrame.ToArray(), coldPeak.ToArray(), warmPeak.ToArray());
     }
 
-    private static double? FirstFrame(string output)
+    private static double? MenuOnScreen(string output) => Logged(output, @"Scene ""MainMenu"" on screen after (\d+) ms");
+
+    private static double? FirstFrame(string output) => Logged(output, @"First frame on screen after (\d+) ms");
+
+    private static double? Logged(string output, string pattern)
     {
-        var m = System.Text.RegularExpressions.Regex.Match(output, @"First frame on screen after (\d+) ms");
+        var m = System.Text.RegularExpressions.Regex.Match(output, pattern);
         return m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
     }
 
