@@ -32,6 +32,10 @@ public sealed class LevelMenu : Behaviour
     private ScrollView? _scroll;
     private Button? _pulsing;
 
+    // The pulse restarts itself for ever: its two halves are made into delegates once.
+    private Action? _toScaleDown;
+    private Action? _toScaleBack;
+
     /// <summary>
     /// How many levels may be started: those up to the highest won, and the one after it (the
     /// stored counter alone cannot tell a fresh game from one whose first level was won, so
@@ -138,7 +142,7 @@ public sealed class LevelMenu : Behaviour
     {
         if (_pulsing is not null)
         {
-            Tween.ScaleUniform(_pulsing.Transform, 1.1f, 0.8f).SetEase(Ease.OutBack).OnComplete(ScaleOnComplete);
+            Tween.ScaleUniform(_pulsing.Transform, 1.1f, 0.8f).SetEase(Ease.OutBack).OnComplete(_toScaleBack ??= ScaleOnComplete);
         }
     }
 
@@ -146,7 +150,7 @@ public sealed class LevelMenu : Behaviour
     {
         if (_pulsing is not null)
         {
-            Tween.ScaleUniform(_pulsing.Transform, 1f, 1f).SetEase(Ease.OutBack).OnComplete(ScaleDown);
+            Tween.ScaleUniform(_pulsing.Transform, 1f, 1f).SetEase(Ease.OutBack).OnComplete(_toScaleDown ??= ScaleDown);
         }
     }
 
