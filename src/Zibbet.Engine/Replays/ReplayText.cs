@@ -172,15 +172,12 @@ public static class ReplayText
             throw new ReplayFormatException(source, 0, $"the file is {stream.Length.ToString("N0", Inv)} bytes; a replay is at most {MaxFileBytes.ToString("N0", Inv)}");
         }
 
-        var reader = new Lines(new StreamReader(stream, new UTF8Encoding(false, true), true), source);
-        try
+        if (stream.CanSeek && stream.Length == 0)
         {
-            return new Parser(reader, source).Run();
+            throw new ReplayFormatException(source, 0, "the file is empty");
         }
-        catch (DecoderFallbackException)
-        {
-            throw new ReplayFormatException(source, reader.Number + 1, "this is not UTF-8 text");
-        }
+
+        return new Parser(new Lines(stream, source), source).Run();
     }
 
     private static string F(float v) => v.ToString("R", Inv);
@@ -227,17 +224,20 @@ public static class ReplayText
         return b.Append('"').ToString();
     }
 
-    /// <summary>Lines of at most <see cref="MaxLineLength"/> characters, counted, from at most <see cref="MaxFileBytes"/> of text.</summary>
+    /// <summary>Lines of at most <see cref="MaxLineLength"/> characters of UTF-8, counted, from at most <see cref="MaxFileBytes"/> bytes.</summary>
     private sealed class Lines
     {
-        private readonly TextReader _reader;
+        private static readonly UTF8Encoding Strict = new(false, true);
+
+        private readonly Stream _stream;
         private readonly string _source;
-        private readonly char[] _line = new char[MaxLineLength];
+        private readonly byte[] _bytes = new byte[MaxLineLength * 3];
+        private readonly char[] _chars = new char[MaxLineLength * 3];
         private long _total;
 
-        public Lines(TextReader reader, string source)
+        public Lines(Stream stream, string source)
         {
-            _reader = reader;
+            _stream = new BufferedStream(stream, 64 * 1024);
             _source = source;
         }
 
@@ -247,40 +247,56 @@ public static class ReplayText
         public bool Next(out ReadOnlySpan<char> line)
         {
             int n = 0;
-            int c;
-            while ((c = _reader.Read()) >= 0)
+            int b;
+            while ((b = _stream.ReadByte()) >= 0)
             {
                 if (++_total > MaxFileBytes)
                 {
-                    throw new ReplayFormatException(_source, Number + 1, $"the file goes on past {MaxFileBytes.ToString("N0", Inv)} characters; a replay is never that long");
+                    throw new ReplayFormatException(_source, Number + 1, $"the file goes on past {MaxFileBytes.ToString("N0", Inv)} bytes; a replay is never that long");
                 }
 
-                if (c == '\n')
+                if (b == '\n')
                 {
                     break;
                 }
 
-                if (n == _line.Length)
+                if (n == _bytes.Length)
                 {
                     throw new ReplayFormatException(_source, Number + 1, $"the line is longer than {MaxLineLength.ToString("N0", Inv)} characters");
                 }
 
-                _line[n++] = (char)c;
+                _bytes[n++] = (byte)b;
             }
 
-            if (c < 0 && n == 0)
+            if (b < 0 && n == 0)
             {
                 line = default;
                 return false;
             }
 
             Number++;
-            if (n > 0 && _line[n - 1] == '\r')
+            int from = Number == 1 && n >= 3 && _bytes[0] == 0xEF && _bytes[1] == 0xBB && _bytes[2] == 0xBF ? 3 : 0;
+            if (n > from && _bytes[n - 1] == '\r')
             {
                 n--;
             }
 
-            line = _line.AsSpan(0, n);
+            int chars;
+            try
+            {
+                chars = Strict.GetChars(_bytes, from, n - from, _chars, 0);
+            }
+            catch (DecoderFallbackException)
+            {
+                throw new ReplayFormatException(_source, Number, "this is not UTF-8 text");
+            }
+
+            if (chars > MaxLineLength)
+            {
+                throw new ReplayFormatException(_source, Number, $"the line is longer than {MaxLineLength.ToString("N0", Inv)} characters");
+            }
+
+            line = _chars.AsSpan(0, chars);
             return true;
         }
     }
@@ -300,10 +316,10 @@ public static class ReplayText
         public Replay Run()
         {
             var r = _replay;
-            var magic = Header(Magic, "zibbet-replay FORMAT");
-            if (!int.TryParse(magic, NumberStyles.None, Inv, out int format))
+            var (first, magic) = NextLine(Magic);
+            if (first != Magic || !int.TryParse(magic, NumberStyles.None, Inv, out int format))
             {
-                throw Fault("this is not a Zibbet replay (it should start with \"zibbet-replay 1\")");
+                throw Fault($"this is not a Zibbet replay (it should start with \"{Magic} {Replay.Format}\")");
             }
 
             if (format != Replay.Format)
