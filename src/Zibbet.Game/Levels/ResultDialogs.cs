@@ -70,7 +70,7 @@ public static class ResultDialogs
         var total = UiFactory.CounterPill(win, "TotalEggs", "egg", new Vector2(0f, 1f), new Vector2(PausePanel.CornerWidth + 20f, -34f));
         total.SceneObject.AddComponent<StoredCount>().key = State.Keys.Eggs;
         ui.Teggs = total;
-        ui.eggFlight = EggFlight(win, egg.GetComponent<RectTransform>()!, total.SceneObject.Transform.Parent!.Find("Icon")!.SceneObject.GetComponent<RectTransform>()!);
+        ui.eggFlight = EggFlight(win, egg.GetComponent<RectTransform>()!, RewardPiles.IconOf(total)!);
         return ui;
     }
 

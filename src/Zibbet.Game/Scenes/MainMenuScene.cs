@@ -72,6 +72,10 @@ public static class MainMenuScene
         controller.LeaderboardDialog = RecordsDialogs.Leaderboard(canvas);
         controller.AchievementsDialog = RecordsDialogs.Achievements(canvas);
 
+        // What a video's reward bursts into, over everything: hearts to the lives, eggs to the eggs.
+        RewardPiles.Add(canvas, RewardPiles.First, "heart", RewardPiles.IconOf(controller.lives));
+        RewardPiles.Add(canvas, RewardPiles.Eggs, "egg", RewardPiles.IconOf(controller.eggs));
+
         var toast = UiFactory.Label(canvas, "Toast_InternetConnection", "No internet connection", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(1000f, 90f), 52f, UiFactory.Cream);
         toast.Enabled = false;
         toast.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;

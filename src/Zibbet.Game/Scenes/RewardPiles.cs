@@ -13,6 +13,10 @@ public static class RewardPiles
     public const string First = "CoinRewadd";
     public const string Eggs = "CoinAnimationsForEgg";
 
+    /// <summary>The icon of a counter pill, found from the pill's number: where a pile flies to.</summary>
+    public static RectTransform? IconOf(Text? count) =>
+        count?.SceneObject.Transform.Parent?.Find("Icon")?.SceneObject.GetComponent<RectTransform>();
+
     /// <summary>A hidden pile of <paramref name="count"/> pictures in the middle of the screen, and the reward that plays it.</summary>
     public static CoinReward Add(SceneObject canvas, string name, string sprite, RectTransform? target, int count = CoinReward.DefaultCoins)
     {

@@ -36,12 +36,26 @@ public sealed class ScrollParalax : Behaviour
             return;
         }
 
-        if (cameraTransform.Position.X < layers[leftIndex].Position.X + viewZone)
+        // A camera that jumps (a level wrapping round) is caught up at once: the whole strip by
+        // whole lengths of itself, then a tile at a time.
+        float x = cameraTransform.Position.X;
+        float length = backGroundSize * layers.Length;
+        float middle = (layers[leftIndex].Position.X + layers[rightIndex].Position.X) / 2f;
+        if (length > 0f && MathF.Abs(x - middle) > length)
+        {
+            float shift = MathF.Round((x - middle) / length) * length;
+            foreach (var layer in layers)
+            {
+                layer.Position += new Vector3(shift, 0f, 0f);
+            }
+        }
+
+        for (int i = 0; i <= layers.Length && x < layers[leftIndex].Position.X + viewZone; i++)
         {
             ScrollLeft();
         }
 
-        if (cameraTransform.Position.X > layers[rightIndex].Position.X - viewZone)
+        for (int i = 0; i <= layers.Length && x > layers[rightIndex].Position.X - viewZone; i++)
         {
             ScrollRight();
         }
