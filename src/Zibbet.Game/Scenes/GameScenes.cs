@@ -76,8 +76,7 @@ public static class GameScenes
 
     /// <summary>
     /// The main menu at build index 0 and the screens around the levels above them. The bonus
-    /// level is a map like the others (bonus.txt); the story and the example scene stand in until
-    /// they are made.
+    /// level is a map like the others (bonus.txt); the example scene stands in until it is made.
     /// </summary>
     public static void RegisterScreens(SceneCatalogue catalogue, string? levelsFolder)
     {
@@ -93,7 +92,7 @@ public static class GameScenes
         }
 
         catalogue.Add(ExampleName, ScreenIndex(ExampleName), MenuScenes.StandIn("Example", "An example scene."));
-        catalogue.Add(StoryName, ScreenIndex(StoryName), MenuScenes.StandIn("The story", "How the chicks were scattered: coming soon."));
+        catalogue.Add(StoryName, ScreenIndex(StoryName), StoryScene.Build);
     }
 
     public static void RegisterCustomLevel(SceneCatalogue catalogue, string path) =>
