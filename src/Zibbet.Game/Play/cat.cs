@@ -79,6 +79,7 @@ public sealed class cat : Behaviour
         // The menu kept at start may be the hidden one of the other hand: then look again.
         var menu = sidemenu is { ActiveInHierarchy: true } ? sidemenu : Find("L") ?? Find("R");
         menu?.GetComponent<PowerShots>()?.DisableButtons();
+        menu?.GetComponent<Tutorial.PowershotsTutorial>()?.DisableButtons();
     }
 
     /// <summary>Lays out the on-screen controls of the stored hand under the level's canvas, beneath everything else on it.</summary>
