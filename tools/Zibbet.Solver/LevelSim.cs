@@ -73,6 +73,12 @@ internal sealed class LevelSim : IDisposable
     public static LevelSim Start(LevelTarget target)
     {
         var rt = LevelReplays.NewRuntime(target.LevelsFolder, target.CustomLevel, new RuntimeOptions { Seed = target.Seed, Clock = new ManualClock(LevelTarget.Clock) });
+        if (target.Cleared)
+        {
+            // Set before the scene starts, so the replay's stored values carry it into every playback.
+            rt.Store.SetInt(Keys.Cleared, 1);
+        }
+
         var recorder = LevelReplays.StartRecording(rt, target.LevelsFolder, target.CustomLevel, () => target.Seed);
         var sim = new LevelSim(rt, recorder);
         recorder.Device = sim._keys;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Replays;
+using Zibbet.Game.Replays;
 using Zibbet.Game.Scenes;
 using Zibbet.Solver;
 
@@ -8,13 +9,18 @@ const string Usage = """
     Usage: Zibbet.Solver [options]
 
     Searches the game's own simulation, headless, for keys that win a level with every chick
-    brought home, first without power-ups, then with the fewest; writes the win as a replay.
+    brought home, first without power-ups, then with the fewest; writes the win as a replay,
+    by default the level's proof: content/proofs/scene07.replay, scene07-cleared.replay.
 
       --level N           solve level N; also a range (1-18) or a list (3,5,9)
-      --scene NAME        solve the scene NAME (a coin level: coins01)
+      --scene NAME        solve the scene NAME (a coin level: coins01; the bonus level: Bonus)
       --level-file FILE   solve a level map of your own
+      --missing           solve every level in content/levels that has no proof yet
+      --cleared           the second pass ("Cleared" set: faster hero and squirrels)
       --out FILE          write the proof to FILE (one level only)
-      --out-dir DIR       write each proof to DIR/NAME.replay (content/proofs for the game's own)
+      --out-dir DIR       write each proof to DIR/NAME.replay (default: content/proofs, and
+                          beside the map for --level-file)
+      --no-save           write no proof, only report
       --seconds S         search for at most S seconds per level (default 50)
       --threads N         use N threads (default: every core, here {0})
       --seed S            the random seed of the runs (default 1)
@@ -28,7 +34,7 @@ var scenes = new List<string>();
 string? levelFile = null, outFile = null, outDir = null;
 double seconds = 50;
 int threads = Environment.ProcessorCount, seed = 1, runs = 1;
-bool quiet = false;
+bool quiet = false, cleared = false, missing = false, save = true;
 try
 {
     for (int i = 0; i < args.Length; i++)
@@ -54,6 +60,15 @@ try
             case "--out-dir":
                 outDir = Next();
                 break;
+            case "--cleared":
+                cleared = true;
+                break;
+            case "--missing":
+                missing = true;
+                break;
+            case "--no-save":
+                save = false;
+                break;
             case "--seconds":
                 seconds = double.Parse(Next(), NumberStyles.Float, inv);
                 break;
@@ -74,12 +89,12 @@ try
         }
     }
 
-    if (scenes.Count == 0 && levelFile is null)
+    if (scenes.Count == 0 && levelFile is null && !missing)
     {
-        throw new FormatException("say which level: --level N, --scene NAME or --level-file FILE");
+        throw new FormatException("say which level: --level N, --scene NAME, --level-file FILE or --missing");
     }
 
-    if (outFile is not null && scenes.Count + (levelFile is null ? 0 : 1) != 1)
+    if (outFile is not null && (missing || scenes.Count + (levelFile is null ? 0 : 1) != 1))
     {
         throw new FormatException("--out takes one level's proof; use --out-dir for several");
     }
@@ -102,7 +117,27 @@ if (levels is null)
     return 2;
 }
 
-var targets = scenes.Select(s => new LevelTarget(levels, s, null, seed)).ToList();
+bool outDirGiven = outDir is not null;
+outDir ??= Path.Combine(Path.GetDirectoryName(Path.GetFullPath(levels))!, Proofs.FolderName);
+if (missing)
+{
+    scenes.AddRange(SolvableScenes().Where(s => !File.Exists(Path.Combine(outDir, Proofs.FileName(s, cleared)))).Except(scenes));
+    if (scenes.Count == 0 && levelFile is null)
+    {
+        Console.WriteLine($"Every level in {levels} has its {(cleared ? "second-pass " : "")}proof in {outDir}.");
+        return 0;
+    }
+}
+
+int absent = 0;
+foreach (var scene in scenes.Where(s => LevelReplays.LevelFileOf(s, levels, null) is not { } file || !File.Exists(file)).ToList())
+{
+    Console.Error.WriteLine($"Zibbet.Solver: there is no level \"{scene}\" in {levels}; left out.");
+    scenes.Remove(scene);
+    absent++;
+}
+
+var targets = scenes.Select(s => new LevelTarget(levels, s, null, seed, cleared)).ToList();
 if (levelFile is not null)
 {
     if (!File.Exists(levelFile))
@@ -111,12 +146,12 @@ if (levelFile is not null)
         return 2;
     }
 
-    targets.Add(LevelTarget.File(levels, levelFile, seed));
+    targets.Add(LevelTarget.File(levels, levelFile, seed, cleared));
 }
 
 Action<string>? log = quiet ? null : Console.WriteLine;
 var summary = new List<string>();
-int failed = 0;
+int failed = absent;
 foreach (var target in targets)
 {
     var reports = new List<SolveReport>();
@@ -155,7 +190,8 @@ foreach (var target in targets)
     }
 
     string? written = null;
-    var path = outFile ?? (outDir is null ? null : Path.Combine(outDir, (target.CustomLevel is null ? target.SceneName : Path.GetFileNameWithoutExtension(target.CustomLevel)) + ".replay"));
+    // A map of one's own is no level of the game: its replay goes beside it, not among the proofs.
+    var path = !save ? null : outFile ?? Path.Combine(target.CustomLevel is null || outDirGiven ? outDir : Path.GetDirectoryName(target.CustomLevel)!, target.ProofFileName);
     if (path is not null)
     {
         try
@@ -203,6 +239,15 @@ static IEnumerable<int> Levels(string text)
             yield return n;
         }
     }
+}
+
+// The game's levels, its coin levels and the bonus level, those whose map is there.
+IEnumerable<string> SolvableScenes()
+{
+    var all = Enumerable.Range(1, GameScenes.LastLevel).Select(GameScenes.LevelName)
+        .Concat(Enumerable.Range(1, GameScenes.MaxCoinLevels).Select(GameScenes.CoinLevelName))
+        .Append(GameScenes.BonusName);
+    return all.Where(s => LevelReplays.LevelFileOf(s, levels, null) is { } file && File.Exists(file));
 }
 
 static int ChickCount(LevelTarget target)
