@@ -7,9 +7,13 @@ namespace Zibbet.Solver;
 /// </summary>
 internal sealed class Archive
 {
+    // A moment this many frames later than the soonest as far along is picked e (2.7) times less often.
+    private const double SoonerFrames = 180;
+
     private readonly object _lock = new();
     private readonly Dictionary<CellKey, Cell> _cells = new();
     private readonly List<Cell> _list = new();
+    private readonly int[] _soonest = new int[2 * 16 + 1];
     private double[] _weights = new double[256];
 
     public Archive(Track root, CellKey start)
@@ -40,6 +44,12 @@ internal sealed class Archive
 
     public int BestSpent { get; private set; }
 
+    /// <summary>
+    /// The frame a way must stay under to still lead to a better win: the best win's, once that
+    /// spends no power-up (with power-ups spent, a slower win that spends fewer is still better).
+    /// </summary>
+    public int Bound => Best is not null && BestSpent == 0 ? BestWonAt : int.MaxValue;
+
     /// <summary>Wins found, shorter ones or not.</summary>
     public int Wins { get; private set; }
 
@@ -52,13 +62,30 @@ internal sealed class Archive
                 _weights = new double[_list.Count * 2];
             }
 
+            Array.Fill(_soonest, int.MaxValue);
+            for (int i = 0; i < _list.Count; i++)
+            {
+                var c = _list[i];
+                _soonest[c.Key.Progress] = Math.Min(_soonest[c.Key.Progress], c.Track.Frames);
+            }
+
             double total = 0;
             for (int i = 0; i < _list.Count; i++)
             {
                 var c = _list[i];
-                double w = Math.Pow(4, c.Key.Progress - MaxProgress) / Math.Sqrt(1 + c.Chosen);
+
+                // Once there is a win, a moment reached no sooner than it cannot lead to a sooner
+                // one; of the moments as far along, those reached soonest are the likeliest to.
+                double w = c.Track.Frames >= Bound ? 0
+                    : Math.Pow(4, c.Key.Progress - MaxProgress) * Math.Exp((_soonest[c.Key.Progress] - c.Track.Frames) / SoonerFrames) / Math.Sqrt(1 + c.Chosen);
                 total += w;
                 _weights[i] = total;
+            }
+
+            if (total <= 0)
+            {
+                _list[0].Chosen++;
+                return _list[0];
             }
 
             double r = random.NextDouble() * total;

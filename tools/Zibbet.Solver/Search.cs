@@ -7,7 +7,7 @@ namespace Zibbet.Solver;
 /// plays the keys that lead there in a fresh run of the level (the game cannot be copied, but it
 /// is deterministic, so playing the same keys again is as good as a saved state), then makes a
 /// few random macro moves, keeping every new moment it reaches. Once a win is found the search
-/// goes on a little while for a sooner one.
+/// goes on a while for a sooner one, leaving alone every way that is already as long as it.
 /// </summary>
 internal sealed class Search
 {
@@ -18,13 +18,16 @@ internal sealed class Search
     private readonly Stopwatch _clock = new();
     private long _tries;
     private long _frames;
-    private TimeSpan? _firstWin;
+    private long _firstWinTicks = -1;
 
     public Search(LevelTarget target, SearchOptions options)
     {
         _target = target;
         _options = options;
     }
+
+    // Read by every worker while one may set it: kept in a long, set once.
+    private TimeSpan? FirstWin => Interlocked.Read(ref _firstWinTicks) is >= 0 and var t ? TimeSpan.FromTicks(t) : null;
 
     public SearchResult Run()
     {
@@ -44,7 +47,7 @@ internal sealed class Search
             w.Join();
         }
 
-        return new SearchResult(archive.Best, archive.BestWonAt, archive.BestSpent, _tries, _frames, archive.Count, archive.Wins, archive.MaxProgress, _firstWin, _clock.Elapsed);
+        return new SearchResult(archive.Best, archive.BestWonAt, archive.BestSpent, _tries, _frames, archive.Count, archive.Wins, archive.MaxProgress, FirstWin, _clock.Elapsed);
     }
 
     // Until the hero can be steered nothing a key does counts: every run starts from there.
@@ -74,7 +77,7 @@ internal sealed class Search
             return true;
         }
 
-        return _firstWin is { } first && elapsed >= first + _options.Polish(first);
+        return FirstWin is { } first && elapsed >= first + _options.Polish(first);
     }
 
     private void Work(Archive archive, int powerUps, Random random)
@@ -114,10 +117,15 @@ internal sealed class Search
                     var win = new Track(null, all[..sim.WonAt]);
                     if (archive.OfferWin(win, sim.WonAt, spent))
                     {
-                        _firstWin ??= _clock.Elapsed;
+                        Interlocked.CompareExchange(ref _firstWinTicks, _clock.Elapsed.Ticks, -1);
                         _options.Log?.Invoke($"  win in {sim.WonAt / 60.0:0.00} s of play ({spent} power-ups) after {_clock.Elapsed.TotalSeconds:0.0} s, {archive.Count} moments");
                     }
 
+                    break;
+                }
+
+                if (track.Frames >= archive.Bound)
+                {
                     break;
                 }
 

@@ -34,10 +34,11 @@ public class ProofTests
         // Named for what it proves, or the level select would show it for another level.
         Assert.Equal(Proofs.FileName(proof.SceneName, Proofs.IsCleared(proof)), file);
 
+        var remake = $"; a new proof: dotnet run -c Release --project tools/Zibbet.Solver -- --scene {proof.SceneName}{(Proofs.IsCleared(proof) ? " --cleared" : "")}";
         var outcome = LevelReplays.PlayHeadless(proof, LevelRun.LevelsFolder);
-        Assert.True(outcome.Matched, outcome.Difference);
-        Assert.True(outcome.Won, $"{file} plays to its end without a win");
-        Assert.Equal(0, outcome.ChicksLeft);
+        Assert.True(outcome.Matched, outcome.Difference + remake);
+        Assert.True(outcome.Won, $"{file} plays to its end without a win{remake}");
+        Assert.True(outcome.ChicksLeft == 0, $"{file} wins with {outcome.ChicksLeft} chicks left{remake}");
     }
 
     [Fact]
