@@ -21,7 +21,9 @@ const string Usage = """
       --out-dir DIR       write each proof to DIR/NAME.replay (default: content/proofs, and
                           beside the map for --level-file)
       --no-save           write no proof, only report
+      --replace           write the new proof even where the one there still wins sooner
       --seconds S         search for at most S seconds per level (default 50)
+      --polish S          once a win is found, look on for a sooner one for S seconds (default 10)
       --threads N         use N threads (default: every core, here {0})
       --seed S            the random seed of the runs (default 1)
       --runs N            solve each level N times and report the median time (the first proof is kept)
@@ -32,9 +34,9 @@ const string Usage = """
 var inv = CultureInfo.InvariantCulture;
 var scenes = new List<string>();
 string? levelFile = null, outFile = null, outDir = null;
-double seconds = 50;
+double seconds = 50, polish = SearchOptions.DefaultPolishSeconds;
 int threads = Environment.ProcessorCount, seed = 1, runs = 1;
-bool quiet = false, cleared = false, missing = false, save = true;
+bool quiet = false, cleared = false, missing = false, save = true, replace = false;
 try
 {
     for (int i = 0; i < args.Length; i++)
@@ -69,8 +71,14 @@ try
             case "--no-save":
                 save = false;
                 break;
+            case "--replace":
+                replace = true;
+                break;
             case "--seconds":
                 seconds = double.Parse(Next(), NumberStyles.Float, inv);
+                break;
+            case "--polish":
+                polish = double.Parse(Next(), NumberStyles.Float, inv);
                 break;
             case "--threads":
                 threads = int.Parse(Next(), inv);
@@ -99,9 +107,9 @@ try
         throw new FormatException("--out takes one level's proof; use --out-dir for several");
     }
 
-    if (!(seconds > 0) || threads < 1 || runs < 1)
+    if (!(seconds > 0) || threads < 1 || runs < 1 || !(polish >= 0))
     {
-        throw new FormatException("--seconds, --threads and --runs need numbers above 0");
+        throw new FormatException("--seconds, --threads and --runs need numbers above 0, --polish one of 0 or more");
     }
 }
 catch (Exception e) when (e is FormatException or OverflowException)
@@ -149,6 +157,11 @@ if (levelFile is not null)
     targets.Add(LevelTarget.File(levels, levelFile, seed, cleared));
 }
 
+if (targets.Count == 0)
+{
+    return 1;
+}
+
 Action<string>? log = quiet ? null : Console.WriteLine;
 var summary = new List<string>();
 int failed = absent;
@@ -161,7 +174,7 @@ foreach (var target in targets)
         SolveReport report;
         try
         {
-            report = Solver.Solve(target, threads, TimeSpan.FromSeconds(seconds), seed + (run * 1000), log);
+            report = Solver.Solve(target, threads, TimeSpan.FromSeconds(seconds), seed + (run * 1000), log, polish);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException)
         {
@@ -192,7 +205,12 @@ foreach (var target in targets)
     string? written = null;
     // A map of one's own is no level of the game: its replay goes beside it, not among the proofs.
     var path = !save ? null : outFile ?? Path.Combine(target.CustomLevel is null || outDirGiven ? outDir : Path.GetDirectoryName(target.CustomLevel)!, target.ProofFileName);
-    if (path is not null)
+    string? stays = path is null || replace ? null : StillBetter(path, target, kept);
+    if (stays is not null)
+    {
+        log?.Invoke($"  {stays}");
+    }
+    else if (path is not null)
     {
         try
         {
@@ -207,7 +225,7 @@ foreach (var target in targets)
     }
 
     summary.Add(string.Create(inv,
-        $"{target.Name,-10} won at {kept.PlaySeconds,6:0.00} s of play ({kept.Proof.Seconds:0.00} s proof), {(kept.PowerUps == 0 ? "no power-ups" : $"{kept.PowerUps} power-up(s)")}; solved in {median:0.0} s{(runs > 1 ? $" (median of {runs}: {string.Join(", ", times.Select(t => t.ToString("0.0", inv)))})" : "")} on {threads} threads{(written is null ? "" : $" -> {written}")}"));
+        $"{target.Name,-10} won at {kept.PlaySeconds,6:0.00} s of play ({kept.Proof.Seconds:0.00} s proof), {(kept.PowerUps == 0 ? "no power-ups" : $"{kept.PowerUps} power-up(s)")}; solved in {median:0.0} s{(runs > 1 ? $" (median of {runs}: {string.Join(", ", times.Select(t => t.ToString("0.0", inv)))})" : "")} on {threads} threads{(written is null ? "" : $" -> {written}")}{(stays is null ? "" : $"; {stays}")}"));
 }
 
 Console.WriteLine();
@@ -248,6 +266,50 @@ IEnumerable<string> SolvableScenes()
         .Concat(Enumerable.Range(1, GameScenes.MaxCoinLevels).Select(GameScenes.CoinLevelName))
         .Append(GameScenes.BonusName);
     return all.Where(s => LevelReplays.LevelFileOf(s, levels, null) is { } file && File.Exists(file));
+}
+
+// Solving again never makes a proof worse: one there that still wins, with fewer power-ups or as
+// few and sooner, is kept. Null when the new proof should be written.
+static string? StillBetter(string path, LevelTarget target, SolveReport found)
+{
+    if (!File.Exists(path))
+    {
+        return null;
+    }
+
+    Replay old;
+    try
+    {
+        old = ReplayText.Load(path);
+    }
+    catch (ReplayFormatException)
+    {
+        return null;
+    }
+
+    if (Proofs.IsCleared(old) != target.Cleared || !LevelReplays.PlayHeadless(old, target.LevelsFolder, target.CustomLevel).Proves)
+    {
+        return null;
+    }
+
+    int spent = PowerUpPresses(old);
+    bool better = spent < found.PowerUps || (spent == found.PowerUps && old.Seconds <= found.Proof!.Seconds);
+    return better ? string.Create(CultureInfo.InvariantCulture, $"kept {path}: it still wins, in {old.Seconds:0.00} s with {spent} power-up(s) (--replace writes the new one)") : null;
+}
+
+static int PowerUpPresses(Replay replay)
+{
+    ulong keys = PadKeys.Map.Where(m => (m.Bit & PadKeys.PowerUps) != 0).Aggregate(0UL, (mask, m) => mask | ReplayKeys.Bit(m.Key));
+    int presses = 0;
+    ulong before = replay.InputBefore.Keys;
+    for (int i = 0; i < replay.FrameCount; i++)
+    {
+        ulong now = replay.Frame(i).Keys;
+        presses += System.Numerics.BitOperations.PopCount(now & ~before & keys);
+        before = now;
+    }
+
+    return presses;
 }
 
 static int ChickCount(LevelTarget target)

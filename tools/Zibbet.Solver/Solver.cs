@@ -11,16 +11,16 @@ internal static class Solver
     // Of the budget, the share the search without power-ups gets before power-ups are allowed.
     private const double WithoutShare = 0.6;
 
-    public static SolveReport Solve(LevelTarget target, int threads, TimeSpan budget, int seed, Action<string>? log)
+    public static SolveReport Solve(LevelTarget target, int threads, TimeSpan budget, int seed, Action<string>? log, double polish = SearchOptions.DefaultPolishSeconds)
     {
         var clock = Stopwatch.StartNew();
-        var first = new Search(target, new SearchOptions(threads, budget * WithoutShare, false, seed, log)).Run();
+        var first = new Search(target, new SearchOptions(threads, budget * WithoutShare, false, seed, log, polish)).Run();
         var result = first;
         long tries = first.Tries, frames = first.Frames;
         if (first.Best is null)
         {
             log?.Invoke($"  nothing without power-ups after {clock.Elapsed.TotalSeconds:0.0} s; trying with them");
-            result = new Search(target, new SearchOptions(threads, budget - clock.Elapsed, true, seed, log)).Run();
+            result = new Search(target, new SearchOptions(threads, budget - clock.Elapsed, true, seed, log, polish)).Run();
             tries += result.Tries;
             frames += result.Frames;
         }
