@@ -7,6 +7,7 @@ using Zibbet.Engine.Rendering;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Play;
 using Zibbet.Game.State;
+using Zibbet.Game.Tutorial;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Levels;
@@ -100,7 +101,11 @@ public static class LevelBuilder
 
         if (!map.Coins)
         {
-            LevelHud.Build(rt, map);
+            var hud = LevelHud.Build(rt, map);
+            if (map.PowerTutorial)
+            {
+                PowerTutorialMenu.Fit(hud);
+            }
         }
     }
 
