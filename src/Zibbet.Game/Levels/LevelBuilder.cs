@@ -53,6 +53,11 @@ public static class LevelBuilder
         camera.Background = Color.FromBytes(150, 210, 245);
 
         Background(rt, sprites, map, cameraObj);
+        if (!map.FixedCamera && !map.Winter)
+        {
+            HillsStrip.Build(rt);
+        }
+
         var sections = Sections(rt, map);
         Floors(rt, sprites, map, sections);
         Walls(rt, sprites, map, sections);

@@ -18,6 +18,8 @@ namespace Zibbet.Game.Play;
 /// </summary>
 public sealed class cat : Behaviour
 {
+    // One per thread: the solver and the tests play many levels side by side, each on its own thread.
+    [ThreadStatic]
     public static cat? Instance;
 
     public Template? buttonsL;
