@@ -177,10 +177,10 @@ public static class StoryScene
         UiFactory.PlankButton(board, "Continue", "Continue", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(340f, 100f), () => captions.teller?.Mcontinue(), main: true);
         captions.caption = text;
         captions.board = board;
-        var key = UiFactory.Label(board, "Key", "Space", new Vector2(0.5f, 0f), new Vector2(290f, 56f), new Vector2(200f, 60f), 34f);
+        var key = UiFactory.Label(board, "Key", "", new Vector2(0.5f, 0f), new Vector2(290f, 56f), new Vector2(200f, 60f), 34f);
         var keyHint = key.SceneObject.AddComponent<HintText>();
         keyHint.text = key;
-        keyHint.keys = "(or Space)";
+        keyHint.words = HintWords.Continue;
         return text;
     }
 }

@@ -18,7 +18,7 @@ public sealed class Chickstory : Behaviour
     public const float CeilingSeconds = 1.5f;
 
     public const string AttackCaption = "Then, out of the bushes, came Squirry the squirrel! The chicks got such a fright that they fluttered away.";
-    public const string ScatteredCaption = "Now the chicks are lost all over the meadow. Help Zibbet find every one and bring them home!";
+    public const string ScatteredCaption = "The chicks flew off and got lost all over the meadow. Help Zibbet find every one and bring them home!";
 
     public Text? storyT;
     public int i;

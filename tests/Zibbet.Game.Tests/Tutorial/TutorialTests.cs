@@ -258,7 +258,7 @@ public class TutorialTests
         Behind(run, chick, 1f);
     }
 
-    // At the hero's height, give or take the flutter of its wings.
+    // At the hero's height, give or take the flutter of its wings, and looking the way the hero goes.
     private static void Behind(TutorRun run, Engine.Core.SceneObject chick, float side)
     {
         var c = chick.Transform.Position;
@@ -266,6 +266,7 @@ public class TutorialTests
         Assert.Equal(h.X + side, c.X, 4);
         Assert.Equal(h.Y, c.Y, 1);
         Assert.Equal(h.Z, c.Z);
+        Assert.Equal(-side, MathF.Sign(chick.Transform.LocalScale.X));
     }
 
     [Fact]
