@@ -159,10 +159,10 @@ public static class HintWords
 
     /// <summary>Level 9's line under the power-up row.</summary>
     public static string PowerUps(bool touch) => touch
-        ? "Power-ups! Tap one to try it: the shield, thunder, a jump home, or a thorn."
-        : "Power-ups! Click one or press its number: "
-          + $"{ShortName(KeysOf(TutorAction.Shield).FirstOrDefault())} the shield, {ShortName(KeysOf(TutorAction.Thunder).FirstOrDefault())} thunder, "
-          + $"{ShortName(KeysOf(TutorAction.GoHome).FirstOrDefault())} a jump home, {ShortName(KeysOf(TutorAction.Thorn).FirstOrDefault())} a thorn.";
+        ? "Power-ups! Tap one to try it:\nthe shield, thunder, home or a thorn."
+        : "Power-ups! Click one or press its key:\n"
+          + $"{ShortName(KeysOf(TutorAction.Shield).FirstOrDefault())} shield, {ShortName(KeysOf(TutorAction.Thunder).FirstOrDefault())} thunder, "
+          + $"{ShortName(KeysOf(TutorAction.GoHome).FirstOrDefault())} home, {ShortName(KeysOf(TutorAction.Thorn).FirstOrDefault())} thorn.";
 
     public static string ShieldCard(bool touch) => "That's the shield: in the levels to come it takes one bite for you.";
 

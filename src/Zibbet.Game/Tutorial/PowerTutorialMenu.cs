@@ -63,7 +63,7 @@ public static class PowerTutorialMenu
 
     private static SceneObject Bubble(SceneObject menu, string name, Func<bool, string> words, bool withShield)
     {
-        var bubble = UiFactory.Picture(menu, name, "hint_bubble", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(660f, 200f));
+        var bubble = UiFactory.Picture(menu, name, "hint_bubble", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(800f, 200f));
         bubble.PreserveAspect = false;
         bubble.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         float textX = 0f;
@@ -75,7 +75,7 @@ public static class PowerTutorialMenu
             textX = 70f;
         }
 
-        var text = UiFactory.Label(bubble.SceneObject, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(textX, -14f), new Vector2(600f - (2f * textX), 150f), 36f);
+        var text = UiFactory.Label(bubble.SceneObject, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(textX, -14f), new Vector2(740f - (2f * textX), 150f), 36f);
         var hint = bubble.SceneObject.AddComponent<HintText>();
         hint.text = text;
         hint.words = words;
