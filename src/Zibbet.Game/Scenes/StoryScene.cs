@@ -52,6 +52,9 @@ public static class StoryScene
     public static void Build(Runtime rt)
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
+
+        // Each chick floats up to the leaves on its own: one already up there must not hold the storyteller under it.
+        rt.GetOrAddModule<PhysicsWorld>().IgnoreLayerCollision(Layers.Chick, Layers.Chick);
         TutorScene.Camera(rt, sprites);
         TutorScene.Floor(rt, sprites, FloorTop, tag: null);
         Canopy(rt, sprites);

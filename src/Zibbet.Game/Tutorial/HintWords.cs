@@ -76,7 +76,7 @@ public static class HintWords
         _ => key.ToString(),
     };
 
-    /// <summary>The action's keys in a hint: "the Right arrow key (or D)", "Space (or Up, or W)".</summary>
+    /// <summary>The action's keys in a hint: "the Right arrow key or D", "Space, Up or W".</summary>
     public static string Named(TutorAction action)
     {
         var keys = KeysOf(action);
@@ -91,7 +91,8 @@ public static class HintWords
             return first;
         }
 
-        return first + " (or " + string.Join(", or ", keys.Skip(1).Select(ShortName)) + ")";
+        var others = keys.Skip(1).Select(ShortName).ToArray();
+        return others.Length == 1 ? first + " or " + others[0] : first + ", " + string.Join(", ", others[..^1]) + " or " + others[^1];
     }
 
     /// <summary>
@@ -130,7 +131,7 @@ public static class HintWords
 
     public static string ToThePot(bool touch) => touch
         ? "Got it! A chick you catch follows you. Now hold the left arrow and walk into the flower pot to pick it up."
-        : $"Got it! A chick you catch follows you. Now hold {Named(TutorAction.WalkLeft)} and walk into the flower pot to pick it up.";
+        : $"Got it! A chick you catch follows you. Now hold {Named(TutorAction.WalkLeft)}, and walk into the flower pot to pick it up.";
 
     public static string Throw(bool touch) => touch
         ? "A squirrel! Tap jump to throw the pot at it."

@@ -5,15 +5,15 @@ namespace Zibbet.Game.Tests.Tutorial;
 public class HintWordsTests
 {
     [Theory]
-    [InlineData(TutorAction.WalkRight, "the Right arrow key (or D)", "D")]
-    [InlineData(TutorAction.WalkLeft, "the Left arrow key (or A)", "A")]
-    [InlineData(TutorAction.Jump, "Space (or Up, or W)", "Space")]
+    [InlineData(TutorAction.WalkRight, "the Right arrow key or D", "D")]
+    [InlineData(TutorAction.WalkLeft, "the Left arrow key or A", "A")]
+    [InlineData(TutorAction.Jump, "Space, Up or W", "Space")]
     [InlineData(TutorAction.Throw, "X", "X")]
     [InlineData(TutorAction.Shield, "1", "1")]
     [InlineData(TutorAction.Thunder, "2", "2")]
     [InlineData(TutorAction.GoHome, "3", "3")]
     [InlineData(TutorAction.Thorn, "4", "4")]
-    [InlineData(TutorAction.Continue, "Space (or Enter)", "Space")]
+    [InlineData(TutorAction.Continue, "Space or Enter", "Space")]
     public void An_action_is_named_by_all_its_keys_and_tagged_on_its_button_by_one_the_button_does_not_already_picture(TutorAction action, string named, string tag)
     {
         Assert.Equal(named, HintWords.Named(action));
