@@ -40,6 +40,27 @@ public class PauseTests
     }
 
     [Fact]
+    public void Paused_by_the_back_key_a_tap_on_a_panel_button_is_that_buttons_and_after_play_on_the_back_key_pauses_again()
+    {
+        using var run = LevelRun.Level(1, rt => rt.AddModule(new ReplayRecorder())).PastStart();
+        Tap(run, down => run.Keys.SetKey(Key.Escape, down));
+        var pause = run.Runtime.Find(HomeBAck.ButtonName)!.GetComponent<HomeBAck>()!;
+        var panel = pause.image!.Transform.Find("Panel")!;
+
+        TapOn(run, pause.saveReplayButton!);
+        Assert.Equal("Nothing has been recorded yet", pause.savedNote!.Value);
+        Assert.True(pause.image.ActiveSelf);
+        Assert.Equal(0f, run.Runtime.Time.Scale);
+
+        TapOn(run, panel.Find("Resume")!.SceneObject);
+        Assert.False(pause.image.ActiveSelf);
+        Assert.Equal(1f, run.Runtime.Time.Scale);
+        Tap(run, down => run.Keys.SetKey(Key.Escape, down));
+        Assert.Equal("scene01", run.Runtime.Scenes.Active.Name);
+        Assert.True(pause.image.ActiveSelf);
+    }
+
+    [Fact]
     public void The_back_key_twice_leaves_for_the_level_menu()
     {
         using var run = LevelRun.Level(1, rt => rt.Scenes.Catalogue.Add("Levelmenu", 49, r => r.CreateObject("LevelSelect")));
@@ -169,6 +190,12 @@ public class PauseTests
         run.Runtime.AddModule(new ReplayRecorder());
         pause.pause();
         Assert.Equal(new[] { -330f, -110f, 110f, 330f }, Xs(row));
+    }
+
+    private static void TapOn(LevelRun run, Engine.Core.SceneObject button)
+    {
+        run.Keys.MousePosition = button.GetComponent<RectTransform>()!.GetScreenPosition()!.Value;
+        Tap(run, down => run.Keys.MouseHeld = down);
     }
 
     private static float[] Xs(Engine.Core.Transform row) => Enumerable.Range(0, row.ChildCount)
