@@ -198,7 +198,7 @@ foreach (var target in targets)
     if (kept.Proof is null)
     {
         failed++;
-        summary.Add(string.Create(inv, $"{target.Name,-10} NOT SOLVED: no win found within {seconds:0} s (the furthest it got: {kept.Furthest} of {2 * ChickCount(target)}, counting 2 for a chick home and 1 for a chick in the chain)"));
+        summary.Add(string.Create(inv, $"{target.Name,-10} NOT SOLVED: no win found within {seconds:0.#} s (the furthest it got: {kept.Furthest} of {2 * ChickCount(target)}, counting 2 for a chick home and 1 for a chick in the chain)"));
         continue;
     }
 
