@@ -52,6 +52,32 @@ public class ShowMeHowTests
         Assert.Equal(ghost, run.Runtime.GetModule<GhostRuns>()?.Armed?.SceneName == "scene02");
     }
 
+    // Whether the second pass is on, the proofs there, the one shown.
+    [Theory]
+    [InlineData(false, "scene05.replay scene05-cleared.replay", "scene05.replay")]
+    [InlineData(true, "scene05.replay scene05-cleared.replay", "scene05-cleared.replay")]
+    [InlineData(true, "scene05.replay", "scene05.replay")]
+    [InlineData(false, "scene05-cleared.replay scene50.replay", null)]
+    [InlineData(true, "", null)]
+    public void The_second_pass_shows_its_own_proof_where_there_is_one_else_the_first_pass_one(bool cleared, string files, string? shown)
+    {
+        var folder = Directory.CreateTempSubdirectory("zibbet-proofs-").FullName;
+        try
+        {
+            foreach (var file in files.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                File.WriteAllText(Path.Combine(folder, file), "zibbet-replay 1\n");
+            }
+
+            var found = Proofs.Find(folder, "scene05", cleared);
+            Assert.Equal(shown, found is null ? null : Path.GetFileName(found));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     private static GameRun Menu(int cleared) => GameRun.Start("Levelmenu", rt =>
     {
         FirstRun.SetInitialValues(rt);
