@@ -10,6 +10,7 @@ public sealed class Time
     public const float DefaultMaxDelta = 1f / 3f;
 
     private float _scale = 1f;
+    private float _speedFactor = 1f;
 
     /// <summary>Game time runs at this multiple of real time; 0 stops physics steps and game-time waits.</summary>
     public float Scale
@@ -17,6 +18,19 @@ public sealed class Time
         get => _scale;
         set => _scale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
+
+    /// <summary>
+    /// A player's game speed (1, or 0.8 and 0.6 as an assist), multiplied onto <see cref="Scale"/> when
+    /// the clock moves: the game's own scales (0 to pause, 1.1 in the menus) still read back exactly.
+    /// </summary>
+    public float SpeedFactor
+    {
+        get => _speedFactor;
+        set => _speedFactor = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
+
+    /// <summary>The scale game time really runs at: <see cref="Scale"/> times <see cref="SpeedFactor"/>.</summary>
+    public float EffectiveScale => _scale * _speedFactor;
 
     /// <summary>Scaled time of this frame; inside a physics step it is the step.</summary>
     public float Delta { get; internal set; }

@@ -24,7 +24,7 @@ public static class PausePanel
         return pause;
     }
 
-    public static SceneObject Overlay(SceneObject canvas, HomeBAck pause)
+    public static SceneObject Overlay(SceneObject canvas, HomeBAck pause, Action? openSettings = null)
     {
         var shade = UiFactory.Panel(canvas, HomeBAck.OverlayName, Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 150));
         shade.SceneObject.GetComponent<RectTransform>()!.Stretch();
@@ -38,6 +38,11 @@ public static class PausePanel
         UiFactory.PlankButton(panel, "Resume", "Play on", Middle, new Vector2(0f, 20f), new Vector2(500f, 130f), pause.unpause, main: true);
         UiFactory.PlankButton(panel, "Replay", "Start again", Middle, new Vector2(0f, -130f), new Vector2(460f, 110f), pause.Replay);
         UiFactory.PlankButton(panel, "Menu", "Main menu", Middle, new Vector2(0f, -260f), new Vector2(460f, 110f), pause.iPhonnLevelBack);
+
+        if (openSettings is not null)
+        {
+            UiFactory.PictureButton(panel, "Settings", "btn_round_settings", new Vector2(0f, 1f), new Vector2(70f, -70f), 110f, openSettings);
+        }
 
         // The replay's "save replay" button goes here, in the board's top-right corner.
         UiFactory.Rect(panel, "SaveReplay", new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(120f, 120f), out _);

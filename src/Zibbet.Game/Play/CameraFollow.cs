@@ -18,19 +18,21 @@ public sealed class CameraFollow : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackReleased && !quit)
+        // The settings over the pause panel take the back key and the clicks for themselves.
+        bool settings = Meta.SettingsMenu.IsOpen(Runtime);
+        if (!settings && Input.BackReleased && !quit)
         {
             image = Meta.HomeBAck.Overlay(Runtime) ?? image;
             Time.Scale = 0f;
             image?.SetActive(true);
             quit = true;
         }
-        else if (Input.BackReleased && quit)
+        else if (!settings && Input.BackReleased && quit)
         {
             Scenes.Load("Levelmenu");
         }
 
-        if (Input.PointerReleased && quit)
+        if (Input.PointerReleased && quit && !settings)
         {
             Time.Scale = 1.1f;
             image?.SetActive(false);

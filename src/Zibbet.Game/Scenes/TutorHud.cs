@@ -28,25 +28,26 @@ public static class TutorHud
 
     public static void Build(Runtime rt, ZibbetTutorial t)
     {
+        Meta.SettingsKeeper.Ensure(rt);
         var canvas = UiFactory.Canvas(rt);
         bool rightHand = rt.Store.GetInt(Keys.Right) == 1;
 
         t.moveText = Hint(canvas, "moveText",
-            "Hi, I'm Zibbet! Let's go for a walk: hold the Right arrow key (or D).",
+            "Hi, I'm Zibbet! Let's go for a walk: hold {WalkRight}.",
             "Hi, I'm Zibbet! Let's go for a walk: hold the right arrow button.");
         t.pickChirp = Hint(canvas, "pickChirp",
             "Look, a chick up in the tree! Walk on to the glowing spot under it.",
             "Look, a chick up in the tree! Walk on to the glowing spot under it.");
         t.jumpText = Hint(canvas, "jumpText",
-            "Jump up and catch it: press Space (or Up, or W).",
+            "Jump up and catch it: press {Jump}.",
             "Jump up and catch it: tap the jump button.");
         t.FloweringPotPickup = Hint(canvas, "FloweringPotPickup",
-            "Got it! A chick you catch follows you. Now walk left (Left arrow or A) into the flower pot to pick it up.",
+            "Got it! A chick you catch follows you. Now walk left ({WalkLeft}) into the flower pot to pick it up.",
             "Got it! A chick you catch follows you. Now hold the left arrow and walk into the flower pot to pick it up.");
         t.JumpToHit = Hint(canvas, "JumpToHit",
-            "A squirrel! Jump (Space) to throw the pot at it.",
+            "A squirrel! Jump ({Jump}) to throw the pot at it.",
             "A squirrel! Tap jump to throw the pot at it.");
-        t.dropText = Line(canvas, "dropText", "X throws it too, without the hop.", "");
+        t.dropText = Line(canvas, "dropText", "{Throw} throws it too, without the hop.", "");
         t.congrats = Congrats(canvas);
 
         Controls(canvas, t, rightHand);
@@ -55,6 +56,7 @@ public static class TutorHud
         var flash = UiFactory.Panel(canvas, "Thunder", Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(255, 250, 200, 150));
         flash.SceneObject.GetComponent<RectTransform>()!.Stretch();
         flash.RaycastTarget = false;
+        FlashSoftener.Add(flash);
         flash.SceneObject.SetActive(false);
         t.Thunder = flash.SceneObject;
     }
@@ -77,9 +79,9 @@ public static class TutorHud
         t.Buttons = buttons;
         t.imaged = plate;
 
-        t.leftButton = Control(buttons, t, TutorControl.Kind.Left, "btn_left", steer, leftAt, ControlLayouts.ArrowSize, "A");
-        t.rightButton = Control(buttons, t, TutorControl.Kind.Right, "btn_right", steer, rightAt, ControlLayouts.ArrowSize, "D");
-        t.jumpButton = Control(canvas, t, TutorControl.Kind.Jump, "btn_jump", jumpCorner, jumpAt, ControlLayouts.JumpSize, "Space");
+        t.leftButton = Control(buttons, t, TutorControl.Kind.Left, "btn_left", steer, leftAt, ControlLayouts.ArrowSize, "{WalkLeft}");
+        t.rightButton = Control(buttons, t, TutorControl.Kind.Right, "btn_right", steer, rightAt, ControlLayouts.ArrowSize, "{WalkRight}");
+        t.jumpButton = Control(canvas, t, TutorControl.Kind.Jump, "btn_jump", jumpCorner, jumpAt, ControlLayouts.JumpSize, "{Jump}");
 
         float above = (ControlLayouts.ArrowSize / 2f) + 90f;
         t.leftArrowDown = Arrow(canvas, "leftArrowDown", steer, leftAt + new Vector2(0f, above));
@@ -121,9 +123,11 @@ public static class TutorHud
     // The key that does the same as the button, on its corner; a touch screen has no keys to name.
     private static void KeyLabel(SceneObject button, string key)
     {
-        var tag = UiFactory.Panel(button, "Key", new Vector2(1f, 0f), new Vector2(10f, -6f), new Vector2(34f + (22f * key.Length), 52f), KeyTag);
+        // Sized for the default key's caption; a longer one after rebinding still fits the text's box.
+        int length = Play.Bindings.Fill(button.Runtime, key).Length;
+        var tag = UiFactory.Panel(button, "Key", new Vector2(1f, 0f), new Vector2(10f, -6f), new Vector2(34f + (22f * length), 52f), KeyTag);
         tag.RaycastTarget = false;
-        var text = UiFactory.Label(tag.SceneObject, "Text", key, Middle, Vector2.Zero, new Vector2(34f + (22f * key.Length), 52f), 36f, UiFactory.Cream);
+        var text = UiFactory.Label(tag.SceneObject, "Text", key, Middle, Vector2.Zero, new Vector2(34f + (22f * length), 52f), 36f, UiFactory.Cream);
         var hint = tag.SceneObject.AddComponent<HintText>();
         hint.text = text;
         hint.keys = key;
@@ -142,17 +146,17 @@ public static class TutorHud
     private static void PowerUps(SceneObject canvas, ZibbetTutorial t, bool rightHand)
     {
         float row = rightHand ? -PowerRowX : PowerRowX;
-        t.ShieldButton = Power(canvas, "ShieldButton", "pu_shield", "1", row - (1.5f * PowerSpacing), t.EnableshieldClick,
-            "Another squirrel is on its way! Press 1 (or click the bubble) to put up your shield.",
+        t.ShieldButton = Power(canvas, "ShieldButton", "pu_shield", "{Shield}", row - (1.5f * PowerSpacing), t.EnableshieldClick,
+            "Another squirrel is on its way! Press {Shield} (or click the bubble) to put up your shield.",
             "Another squirrel is on its way! Tap the bubble to put up your shield.");
-        t.ThunderButton = Power(canvas, "ThunderButton", "pu_thunder", "2", row - (0.5f * PowerSpacing), t.EnableThunderClick,
-            "The shield took the bite for you. Now three of them! Press 2 for thunder.",
+        t.ThunderButton = Power(canvas, "ThunderButton", "pu_thunder", "{Thunder}", row - (0.5f * PowerSpacing), t.EnableThunderClick,
+            "The shield took the bite for you. Now three of them! Press {Thunder} for thunder.",
             "The shield took the bite for you. Now three of them! Tap the lightning for thunder.");
-        t.GotoHomeButton = Power(canvas, "GotoHomeButton", "pu_gohome", "3", row + (0.5f * PowerSpacing), t.EnableGotoHomeClick,
-            "All clear! Press 3 to jump home to the door with your chick.",
+        t.GotoHomeButton = Power(canvas, "GotoHomeButton", "pu_gohome", "{GoHome}", row + (0.5f * PowerSpacing), t.EnableGotoHomeClick,
+            "All clear! Press {GoHome} to jump home to the door with your chick.",
             "All clear! Tap the little house to jump home to the door with your chick.");
-        t.KantaButton = Power(canvas, "KantaButton", "pu_thorn", "4", row + (1.5f * PowerSpacing), t.EnableKantaButtonClick,
-            "One more is coming. Press 4 to lay a thorn in its way.",
+        t.KantaButton = Power(canvas, "KantaButton", "pu_thorn", "{Thorn}", row + (1.5f * PowerSpacing), t.EnableKantaButtonClick,
+            "One more is coming. Press {Thorn} to lay a thorn in its way.",
             "One more is coming. Tap the thorn to lay one in its way.");
     }
 

@@ -17,9 +17,10 @@ public sealed class HintText : Behaviour
     public CanvasGroup? group;
 
     private int _shownTouch = -1;
+    private int _shownBindings = -1;
 
-    /// <summary>The wording for the controls in use now.</summary>
-    public string Current => Input.TouchSeen ? touch : keys;
+    /// <summary>The wording for the controls in use now, with the player's keys named ("{Jump}" reads "Space").</summary>
+    public string Current => Input.TouchSeen ? touch : Play.Bindings.Fill(Runtime, keys);
 
     protected override void Start() => Apply();
 
@@ -28,12 +29,14 @@ public sealed class HintText : Behaviour
     private void Apply()
     {
         int touchNow = Input.TouchSeen ? 1 : 0;
-        if (touchNow == _shownTouch)
+        int bindings = Input.Bindings.Version;
+        if (touchNow == _shownTouch && bindings == _shownBindings)
         {
             return;
         }
 
         _shownTouch = touchNow;
+        _shownBindings = bindings;
         var wording = Current;
         if (text is not null)
         {

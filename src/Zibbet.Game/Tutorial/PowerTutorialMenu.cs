@@ -14,7 +14,7 @@ namespace Zibbet.Game.Tutorial;
 /// </summary>
 public static class PowerTutorialMenu
 {
-    public const string KeysHint = "Power-ups! Click one or press its number: 2 thunder, 3 jump home, 4 a thorn.";
+    public const string KeysHint = "Power-ups! Click one or press its key: {Thunder} thunder, {GoHome} jump home, {Thorn} a thorn.";
     public const string TouchHint = "Power-ups! Tap one to try it: thunder, a jump home, or a thorn.";
     public const string ShieldCard = "That's the shield: in the levels to come it takes one bite for you.";
 
