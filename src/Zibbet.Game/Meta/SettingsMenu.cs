@@ -41,6 +41,7 @@ public sealed class SettingsMenu : Behaviour
     public Text? jumpText;
     public Text? timerText;
     public Text? pathText;
+    public Text? dataMessage;
 
     /// <summary>The sound switch of the screen the dialog is on (the menu's toggles its music too).</summary>
     public Action? toggleSound;
@@ -181,9 +182,10 @@ public sealed class SettingsMenu : Behaviour
     public void OpenDataFolder()
     {
         AudioControl.Click(Runtime);
-        if (DataFolderPath(Runtime) is not { } folder || !Device.OpenFolder(folder))
+        bool opened = DataFolderPath(Runtime) is { } folder && Device.OpenFolder(folder);
+        if (dataMessage is not null)
         {
-            Say("The folder could not be opened; its path is above");
+            dataMessage.Value = opened ? "" : "The file manager could not be opened here: the folder's path is above.";
         }
     }
 

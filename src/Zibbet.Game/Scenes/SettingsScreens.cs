@@ -17,7 +17,7 @@ public static class SettingsScreens
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 BoardSize = new(1560f, 980f);
-    private static readonly Vector2 PageSize = new(1440f, 640f);
+    private static readonly Vector2 PageSize = new(1440f, 700f);
     private static readonly Color Soft = Color.FromBytes(255, 226, 160);
     private static readonly string[] TabNames = { "Sound", "Controls", "Display", "Assists", "Data" };
 
@@ -48,7 +48,7 @@ public static class SettingsScreens
                 menu.ShowPage(page);
             });
             menu.tabs[i] = tab.GetComponent<Image>();
-            UiFactory.Rect(board, TabNames[i] + "Page", Middle, new Vector2(0f, -60f), PageSize, out var pageObj);
+            UiFactory.Rect(board, TabNames[i] + "Page", Middle, new Vector2(0f, -80f), PageSize, out var pageObj);
             menu.pages[i] = pageObj;
         }
 
@@ -58,11 +58,12 @@ public static class SettingsScreens
         AssistsPage(menu, menu.pages[SettingsMenu.AssistsPage]!);
         DataPage(menu, menu.pages[SettingsMenu.DataPage]!);
 
-        UiFactory.PlankButton(board, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(320f, 96f), () =>
+        // Closed by its cross, as the shop and the level select are.
+        UiFactory.PictureButton(board, "Close", "btn_round_close", new Vector2(1f, 1f), new Vector2(-70f, -70f), 110f, () =>
         {
             AudioControl.Click(rt);
             menu.Close();
-        }, main: true);
+        });
         menu.ShowPage(SettingsMenu.SoundPage);
         shade.SetActive(false);
         return menu;
@@ -78,7 +79,7 @@ public static class SettingsScreens
 
     private static void ControlsPage(SettingsMenu menu, SceneObject page)
     {
-        const float top = 290f;
+        const float top = 280f;
         const float step = 50f;
         string[] heads = { "Key", "Second key", "Gamepad" };
         for (int s = 0; s < heads.Length; s++)
@@ -97,35 +98,37 @@ public static class SettingsScreens
             {
                 int slot = s;
                 var button = UiFactory.PlankButton(page, action + "Slot" + s, "", Middle, new Vector2(-110f + (s * 290f), y), new Vector2(270f, 46f), () => menu.Capture(action, slot));
-                menu.bindTexts[(a * Bindings.Slots) + s] = button.SceneObject.GetComponentInChildren<Text>();
+                var caption = button.SceneObject.GetComponentInChildren<Text>()!;
+                caption.FontSize = 30f;
+                menu.bindTexts[(a * Bindings.Slots) + s] = caption;
             }
         }
 
-        menu.message = UiFactory.Label(page, "Message", "", Middle, new Vector2(-150f, -292f), new Vector2(1100f, 50f), 32f, Soft);
-        UiFactory.PlankButton(page, "Defaults", "Defaults", Middle, new Vector2(580f, -292f), new Vector2(250f, 64f), menu.RestoreDefaults);
+        menu.message = UiFactory.Label(page, "Message", "", Middle, new Vector2(-130f, -300f), new Vector2(1100f, 50f), 34f, Color.FromBytes(255, 240, 120));
+        UiFactory.PlankButton(page, "Defaults", "Defaults", Middle, new Vector2(580f, -300f), new Vector2(250f, 64f), menu.RestoreDefaults);
     }
 
     private static void DisplayPage(SettingsMenu menu, SceneObject page)
     {
-        menu.fullscreenText = Switch(page, "Fullscreen", "Screen", 200f, menu.ToggleFullscreen);
-        Note(page, "FullscreenNote", "F11 switches too. The window's size and place are kept for next time.", 120f);
-        menu.touchText = Switch(page, "TouchControls", "On-screen controls", 10f, menu.CycleTouchControls);
-        Note(page, "TouchNote", "\"On a touch\" shows the arrows and the jump button once a finger touches the screen.", -70f);
-        menu.handText = Switch(page, "Hand", "On-screen controls for the", -180f, menu.ToggleHand);
-        Note(page, "HandNote", "A level lays the buttons out for the hand it starts with.", -260f);
+        menu.fullscreenText = Switch(page, "Fullscreen", "Screen", 220f, menu.ToggleFullscreen);
+        Note(page, "FullscreenNote", "F11 switches too. The window's size and place are kept for next time.", 145f);
+        menu.touchText = Switch(page, "TouchControls", "On-screen controls", 30f, menu.CycleTouchControls);
+        Note(page, "TouchNote", "\"On a touch\" shows the arrows and the jump button once a finger touches the screen.", -45f);
+        menu.handText = Switch(page, "Hand", "Touch buttons laid out for the", -160f, menu.ToggleHand);
+        Note(page, "HandNote", "A level lays the buttons out for the hand it starts with.", -235f);
     }
 
     private static void AssistsPage(SettingsMenu menu, SceneObject page)
     {
-        Note(page, "AssistsNote", "Help for players who want it. None of it changes a counter, and a win is still a win.", 290f);
-        menu.speedText = Switch(page, "GameSpeed", "Game speed", 200f, menu.CycleSpeed);
-        Note(page, "SpeedNote", "The whole game runs slower: 100 %, 80 % or 60 %.", 135f);
-        menu.flashText = Switch(page, "ReducedFlashing", "Reduced flashing", 60f, () => menu.Toggle(Keys.ReducedFlashing));
-        Note(page, "FlashNote", "Softens the thunder's flash and the shaking of the screen.", -5f);
-        menu.jumpText = Switch(page, "ForgivingJump", "Forgiving jump", -80f, () => menu.Toggle(Keys.ForgivingJump));
-        Note(page, "JumpNote", "A jump still counts just after walking off a ledge, or pressed just before landing.", -145f);
-        menu.timerText = Switch(page, "RunTimer", "Run timer", -220f, () => menu.Toggle(Keys.RunTimer));
-        Note(page, "TimerNote", "Shows the level's time on screen; the best time of each level is kept either way.", -285f);
+        menu.speedText = Switch(page, "GameSpeed", "Game speed", 240f, menu.CycleSpeed);
+        Note(page, "SpeedNote", "The whole game runs slower: 100 %, 80 % or 60 %.", 180f);
+        menu.flashText = Switch(page, "ReducedFlashing", "Reduced flashing", 100f, () => menu.Toggle(Keys.ReducedFlashing));
+        Note(page, "FlashNote", "Softens the thunder's flash over the screen.", 40f);
+        menu.jumpText = Switch(page, "ForgivingJump", "Forgiving jump", -40f, () => menu.Toggle(Keys.ForgivingJump));
+        Note(page, "JumpNote", "A jump still counts just after walking off a ledge, or pressed just before landing.", -100f);
+        menu.timerText = Switch(page, "RunTimer", "Run timer", -180f, () => menu.Toggle(Keys.RunTimer));
+        Note(page, "TimerNote", "Shows the level's time on screen; the best time of each level is kept either way.", -240f);
+        Note(page, "AssistsNote", "Help for players who want it. None of it changes a counter, and a win is still a win.", -315f);
     }
 
     private static void DataPage(SettingsMenu menu, SceneObject page)
@@ -134,8 +137,9 @@ public static class SettingsScreens
         menu.pathText = UiFactory.Label(page, "Path", "", Middle, new Vector2(0f, 170f), new Vector2(1360f, 90f), 32f, Soft);
         UiFactory.PlankButton(page, "OpenFolder", "Open the folder", Middle, new Vector2(0f, 60f), new Vector2(420f, 96f), menu.OpenDataFolder);
         Note(page, "PathNote", "progress.json holds it all; attach zibbet.log from there to a bug report.", -30f);
+        menu.dataMessage = UiFactory.Label(page, "Message", "", Middle, new Vector2(0f, -90f), new Vector2(1300f, 50f), 34f, Color.FromBytes(255, 240, 120));
 
-        // The privacy and advert choices (Services.ServiceSettings) go in this page's lower half, from y = -130 down.
+        // The privacy and advert choices (Services.ServiceSettings) go in this page's lower half, from y = -150 down.
     }
 
     // A setting's name on the left and a plank on the right that shows its value and changes it.
