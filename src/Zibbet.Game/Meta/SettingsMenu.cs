@@ -59,19 +59,25 @@ public sealed class SettingsMenu : Behaviour
     /// <summary>Waiting for the key or button to bind; the back key is then a key like any other.</summary>
     public bool Capturing => _captureAction >= 0;
 
-    /// <summary>The settings dialog is open on this screen, or was closed this frame (its closing click is not the game's).</summary>
-    public static bool IsOpen(Runtime rt)
+    /// <summary>Open, or closed this frame (its closing click is not the game's).</summary>
+    public bool IsOpenNow => SceneObject.ActiveInHierarchy || _closedFrame == Time.Frame;
+
+    /// <summary>The settings dialog of the screen, open or not (it is hidden, so hidden objects are looked through too); null when there is none.</summary>
+    public static SettingsMenu? Find(Runtime rt)
     {
-        foreach (var menu in rt.FindComponents<SettingsMenu>())
+        foreach (var root in rt.Roots)
         {
-            if (menu.SceneObject.ActiveInHierarchy || menu._closedFrame == rt.Time.Frame)
+            if (Find(root.Transform) is { } found)
             {
-                return true;
+                return found;
             }
         }
 
-        return false;
+        return null;
     }
+
+    /// <summary>The settings dialog is open on this screen, or was closed this frame.</summary>
+    public static bool IsOpen(Runtime rt) => Find(rt) is { IsOpenNow: true };
 
     public void Open()
     {
@@ -281,6 +287,24 @@ public sealed class SettingsMenu : Behaviour
         Set(jumpText, OnOff(Prefs.ForgivingJump(rt)));
         Set(timerText, OnOff(Prefs.RunTimer(rt)));
         Set(pathText, DataFolderPath(rt) ?? "Nowhere: this run keeps no progress file");
+    }
+
+    private static SettingsMenu? Find(Transform t)
+    {
+        if (t.SceneObject.GetComponent<SettingsMenu>() is { } menu)
+        {
+            return menu;
+        }
+
+        foreach (var child in t.Children)
+        {
+            if (Find(child) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + " %";

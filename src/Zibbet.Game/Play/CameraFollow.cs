@@ -15,11 +15,19 @@ public sealed class CameraFollow : Behaviour
     public SceneObject? image;
 
     private float _lastGoalX = float.NaN;
+    private Meta.SettingsMenu? _settings;
+    private bool _settingsLooked;
 
     protected override void Update()
     {
         // The settings over the pause panel take the back key and the clicks for themselves.
-        bool settings = Meta.SettingsMenu.IsOpen(Runtime);
+        if (!_settingsLooked)
+        {
+            _settingsLooked = true;
+            _settings = Meta.SettingsMenu.Find(Runtime);
+        }
+
+        bool settings = _settings is { IsOpenNow: true };
         if (!settings && Input.BackReleased && !quit)
         {
             image = Meta.HomeBAck.Overlay(Runtime) ?? image;
