@@ -5,17 +5,17 @@ using Zibbet.Game.State;
 namespace Zibbet.Game.Play;
 
 /// <summary>
-/// The player's keys: two keyboard keys and one pad button per action, kept in the store by
+/// The player's keys: three keyboard keys and one pad button per action, kept in the store by
 /// name. The game itself reads only the action's own key (Space for the jump, 1 for the
 /// shield...), so a rebinding changes what the devices send and nothing that reads them;
 /// recorded runs, which hold those keys, play back the same whatever is bound.
 /// </summary>
 public static class Bindings
 {
-    /// <summary>Slots of an action: the keyboard's first and second key, then the pad's button.</summary>
-    public const int Slots = 3;
+    /// <summary>Slots of an action: the keyboard's first, second and third key, then the pad's button.</summary>
+    public const int Slots = 4;
 
-    public const int PadSlot = 2;
+    public const int PadSlot = 3;
 
     private static readonly GameAction[] AllActions = Enum.GetValues<GameAction>();
 
@@ -62,6 +62,7 @@ public static class Bindings
         (GameAction.WalkRight, PadSlot) => DeviceButton.PadRight,
         (GameAction.Jump, 0) => DeviceButton.Space,
         (GameAction.Jump, 1) => DeviceButton.Up,
+        (GameAction.Jump, 2) => DeviceButton.W,
         (GameAction.Jump, PadSlot) => DeviceButton.PadA,
         (GameAction.Throw, 0) => DeviceButton.X,
         (GameAction.Throw, PadSlot) => DeviceButton.PadX,
@@ -81,7 +82,8 @@ public static class Bindings
         _ => DeviceButton.None,
     };
 
-    public static string StoreKey(GameAction action, int slot) => Keys.BindPrefix + action + (slot == PadSlot ? "Pad" : slot == 0 ? "1" : "2");
+    public static string StoreKey(GameAction action, int slot) =>
+        Keys.BindPrefix + action + (slot == PadSlot ? "Pad" : (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>The button in an action's slot: the stored one, or the default when none is stored or it cannot be read.</summary>
     public static DeviceButton Get(Runtime rt, GameAction action, int slot)
@@ -177,13 +179,16 @@ public static class Bindings
     /// <summary>The caption of the action's first key ("Space", "1"), or its pad button's when it has no key; for hints.</summary>
     public static string Caption(Runtime rt, GameAction action)
     {
-        var key = Get(rt, action, 0);
-        if (key == DeviceButton.None)
+        for (int slot = 0; slot < Slots; slot++)
         {
-            key = Get(rt, action, 1);
+            var button = Get(rt, action, slot);
+            if (button != DeviceButton.None)
+            {
+                return Caption(button);
+            }
         }
 
-        return key == DeviceButton.None ? Caption(Get(rt, action, PadSlot)) : Caption(key);
+        return Caption(DeviceButton.None);
     }
 
     /// <summary>A hint's wording with each "{Action}" (say "{Jump}") replaced by the caption of that action's key.</summary>

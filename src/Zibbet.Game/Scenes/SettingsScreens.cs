@@ -81,10 +81,10 @@ public static class SettingsScreens
     {
         const float top = 280f;
         const float step = 50f;
-        string[] heads = { "Key", "Second key", "Gamepad" };
+        string[] heads = { "Key", "Second key", "Third key", "Gamepad" };
         for (int s = 0; s < heads.Length; s++)
         {
-            UiFactory.Label(page, "Head" + s, heads[s], Middle, new Vector2(-110f + (s * 290f), top), new Vector2(270f, 44f), 32f, Soft);
+            UiFactory.Label(page, "Head" + s, heads[s], Middle, new Vector2(SlotX(s), top), new Vector2(SlotWidth, 44f), 32f, Soft);
         }
 
         var actions = Bindings.Actions;
@@ -93,11 +93,11 @@ public static class SettingsScreens
         {
             var action = actions[a];
             float y = top - ((a + 1) * step);
-            UiFactory.Label(page, action + "Title", Bindings.Title(action), Middle, new Vector2(-480f, y), new Vector2(420f, 46f), 32f, UiFactory.Cream, TextAlignment.MiddleLeft);
+            UiFactory.Label(page, action + "Title", Bindings.Title(action), Middle, new Vector2(-525f, y), new Vector2(380f, 46f), 32f, UiFactory.Cream, TextAlignment.MiddleLeft);
             for (int s = 0; s < Bindings.Slots; s++)
             {
                 int slot = s;
-                var button = UiFactory.PlankButton(page, action + "Slot" + s, "", Middle, new Vector2(-110f + (s * 290f), y), new Vector2(270f, 46f), () => menu.Capture(action, slot));
+                var button = UiFactory.PlankButton(page, action + "Slot" + s, "", Middle, new Vector2(SlotX(s), y), new Vector2(SlotWidth, 46f), () => menu.Capture(action, slot));
                 var caption = button.SceneObject.GetComponentInChildren<Text>()!;
                 caption.FontSize = 30f;
                 menu.bindTexts[(a * Bindings.Slots) + s] = caption;
@@ -107,6 +107,11 @@ public static class SettingsScreens
         menu.message = UiFactory.Label(page, "Message", "", Middle, new Vector2(-130f, -300f), new Vector2(1100f, 50f), 34f, Color.FromBytes(255, 240, 120));
         UiFactory.PlankButton(page, "Defaults", "Defaults", Middle, new Vector2(580f, -300f), new Vector2(250f, 64f), menu.RestoreDefaults);
     }
+
+    private const float SlotWidth = 235f;
+
+    // The four columns of keys and the pad, right of the actions' names.
+    private static float SlotX(int slot) => -160f + (slot * 250f);
 
     private static void DisplayPage(SettingsMenu menu, SceneObject page)
     {

@@ -77,6 +77,6 @@ public static class Keys
     /// <summary>1 shows the level's running time on screen.</summary>
     public const string RunTimer = "RunTimer";
 
-    /// <summary>Followed by an action and "1", "2" or "Pad": the key or button bound to it, by name ("-" for none).</summary>
+    /// <summary>Followed by an action and "1", "2", "3" or "Pad": the key or button bound to it, by name ("-" for none).</summary>
     public const string BindPrefix = "Bind";
 }

@@ -8,6 +8,7 @@ using Zibbet.Game.Play;
 using Zibbet.Game.Scenes;
 using Zibbet.Game.State;
 using Zibbet.Game.Tests.Support;
+using Zibbet.Game.Tutorial;
 
 namespace Zibbet.Game.Tests.Meta;
 
@@ -81,6 +82,21 @@ public class SettingsTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public void The_tutorials_hints_name_the_keys_bound_now_and_the_defaults_when_worded_for_no_screen()
+    {
+        using var run = GameRun.Start("MainMenu");
+        var rt = run.Runtime;
+        Assert.True(Bindings.TryBind(rt, GameAction.Jump, 0, DeviceButton.J, out _));
+        Assert.True(Bindings.TryBind(rt, GameAction.Shield, 0, DeviceButton.S, out _));
+
+        Assert.Equal("Jump up and catch it: press J, Up or W.", HintWords.For(rt, HintWords.Jump, false));
+        Assert.StartsWith("A squirrel! Jump (J)", HintWords.For(rt, HintWords.Throw, false));
+        Assert.Contains("S shield, 2 thunder", HintWords.For(rt, HintWords.PowerUps, false));
+        Assert.Equal("(or J)", HintWords.For(rt, HintWords.Continue, false));
+        Assert.Equal("(or Space)", HintWords.Continue(false));
     }
 
     [Theory]
