@@ -35,7 +35,7 @@ public static class LevelHud
         UiFactory.Label(ready.SceneObject, "Prompt", "Ready?", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(720f, 120f), 96f, Color.FromBytes(230, 110, 30));
 
         PowerUps(rt, canvas);
-        ResultDialogs.Win(canvas);
+        var win = ResultDialogs.Win(canvas);
         var over = ResultDialogs.GameOver(canvas);
 
         // What a video's reward bursts into: lives to the heart, eggs to the game-over sign's count.
@@ -49,7 +49,7 @@ public static class LevelHud
             settings?.Open();
         });
         settings = SettingsScreens.Dialog(canvas, () => Flip(rt, State.Keys.Sound), () => Flip(rt, State.Keys.Right));
-        LevelClock.Add(canvas);
+        LevelClock.Add(canvas, win.SceneObject);
         AudioControl.Create(rt);
 
         // "Win" and "Gameover" start active: the hero and the level controller look them up by

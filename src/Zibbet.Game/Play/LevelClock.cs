@@ -32,9 +32,10 @@ public sealed class LevelClock : Behaviour
     public bool Stopped => _stoppedAt is not null;
 
     /// <summary>The timer on the level's canvas, under the chick counter, and its line on the win dialog.</summary>
-    public static LevelClock Add(SceneObject canvas)
+    public static LevelClock Add(SceneObject canvas, SceneObject win)
     {
         var clock = canvas.AddComponent<LevelClock>();
+        clock.winLine = win.Transform.Find("Panel")?.Find("RunTime")?.SceneObject.GetComponent<Text>();
         clock.hud = UiFactory.Label(canvas, "RunTimer", "", new Vector2(0f, 1f), new Vector2(Levels.PausePanel.CornerWidth + 10f, -120f), new Vector2(260f, 60f), 44f, UiFactory.Cream, TextAlignment.MiddleLeft);
         clock.hud.Enabled = false;
         return clock;
@@ -51,7 +52,6 @@ public sealed class LevelClock : Behaviour
     {
         _start = Time.Now;
         level ??= Runtime.Find("Zibbet")?.GetComponent<cat>();
-        winLine ??= Runtime.Find("Win")?.Transform.Find("Panel")?.Find("RunTime")?.SceneObject.GetComponent<Text>();
     }
 
     protected override void Update()

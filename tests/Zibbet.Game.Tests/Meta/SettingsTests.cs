@@ -290,6 +290,29 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_run_timer_counts_play_from_the_end_of_the_start_lock_stops_at_the_win_and_the_win_board_gives_the_time()
+    {
+        using var run = LevelRun.Map(Maps.ChicksToTheDoor(1, 1), 2, beforeLoad: rt => Prefs.SetFlag(rt, Keys.RunTimer, true));
+        var hud = run.Runtime.Find("Canvas/RunTimer")!.GetComponent<Text>()!;
+        run.Run(LevelRun.StartLock + 1f);
+        Assert.True(hud.Enabled);
+        Assert.Equal("0:01.0", hud.Value);
+
+        run.WalkRightTo(Maps.DoorX);
+        Assert.True(run.RunUntil(() => run.Won, 10f), "no win");
+        var clock = run.Runtime.FindComponent<LevelClock>()!;
+        float at = clock.Seconds;
+        run.Run(1f);
+        Assert.Equal(at, clock.Seconds);
+        Assert.StartsWith("Time " + LevelClock.Format(at), run.Runtime.Find("Canvas/Win/Panel/RunTime")!.GetComponent<Text>()!.Value);
+
+        // Switched off over the pause panel, the timer goes from the screen at once.
+        Prefs.SetFlag(run.Runtime, Keys.RunTimer, false);
+        run.Runtime.RunFrames(1);
+        Assert.False(hud.Enabled);
+    }
+
+    [Fact]
     public void A_best_time_is_kept_only_when_it_is_better_and_the_level_select_shows_it_under_the_number()
     {
         using var run = GameRun.Start("MainMenu", rt => rt.Store.SetInt(Keys.F, 1));
