@@ -317,16 +317,19 @@ public class SettingsTests
     {
         using var run = GameRun.Start("MainMenu", rt => rt.Store.SetInt(Keys.F, 1));
         var rt = run.Runtime;
-        Records.LevelWon(rt, 5, 40f);
-        Records.LevelWon(rt, 5, 52.3f);
-        Assert.Equal(400, rt.Store.GetInt(Records.BestTimeKey(5)));
-        Records.LevelWon(rt, 5, 31.26f);
-        Assert.Equal(313, rt.Store.GetInt(Records.BestTimeKey(5)));
+        Records.LevelWon(rt, 1, 40f);
+        Records.LevelWon(rt, 1, 52.3f);
+        Assert.Equal(400, rt.Store.GetInt(Records.BestTimeKey(1)));
+        Records.LevelWon(rt, 1, 31.26f);
+        Assert.Equal(313, rt.Store.GetInt(Records.BestTimeKey(1)));
 
+        // Level 1 is open, so its lock goes, and the line stays.
         run.Find<Controller>().play();
         run.Run(0.1f);
         var lines = rt.FindComponents<BestTimeLine>();
-        Assert.Equal("0:31.3", lines.Single(l => l.level == 5).text!.Value);
+        var first = lines.Single(l => l.level == 1).text!;
+        Assert.Equal("0:31.3", first.Value);
+        Assert.True(first.SceneObject.ActiveInHierarchy);
         Assert.Equal("", lines.Single(l => l.level == 4).text!.Value);
     }
 }
