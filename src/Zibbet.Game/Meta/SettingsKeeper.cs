@@ -70,6 +70,13 @@ public sealed class SettingsKeeper : Behaviour
             if (pause.SceneObject.Name == HomeBAck.ButtonName && pause.image is { ActiveSelf: true })
             {
                 pause.unpause();
+
+                // A pause the back key made is over too: the next back key pauses again rather than leaving.
+                if (rt.FindComponent<CameraFollow>() is { } camera)
+                {
+                    camera.quit = false;
+                }
+
                 return true;
             }
         }

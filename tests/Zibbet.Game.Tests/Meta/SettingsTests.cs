@@ -201,6 +201,33 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_pause_key_pauses_and_plays_on_and_after_a_back_key_pause_the_next_back_key_pauses_again()
+    {
+        using var run = LevelRun.Level(1).PastStart();
+        var rt = run.Runtime;
+        void Tap(Key key)
+        {
+            run.Keys.SetKey(key, true);
+            rt.RunFrames(2);
+            run.Keys.SetKey(key, false);
+            rt.RunFrames(2);
+        }
+
+        Tap(Key.Pause);
+        Assert.Equal(0f, rt.Time.Scale);
+        Tap(Key.Pause);
+        Assert.Equal(1f, rt.Time.Scale);
+
+        Tap(Key.Escape);
+        Assert.Equal(0f, rt.Time.Scale);
+        Tap(Key.Pause);
+        Assert.Equal(1f, rt.Time.Scale);
+        Tap(Key.Escape);
+        Assert.Equal(0f, rt.Time.Scale);
+        Assert.Equal("scene01", rt.Scenes.Active.Name);
+    }
+
+    [Fact]
     public void Losing_the_focus_in_a_menu_pauses_nothing()
     {
         using var run = GameRun.Start("MainMenu");
