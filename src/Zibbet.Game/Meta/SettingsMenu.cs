@@ -52,6 +52,7 @@ public sealed class SettingsMenu : Behaviour
     private int _captureAction = -1;
     private int _captureSlot;
     private long _closedFrame = -1;
+    private bool _swallowBack;
 
     /// <summary>The page shown now.</summary>
     public int Page { get; private set; }
@@ -210,6 +211,7 @@ public sealed class SettingsMenu : Behaviour
             {
                 var action = (GameAction)_captureAction;
                 _captureAction = -1;
+                _swallowBack = Input.GetKey(Key.Escape);
                 Say(Bindings.TryBind(Runtime, action, _captureSlot, pressed, out var refusal)
                     ? $"{Bindings.Title(action)} is now {Bindings.Caption(pressed)}"
                     : refusal ?? "");
@@ -218,6 +220,7 @@ public sealed class SettingsMenu : Behaviour
             else if (wantPad && Input.GetKeyDown(Key.Escape))
             {
                 _captureAction = -1;
+                _swallowBack = true;
                 Say("");
                 Refresh();
             }
@@ -225,10 +228,18 @@ public sealed class SettingsMenu : Behaviour
             return;
         }
 
-        // Over a level the back key closes the dialog (the main menu's controller closes it there).
-        if (Input.BackPressed && Runtime.FindComponent<Controller>() is null)
+        // Over a level the back key closes the dialog when it is let go, as the level's own back key
+        // works (the main menu's controller closes it there); the release of a key just bound is not one.
+        if (Input.BackReleased)
         {
-            Close();
+            if (_swallowBack)
+            {
+                _swallowBack = false;
+            }
+            else if (Runtime.FindComponent<Controller>() is null)
+            {
+                Close();
+            }
         }
     }
 

@@ -228,6 +228,51 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_pause_panels_settings_button_opens_the_dialog_over_the_level_and_its_clicks_and_back_key_leave_the_game_paused()
+    {
+        using var run = LevelRun.Level(1, rt => rt.Scenes.Catalogue.Add("Levelmenu", 49, r => r.CreateObject("LevelSelect"))).PastStart();
+        var rt = run.Runtime;
+        void Tap(Action<bool> set)
+        {
+            set(true);
+            rt.RunFrames(2);
+            set(false);
+            rt.RunFrames(2);
+        }
+
+        void TapOn(SceneObject target)
+        {
+            run.Keys.MousePosition = target.GetComponent<RectTransform>()!.GetScreenPosition()!.Value;
+            Tap(down => run.Keys.MouseHeld = down);
+        }
+
+        Tap(down => run.Keys.SetKey(Key.Escape, down));
+        var panel = HomeBAck.Overlay(rt)!;
+        TapOn(panel.Transform.Find("Panel")!.Find(Zibbet.Game.Levels.PausePanel.RowName)!.Find("Settings")!.SceneObject);
+        var menu = SettingsMenu.Find(rt)!;
+        Assert.True(menu.SceneObject.ActiveSelf);
+
+        var board = menu.SceneObject.Transform.Find("Panel")!;
+        TapOn(board.Find("TabAssists")!.SceneObject);
+        Assert.Equal(SettingsMenu.AssistsPage, menu.Page);
+        TapOn(board.Find("Close")!.SceneObject);
+        Assert.False(menu.SceneObject.ActiveSelf);
+        Assert.Equal((0f, true), (rt.Time.Scale, panel.ActiveSelf));
+
+        // Open again, Escape bound as a key is not a back key; the next closes the settings and leaves the level paused where it was.
+        menu.Open();
+        menu.Capture(GameAction.Pause, 1);
+        run.Keys.SetDevice(DeviceButton.Escape, true);
+        Tap(down => run.Keys.SetKey(Key.Escape, down));
+        run.Keys.SetDevice(DeviceButton.Escape, false);
+        Assert.True(menu.SceneObject.ActiveSelf);
+        Assert.Equal("Esc is already Back", menu.message!.Value);
+        Tap(down => run.Keys.SetKey(Key.Escape, down));
+        Assert.False(menu.SceneObject.ActiveSelf);
+        Assert.Equal((0f, true, "scene01"), (rt.Time.Scale, panel.ActiveSelf, rt.Scenes.Active.Name));
+    }
+
+    [Fact]
     public void Losing_the_focus_in_a_menu_pauses_nothing()
     {
         using var run = GameRun.Start("MainMenu");
