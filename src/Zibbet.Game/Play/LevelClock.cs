@@ -36,7 +36,7 @@ public sealed class LevelClock : Behaviour
     {
         var clock = canvas.AddComponent<LevelClock>();
         clock.winLine = win.Transform.Find("Panel")?.Find("RunTime")?.SceneObject.GetComponent<Text>();
-        clock.hud = UiFactory.Label(canvas, "RunTimer", "", new Vector2(0f, 1f), new Vector2(Levels.PausePanel.CornerWidth + 10f, -120f), new Vector2(260f, 60f), 44f, UiFactory.Cream, TextAlignment.MiddleLeft);
+        clock.hud = UiFactory.Label(canvas, "RunTimer", "", new Vector2(0f, 1f), new Vector2(Levels.PausePanel.CornerWidth + 10f, -120f), new Vector2(260f, 60f), 44f, UiFactory.Ink, TextAlignment.MiddleLeft);
         clock.hud.Enabled = false;
         return clock;
     }
