@@ -59,6 +59,7 @@ public sealed class InputFrame
         }
     }
 
+    /// <summary>The physical key or pad button is held this frame.</summary>
     public bool IsDeviceHeld(DeviceButton button) => (uint)button < (uint)_deviceHeld.Length && _deviceHeld[(int)button];
 
     /// <summary>Adds a finger; a second finger with the same id replaces the first.</summary>
