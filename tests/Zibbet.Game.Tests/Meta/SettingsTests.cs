@@ -9,6 +9,7 @@ using Zibbet.Game.Scenes;
 using Zibbet.Game.State;
 using Zibbet.Game.Tests.Support;
 using Zibbet.Game.Tutorial;
+using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Tests.Meta;
 
@@ -382,6 +383,44 @@ public class SettingsTests
         Prefs.SetFlag(run.Runtime, Keys.RunTimer, false);
         run.Runtime.RunFrames(1);
         Assert.False(hud.Enabled);
+    }
+
+    [Theory]
+    [InlineData(GameScenes.StoryName)]
+    [InlineData(GameScenes.LevelMenuName)]
+    [InlineData(GameScenes.WaitName)]
+    [InlineData(GameScenes.LoadingName)]
+    [InlineData(GameScenes.TutorName)]
+    public void Whichever_scene_a_run_starts_in_the_players_keys_and_speed_are_in_force(string scene)
+    {
+        using var run = GameRun.Start(scene, rt =>
+        {
+            rt.Store.SetString(Bindings.StoreKey(GameAction.Jump, 0), "J");
+            rt.Store.SetString(Keys.GameSpeed, "80");
+        });
+        Assert.Equal(Key.Space, run.Runtime.GetOrAddModule<InputSystem>().Bindings.KeyOf(DeviceButton.J));
+        Assert.Equal(0.8f, run.Runtime.Time.SpeedFactor);
+    }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, FlashSoftener.ReducedShare)]
+    public void With_reduced_flashing_the_thunder_flash_is_a_faint_glow(bool reduced, float share)
+    {
+        using var run = LevelRun.Level(1).PastStart();
+        var flash = run.Runtime.FindComponent<Zibbet.Game.Enemies.PowerShots>()!.Garko_Baba!;
+        var image = flash.GetComponent<Image>()!;
+        float full = image.Color.A;
+
+        Prefs.SetFlag(run.Runtime, Keys.ReducedFlashing, reduced);
+        flash.SetActive(true);
+        Assert.Equal(full * share, image.Color.A, 3);
+
+        // Switched back between two flashes, the next one is at full strength again.
+        flash.SetActive(false);
+        Prefs.SetFlag(run.Runtime, Keys.ReducedFlashing, false);
+        flash.SetActive(true);
+        Assert.Equal(full, image.Color.A, 3);
     }
 
     [Fact]
