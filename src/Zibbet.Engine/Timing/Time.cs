@@ -56,10 +56,16 @@ public sealed class Time
 
     internal double FixedAccumulator;
 
-    /// <summary>The clock as it stands between frames.</summary>
-    public TimeState Capture() => new(Frame, Now, RealNow, FixedAccumulator, Scale);
+    /// <summary>
+    /// The clock as it stands between frames. The scale kept is the one time really runs at, the
+    /// speed factor folded in, so a run restored from it takes its first frame at the same pace.
+    /// </summary>
+    public TimeState Capture() => new(Frame, Now, RealNow, FixedAccumulator, EffectiveScale);
 
-    /// <summary>Sets the clock to a state captured between frames (a replay starts where its recording did).</summary>
+    /// <summary>
+    /// Sets the clock to a state captured between frames (a replay starts where its recording did);
+    /// the speed factor is 1 until the game sets its own again.
+    /// </summary>
     public void Restore(in TimeState state)
     {
         Frame = state.Frame;
@@ -67,5 +73,6 @@ public sealed class Time
         RealNow = state.RealNow;
         FixedAccumulator = state.FixedAccumulator;
         Scale = state.Scale;
+        SpeedFactor = 1f;
     }
 }

@@ -26,6 +26,23 @@ public class SpeedFactorTests
         Assert.InRange(steps, (int)(perSecond / Time.DefaultFixedDelta) - 2, (int)(perSecond / Time.DefaultFixedDelta) + 2);
     }
 
+    [Fact]
+    public void A_clock_captured_at_a_slower_speed_restores_to_take_its_next_frame_at_that_pace()
+    {
+        using var recorded = TestWorld.NewRuntime();
+        recorded.Time.Scale = 1.1f;
+        recorded.Time.SpeedFactor = 0.6f;
+        var state = recorded.Time.Capture();
+
+        // A fresh runtime (a replay) knows nothing of the factor until the game sets it in its first frame.
+        using var replayed = TestWorld.NewRuntime();
+        replayed.Time.Restore(state);
+        recorded.Tick(0.1f);
+        replayed.Tick(0.1f);
+        Assert.Equal(recorded.Time.Now, replayed.Time.Now);
+        Assert.Equal(1f, replayed.Time.SpeedFactor);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
