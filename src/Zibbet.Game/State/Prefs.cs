@@ -27,6 +27,7 @@ public static class Prefs
         int value = absent;
         if (store.HasKey(key))
         {
+            // A number entry reads as the fallback text: then it was put in as a number by hand.
             var text = store.GetString(key, "\0");
             if (text == "\0")
             {
