@@ -2,6 +2,7 @@ using System.Collections;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Services;
 
 namespace Zibbet.Game.State;
 
@@ -10,10 +11,10 @@ public sealed class LoadingManager : Behaviour
 {
     public Image? loadingImage;
     public float speed;
-    public Template? adsManager;
+    public Template? adsManager = AdsObject.Template;
 
-    /// <summary>Tells whether the ads object is already there; the ads service answers once it exists.</summary>
-    public static Func<Runtime, bool> AdsManagerExists { get; set; } = static _ => false;
+    /// <summary>Tells whether the ads object is already there.</summary>
+    public static Func<Runtime, bool> AdsManagerExists { get; set; } = AdsManager.Exists;
 
     protected override void Awake()
     {

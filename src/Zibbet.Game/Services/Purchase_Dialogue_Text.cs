@@ -1,0 +1,19 @@
+using Zibbet.Engine.Core;
+using Zibbet.Engine.UI;
+
+namespace Zibbet.Game.Services;
+
+/// <summary>The power shop's success line: what the player just bought.</summary>
+public sealed class Purchase_Dialogue_Text : Behaviour
+{
+    public Text? dialogueText;
+
+    protected override void OnEnable()
+    {
+        dialogueText = GetComponent<Text>();
+        if (dialogueText is not null)
+        {
+            dialogueText.Value = "You have Successfully Purchased " + ServiceLinks.ShopItem();
+        }
+    }
+}
