@@ -21,6 +21,10 @@ internal sealed record HostOptions
           --screenshot FILE   save a PNG of the last frame (needs a window)
           --offline           behave as if there were no internet
           --online            behave as if there were internet
+          --no-ads            no adverts this run (rewarded offers pay at once)
+          --services LIST     force service failures, as "ads=nofill,iap=decline"
+                              (net, ads, consent, analytics, update, review, iap;
+                              F9 opens the same switches in the game)
           --verbose           print every log line, not only warnings and errors
           --version           print the version and exit
           --help              print this help and exit
@@ -50,6 +54,12 @@ internal sealed record HostOptions
     public string? Screenshot { get; init; }
 
     public bool? Online { get; init; }
+
+    /// <summary>No adverts this run, whatever the setting says.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>The service failures forced from the start, checked when parsed.</summary>
+    public string? Services { get; init; }
 
     /// <summary>Every log line goes to the console, not only warnings and errors (the log file has them all anyway).</summary>
     public bool Verbose { get; init; }
@@ -104,6 +114,24 @@ internal sealed record HostOptions
                     break;
                 case "--verbose":
                     o = o with { Verbose = true };
+                    break;
+                case "--no-ads":
+                    o = o with { NoAds = true };
+                    break;
+                case "--services":
+                    if (i + 1 >= args.Count)
+                    {
+                        error = "--services needs a list such as \"ads=nofill,iap=decline\"";
+                        return null;
+                    }
+
+                    if (!new Zibbet.Engine.Services.ServiceFaults().TryApply(args[i + 1], out var faultError))
+                    {
+                        error = "--services " + faultError;
+                        return null;
+                    }
+
+                    o = o with { Services = args[++i] };
                     break;
                 case "--level":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)

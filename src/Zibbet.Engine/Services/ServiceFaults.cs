@@ -18,7 +18,7 @@ public sealed class ServiceFaults
         new("update", "Update", ["none", "available", "error"], ["as the manifest says", "update available", "check fails"]),
         new("review", "Review", ["none", "error"], ["normal", "request fails"]),
         new("iap", "Egg packs", ["none", "decline", "pending", "interrupt", "unknown", "initfail", "unavailable"],
-            ["normal", "payment declined", "payment pending", "interrupted after payment", "unknown product", "store does not start", "not for sale"]),
+            ["normal", "payment declined", "payment pending", "stopped after payment", "unknown product", "store does not start", "not for sale"]),
     ];
 
     private readonly int[] _settings = new int[Switches.Count];
