@@ -33,8 +33,14 @@ internal sealed class DesktopConsent : IConsentService
     /// <summary>The dialog while it is open.</summary>
     public ServiceDialog? Dialog => _dialog is { IsOpen: true } ? _dialog : null;
 
-    // The console's "declined" stands in for whatever was kept, without writing over it.
-    private int Answer => _services.Faults.Consent == ConsentFault.Declined ? 2 : _runtime.Store.GetInt(Key);
+    // The console's "declined" stands in for whatever was kept, without writing over it; while the
+    // check fails nobody can say what the player wants, so nothing runs that needs consent.
+    private int Answer => _services.Faults.Consent switch
+    {
+        ConsentFault.Declined => 2,
+        ConsentFault.Error => 0,
+        _ => _runtime.Store.GetInt(Key),
+    };
 
     public void RequestInfoUpdate(Action<ServiceError?> done) => _services.Post(() =>
         done(_services.Faults.Consent == ConsentFault.Error ? new ServiceError(1, "The consent information could not be updated (fault console)") : null));
