@@ -91,9 +91,10 @@ public static class MainMenuScene
 
     private static SceneObject SettingsDialog(SceneObject canvas, Controller controller)
     {
-        var panel = UiFactory.Dialog(canvas, "SettingsDialog", "Settings", new Vector2(1000f, 700f));
-        UiFactory.PlankButton(panel, "Sound", "Sound on / off", Middle, new Vector2(0f, 60f), new Vector2(520f, 110f), controller.SoundBtn);
-        UiFactory.PlankButton(panel, "Hand", "Left / right hand", Middle, new Vector2(0f, -80f), new Vector2(520f, 110f), controller.ControlsHanded);
+        var panel = UiFactory.Dialog(canvas, "SettingsDialog", "Settings", new Vector2(1000f, 820f));
+        UiFactory.PlankButton(panel, "Sound", "Sound on / off", Middle, new Vector2(0f, 150f), new Vector2(520f, 110f), controller.SoundBtn);
+        UiFactory.PlankButton(panel, "Hand", "Left / right hand", Middle, new Vector2(0f, 20f), new Vector2(520f, 110f), controller.ControlsHanded);
+        Services.ServiceSettings.Add(panel, new Vector2(0f, -110f));
         UiFactory.PlankButton(panel, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(320f, 100f), controller.SettingsClose, main: true);
         return panel.Transform.Parent!.SceneObject;
     }

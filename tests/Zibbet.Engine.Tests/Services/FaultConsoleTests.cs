@@ -36,6 +36,24 @@ public sealed class FaultConsoleTests : IDisposable
         Assert.Equal("review=error", faults.ToString());
     }
 
+    [Theory]
+    [InlineData("--services ads=sometimes", "--services \"ads=sometimes\": ads can be")]
+    [InlineData("--services", "--services needs a list")]
+    [InlineData("--services iap=decline --no-ads", null)]
+    public void The_program_refuses_a_bad_list_before_it_starts(string line, string? complaint)
+    {
+        var options = Desktop.HostOptions.Parse(line.Split(' '), out var error);
+        if (complaint is null)
+        {
+            Assert.Equal(("iap=decline", true), (options!.Services, options.NoAds));
+        }
+        else
+        {
+            Assert.Null(options);
+            Assert.StartsWith(complaint, error);
+        }
+    }
+
     [Fact]
     public void Rows_of_the_console_cycle_their_service_and_the_internet_row_overrides_the_device_until_set_back()
     {

@@ -245,4 +245,25 @@ public class AdvertTests
         run.Manager.Showinterstitial();
         Assert.True(ad.Shown);
     }
+
+    [Fact]
+    public void The_settings_turn_adverts_off_and_on_and_open_the_privacy_options()
+    {
+        using var run = ServicesRun.Start().AtMenu();
+        var settings = run.Runtime.Find("Menu")!.GetComponent<Controller>()!.SettingsDialog!;
+        settings.SetActive(true);
+        Button ButtonNamed(string name) => settings.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == name);
+        var ads = ButtonNamed("Adverts");
+
+        ads.Click();
+        Assert.Equal((1, ServiceSettings.AdvertsOff), (run.Runtime.Store.GetInt(Keys.AdsOff), ads.GetComponentInChildren<Text>()!.Value));
+        Assert.All(run.Ads.Made, ad => Assert.True(ad.Destroyed));
+        ads.Click();
+        Assert.Equal(ServiceSettings.AdvertsOn, ads.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(3, run.Ads.PendingCount);
+
+        int forms = run.Consent.FormsShown;
+        ButtonNamed("Privacy").Click();
+        Assert.Equal(forms + 1, run.Consent.FormsShown);
+    }
 }
