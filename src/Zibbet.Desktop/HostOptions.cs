@@ -19,9 +19,15 @@ internal sealed record HostOptions
           --frames N          stop after N frames
           --seconds S         stop after S seconds
           --screenshot FILE   save a PNG of the last frame (needs a window)
+          --record FILE       record the first level played to FILE, a replay
+          --replay FILE       play a replay back and check it goes as recorded
+                              (with --headless: as fast as it goes, then say so)
+          --ghost FILE        play the replay's level, with its run as a ghost beside you
           --offline           behave as if there were no internet
           --online            behave as if there were internet
-          --no-ads            no adverts this run (rewarded offers pay at once)
+          --no-ads            no adverts this run (rewarded offers pay at once);
+                              --replay and --headless runs have none unless
+                              --services names ads (as "ads=none")
           --services LIST     force service failures, as "ads=nofill,iap=decline"
                               (net, ads, consent, analytics, update, review, iap;
                               F9 opens the same switches in the game)
@@ -53,6 +59,15 @@ internal sealed record HostOptions
 
     public string? Screenshot { get; init; }
 
+    /// <summary>The first level run is written here as a replay.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A replay to play back and check.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>A replay whose hero runs as a ghost beside the player's.</summary>
+    public string? Ghost { get; init; }
+
     public bool? Online { get; init; }
 
     /// <summary>No adverts this run, whatever the setting says.</summary>
@@ -60,6 +75,15 @@ internal sealed record HostOptions
 
     /// <summary>The service failures forced from the start, checked when parsed.</summary>
     public string? Services { get; init; }
+
+    /// <summary>
+    /// No adverts in this run: --no-ads, a replay (an advert would stop the run it checks), or a headless
+    /// run whose --services does not name the adverts (nobody is there to close one).
+    /// </summary>
+    public bool AdvertsOff => NoAds || Replay is not null || (Headless && !NamesAdverts(Services));
+
+    private static bool NamesAdverts(string? services) =>
+        (services ?? string.Empty).Split(',', StringSplitOptions.TrimEntries).Any(p => p.StartsWith("ads=", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Every log line goes to the console, not only warnings and errors (the log file has them all anyway).</summary>
     public bool Verbose { get; init; }
@@ -160,7 +184,7 @@ internal sealed record HostOptions
 
                     o = o with { Seconds = seconds };
                     break;
-                case "--scene" or "--data-dir" or "--screenshot" or "--level-file":
+                case "--scene" or "--data-dir" or "--screenshot" or "--level-file" or "--record" or "--replay" or "--ghost":
                     var value = Next();
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -173,6 +197,9 @@ internal sealed record HostOptions
                         "--scene" => o with { Scene = value },
                         "--data-dir" => o with { DataDir = value },
                         "--screenshot" => o with { Screenshot = value },
+                        "--record" => o with { Record = value },
+                        "--replay" => o with { Replay = value },
+                        "--ghost" => o with { Ghost = value },
                         _ => o with { LevelFile = value },
                     };
                     break;
@@ -182,9 +209,21 @@ internal sealed record HostOptions
             }
         }
 
-        if (o.Headless && o.Frames is null && o.Seconds is null)
+        if ((o.Replay ?? o.Ghost) is not null && (o.Level is not null || o.Scene is not null))
         {
-            error = "--headless needs --frames N or --seconds S";
+            error = $"{(o.Replay is not null ? "--replay" : "--ghost")} plays the level its file names; leave out --level and --scene (a level file of your own is given with --level-file)";
+            return null;
+        }
+
+        if (o.Replay is not null && (o.Record ?? o.Ghost) is not null)
+        {
+            error = "--replay plays a recording back; it cannot record one or run a ghost at the same time";
+            return null;
+        }
+
+        if (o.Headless && o.Frames is null && o.Seconds is null && o.Replay is null)
+        {
+            error = "--headless needs --frames N or --seconds S (or --replay FILE)";
             return null;
         }
 

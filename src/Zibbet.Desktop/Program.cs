@@ -73,9 +73,19 @@ internal static class Program
         // The whole log goes to a file in the data folder (opened only now the folder is ours); the console
         // shows a player only warnings and errors. The file is made first so it outlasts the runtime's last save.
         using var logFile = new LogFile(Path.Combine(dataDir, LogFile.FileName));
+        var levels = ContentFolder.Find("levels");
+        var customLevel = options.LevelFile is { } given && File.Exists(given) ? Path.GetFullPath(given) : null;
+        var replays = ReplayRuns.Open(options, levels, customLevel, out var replayError);
+        if (replays is null)
+        {
+            Console.Error.WriteLine($"Zibbet: {replayError}");
+            return ExitUsage;
+        }
+
+        // A replay plays on the store it recorded, in memory: the player's own progress is not touched.
         using var runtime = new Runtime(new RuntimeOptions
         {
-            SettingsPath = Path.Combine(dataDir, DataFolder.SettingsFileName),
+            SettingsPath = replays.Playback is null ? Path.Combine(dataDir, DataFolder.SettingsFileName) : null,
             EchoLogToConsole = true,
         });
         runtime.Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
@@ -111,9 +121,8 @@ internal static class Program
             // The phone's services, as honest desktop stand-ins keeping their files in the data folder.
             var faults = new Zibbet.Engine.Services.ServiceFaults();
             faults.TryApply(options.Services, out _);
-            Zibbet.Desktop.Services.DesktopServices.Install(runtime, dataDir, Version, options.NoAds, faults);
+            Zibbet.Desktop.Services.DesktopServices.Install(runtime, dataDir, Version, options.AdvertsOff, faults);
 
-            var levels = ContentFolder.Find("levels");
             GameScenes.Register(runtime.Scenes.Catalogue, levels);
             GameScenes.RegisterScreens(runtime.Scenes.Catalogue, levels);
             string start;
@@ -152,16 +161,25 @@ internal static class Program
             using var parts = DesktopParts.Create();
             if (!options.Headless)
             {
-                return new WindowHost(runtime, options, parts).Run(() => runtime.Scenes.Load(start));
+                var host = new WindowHost(runtime, options, parts) { FrameTime = replays.FrameTime };
+                int code = host.Run(() => replays.Begin(runtime, levels, customLevel, windowed: true, start));
+                replays.Finish();
+                return code != 0 ? code : replays.ExitCode;
             }
 
             parts.Attach(runtime, headless: true);
 
             // The first load and frame pay for compiling most of the game: their time shows what ReadyToRun saves.
             var firstLoad = System.Diagnostics.Stopwatch.StartNew();
-            if (!runtime.Scenes.Load(start))
+            if (!replays.Begin(runtime, levels, customLevel, windowed: false, start))
             {
                 return ExitUsage;
+            }
+
+            if (replays.Playback is not null)
+            {
+                replays.PlayHeadless(parts.BeginFrame);
+                return replays.ExitCode;
             }
 
             int frames = options.Frames ?? (int)MathF.Ceiling(options.Seconds!.Value / runtime.Options.FrameTime);
@@ -175,6 +193,7 @@ internal static class Program
                 }
             }
 
+            replays.Finish();
             return 0;
         }
         catch (Exception e)

@@ -20,6 +20,9 @@ internal sealed class WindowHost
         _parts = parts;
     }
 
+    /// <summary>Turns the frame time the window measured into the one the runtime is given (a replay gives its recorded ones).</summary>
+    public Func<float, float>? FrameTime { get; set; }
+
     /// <summary>Whether a window can be opened here at all (a display server is there).</summary>
     public static bool DisplayAvailable() =>
         !OperatingSystem.IsLinux()
@@ -80,6 +83,11 @@ internal sealed class WindowHost
             }
 
             float dt = Raylib.GetFrameTime();
+            if (FrameTime is { } frameTime)
+            {
+                dt = frameTime(dt);
+            }
+
             _runtime.Screen.Width = Raylib.GetRenderWidth();
             _runtime.Screen.Height = Raylib.GetRenderHeight();
             _parts.BeginFrame();

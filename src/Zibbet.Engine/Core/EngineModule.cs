@@ -23,6 +23,11 @@ public abstract class EngineModule
     {
     }
 
+    /// <summary>Before anything of a frame happens, its clock not yet moved.</summary>
+    protected internal virtual void BeginFrame()
+    {
+    }
+
     /// <summary>Step 2: input is read and pointer events are sent.</summary>
     protected internal virtual void ReadInput()
     {

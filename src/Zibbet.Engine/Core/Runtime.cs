@@ -111,6 +111,11 @@ public sealed class Runtime : IDisposable
             realDelta = 0f;
         }
 
+        for (int i = 0; i < _modules.Count; i++)
+        {
+            _modules[i].BeginFrame();
+        }
+
         var time = Time;
         time.Frame++;
         time.RealDelta = realDelta;

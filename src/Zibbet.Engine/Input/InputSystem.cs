@@ -126,6 +126,38 @@ public sealed class InputSystem : EngineModule
         _lastMousePosition = _frame.MousePosition;
     }
 
+    /// <summary>
+    /// Takes <paramref name="previous"/> as the frame read last, with nothing pressed since the last
+    /// step: a replay starts from the input its recording began with, so its first frame sees the
+    /// same presses and releases.
+    /// </summary>
+    public void Resume(InputFrame previous, bool touchSeen)
+    {
+        for (int k = 1; k < _held.Length; k++)
+        {
+            _held[k] = previous.IsHeld((Key)k);
+            _wasHeld[k] = _held[k];
+        }
+
+        Array.Clear(_downSinceStep);
+        Array.Clear(_upSinceStep);
+        _mouseHeld = previous.MouseHeld;
+        _mouseWasHeld = _mouseHeld;
+        _mouseTapped = false;
+        _lastFingers.Clear();
+        _fingers.Clear();
+        foreach (var f in previous.Fingers)
+        {
+            _fingers.Add(new Finger(f.Id + FingerIdOffset, f.Position));
+        }
+
+        _frame.MousePosition = previous.MousePosition;
+        _lastMousePosition = previous.MousePosition;
+        _pointerWasHeld = _mouseHeld || _fingers.Count > 0;
+        PointerPosition = _fingers.Count > 0 ? _fingers[0].Position : previous.MousePosition;
+        _fingerSeen = touchSeen;
+    }
+
     // Runs after the step's FixedUpdates: what they could see is used up.
     protected internal override void PhysicsStep(float dt)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using Zibbet.Engine.Replays;
 
 namespace Zibbet.Engine.Physics;
 
@@ -192,6 +193,22 @@ internal sealed class BodyRegistry
             rb.BodyAngle = angle;
             Remember(rb, t.LocalToWorldMatrix);
         }
+    }
+
+    /// <summary>Positions and velocities of the live bodies, summed so that their order does not count.</summary>
+    public ulong Hash()
+    {
+        ulong sum = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i].Body!;
+            var p = body.Position;
+            var v = body.LinearVelocity;
+            ulong h = StateHash.Add(StateHash.Add(StateHash.Add(StateHash.Add(StateHash.Start, p.X), p.Y), v.X), v.Y);
+            sum += StateHash.Finish(h);
+        }
+
+        return StateHash.Finish(sum + (ulong)_bodies.Count);
     }
 
     private static void Remember(RigidBody rb, in Matrix4x4 m)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Scenes;
 using Transform = Zibbet.Engine.Core.Transform;
 
 namespace Zibbet.Engine.Physics;
@@ -24,20 +25,20 @@ public sealed class PhysicsWorld : EngineModule
     private const int VelocityIterations = 8;
     private const int PositionIterations = 3;
 
-    private readonly World _world;
-    private readonly BodyRegistry _bodies;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _scratch = new();
     private readonly int[] _layerMasks = new int[32];
-    private readonly ContactTracker _contacts;
-    private readonly CircleQuery _circles;
+    private World _world;
+    private BodyRegistry _bodies;
+    private ContactTracker _contacts;
+    private CircleQuery _circles;
     private SolverIterations _iterations;
     private Vector2 _gravity = new(0f, -9.81f);
     private int _nextColliderId = 1;
 
     public PhysicsWorld()
     {
-        _world = new World(AetherConvert.ToAether(_gravity));
+        (_world, _bodies, _contacts, _circles) = NewWorld();
         _iterations = new SolverIterations
         {
             VelocityIterations = VelocityIterations,
@@ -47,9 +48,6 @@ public sealed class PhysicsWorld : EngineModule
             AutoClearForces = true,
         };
         Array.Fill(_layerMasks, AllLayers);
-        _bodies = new BodyRegistry(_world);
-        _contacts = new ContactTracker(_world, _colliders);
-        _circles = new CircleQuery(_world);
     }
 
     public override int Order => PhysicsOrder;
@@ -124,6 +122,35 @@ public sealed class PhysicsWorld : EngineModule
                 flush.SetTransform(flush.Position, flush.Rotation);
             }
         }
+    }
+
+    /// <summary>
+    /// Sums the positions and velocities of every live body into one number that does not
+    /// depend on the order the bodies are listed in: two runs that agree give the same value.
+    /// </summary>
+    public ulong HashBodies() => _bodies.Hash();
+
+    protected internal override void OnAttach() => Runtime.Scenes.Activating += OnSceneActivating;
+
+    // Each scene gets a world of its own. Aether's broadphase tree, pair order and contact pools
+    // carry the history of every body that ever lived in a world, and that history changes the
+    // order contacts are solved in: a level played after the menus would not move exactly as the
+    // same level started on its own. A world still holding a body (one kept across scenes) stays.
+    private void OnSceneActivating(Scene scene)
+    {
+        if (_world.BodyList.Count > 0 || _colliders.Count > 0)
+        {
+            return;
+        }
+
+        (_world, _bodies, _contacts, _circles) = NewWorld();
+        _nextColliderId = 1;
+    }
+
+    private (World, BodyRegistry, ContactTracker, CircleQuery) NewWorld()
+    {
+        var world = new World(AetherConvert.ToAether(_gravity));
+        return (world, new BodyRegistry(world), new ContactTracker(world, _colliders), new CircleQuery(world));
     }
 
     protected internal override void PhysicsStep(float dt)

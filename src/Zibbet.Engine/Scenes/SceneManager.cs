@@ -25,6 +25,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
     public event Action<Scene>? Loaded;
 
+    /// <summary>Raised when a scene is about to be built: the old scene's objects are gone, the new one's not yet made.</summary>
+    public event Action<Scene>? Activating;
+
     /// <summary>Asks for the scene of that name; false (and an error line) when the catalogue has none.</summary>
     public bool Load(string name)
     {
@@ -112,6 +115,7 @@ public sealed class SceneManager
         _runtime.UnloadSceneObjects();
         var scene = new Scene(entry.Name, entry.BuildIndex);
         Active = scene;
+        Activating?.Invoke(scene);
         _runtime.Lifecycle.BeginBuild();
         try
         {

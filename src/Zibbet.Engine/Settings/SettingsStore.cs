@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Logging;
+using Zibbet.Engine.Replays;
 
 namespace Zibbet.Engine.Settings;
 
@@ -73,6 +74,35 @@ public sealed class SettingsStore : IDisposable
         _values.TryGetValue(key, out var e) && e.IsString ? e.Text! : defaultValue;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>Every value held now, in the store's own order.</summary>
+    public List<StoredValue> Snapshot()
+    {
+        var list = new List<StoredValue>(_values.Count);
+        foreach (var (key, e) in _values)
+        {
+            list.Add(new StoredValue(key, e.IsString, e.Int, e.Text ?? string.Empty));
+        }
+
+        return list;
+    }
+
+    /// <summary>The integer values and their keys folded into one number that does not depend on the order they were set in; allocates nothing.</summary>
+    public ulong HashIntegers()
+    {
+        ulong sum = 0;
+        int count = 0;
+        foreach (var (key, e) in _values)
+        {
+            if (!e.IsString)
+            {
+                sum += StateHash.Finish(StateHash.Add(StateHash.Add(StateHash.Start, key), e.Int));
+                count++;
+            }
+        }
+
+        return StateHash.Finish(sum + (ulong)count);
+    }
 
     public void SetInt(string key, int value)
     {

@@ -41,4 +41,17 @@ public sealed class Time
     public bool InFixedStep { get; internal set; }
 
     internal double FixedAccumulator;
+
+    /// <summary>The clock as it stands between frames.</summary>
+    public TimeState Capture() => new(Frame, Now, RealNow, FixedAccumulator, Scale);
+
+    /// <summary>Sets the clock to a state captured between frames (a replay starts where its recording did).</summary>
+    public void Restore(in TimeState state)
+    {
+        Frame = state.Frame;
+        Now = state.Now;
+        RealNow = state.RealNow;
+        FixedAccumulator = state.FixedAccumulator;
+        Scale = state.Scale;
+    }
 }

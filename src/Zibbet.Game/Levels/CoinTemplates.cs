@@ -72,16 +72,17 @@ public static class CoinTemplates
         return hero;
     }
 
-    /// <summary>The coin counter, the stored score ("POints"), the clear panel with its three buttons, and the pause overlay.</summary>
+    /// <summary>The pause button, the coin counter, the stored score ("POints"), the clear panel with its three buttons, and the pause panel.</summary>
     public static SceneObject Hud(Runtime rt, LevelMap map, PlayerMovement hero)
     {
         var topLeft = new Vector2(0f, 1f);
         var topRight = new Vector2(1f, 1f);
         var middle = new Vector2(0.5f, 0.5f);
         var canvas = UiFactory.Canvas(rt);
+        var pause = PausePanel.Button(canvas);
 
-        UiFactory.Picture(canvas, "CoinIcon", "coin", topLeft, new Vector2(30f, -24f), new Vector2(90f, 90f));
-        var count = UiFactory.Label(canvas, "CoinCount", "0", topLeft, new Vector2(130f, -30f), new Vector2(160f, 80f), 64f, alignment: TextAlignment.MiddleLeft);
+        UiFactory.Picture(canvas, "CoinIcon", "coin", topLeft, new Vector2(PausePanel.CornerWidth + 10f, -24f), new Vector2(90f, 90f));
+        var count = UiFactory.Label(canvas, "CoinCount", "0", topLeft, new Vector2(PausePanel.CornerWidth + 110f, -30f), new Vector2(160f, 80f), 64f, alignment: TextAlignment.MiddleLeft);
         UiFactory.Picture(canvas, "Egg", "egg", topRight, new Vector2(-250f, -26f), new Vector2(70f, 84f));
         UiFactory.Label(canvas, UiandScores.TextName, "0", topRight, new Vector2(-30f, -30f), new Vector2(200f, 80f), 64f, alignment: TextAlignment.MiddleRight);
         canvas.AddComponent<UiandScores>();
@@ -102,11 +103,8 @@ public static class CoinTemplates
         clear.SceneObject.SetActive(false);
         hero.levelclearImage = clear.SceneObject;
 
-        var paused = UiFactory.Panel(canvas, "ImagePaused", middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 150));
-        paused.SceneObject.GetComponent<RectTransform>()!.Stretch();
-        UiFactory.Label(paused.SceneObject, "Title", "Paused", middle, new Vector2(0f, 60f), new Vector2(1200f, 160f), 120f, UiFactory.Cream);
-        UiFactory.Label(paused.SceneObject, "Hint", "Click to go on", middle, new Vector2(0f, -70f), new Vector2(1200f, 90f), 56f, UiFactory.Cream);
-        paused.SceneObject.SetActive(false);
+        PausePanel.Overlay(canvas, pause);
+        Meta.AudioControl.Create(rt);
         return canvas;
     }
 }

@@ -28,11 +28,11 @@ public static class ControlLayouts
 
     // Canvas units from the nearest bottom corner: the steering cluster's middle (the ring), how
     // far each arrow sits from it, and the jump button's middle.
-    private const float ClusterX = 335f;
-    private const float ArrowSpacing = 195f;
-    private const float RowY = 145f;
-    private const float JumpX = 185f;
-    private const float JumpY = 160f;
+    internal const float ClusterX = 335f;
+    internal const float ArrowSpacing = 195f;
+    internal const float RowY = 145f;
+    internal const float JumpX = 185f;
+    internal const float JumpY = 160f;
 
     // The joystick takes a finger anywhere in the steering corner the arrows leave free.
     private static readonly Vector2 TouchArea = new(700f, 440f);

@@ -7,6 +7,7 @@ using Zibbet.Engine.Rendering;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Play;
 using Zibbet.Game.State;
+using Zibbet.Game.Tutorial;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Levels;
@@ -52,6 +53,11 @@ public static class LevelBuilder
         camera.Background = Color.FromBytes(150, 210, 245);
 
         Background(rt, sprites, map, cameraObj);
+        if (!map.FixedCamera && !map.Winter)
+        {
+            HillsStrip.Build(rt);
+        }
+
         var sections = Sections(rt, map);
         Floors(rt, sprites, map, sections);
         Walls(rt, sprites, map, sections);
@@ -95,7 +101,11 @@ public static class LevelBuilder
 
         if (!map.Coins)
         {
-            LevelHud.Build(rt, map);
+            var hud = LevelHud.Build(rt, map);
+            if (map.PowerTutorial)
+            {
+                PowerTutorialMenu.Fit(hud);
+            }
         }
     }
 

@@ -36,6 +36,9 @@ public sealed class LevelMap
     /// <summary>True: a coin level, whose hero gathers coins and goes home to the nest instead of leading chicks to the door.</summary>
     public bool Coins { get; init; }
 
+    /// <summary>True: the level that first shows the power-ups, whose buttons say what they are instead of counting what is left.</summary>
+    public bool PowerTutorial { get; init; }
+
     /// <summary>True: the camera stays on the screen's middle and the hero wraps at its edges.</summary>
     public bool FixedCamera { get; init; } = true;
 

@@ -66,7 +66,7 @@ public static class LevelMapParser
     {
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         string title = "", theme = "meadow";
-        bool fixedCamera = true, coins = false;
+        bool fixedCamera = true, coins = false, powerTutorial = false;
         float speed = 10f, jump = 12f;
         int mapStart = -1;
         var sections = new List<(int Line, int Column, string Value)>();
@@ -120,6 +120,14 @@ public static class LevelMapParser
                         _ => throw new LevelFormatException(source, lineNo, valueColumn, $"mode must be chicks or coins, not {Quote(value)}"),
                     };
                     break;
+                case "powers":
+                    powerTutorial = value switch
+                    {
+                        "levels" => false,
+                        "tutorial" => true,
+                        _ => throw new LevelFormatException(source, lineNo, valueColumn, $"powers must be levels or tutorial, not {Quote(value)}"),
+                    };
+                    break;
                 case "speed":
                     speed = Number(value, 1f, 30f, source, lineNo, valueColumn, key);
                     break;
@@ -130,7 +138,7 @@ public static class LevelMapParser
                     sections.Add((lineNo, valueColumn, value));
                     break;
                 default:
-                    throw new LevelFormatException(source, lineNo, 1, $"unknown header {Quote(key)} (known: title, theme, mode, camera, speed, jump, section, map)");
+                    throw new LevelFormatException(source, lineNo, 1, $"unknown header {Quote(key)} (known: title, theme, mode, camera, powers, speed, jump, section, map)");
             }
         }
 
@@ -214,6 +222,7 @@ public static class LevelMapParser
             Title = title,
             Theme = theme,
             Coins = coins,
+            PowerTutorial = powerTutorial,
             FixedCamera = fixedCamera,
             Speed = speed,
             JumpVelocity = jump,

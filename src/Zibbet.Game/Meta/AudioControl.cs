@@ -1,4 +1,5 @@
 using Zibbet.Engine.Audio;
+using Zibbet.Engine.Audio.Synth;
 using Zibbet.Engine.Core;
 using Zibbet.Game.State;
 
@@ -12,22 +13,47 @@ public sealed class AudioControl : Behaviour
     public AudioSource[] audios = Array.Empty<AudioSource>();
 
     private AudioSource? _source;
+    private long _clickedFrame = -1;
+
+    /// <summary>The scene's click object: tagged "Audio", its source holding the click.</summary>
+    public static SceneObject Create(Runtime rt)
+    {
+        var click = rt.CreateObject("ClickSound");
+        click.Tag = ClickTag;
+        click.AddComponent<AudioSource>().Clip = rt.GetOrAddModule<AudioSystem>().Clip(SoundBank.ButtonClick);
+        click.AddComponent<AudioControl>();
+        return click;
+    }
 
     /// <summary>Finds the click object of the scene and clicks; nothing when there is none.</summary>
     public static void Click(Runtime rt) => rt.FindWithTag(ClickTag)?.GetComponent<AudioControl>()?.OnButtonClickSound();
 
     /// <summary>
     /// Gathers the object's sources and plays the click on the first (a scene's buttons used to
-    /// play it through a binding of their own, so a click was silent without one).
+    /// play it through a binding of their own, so a click was silent without one). One press
+    /// clicks once, however many of its handlers ask for the click.
     /// </summary>
     public void OnButtonClickSound()
     {
+        if (_clickedFrame == Time.Frame)
+        {
+            return;
+        }
+
+        _clickedFrame = Time.Frame;
         audios = GetComponents<AudioSource>();
         if (audios.Length > 0 && audios[0].Clip is { } clip && Store.GetInt(Keys.Sound) != 1)
         {
             audios[0].PlayOneShot(clip);
         }
     }
+
+    /// <summary>The same button handler with the click in front of it, for buttons whose handler does not click itself.</summary>
+    public static Action Clicking(Runtime rt, Action onClick) => () =>
+    {
+        Click(rt);
+        onClick();
+    };
 
     protected override void Start() => _source = GetComponent<AudioSource>();
 

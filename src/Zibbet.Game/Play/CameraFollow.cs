@@ -20,7 +20,7 @@ public sealed class CameraFollow : Behaviour
     {
         if (Input.BackReleased && !quit)
         {
-            image = PauseOverlay.Find(Runtime) ?? image;
+            image = Meta.HomeBAck.Overlay(Runtime) ?? image;
             Time.Scale = 0f;
             image?.SetActive(true);
             quit = true;

@@ -9,6 +9,8 @@ namespace Zibbet.Game.Play;
 public sealed class UIControl : Behaviour
 {
     /// <summary>The coin level's own instance, for the coins to count on.</summary>
+    // One per thread: the solver and the tests play many levels side by side, each on its own thread.
+    [ThreadStatic]
     public static UIControl? UiControl;
 
     public Text? Coincount;

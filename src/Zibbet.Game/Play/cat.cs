@@ -18,6 +18,8 @@ namespace Zibbet.Game.Play;
 /// </summary>
 public sealed class cat : Behaviour
 {
+    // One per thread: the solver and the tests play many levels side by side, each on its own thread.
+    [ThreadStatic]
     public static cat? Instance;
 
     public Template? buttonsL;
@@ -77,6 +79,7 @@ public sealed class cat : Behaviour
         // The menu kept at start may be the hidden one of the other hand: then look again.
         var menu = sidemenu is { ActiveInHierarchy: true } ? sidemenu : Find("L") ?? Find("R");
         menu?.GetComponent<PowerShots>()?.DisableButtons();
+        menu?.GetComponent<Tutorial.PowershotsTutorial>()?.DisableButtons();
     }
 
     /// <summary>Lays out the on-screen controls of the stored hand under the level's canvas, beneath everything else on it.</summary>

@@ -76,14 +76,13 @@ public static class GameScenes
 
     /// <summary>
     /// The main menu at build index 0 and the screens around the levels above them. The bonus
-    /// level is a map like the others (bonus.txt); the tutorial, the story and the example
-    /// scene stand in until they are made.
+    /// level is a map like the others (bonus.txt); the example scene stands in until it is made.
     /// </summary>
     public static void RegisterScreens(SceneCatalogue catalogue, string? levelsFolder)
     {
         catalogue.Add(MainMenuName, 0, MainMenuScene.Build);
         catalogue.Add(LevelMenuName, ScreenIndex(LevelMenuName), MenuScenes.LevelMap);
-        catalogue.Add(TutorName, ScreenIndex(TutorName), MenuScenes.StandIn("How to play", "The guided tutorial is on its way. Meanwhile: arrows or A/D walk, Space jumps, walk into chicks and lead them to the door."));
+        catalogue.Add(TutorName, ScreenIndex(TutorName), TutorScene.Build);
         catalogue.Add(WaitName, ScreenIndex(WaitName), MenuScenes.Wait);
         catalogue.Add(LoadingName, ScreenIndex(LoadingName), MenuScenes.Loading);
         var bonus = levelsFolder is null ? null : Path.Combine(levelsFolder, "bonus.txt");
@@ -93,7 +92,7 @@ public static class GameScenes
         }
 
         catalogue.Add(ExampleName, ScreenIndex(ExampleName), MenuScenes.StandIn("Example", "An example scene."));
-        catalogue.Add(StoryName, ScreenIndex(StoryName), MenuScenes.StandIn("The story", "How the chicks were scattered: coming soon."));
+        catalogue.Add(StoryName, ScreenIndex(StoryName), StoryScene.Build);
     }
 
     public static void RegisterCustomLevel(SceneCatalogue catalogue, string path) =>

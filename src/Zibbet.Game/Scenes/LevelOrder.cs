@@ -26,16 +26,18 @@ public static class LevelOrder
     }
 
     /// <summary>Loads the next level; a level not made yet says so in one line and goes to the main menu instead.</summary>
-    public static void LoadNext(Runtime rt)
+    public static void LoadNext(Runtime rt) => Load(rt, Next(rt));
+
+    /// <summary>Loads level <paramref name="level"/>, or the main menu (with a line saying so) when it is not made yet.</summary>
+    public static void Load(Runtime rt, int level)
     {
-        int next = Next(rt);
-        if (rt.Scenes.Catalogue.TryGet(next, out _))
+        if (rt.Scenes.Catalogue.TryGet(level, out _))
         {
-            rt.Scenes.Load(next);
+            rt.Scenes.Load(level);
             return;
         }
 
-        rt.Log.Warning($"Level {next} is not made yet; back to the main menu");
+        rt.Log.Warning($"Level {level} is not made yet; back to the main menu");
         rt.Scenes.Load(GameScenes.MainMenuName);
     }
 }

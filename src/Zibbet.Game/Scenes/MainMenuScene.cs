@@ -65,21 +65,23 @@ public static class MainMenuScene
         }
 
         UiFactory.PlankButton(canvas, "HowToPlay", "How to play", new Vector2(0f, 1f), new Vector2(190f, -180f), new Vector2(330f, 96f), controller.tutorial);
+        UiFactory.PlankButton(canvas, "Story", "The story", new Vector2(0f, 1f), new Vector2(190f, -290f), new Vector2(330f, 96f), () => rt.Scenes.Load(GameScenes.StoryName));
 
         controller.LevelCanvas = LevelSelectUi.Paged(canvas, lives, () => controller.LevelCanvas?.SetActive(false)).SceneObject;
         controller.SettingsDialog = SettingsDialog(canvas, controller);
-        controller.ShopDialog = ShopDialog(canvas);
+        controller.ShopDialog = ShopScreens.Panel(canvas, controller.playButton);
         controller.LeaderboardDialog = RecordsDialogs.Leaderboard(canvas);
         controller.AchievementsDialog = RecordsDialogs.Achievements(canvas);
+
+        // What a video's reward bursts into, over everything: hearts to the lives, eggs to the eggs.
+        RewardPiles.Add(canvas, RewardPiles.First, "heart", RewardPiles.IconOf(controller.lives));
+        RewardPiles.Add(canvas, RewardPiles.Eggs, "egg", RewardPiles.IconOf(controller.eggs));
 
         var toast = UiFactory.Label(canvas, "Toast_InternetConnection", "No internet connection", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(1000f, 90f), 52f, UiFactory.Cream);
         toast.Enabled = false;
         toast.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
 
-        var click = rt.CreateObject("ClickSound");
-        click.Tag = AudioControl.ClickTag;
-        click.AddComponent<AudioSource>().Clip = audio.Clip(SoundBank.ButtonClick);
-        click.AddComponent<AudioControl>();
+        AudioControl.Create(rt);
 
         var music = menuObj.AddComponent<AudioSource>();
         music.Clip = audio.Clip(SoundBank.Music);
@@ -97,15 +99,5 @@ public static class MainMenuScene
         Services.ServiceSettings.Add(panel, new Vector2(0f, -110f));
         UiFactory.PlankButton(panel, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(320f, 100f), controller.SettingsClose, main: true);
         return panel.Transform.Parent!.SceneObject;
-    }
-
-    // The shop itself arrives with the power shop; for now the dialog says where to find power-ups.
-    private static SceneObject ShopDialog(SceneObject canvas)
-    {
-        var panel = UiFactory.Dialog(canvas, "ShopDialog", "Shop", new Vector2(1000f, 700f));
-        var shade = panel.Transform.Parent!.SceneObject;
-        UiFactory.Label(panel, "Soon", "The egg shop opens soon. Each power-up starts at 5; eggs come from the door.", Middle, new Vector2(0f, 20f), new Vector2(800f, 300f), 48f, UiFactory.Cream);
-        UiFactory.PlankButton(panel, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(320f, 100f), () => shade.SetActive(false), main: true);
-        return shade;
     }
 }

@@ -109,27 +109,11 @@ public static class MenuScenes
         Click(rt);
     };
 
-    /// <summary>What a purchase short of eggs opens, until the egg shop is in: the way eggs are earned.</summary>
-    public static readonly Template ShortOfEggs = new("ShortOfEggs", rt =>
-    {
-        var canvas = UiFactory.Canvas(rt, "ShortOfEggs", sortingOrder: 50);
-        canvas.Tag = "handle";
-        var panel = UiFactory.Dialog(canvas, "Dialog", "Not enough eggs", new Vector2(1000f, 620f));
-        UiFactory.Label(panel, "Line", "Bring chicks home through the door: more than half of a level's chicks in one chain pay an egg, all of them two.", Middle, new Vector2(0f, 20f), new Vector2(820f, 260f), 44f, UiFactory.Cream);
-        UiFactory.PlankButton(panel, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(320f, 100f), () => rt.Destroy(canvas), main: true);
-        return canvas;
-    });
+    /// <summary>What a purchase short of eggs opens: the shop, on its eggs.</summary>
+    public static readonly Template ShortOfEggs = ShopScreens.Eggs;
 
-    /// <summary>The level select's buy dialog, until the power shop is in: what the power-ups cost and where they come from.</summary>
-    public static readonly Template BuyPowers = new("BuyDialog", rt =>
-    {
-        var root = rt.CreateObject("BuyDialog");
-        root.AddComponent<RectTransform>().Stretch();
-        var panel = UiFactory.Dialog(root, "Dialog", "Power-ups", new Vector2(1000f, 640f));
-        UiFactory.Label(panel, "Line", "Every power-up starts at 5. More are bought with eggs in the shop, which opens soon.", Middle, new Vector2(0f, 20f), new Vector2(820f, 260f), 44f, UiFactory.Cream);
-        UiFactory.PlankButton(panel, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(320f, 100f), () => rt.Destroy(root), main: true);
-        return root;
-    });
+    /// <summary>The level select's buy dialog: the shop, on its power-ups.</summary>
+    public static readonly Template BuyPowers = ShopScreens.Powers;
 
     /// <summary>The heart that pops where a life was bought.</summary>
     public static readonly Template HeartPop = new("HeartPop", rt =>
@@ -187,11 +171,5 @@ public static class MenuScenes
         return fill;
     }
 
-    private static void Click(Runtime rt)
-    {
-        var click = rt.CreateObject("ClickSound");
-        click.Tag = AudioControl.ClickTag;
-        click.AddComponent<AudioSource>().Clip = rt.GetOrAddModule<AudioSystem>().Clip(SoundBank.ButtonClick);
-        click.AddComponent<AudioControl>();
-    }
+    private static void Click(Runtime rt) => AudioControl.Create(rt);
 }

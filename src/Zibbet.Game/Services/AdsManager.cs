@@ -58,6 +58,7 @@ public sealed class AdsManager : Behaviour
 
     private readonly float rewardSecond = 0.5f;
     private readonly float rewardEggSecond = 0.5f;
+    private bool _readyWithoutLoader;
 
     /// <summary>True when <see cref="Instance"/> is this runtime's live ads object.</summary>
     public static bool Exists(Runtime runtime) => Instance is { IsAlive: true } ads && ads.Runtime == runtime;
@@ -68,22 +69,49 @@ public sealed class AdsManager : Behaviour
     /// <summary>Adverts may be asked for: they are on and the player has answered the consent form (where there is one).</summary>
     public bool MayLoadAds => !AdvertsOff && Runtime.Services().Consent is not { CanRequestAds: false };
 
-    /// <summary>A rewarded advert is ready (or adverts are off, so the reward comes at once).</summary>
-    public bool IsRewardedLoaded => RewardAdScript.Exists(Runtime) && RewardAdScript.Instance!.rewardAdLoaded;
+    /// <summary>The ads object of this runtime, or null: a game started without one has no adverts.</summary>
+    public static AdsManager? For(Runtime runtime) => Exists(runtime) ? Instance : null;
+
+    /// <summary>
+    /// A rewarded advert is ready (or adverts are off, so the reward comes at once). An ads object made
+    /// without its loaders has no advert network; there what was set here stands in for a loaded advert.
+    /// </summary>
+    public bool IsRewardedLoaded
+    {
+        get => GetComponent<RewardAdScript>() is { } loader ? loader.rewardAdLoaded : _readyWithoutLoader;
+        set => _readyWithoutLoader = value;
+    }
+
+    /// <summary>How many interstitials and rewarded adverts were asked for, shown or not.</summary>
+    public int InterstitialRequests { get; private set; }
+
+    public int RewardedRequests { get; private set; }
 
     public void ShowInterstitial() => Showinterstitial();
 
-    public void ShowRewarded() => ShowRewardAD();
+    /// <summary>Asks for a rewarded advert; true only when one went up (or, with adverts off, its reward was paid at once).</summary>
+    public bool ShowRewarded()
+    {
+        RewardedRequests++;
+        if (GetComponent<RewardAdScript>() is { } loader)
+        {
+            return loader.ShowAd();
+        }
+
+        Log.Info("Rewarded advert requested (no advert loader)");
+        return _readyWithoutLoader && Device.IsInternetReachable;
+    }
 
     public void Showinterstitial()
     {
+        InterstitialRequests++;
         if (!AdvertsOff)
         {
             GetComponent<InterstitialAdScript>()?.ShowAd();
         }
     }
 
-    public void ShowRewardAD() => GetComponent<RewardAdScript>()?.ShowAd();
+    public void ShowRewardAD() => ShowRewarded();
 
     public void ShowappOpenAD()
     {
@@ -138,9 +166,15 @@ public sealed class AdsManager : Behaviour
 
     public void SendAnalyticsReport(string text_1, int Num, string eventName) => Report(Runtime, text_1, Num, eventName);
 
-    /// <summary>One analytics event with the content text and the level number; nothing without an analytics service.</summary>
-    public static void Report(Runtime runtime, string text, int number, string eventName) =>
+    /// <summary>
+    /// One analytics event with the content text and the level number, to the analytics service when
+    /// there is one (which writes it only with consent); the game's own log has the line in any case.
+    /// </summary>
+    public static void Report(Runtime runtime, string text, int number, string eventName)
+    {
+        runtime.Log.Info($"Analytics: {text} {number.ToString(CultureInfo.InvariantCulture)}");
         runtime.Services().Analytics?.LogEvent(eventName, AnalyticsNames.ParameterContent, text, AnalyticsNames.ParameterLevel, number);
+    }
 
     /// <summary>Asks the store for a review; once one was launched, "inappreview" says so for good.</summary>
     public void RequestReviewForAndroid()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Services;
+using Zibbet.Engine.UI;
 using Zibbet.Game.State;
 
 namespace Zibbet.Game.Services;
@@ -14,9 +15,9 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
     /// <summary>How many payment ids are remembered: far more than the store ever hands over again at once.</summary>
     public const int ReceiptsKept = 32;
 
-    public static string PRODUCT_25_Eggs = "25_eggs";
-    public static string PRODUCT_60_eggs = "60_eggs";
-    public static string PRODUCT_100_eggs = "100_eggs";
+    public const string PRODUCT_25_Eggs = "25_eggs";
+    public const string PRODUCT_60_eggs = "60_eggs";
+    public const string PRODUCT_100_eggs = "100_eggs";
 
     public static IStoreController? m_StoreController;
     public static IStoreExtensions? m_StoreExtensionProvider;
@@ -71,6 +72,7 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
         service.Initialize(this, products);
     }
 
+    // The smallest pack's name says 50, but it is the 25-egg pack it buys.
     public void Buy_50_GOLD() => BuyProductID(PRODUCT_25_Eggs);
 
     public void Buy_60_eggs() => BuyProductID(PRODUCT_60_eggs);
@@ -82,6 +84,7 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
         if (!IsInitialized(Runtime))
         {
             Log.Info("BuyProductID FAIL. Not initialized.");
+            Toast.Show(Runtime, "The egg shop is not open right now");
             return;
         }
 

@@ -30,7 +30,8 @@ public sealed class RewardAdScript : AdLoader
 
     protected override string FullScreenFailedName => "Rewarded";
 
-    public void ShowAd()
+    /// <summary>Shows the rewarded advert held; true when it went up, or when adverts are off and the reward was paid at once.</summary>
+    public bool ShowAd()
     {
         var manager = addManager!;
         if (manager.AdvertsOff)
@@ -39,29 +40,33 @@ public sealed class RewardAdScript : AdLoader
             Toast.Show(Runtime, "Adverts are off: the reward is yours all the same");
             Log.Info("Adverts are off: rewarded at once");
             manager.RewardAfterWatchingAd();
-            return;
+            return true;
         }
 
         if (!Device.IsInternetReachable)
         {
-            return;
+            return false;
         }
 
         manager.afterGameOpen = true;
         if (!HeldCanShow())
         {
-            return;
+            return false;
         }
 
+        var ad = Held!;
         try
         {
-            Held!.Show(reward => Log.Info(string.Format(CultureInfo.InvariantCulture,
+            ad.Show(reward => Log.Info(string.Format(CultureInfo.InvariantCulture,
                 "RewardedAdHigh ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount)));
         }
         catch (Exception)
         {
             // The network's trouble, not the player's: the advert simply does not show.
         }
+
+        // An advert that failed to open is still showable: it did not go up.
+        return !ad.CanShow();
     }
 
     /// <summary>With adverts off the reward buttons stay open: they pay at once.</summary>

@@ -5,6 +5,8 @@ namespace Zibbet.Game.State;
 /// <summary>The in-memory mirror of seven stored counters, one for the whole run.</summary>
 public sealed class DataManager : Behaviour
 {
+    // One per thread: the solver and the tests play many levels side by side, each on its own thread.
+    [ThreadStatic]
     public static DataManager? Instance;
 
     public bool shopeggs;

@@ -78,6 +78,8 @@ public sealed class WindowTests : IDisposable
     [InlineData("--frames", "many")]
     [InlineData("--bogus")]
     [InlineData("--headless")]
+    [InlineData("--replay", "run.replay", "--level", "3")]
+    [InlineData("--replay", "run.replay", "--record", "again.replay")]
     public void A_bad_command_line_is_refused_with_a_message(params string[] args)
     {
         var result = GameProcess.Run(args, window: false);

@@ -54,6 +54,24 @@ public sealed class FaultConsoleTests : IDisposable
         }
     }
 
+    // Nobody sits at a replay or a headless run to close an advert, so none comes unless the line asks for them.
+    [Theory]
+    [InlineData("--level 3", false)]
+    [InlineData("--no-ads", true)]
+    [InlineData("--replay run.replay", true)]
+    [InlineData("--replay run.replay --services ads=none", true)]
+    [InlineData("--headless --frames 5", true)]
+    [InlineData("--headless --frames 5 --services iap=decline", true)]
+    [InlineData("--headless --frames 5 --services iap=decline,ads=none", false)]
+    [InlineData("--headless --frames 5 --services ads=nofill --no-ads", true)]
+    [InlineData("--record run.replay --level 3", false)]
+    public void Replays_and_headless_runs_have_no_adverts_unless_the_line_names_them(string line, bool off)
+    {
+        var options = Desktop.HostOptions.Parse(line.Split(' '), out var error);
+        Assert.True(options is not null, error);
+        Assert.Equal(off, options.AdvertsOff);
+    }
+
     [Fact]
     public void Rows_of_the_console_cycle_their_service_and_the_internet_row_overrides_the_device_until_set_back()
     {

@@ -1,4 +1,5 @@
 using Xunit.Abstractions;
+using Zibbet.Game.State;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Play;
@@ -30,6 +31,20 @@ public class LevelSolutionTests
         { 16, "R2.5 L-2 J w0.15 l0.1 g L-3.4 J w0.1 r0.25 g R1.4 J r0.4 g R4.5 P3 w0.5" },
         { 17, "R7.5 J l0.5 g L3.2 J w0.1 l0.3 g L-1.6 g L-2.5 L-4.6 g L-4.5 L-6.5" },
         { 18, "R-4.6 R5.5 J r0.3 g J l0.3 g L4.4 w1.2 J l0.3 g L-3.5 L-7.6 g P1 R3.5" },
+        { 19, "R-21.75 J r0.4 g R-17.25 J r0.5 g R-8.5 g R-7.25 J r0.7 g R2 J w0.1 r0.7 g R17.6 g L9 J w0.1 r0.5 g R12.5 J r0.2 g R15.5 J r0.2 g R25" },
+        { 20, "R-16 J w0.1 r0.4 g R-10.5 J w0.1 r0.4 g R-6 J w0 r0.5 g R5.5 g R9.5 J w0.1 r0.4 g R23 g R26" },
+        { 21, "L-11.5 g L-23.5 g R-23 J w0.1 r0.5 g R-19.5 J r0.3 g R-4 R0 w5 R11.5 g L10 R12 J r0.5 g R16.75 J w0.1 r0.3 g R25 g L23 g L20 J l0.3 g L0" },
+    };
+
+    /// <summary>
+    /// The second pass (after level 48, "Cleared" set): the hero walks at 5.5 and the squirrels run
+    /// as fast, so jumps carry less far and enemies come round at other moments: routes of their own.
+    /// </summary>
+    public static TheoryData<int, string> SecondPassRoutes => new()
+    {
+        { 19, "R-21.25 J w0.1 r0.5 g R-16.5 J w0.1 r0.6 g R-8.5 g R-6.5 J r0.7 g R3 J r0.7 g R17.6 g L10 J r0.3 g R12.5 J w0.1 r0.5 g R15.5 J r0.4 g R25" },
+        { 20, "R-14.5 J r0.6 g R-10 J w0.1 r0.6 g R-5.5 J r0.6 g R5.5 g R10.5 J r0.6 g R23 g R26" },
+        { 21, "L-2.5 J w0.1 l0.3 g w4.5 L-11.5 g L-23.5 g R-22.5 J w0.1 r0.4 g R-19.25 J r0.6 g R-4 R0 w5 R11.5 g R13.5 J r0.6 g R17.25 J w0.1 r0.5 g R26 g w1 L19 J w0.1 l0.5 g L0" },
     };
 
     // 16:9, 4:3 and 21:9: the play area is the same at every window shape, and so is each route.
@@ -58,6 +73,20 @@ public class LevelSolutionTests
             rt.Screen.Width = width;
             rt.Screen.Height = height;
         }).PastStart();
+        PlayToTheWin(run, level, route);
+    }
+
+    [Theory]
+    [MemberData(nameof(SecondPassRoutes))]
+    public void The_level_can_be_won_on_the_second_pass(int level, string route)
+    {
+        using var run = LevelRun.Level(level, rt => rt.Store.SetInt(Keys.Cleared, 1)).PastStart();
+        Assert.Equal(5.5f, run.Hero.speed);
+        PlayToTheWin(run, level, route);
+    }
+
+    private void PlayToTheWin(LevelRun run, int level, string route)
+    {
         Route.Play(run, route, _output.WriteLine);
         bool won = run.RunUntil(() => run.Won, 12f);
         _output.WriteLine($"end    hero {run.HeroPosition.X,6:0.00} {run.HeroPosition.Y,6:0.00} chain {run.Controller.ChickenList.Count} left {run.ChicksLeft} won {won}");

@@ -26,13 +26,19 @@ internal sealed class LevelRun : IDisposable
 
     public Vector3 HeroPosition => HeroObject.Transform.Position;
 
+    public static int BonusIndex => GameScenes.ScreenIndex(GameScenes.BonusName);
+
     public static string LevelsFolder => ContentFolder.Find("levels") ?? throw new InvalidOperationException("content/levels not found");
 
-    /// <summary>A real level file by number, with the other levels in the catalogue too.</summary>
+    /// <summary>A real level file by build index, with the other levels in the catalogue too (and the screens around them for the bonus level).</summary>
     public static LevelRun Level(int number, Action<Runtime>? beforeLoad = null)
     {
         var rt = NewRuntime();
         GameScenes.Register(rt.Scenes.Catalogue, LevelsFolder);
+        if (number == BonusIndex)
+        {
+            GameScenes.RegisterScreens(rt.Scenes.Catalogue, LevelsFolder);
+        }
         beforeLoad?.Invoke(rt);
         return Start(rt, number);
     }

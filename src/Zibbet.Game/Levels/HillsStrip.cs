@@ -1,0 +1,43 @@
+using System.Numerics;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Rendering;
+using Zibbet.Game.Ui;
+
+namespace Zibbet.Game.Levels;
+
+/// <summary>
+/// For a level the camera follows along: a strip of meadow hills standing in the world in
+/// front of the sky, so the land goes by as Zibbet walks while the sky stays put.
+/// </summary>
+public static class HillsStrip
+{
+    private const string Art = "menu_bg_hills_far";
+
+    // Three tiles, each a screen wide, always cover the view as one is carried round.
+    private const int Tiles = 3;
+
+    public static ScrollParalax Build(Runtime rt)
+    {
+        var sprites = rt.GetOrAddModule<SpriteLibrary>();
+        var strip = rt.CreateObject("Hills");
+        var scroll = strip.AddComponent<ScrollParalax>();
+        var sprite = sprites.Get(Art);
+        float scale = LevelMap.Rows / sprite.Size.Y;
+        float width = sprite.Size.X * scale;
+        scroll.backGroundSize = width;
+        scroll.layers = new Transform[Tiles];
+        float first = -width;
+        for (int i = 0; i < Tiles; i++)
+        {
+            var tile = rt.CreateObject(Art, strip.Transform);
+            var sr = tile.AddComponent<SpriteRenderer>();
+            sr.Sprite = sprite;
+            sr.SortingOrder = DrawOrder.Background + 1;
+            tile.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            tile.Transform.Position = new Vector3(first + (i * width), 0f, 10f);
+            scroll.layers[i] = tile.Transform;
+        }
+
+        return scroll;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Tweening;
+using Zibbet.Engine.UI;
+using Zibbet.Game.Ui;
+
+namespace Zibbet.Game.Meta;
+
+/// <summary>A row of coins (or eggs) that fly from their start points to a counter, one after another, and vanish together.</summary>
+public sealed class CoinAnimation : Behaviour
+{
+    public Image[] coins = Array.Empty<Image>();
+    public RectTransform[] coinsPositions = Array.Empty<RectTransform>();
+    public RectTransform? targetPosition;
+    public float speed = 1f;
+
+    private Action? _hideAll;
+
+    /// <summary>Puts every coin back on its start point.</summary>
+    public void ActiveObject()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            if (coins[i].GetComponent<RectTransform>() is { } rect)
+            {
+                rect.AnchoredPosition = UiPoint.AnchoredOver(rect, coinsPositions[i]);
+            }
+        }
+    }
+
+    public void TriggerCoinAnimation()
+    {
+        if (targetPosition is null)
+        {
+            return;
+        }
+
+        _hideAll ??= HideAll;
+        for (int i = 0; i < Count; i++)
+        {
+            var coin = coins[i].SceneObject;
+            coin.SetActive(true);
+            if (coin.GetComponent<RectTransform>() is not { } rect)
+            {
+                continue;
+            }
+
+            // Each completion hides the whole row: they all go when the first one (no delay) arrives.
+            Tween.Value(coin, rect.AnchoredPosition, UiPoint.AnchoredOver(rect, targetPosition), speed, p => rect.AnchoredPosition = p)
+                .SetDelay(0.1f * i)
+                .SetEase(Ease.OutQuad)
+                .OnComplete(_hideAll);
+        }
+    }
+
+    protected override void OnEnable() => ActiveObject();
+
+    // A start point short is a coin left out, rather than a fault.
+    private int Count => Math.Min(coins.Length, coinsPositions.Length);
+
+    private void HideAll()
+    {
+        foreach (var coin in coins)
+        {
+            if (coin is { IsAlive: true })
+            {
+                coin.SceneObject.SetActive(false);
+            }
+        }
+    }
+}

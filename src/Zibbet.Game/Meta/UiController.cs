@@ -1,0 +1,373 @@
+using System.Globalization;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Input;
+using Zibbet.Engine.UI;
+using Zibbet.Game.Play;
+using Zibbet.Game.Scenes;
+using Zibbet.Game.Services;
+using Zibbet.Game.State;
+
+namespace Zibbet.Game.Meta;
+
+/// <summary>
+/// The level's result dialogs, one component on each of "Win" and "Gameover", doing what the
+/// object's name says: on to the next level, the level again, the main menu, the shop, or (after
+/// a loss) a skip to the next level paid in eggs.
+/// </summary>
+public sealed class UiController : Behaviour
+{
+    /// <summary>What the first skip costs, while none has been paid; each skip doubles the price.</summary>
+    public const int StartingSkipPrice = 10;
+
+    /// <summary>A skip with no life left buys one as well, at the shop's price.</summary>
+    public const int SkipLifePrice = Powershop.LifePrice;
+
+    // A key held down as the dialog comes up (a jump, say) is not an answer to it.
+    private const float KeysAfter = 0.5f;
+
+    /// <summary>The dialog shown (or started) last.</summary>
+    public static UiController? Instance;
+
+    public Text? Teggs;
+    public Text? Eeggs;
+    public SceneObject? buttonreplay;
+    public object? RewardReplay;
+    public Template? dialogpowers;
+    public Template? Buycanvas;
+    public SceneObject? SkipConfirm;
+    public Text? LevelNumber;
+    public SceneObject? canvasMain;
+    public int key;
+
+    /// <summary>The game-over dialog's line about lives, its replay caption, and the badge that says a life is on the house.</summary>
+    public Text? livesLine;
+    public Text? replayCaption;
+    public SceneObject? freeLifeBadge;
+
+    /// <summary>The skip panel's price line, and the skip button (hidden where there is no next level to skip to).</summary>
+    public Text? skipPrice;
+    public SceneObject? skipButton;
+
+    /// <summary>The eggs that fly from this level's count to the total once the win dialog is up.</summary>
+    public CoinAnimation? eggFlight;
+
+    private object? _replaySprite;
+    private bool _leaving;
+    private double _shownAt;
+    private bool _advertOffered;
+
+    /// <summary>The price of the next skip: the stored one, or the starting price while none is stored.</summary>
+    public static int SkipPrice(Runtime rt)
+    {
+        int stored = rt.Store.GetInt(Keys.Skip);
+        return stored > 0 ? stored : StartingSkipPrice;
+    }
+
+    /// <summary>What the next skip costs now: its price, and a life on top when none is left.</summary>
+    public static int SkipCost(Runtime rt) => SkipPrice(rt) + (rt.Store.GetInt(Keys.Lives) >= 1 ? 0 : SkipLifePrice);
+
+    /// <summary>The level's own name for its labels: "Level : 7", or the bonus level.</summary>
+    public static string LevelLabel(Runtime rt, string prefix)
+    {
+        var active = rt.Scenes.Active;
+        if (active.Name == GameScenes.BonusName)
+        {
+            return "Bonus level";
+        }
+
+        return active.BuildIndex is >= 1 and <= GameScenes.LastLevel
+            ? prefix + active.BuildIndex.ToString(CultureInfo.InvariantCulture)
+            : "Your own level";
+    }
+
+    public void PlayAgain()
+    {
+        if (_leaving)
+        {
+            return;
+        }
+
+        AudioControl.Click(Runtime);
+        Time.Scale = 1f;
+        if (SceneObject.Name.Contains("Win", StringComparison.Ordinal))
+        {
+            _leaving = true;
+            Scenes.Load(Scenes.Active.BuildIndex);
+            return;
+        }
+
+        var ads = AdsManager.For(Runtime);
+        if (Store.GetInt(Keys.Lives) <= 0)
+        {
+            // The advert's reward brings the lives and the level back; when none goes up, a life is on the house.
+            if (ads is { IsRewardedLoaded: true } && ads.ShowRewarded())
+            {
+                return;
+            }
+
+            Store.SetInt(Keys.Lives, 1);
+            Mirror()?.SetInitialValues();
+        }
+
+        _leaving = true;
+        Scenes.Load(Scenes.Active.Name);
+        ads?.ShowInterstitial();
+        Analytics.Report(Runtime, "Restart/Replay Button ", 4);
+    }
+
+    public void MainManu()
+    {
+        if (_leaving)
+        {
+            return;
+        }
+
+        _leaving = true;
+        AudioControl.Click(Runtime);
+        Time.Scale = 1f;
+        Scenes.Load(GameScenes.MainMenuName);
+    }
+
+    public void NextLevel()
+    {
+        if (_leaving)
+        {
+            return;
+        }
+
+        _leaving = true;
+        AudioControl.Click(Runtime);
+        Time.Scale = 1f;
+        LevelOrder.LoadNext(Runtime);
+        int cleared = Mirror()?.clearedLevels ?? Store.GetInt(Keys.ClearedLevels);
+        if (cleared % 2 == 1)
+        {
+            AdsManager.For(Runtime)?.ShowInterstitial();
+            Analytics.Report(Runtime, "Game Win Next Button & Cleared Level index : " + cleared.ToString(CultureInfo.InvariantCulture), 3);
+        }
+    }
+
+    public void waitscreen()
+    {
+        AudioControl.Click(Runtime);
+        if (Buycanvas is not null)
+        {
+            Instantiate(Buycanvas);
+        }
+    }
+
+    public void SSButton() => AudioControl.Click(Runtime);
+
+    public void skipDialog()
+    {
+        AudioControl.Click(Runtime);
+        if (skipPrice is not null)
+        {
+            int price = SkipPrice(Runtime);
+            int eggs = Store.GetInt(Keys.Eggs);
+            skipPrice.Value = Store.GetInt(Keys.Lives) >= 1
+                ? $"Skip to the next level for {Eggs(price)}.\nYou have {Eggs(eggs)}."
+                : $"Skip to the next level for {Eggs(price + SkipLifePrice)}: {Eggs(price)} for the skip and {Eggs(SkipLifePrice)} for a life to play it with.\nYou have {Eggs(eggs)}.";
+        }
+
+        SkipConfirm?.SetActive(true);
+    }
+
+    public void skipcross()
+    {
+        AudioControl.Click(Runtime);
+        SkipConfirm?.SetActive(false);
+    }
+
+    /// <summary>Pays for the level and goes on to the one after it; eggs short opens the shop on its eggs and takes nothing.</summary>
+    public void skipLevel()
+    {
+        if (_leaving || !CanSkip())
+        {
+            return;
+        }
+
+        AudioControl.Click(Runtime);
+        int price = SkipPrice(Runtime);
+        int eggs = Store.GetInt(Keys.Eggs);
+        int lives = Store.GetInt(Keys.Lives);
+        int cost = SkipCost(Runtime);
+        if (eggs < cost)
+        {
+            if (Buycanvas is not null)
+            {
+                Instantiate(Buycanvas);
+            }
+
+            return;
+        }
+
+        Store.SetInt(Keys.Eggs, eggs - cost);
+        Store.SetInt(Keys.Skip, price > int.MaxValue / 2 ? int.MaxValue : price * 2);
+        if (lives < 1)
+        {
+            Store.SetInt(Keys.Lives, 1);
+        }
+
+        // The skipped level counts as passed: the level select opens the one after it, as a win would.
+        int skipped = Scenes.Active.BuildIndex;
+        if (Store.GetInt(Keys.ClearedLevels) < skipped)
+        {
+            Store.SetInt(Keys.ClearedLevels, skipped);
+        }
+
+        if (skipped == 1)
+        {
+            Store.SetInt(Keys.FirstWin, 1);
+        }
+
+        key = LevelOrder.Next(Runtime);
+        Store.SetInt(key.ToString(CultureInfo.InvariantCulture), 1);
+        Mirror()?.SetInitialValues();
+        _leaving = true;
+        Time.Scale = 1f;
+        LevelOrder.Load(Runtime, key);
+    }
+
+    public void geticon()
+    {
+        AudioControl.Click(Runtime);
+        if (dialogpowers is null)
+        {
+            return;
+        }
+
+        canvasMain = Runtime.GetOrAddModule<UiSystem>().FindRootCanvas("Canvas")?.SceneObject;
+        if (canvasMain is not null)
+        {
+            Instantiate(dialogpowers, canvasMain.Transform);
+        }
+        else
+        {
+            Instantiate(dialogpowers);
+        }
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnEnable()
+    {
+        _leaving = false;
+        _shownAt = Time.RealNow;
+        var dm = Mirror();
+        if (dm is not null && cat.Instance is { IsAlive: true } level && level.Runtime == Runtime)
+        {
+            SetNumber(Teggs, dm.totalEggs);
+            SetNumber(Eeggs, level.earnedEggs);
+        }
+
+        Instance = this;
+        if (IsGameOver)
+        {
+            int lives = Math.Max(0, Store.GetInt(Keys.Lives));
+            if (livesLine is not null)
+            {
+                livesLine.Value = lives switch
+                {
+                    0 => "No lives left",
+                    1 => "1 life left",
+                    _ => lives.ToString(CultureInfo.InvariantCulture) + " lives left",
+                };
+            }
+
+            ShowReplay();
+        }
+
+        SkipConfirm?.SetActive(false);
+        skipButton?.SetActive(CanSkip());
+        if (LevelNumber is not null)
+        {
+            LevelNumber.Value = LevelLabel(Runtime, "Level : ");
+        }
+
+        if (eggFlight is not null && cat.Instance is { IsAlive: true, earnedEggs: > 0 })
+        {
+            Invoke(nameof(FlyEggs), 0.5f);
+        }
+    }
+
+    protected override void Start() => Instance = this;
+
+    protected override void Update()
+    {
+        // The advert's offer follows whether one is ready, as long as the dialog is up.
+        if (IsGameOver && _advertOffered != AdvertReady())
+        {
+            ShowReplay();
+        }
+
+        if (Time.RealNow - _shownAt < KeysAfter || SkipConfirm is { ActiveSelf: true } || FindWithTag("handle") is not null)
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+        {
+            if (IsGameOver)
+            {
+                PlayAgain();
+            }
+            else
+            {
+                NextLevel();
+            }
+        }
+    }
+
+    private bool IsGameOver => SceneObject.Name.Contains("Gameover", StringComparison.Ordinal);
+
+    // With no life left the replay is an advert's reward when one is ready, else a life on the house.
+    private void ShowReplay()
+    {
+        var image = buttonreplay?.GetComponent<Image>();
+        _replaySprite ??= image?.Sprite;
+        bool noLives = Store.GetInt(Keys.Lives) <= 0;
+        _advertOffered = AdvertReady();
+        bool advert = noLives && _advertOffered;
+        if (image is not null)
+        {
+            image.Sprite = advert && RewardReplay is not null ? RewardReplay : _replaySprite;
+        }
+
+        if (buttonreplay?.GetComponent<Button>() is { } button)
+        {
+            button.Interactable = true;
+        }
+
+        freeLifeBadge?.SetActive(noLives && !advert);
+        if (replayCaption is not null)
+        {
+            replayCaption.Value = !noLives ? "Replay" : advert ? "Watch & replay" : "Replay: a life on us";
+        }
+    }
+
+    private bool AdvertReady() => Store.GetInt(Keys.Lives) <= 0 && AdsManager.For(Runtime) is { IsRewardedLoaded: true };
+
+    // Only the numbered levels have a next one to skip to; the bonus level and a level file of one's own do not.
+    private bool CanSkip() => Scenes.Active.BuildIndex is >= 1 and <= GameScenes.LastLevel && Scenes.Active.Name != GameScenes.BonusName;
+
+    private void FlyEggs()
+    {
+        if (eggFlight is { IsAlive: true } flight && flight.SceneObject.ActiveInHierarchy)
+        {
+            flight.TriggerCoinAnimation();
+        }
+    }
+
+    private DataManager? Mirror() => DataManager.Exists(Runtime) ? DataManager.Instance : null;
+
+    private static string Eggs(int n) => n == 1 ? "1 egg" : n.ToString(CultureInfo.InvariantCulture) + " eggs";
+
+    private static void SetNumber(Text? text, int value)
+    {
+        if (text is not null)
+        {
+            text.Value = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

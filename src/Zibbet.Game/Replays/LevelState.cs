@@ -1,0 +1,22 @@
+using Zibbet.Engine.Core;
+using Zibbet.Game.Levels;
+using Zibbet.Game.Play;
+
+namespace Zibbet.Game.Replays;
+
+/// <summary>Where a level stands, as the solver, the proofs and a replay's report need it.</summary>
+public static class LevelState
+{
+    /// <summary>The level is won: no chick left and the hero alive (the win dialog follows half a second later), or a coin level cleared.</summary>
+    public static bool Won(Runtime rt)
+    {
+        if (rt.Find("Zibbet")?.GetComponent<cat>() is { } level)
+        {
+            return level.winflag;
+        }
+
+        return rt.Find(CoinTemplates.HeroName)?.GetComponent<PlayerMovement>() is { levelclearImage.ActiveSelf: true };
+    }
+
+    public static int ChicksLeft(Runtime rt) => rt.FindAllWithTag("Chicken").Length;
+}

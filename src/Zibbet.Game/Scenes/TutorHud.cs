@@ -1,0 +1,236 @@
+using System.Numerics;
+using Zibbet.Engine.Animation;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Mathematics;
+using Zibbet.Engine.UI;
+using Zibbet.Game.Levels;
+using Zibbet.Game.State;
+using Zibbet.Game.Tutorial;
+using Zibbet.Game.Ui;
+
+namespace Zibbet.Game.Scenes;
+
+/// <summary>
+/// The tutorial's screen: Zibbet's hints at the top, the walk and jump buttons where the levels
+/// put them for the stored hand (with arrows bobbing over them), the power-up buttons in the
+/// levels' row, each with its own hint, the thunder's flash and the final congratulations.
+/// </summary>
+public static class TutorHud
+{
+    // Where the levels' power-up row sits for the left hand (the right hand mirrors it), and its buttons' spacing.
+    private const float PowerRowX = 330f;
+    private const float PowerSpacing = 140f;
+    private const float PowerSize = 120f;
+
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Color KeyTag = Color.FromBytes(59, 36, 20, 200);
+
+    public static void Build(Runtime rt, ZibbetTutorial t)
+    {
+        var canvas = UiFactory.Canvas(rt);
+        bool rightHand = rt.Store.GetInt(Keys.Right) == 1;
+
+        t.moveText = Hint(canvas, "moveText",
+            "Hi, I'm Zibbet! Let's go for a walk: hold the Right arrow key (or D).",
+            "Hi, I'm Zibbet! Let's go for a walk: hold the right arrow button.");
+        t.pickChirp = Hint(canvas, "pickChirp",
+            "Look, a chick up in the tree! Walk on to the glowing spot under it.",
+            "Look, a chick up in the tree! Walk on to the glowing spot under it.");
+        t.jumpText = Hint(canvas, "jumpText",
+            "Jump up and catch it: press Space (or Up, or W).",
+            "Jump up and catch it: tap the jump button.");
+        t.FloweringPotPickup = Hint(canvas, "FloweringPotPickup",
+            "Got it! A chick you catch follows you. Now walk left (Left arrow or A) into the flower pot to pick it up.",
+            "Got it! A chick you catch follows you. Now hold the left arrow and walk into the flower pot to pick it up.");
+        t.JumpToHit = Hint(canvas, "JumpToHit",
+            "A squirrel! Jump (Space) to throw the pot at it.",
+            "A squirrel! Tap jump to throw the pot at it.");
+        t.dropText = Line(canvas, "dropText", "X throws it too, without the hop.", "");
+        t.congrats = Congrats(canvas);
+
+        Controls(canvas, t, rightHand);
+        PowerUps(canvas, t, rightHand);
+
+        var flash = UiFactory.Panel(canvas, "Thunder", Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(255, 250, 200, 150));
+        flash.SceneObject.GetComponent<RectTransform>()!.Stretch();
+        flash.RaycastTarget = false;
+        flash.SceneObject.SetActive(false);
+        t.Thunder = flash.SceneObject;
+    }
+
+    // The walk buttons in one panel with the plate behind them, the jump button on its own, arrows over all three.
+    private static void Controls(SceneObject canvas, ZibbetTutorial t, bool rightHand)
+    {
+        float side = rightHand ? -1f : 1f;
+        var steer = new Vector2(rightHand ? 1f : 0f, 0f);
+        var jumpCorner = new Vector2(rightHand ? 0f : 1f, 0f);
+        var ring = new Vector2(side * ControlLayouts.ClusterX, ControlLayouts.RowY);
+        var leftAt = ring - new Vector2(ControlLayouts.ArrowSpacing, 0f);
+        var rightAt = ring + new Vector2(ControlLayouts.ArrowSpacing, 0f);
+        var jumpAt = new Vector2(-side * ControlLayouts.JumpX, ControlLayouts.JumpY);
+
+        UiFactory.Rect(canvas, "Buttons", Middle, Vector2.Zero, Vector2.Zero, out var buttons);
+        buttons.GetComponent<RectTransform>()!.Stretch();
+        var plate = Centred(UiFactory.Picture(buttons, "Plate", "hint_glow", steer, ring, new Vector2(320f, 320f)));
+        plate.Enabled = false;
+        t.Buttons = buttons;
+        t.imaged = plate;
+
+        t.leftButton = Control(buttons, t, TutorControl.Kind.Left, "btn_left", steer, leftAt, ControlLayouts.ArrowSize, "A");
+        t.rightButton = Control(buttons, t, TutorControl.Kind.Right, "btn_right", steer, rightAt, ControlLayouts.ArrowSize, "D");
+        t.jumpButton = Control(canvas, t, TutorControl.Kind.Jump, "btn_jump", jumpCorner, jumpAt, ControlLayouts.JumpSize, "Space");
+
+        float above = (ControlLayouts.ArrowSize / 2f) + 90f;
+        t.leftArrowDown = Arrow(canvas, "leftArrowDown", steer, leftAt + new Vector2(0f, above));
+        t.rightArrowDown = Arrow(canvas, "rightArrowDown", steer, rightAt + new Vector2(0f, above));
+        t.arrowDown = Arrow(canvas, "arrowDown", jumpCorner, jumpAt + new Vector2(0f, (ControlLayouts.JumpSize / 2f) + 90f));
+    }
+
+    private static SceneObject Control(SceneObject parent, ZibbetTutorial t, TutorControl.Kind kind, string art, Vector2 corner, Vector2 at, float size, string key)
+    {
+        var face = Centred(UiFactory.Picture(parent, kind switch
+        {
+            TutorControl.Kind.Left => "leftButton",
+            TutorControl.Kind.Right => "rightButton",
+            _ => "jumpButton",
+        }, art, corner, at, new Vector2(size, size)));
+        face.RaycastTarget = true;
+        var control = face.SceneObject.AddComponent<TutorControl>();
+        control.hero = t;
+        control.kind = kind;
+
+        // The press shows on the button as in the levels.
+        var tint = face.SceneObject.AddComponent<Button>();
+        tint.TargetGraphic = face;
+        tint.HighlightedColor = Color.White;
+        tint.PressedColor = Color.FromBytes(255, 196, 64);
+
+        if (kind != TutorControl.Kind.Jump)
+        {
+            var pulse = face.SceneObject.AddComponent<Animator>();
+            pulse.AddState("hint").Pulse(0.07f, 1.6f);
+            pulse.Enabled = false;
+        }
+
+        KeyLabel(face.SceneObject, key);
+        face.SceneObject.SetActive(false);
+        return face.SceneObject;
+    }
+
+    // The key that does the same as the button, on its corner; a touch screen has no keys to name.
+    private static void KeyLabel(SceneObject button, string key)
+    {
+        var tag = UiFactory.Panel(button, "Key", new Vector2(1f, 0f), new Vector2(10f, -6f), new Vector2(34f + (22f * key.Length), 52f), KeyTag);
+        tag.RaycastTarget = false;
+        var text = UiFactory.Label(tag.SceneObject, "Text", key, Middle, Vector2.Zero, new Vector2(34f + (22f * key.Length), 52f), 36f, UiFactory.Cream);
+        var hint = tag.SceneObject.AddComponent<HintText>();
+        hint.text = text;
+        hint.keys = key;
+        hint.group = tag.SceneObject.AddComponent<CanvasGroup>();
+    }
+
+    private static SceneObject Arrow(SceneObject canvas, string name, Vector2 corner, Vector2 at)
+    {
+        var arrow = Centred(UiFactory.Picture(canvas, name, "hint_arrow", corner, at, new Vector2(100f, 130f)));
+        arrow.SceneObject.AddComponent<HintArrow>();
+        arrow.SceneObject.SetActive(false);
+        return arrow.SceneObject;
+    }
+
+    // The levels' row of four at the top, each button with the hint of its lesson hanging under it.
+    private static void PowerUps(SceneObject canvas, ZibbetTutorial t, bool rightHand)
+    {
+        float row = rightHand ? -PowerRowX : PowerRowX;
+        t.ShieldButton = Power(canvas, "ShieldButton", "pu_shield", "1", row - (1.5f * PowerSpacing), t.EnableshieldClick,
+            "Another squirrel is on its way! Press 1 (or click the bubble) to put up your shield.",
+            "Another squirrel is on its way! Tap the bubble to put up your shield.");
+        t.ThunderButton = Power(canvas, "ThunderButton", "pu_thunder", "2", row - (0.5f * PowerSpacing), t.EnableThunderClick,
+            "The shield took the bite for you. Now three of them! Press 2 for thunder.",
+            "The shield took the bite for you. Now three of them! Tap the lightning for thunder.");
+        t.GotoHomeButton = Power(canvas, "GotoHomeButton", "pu_gohome", "3", row + (0.5f * PowerSpacing), t.EnableGotoHomeClick,
+            "All clear! Press 3 to jump home to the door with your chick.",
+            "All clear! Tap the little house to jump home to the door with your chick.");
+        t.KantaButton = Power(canvas, "KantaButton", "pu_thorn", "4", row + (1.5f * PowerSpacing), t.EnableKantaButtonClick,
+            "One more is coming. Press 4 to lay a thorn in its way.",
+            "One more is coming. Tap the thorn to lay one in its way.");
+    }
+
+    private static SceneObject Power(SceneObject canvas, string name, string art, string key, float x, Action use, string keys, string touch)
+    {
+        var face = UiFactory.Picture(canvas, name, art, Top, new Vector2(x, -20f), new Vector2(PowerSize, PowerSize));
+        face.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        face.RaycastTarget = true;
+        var button = face.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddListener(use);
+        var label = UiFactory.Label(face.SceneObject, "Key", key, new Vector2(0f, 1f), new Vector2(-2f, 6f), new Vector2(36f, 36f), 28f, UiFactory.Cream);
+        var keyHint = label.SceneObject.AddComponent<HintText>();
+        keyHint.text = label;
+        keyHint.keys = key;
+
+        var bubble = UiFactory.Picture(face.SceneObject, "Hint", "hint_bubble", new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(660f, 200f));
+        bubble.PreserveAspect = false;
+        var rect = bubble.GetComponent<RectTransform>()!;
+        rect.Pivot = new Vector2(0.5f, 1f);
+
+        // Kept on the screen however near its edge the button sits.
+        float centre = 960f + x;
+        float shift = Math.Clamp(centre, 350f, 1570f) - centre;
+        rect.AnchoredPosition += new Vector2(shift, 0f);
+        var text = UiFactory.Label(bubble.SceneObject, "Text", "", Middle, new Vector2(0f, -14f), new Vector2(600f, 150f), 38f);
+        var hint = bubble.SceneObject.AddComponent<HintText>();
+        hint.text = text;
+        hint.keys = keys;
+        hint.touch = touch;
+        face.SceneObject.SetActive(false);
+        return face.SceneObject;
+    }
+
+    // A hint from Zibbet: the panel at the top of the screen, Zibbet's face on its left, the words beside it.
+    private static SceneObject Hint(SceneObject canvas, string name, string keys, string touch)
+    {
+        var panel = UiFactory.Picture(canvas, name, "hint_panel", Top, new Vector2(0f, -34f), new Vector2(1200f, 240f));
+        panel.PreserveAspect = false;
+        UiFactory.Picture(panel.SceneObject, "Face", "zibbet_stand", new Vector2(0f, 0.5f), new Vector2(38f, 4f), new Vector2(170f, 170f));
+        var text = UiFactory.Label(panel.SceneObject, "Text", "", new Vector2(0f, 0.5f), new Vector2(240f, 0f), new Vector2(910f, 200f), 46f, alignment: TextAlignment.MiddleLeft);
+        var hint = panel.SceneObject.AddComponent<HintText>();
+        hint.text = text;
+        hint.keys = keys;
+        hint.touch = touch;
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
+    }
+
+    // A short line under the hint panel, for what only one kind of control can do.
+    private static SceneObject Line(SceneObject canvas, string name, string keys, string touch)
+    {
+        var back = UiFactory.Panel(canvas, name, Top, new Vector2(0f, -290f), new Vector2(760f, 70f), KeyTag);
+        back.RaycastTarget = false;
+        var text = UiFactory.Label(back.SceneObject, "Text", "", Middle, Vector2.Zero, new Vector2(740f, 64f), 40f, UiFactory.Cream);
+        var hint = back.SceneObject.AddComponent<HintText>();
+        hint.text = text;
+        hint.keys = keys;
+        hint.touch = touch;
+        hint.group = back.SceneObject.AddComponent<CanvasGroup>();
+        back.SceneObject.SetActive(false);
+        return back.SceneObject;
+    }
+
+    private static SceneObject Congrats(SceneObject canvas)
+    {
+        var board = UiFactory.Picture(canvas, "congrats", "panel_wood", Middle, new Vector2(0f, 60f), new Vector2(1000f, 480f));
+        board.PreserveAspect = false;
+        UiFactory.Label(board.SceneObject, "Title", "Well done!", Top, new Vector2(0f, -60f), new Vector2(900f, 130f), 100f, UiFactory.Cream);
+        UiFactory.Label(board.SceneObject, "Line", "You're ready for the meadow. Now bring every chick home!", Middle, new Vector2(120f, -60f), new Vector2(640f, 200f), 48f, UiFactory.Cream);
+        UiFactory.Picture(board.SceneObject, "Zibbet", "zibbet_jump", new Vector2(0f, 0.5f), new Vector2(60f, -60f), new Vector2(220f, 220f));
+        board.SceneObject.SetActive(false);
+        return board.SceneObject;
+    }
+
+    private static Image Centred(Image image)
+    {
+        image.GetComponent<RectTransform>()!.Pivot = Middle;
+        return image;
+    }
+}

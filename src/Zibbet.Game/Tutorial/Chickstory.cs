@@ -1,0 +1,99 @@
+using System.Collections;
+using Zibbet.Engine.Animation;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Physics;
+using Zibbet.Engine.Timing;
+using Zibbet.Engine.UI;
+
+namespace Zibbet.Game.Tutorial;
+
+/// <summary>
+/// A chick of the story's group: knocked by the squirrel it floats up and away. The one named
+/// "peepli-run-1" tells the story: it holds the scene still on each caption until continue.
+/// </summary>
+public sealed class Chickstory : Behaviour
+{
+    public const string Teller = "peepli-run-1";
+    public const float OpeningSeconds = 1.8f;
+    public const float CeilingSeconds = 1.5f;
+
+    public const string AttackCaption = "Then, out of the bushes, came Squirry the squirrel! The chicks got such a fright that they fluttered away.";
+    public const string ScatteredCaption = "Now the chicks are lost all over the meadow. Help Zibbet find every one and bring them home!";
+
+    public Text? storyT;
+    public int i;
+
+    private bool _lastTold;
+
+    /// <summary>The continue button: the scene goes on and the caption is cleared, caption or not.</summary>
+    public void Mcontinue()
+    {
+        Time.Scale = 1f;
+        if (storyT is not null)
+        {
+            storyT.Value = "";
+        }
+    }
+
+    public void pause() => Time.Scale = 0f;
+
+    protected override void Start()
+    {
+        if (Name == Teller)
+        {
+            StartRoutine(startwait());
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.SceneObject.CompareTag("enemy"))
+        {
+            GetComponent<Animator>()?.SetBool("idle", true);
+            Transform.SetParent(null, worldPositionStays: true);
+            if (GetComponent<RigidBody>() is { } body)
+            {
+                body.GravityScale = -1f;
+            }
+
+            if (Name == Teller && i == 0)
+            {
+                i = 1;
+                Tell(AttackCaption);
+            }
+        }
+        else if (collision.Collider.CompareTag("Tiles") && Name == Teller && !_lastTold)
+        {
+            // Bumping along the ceiling touches it again; the last caption comes once.
+            _lastTold = true;
+            StartRoutine(wait());
+        }
+    }
+
+    private IEnumerator startwait()
+    {
+        yield return Wait.Seconds(OpeningSeconds);
+
+        // Continued already: holding the scene now would hold it on no caption at all.
+        if (storyT is { Value.Length: > 0 })
+        {
+            pause();
+        }
+    }
+
+    private IEnumerator wait()
+    {
+        yield return Wait.Seconds(CeilingSeconds);
+        Tell(ScatteredCaption);
+    }
+
+    private void Tell(string caption)
+    {
+        if (storyT is not null)
+        {
+            storyT.Value = caption;
+        }
+
+        pause();
+    }
+}

@@ -1,0 +1,48 @@
+using Zibbet.Engine.Core;
+using Zibbet.Engine.UI;
+
+namespace Zibbet.Game.Tutorial;
+
+/// <summary>
+/// A hint worded for the controls the player has: the keys on a desktop, the buttons once the
+/// game has seen a finger (or was started with --touch). An empty wording hides the hint.
+/// </summary>
+public sealed class HintText : Behaviour
+{
+    public Text? text;
+    public string keys = "";
+    public string touch = "";
+
+    /// <summary>Fades the whole hint (its panel too) when the wording for these controls is empty.</summary>
+    public CanvasGroup? group;
+
+    private int _shownTouch = -1;
+
+    /// <summary>The wording for the controls in use now.</summary>
+    public string Current => Input.TouchSeen ? touch : keys;
+
+    protected override void Start() => Apply();
+
+    protected override void Update() => Apply();
+
+    private void Apply()
+    {
+        int touchNow = Input.TouchSeen ? 1 : 0;
+        if (touchNow == _shownTouch)
+        {
+            return;
+        }
+
+        _shownTouch = touchNow;
+        var wording = Current;
+        if (text is not null)
+        {
+            text.Value = wording;
+        }
+
+        if (group is not null)
+        {
+            group.Alpha = wording.Length > 0 ? 1f : 0f;
+        }
+    }
+}

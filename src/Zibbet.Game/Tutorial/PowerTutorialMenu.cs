@@ -1,0 +1,89 @@
+using System.Numerics;
+using Zibbet.Engine.Audio;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.UI;
+using Zibbet.Game.Enemies;
+using Zibbet.Game.Ui;
+
+namespace Zibbet.Game.Tutorial;
+
+/// <summary>
+/// Makes a level's power-up row the one that introduces the power-ups: each hand's menu gets
+/// <see cref="PowershotsTutorial"/> in place of the counting, locking buttons, its count badges go,
+/// and a bubble under the row says what the buttons are.
+/// </summary>
+public static class PowerTutorialMenu
+{
+    public const string KeysHint = "Power-ups! Click one or press its number: 2 thunder, 3 jump home, 4 a thorn.";
+    public const string TouchHint = "Power-ups! Tap one to try it: thunder, a jump home, or a thorn.";
+    public const string ShieldCard = "That's the shield: in the levels to come it takes one bite for you.";
+
+    /// <summary>Refits the "L" and "R" menus under <paramref name="hud"/>; a menu without the level's buttons is left as it is.</summary>
+    public static void Fit(SceneObject hud)
+    {
+        foreach (var name in new[] { "L", "R" })
+        {
+            if (hud.Transform.Find(name)?.SceneObject is { } menu && menu.GetComponent<PowerShots>() is { } shots)
+            {
+                Refit(menu, shots);
+            }
+        }
+    }
+
+    private static void Refit(SceneObject menu, PowerShots shots)
+    {
+        // Off before its first frame, so it locks nothing and counts nothing.
+        shots.Enabled = false;
+        menu.Runtime.Destroy(shots);
+
+        var t = menu.AddComponent<PowershotsTutorial>();
+        t.audioSource = menu.GetComponent<AudioSource>();
+        t.ShieldSound = shots.ShieldSound;
+        t.ThunderSound = shots.ThunderSound;
+        t.GoToHomeSound = shots.GoToHomeSound;
+        t.KantaSound = shots.KantaSound;
+        t.Garko_Baba = shots.Garko_Baba;
+        t.ShieldButton = Rewire(shots.ShieldButton, t.shield);
+        t.ThunderButton = Rewire(shots.ThunderButton, t.thunder);
+        t.GotoHomeButton = Rewire(shots.GotoHomeButton, t.GotoHome);
+        t.KantaButton = Rewire(shots.KantaButton, t.placekanta);
+
+        t.hint = Bubble(menu, "PowerHint", KeysHint, TouchHint, withShield: false);
+        t.sheild = Bubble(menu, "ShieldCard", ShieldCard, ShieldCard, withShield: true);
+        t.sheild.SetActive(false);
+    }
+
+    private static SceneObject? Rewire(SceneObject? button, Action use)
+    {
+        if (button?.GetComponent<Button>() is { } b)
+        {
+            b.OnClick.RemoveAllListeners();
+            b.OnClick.AddListener(use);
+        }
+
+        button?.Transform.Find("Badge")?.SceneObject.SetActive(false);
+        return button;
+    }
+
+    private static SceneObject Bubble(SceneObject menu, string name, string keys, string touch, bool withShield)
+    {
+        var bubble = UiFactory.Picture(menu, name, "hint_bubble", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(660f, 200f));
+        bubble.PreserveAspect = false;
+        bubble.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        float textX = 0f;
+        if (withShield)
+        {
+            // Zibbet inside the bubble, as the levels will show it.
+            UiFactory.Picture(bubble.SceneObject, "Zibbet", "zibbet_stand", new Vector2(0f, 0.5f), new Vector2(34f, -14f), new Vector2(110f, 110f));
+            UiFactory.Picture(bubble.SceneObject, "Shield", "shield", new Vector2(0f, 0.5f), new Vector2(20f, -14f), new Vector2(138f, 138f));
+            textX = 70f;
+        }
+
+        var text = UiFactory.Label(bubble.SceneObject, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(textX, -14f), new Vector2(600f - (2f * textX), 150f), 36f);
+        var hint = bubble.SceneObject.AddComponent<HintText>();
+        hint.text = text;
+        hint.keys = keys;
+        hint.touch = touch;
+        return bubble.SceneObject;
+    }
+}

@@ -1,0 +1,312 @@
+using System.Collections;
+using System.Numerics;
+using Zibbet.Engine.Animation;
+using Zibbet.Engine.Audio;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Physics;
+using Zibbet.Engine.Timing;
+
+namespace Zibbet.Game.Tutorial;
+
+/// <summary>The lessons: each begins at its zone, its contact or its button, whenever that comes, and each happens once.</summary>
+public sealed partial class ZibbetTutorial
+{
+    /// <summary>Where the walking squirrels of the shield and thorn lessons come from: behind the hero's back, on the floor.</summary>
+    public static readonly Vector3 ShieldSquirrelAt = new(-4.86f, -2.95f, -5.55f);
+
+    public static readonly Vector3 ThornSquirrelAt = new(-4.96f, -2.95f, -5.55f);
+
+    public const float ThrowDelay = 0.45f;
+
+    /// <summary>How long a thrown pot flies: off the screen by then.</summary>
+    public const float PotFlight = 1.2f;
+    public const float CongratsSeconds = 1.4f;
+
+    private bool _chickCaught;
+    private bool _potTaken;
+    private bool _thunderDone;
+    private bool _thornLaid;
+    private bool _atDoor;
+
+    /// <summary>The hero holds the pot: it is the hero's child until thrown.</summary>
+    public bool CarriesPot => gamla is { IsAlive: true } pot && pot.Transform.Parent == Transform;
+
+    /// <summary>Throws the pot the hero holds to the left, at the squirrel; without one in hand, nothing.</summary>
+    public void throughGamla()
+    {
+        if (!CarriesPot)
+        {
+            return;
+        }
+
+        var pot = gamla!;
+        pot.Transform.SetParent(null, worldPositionStays: true);
+
+        // One body for the pot's one flight, however often the jump is pressed after it.
+        var body = pot.GetComponent<RigidBody>() ?? pot.AddComponent<RigidBody>();
+        body.AddForce(new Vector2(-450f, 5f));
+        body.GravityScale = 0f;
+        if (pot.GetComponent<Animator>() is { } spin)
+        {
+            spin.Enabled = true;
+        }
+
+        if (pot.GetComponent<AudioSource>() is { Clip: not null } whoosh && Store.GetInt(State.Keys.Sound) != 1)
+        {
+            whoosh.Play();
+        }
+
+        Destroy(pot, PotFlight);
+        Hide(JumpToHit, arrowDown, jumpButton, dropText);
+        disable = false;
+        StartRoutine(ShieldOnceThePotIsGone(pot));
+    }
+
+    public void EnableshieldClick()
+    {
+        // A second press while the squirrel is on its way sends no second one.
+        if (Shown(Shield))
+        {
+            return;
+        }
+
+        Play(0);
+        Walker(ShieldSquirrelAt);
+        Show(Shield);
+    }
+
+    public void EnableThunderClick()
+    {
+        if (_thunderDone)
+        {
+            return;
+        }
+
+        _thunderDone = true;
+        Play(2);
+        Show(Thunder);
+        foreach (var squirrel in squireay)
+        {
+            if (squirrel is { IsAlive: true } && squirrel.GetComponent<SquiryTutorial>() is { } s)
+            {
+                s.death();
+            }
+        }
+
+        Show(KantaButton);
+        Hide(ThunderButton);
+        StartRoutine(AfterThunder());
+    }
+
+    public void EnableKantaButtonClick()
+    {
+        if (_thornLaid)
+        {
+            return;
+        }
+
+        _thornLaid = true;
+        Hide(KantaButton);
+        Play(3);
+        if (KantaPrefab is not null)
+        {
+            var p = Transform.Position;
+            Instantiate(KantaPrefab).Transform.Position = new Vector3(p.X - 1f, p.Y, p.Z);
+        }
+
+        Walker(ThornSquirrelAt);
+        StartRoutine(AfterThorn());
+    }
+
+    public void EnableGotoHomeClick()
+    {
+        if (Home is null)
+        {
+            return;
+        }
+
+        Play(4);
+        var p = Transform.Position;
+        Transform.Position = p with { X = Home.Transform.Position.X };
+    }
+
+    public void EnableSheildButton() => Show(ShieldButton);
+
+    public void EnableThunderButton() => Show(ThunderButton);
+
+    public void EnableKantaButton() => Show(KantaButton);
+
+    public void EnableGoToHomeBtn() => Show(GotoHomeButton, Home);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.SceneObject;
+        if (obj.CompareTag("Piller") && firstMove)
+        {
+            Log.Info(obj.Name);
+            EndWalkLesson(obj);
+        }
+        else if (obj.CompareTag("jump") && first)
+        {
+            JumpLesson(obj);
+        }
+        else if (obj.CompareTag("Chicken") && !_chickCaught)
+        {
+            Log.Info(obj.Name);
+            ChickLesson();
+        }
+        else if (obj.CompareTag("Gamla") && !_potTaken && obj == gamla)
+        {
+            Log.Info(obj.Name);
+            PotLesson(obj);
+        }
+        else if (obj.CompareTag("enemy") && Shown(Shield))
+        {
+            Log.Info(obj.Name);
+            ShieldHit();
+        }
+        else if (obj.CompareTag("Door") && !_atDoor)
+        {
+            Log.Info(obj.Name);
+            DoorLesson();
+        }
+    }
+
+    private void EndWalkLesson(SceneObject zone)
+    {
+        firstMove = false;
+        Hide(moveText);
+
+        // Reached after the jump lesson, it only closes the walk: the chick's hint would come too late.
+        if (first)
+        {
+            Show(pickChirp);
+        }
+
+        Destroy(zone);
+    }
+
+    private void JumpLesson(SceneObject zone)
+    {
+        first = false;
+        translation = 0f;
+        Hide(moveText, pickChirp, Buttons, rightButton, rightArrowDown);
+        Show(jumpText, arrowDown, jumpButton);
+        Destroy(zone);
+    }
+
+    private void ChickLesson()
+    {
+        _chickCaught = true;
+        Play(5);
+        Hide(jumpText, arrowDown, rightButton, Buttons, jumpButton);
+        Show(FloweringPotPickup, gamla);
+        StartRoutine(LeftButtonSoon());
+    }
+
+    private void PotLesson(SceneObject pot)
+    {
+        _potTaken = true;
+        Hide(leftButton, Buttons);
+        Transform.Position += new Vector3(0.5f, 0f, 0f);
+
+        // Held out in front, at the hero's middle, facing whichever way the hero does.
+        pot.Transform.SetParent(Transform, worldPositionStays: false);
+        pot.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
+        Show(jumpButton, JumpToHit, arrowDown, squiry, dropText);
+        Hide(FloweringPotPickup, leftArrowDown);
+        StartRoutine(HoldStill());
+    }
+
+    private void ShieldHit()
+    {
+        Hide(Shield);
+        Play(1);
+        Hide(ShieldButton);
+        Show(ThunderButton);
+        foreach (var squirrel in squireay)
+        {
+            Show(squirrel);
+        }
+    }
+
+    private void DoorLesson()
+    {
+        _atDoor = true;
+        translation = 0f;
+        Hide(leftArrowDown, GotoHomeButton, dropText);
+        Show(congrats);
+        Hide(FindWithTag("Chicken"));
+        StartRoutine(BackToMenu());
+    }
+
+    private void Walker(Vector3 at)
+    {
+        if (squiryPrefab is null)
+        {
+            return;
+        }
+
+        var squirrel = Instantiate(squiryPrefab);
+        squirrel.Transform.Position = at;
+        if (squirrel.GetComponent<SquiryTutorial>() is { } walker)
+        {
+            walker.canWalk = true;
+        }
+    }
+
+    private IEnumerator LeftButtonSoon()
+    {
+        yield return Wait.Seconds(1f);
+        if (_potTaken)
+        {
+            yield break;
+        }
+
+        Show(leftButton, Buttons, leftArrowDown);
+        Hint(leftButton);
+    }
+
+    private IEnumerator HoldStill()
+    {
+        yield return Wait.Seconds(ThrowDelay);
+        translation = 0f;
+
+        // Thrown already (a quick jump): the walk is the player's again.
+        disable = CarriesPot;
+    }
+
+    // The shield's squirrel comes the way the pot went: sent while the pot still flies it would
+    // walk into it, and the shield would wait for a squirrel that never comes.
+    private IEnumerator ShieldOnceThePotIsGone(SceneObject pot)
+    {
+        while (pot.IsAlive)
+        {
+            yield return null;
+        }
+
+        Show(ShieldButton);
+    }
+
+    private IEnumerator AfterThunder()
+    {
+        yield return Wait.Seconds(1f);
+        Hide(Thunder);
+        if (!_thornLaid)
+        {
+            Show(KantaButton);
+        }
+    }
+
+    private IEnumerator AfterThorn()
+    {
+        yield return Wait.Seconds(2.1f);
+        Show(GotoHomeButton, Home);
+    }
+
+    private IEnumerator BackToMenu()
+    {
+        yield return Wait.Seconds(CongratsSeconds);
+        Scenes.Load("MainMenu");
+    }
+}

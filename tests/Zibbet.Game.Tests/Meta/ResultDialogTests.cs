@@ -1,0 +1,228 @@
+using Zibbet.Engine.Core;
+using Zibbet.Engine.UI;
+using Zibbet.Game.Meta;
+using Zibbet.Game.Scenes;
+using Zibbet.Game.Services;
+using Zibbet.Game.State;
+using Zibbet.Game.Tests.Support;
+
+namespace Zibbet.Game.Tests.Meta;
+
+public class ResultDialogTests
+{
+    private const int Absent = -1;
+
+    // A one-chick level as build index <paramref name="index"/>, with the main menu and the given levels as stand-ins beside it.
+    private static LevelRun Level(int index, string? name = null, Action<Runtime>? before = null, params int[] others)
+    {
+        return LevelRun.Map(Maps.ChicksToTheDoor(1, 1), index, name, rt =>
+        {
+            Assets.FirstRunDone(rt);
+            rt.Scenes.Catalogue.Add(GameScenes.MainMenuName, 0, r => r.CreateObject("Menu"));
+            foreach (int level in others)
+            {
+                rt.Scenes.Catalogue.Add(GameScenes.LevelName(level), level, r => r.CreateObject("Stand-in"));
+            }
+
+            rt.CreateObject("Ads").AddComponent<AdsManager>();
+            before?.Invoke(rt);
+        }).PastStart();
+    }
+
+    private static UiController Show(LevelRun run, bool win)
+    {
+        var dialog = win ? run.Controller.win! : run.Hero.ReplayImage!;
+        dialog.SetActive(true);
+        return dialog.GetComponent<UiController>()!;
+    }
+
+    private static AdsManager Ads(LevelRun run) => AdsManager.For(run.Runtime)!;
+
+    private static bool Said(LevelRun run, string text) => run.Runtime.Log.Recent().Any(l => l.Text.Contains(text, StringComparison.Ordinal));
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void Replay_starts_the_level_again_with_an_interstitial_only_after_a_loss(bool win, int interstitials)
+    {
+        using var run = Level(4);
+        var dialog = Show(run, win);
+        run.Runtime.Time.Scale = 0.5f;
+        dialog.PlayAgain();
+        dialog.PlayAgain();
+        run.Runtime.RunFrames(2);
+
+        Assert.False(dialog.IsAlive);
+        Assert.Equal(("scene04", 1f), (run.Runtime.Scenes.Active.Name, run.Runtime.Time.Scale));
+        Assert.Equal(interstitials, Ads(run).InterstitialRequests);
+        Assert.Equal(!win, Said(run, "Analytics: Restart/Replay Button  4"));
+        Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Lives));
+    }
+
+    // A video ready, the internet there; whether the video is what the replay does.
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void Replay_with_no_life_left_shows_a_ready_video_or_gives_a_life(bool ready, bool online, bool video)
+    {
+        using var run = Level(4, before: rt =>
+        {
+            rt.Store.SetInt(Keys.Lives, 0);
+            rt.Device.ReachabilityOverride = online;
+        });
+        Ads(run).IsRewardedLoaded = ready;
+        var dialog = Show(run, win: false);
+        dialog.PlayAgain();
+        run.Runtime.RunFrames(2);
+
+        Assert.Equal(ready ? 1 : 0, Ads(run).RewardedRequests);
+        Assert.Equal(video, dialog.IsAlive);
+        Assert.Equal(video ? 0 : 1, run.Runtime.Store.GetInt(Keys.Lives));
+        Assert.Equal(video ? 0 : 1, Ads(run).InterstitialRequests);
+        Assert.Equal("scene04", run.Runtime.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void With_no_life_left_the_replay_button_says_what_it_will_do_and_follows_the_video_coming_ready()
+    {
+        using var run = Level(4, before: rt => rt.Store.SetInt(Keys.Lives, 0));
+        var dialog = Show(run, win: false);
+        var image = dialog.buttonreplay!.GetComponent<Image>()!;
+        var replaySprite = image.Sprite;
+        Assert.True(dialog.freeLifeBadge!.ActiveSelf);
+        Assert.Equal("Replay: a life on us", dialog.replayCaption!.Value);
+        Assert.Equal("No lives left", dialog.livesLine!.Value);
+
+        Ads(run).IsRewardedLoaded = true;
+        run.Runtime.RunFrames(1);
+        Assert.Same(dialog.RewardReplay, image.Sprite);
+        Assert.False(dialog.freeLifeBadge.ActiveSelf);
+        Assert.True(dialog.buttonreplay.GetComponent<Button>()!.Interactable);
+
+        run.Runtime.Store.SetInt(Keys.Lives, 2);
+        run.Runtime.RunFrames(1);
+        Assert.Same(replaySprite, image.Sprite);
+        Assert.Equal("Replay", dialog.replayCaption.Value);
+    }
+
+    // The level won, its name, the cleared count; the level that comes next, interstitials, and whether the second pass begins.
+    [Theory]
+    [InlineData(5, null, 4, 6, 0, false)]
+    [InlineData(5, null, 5, 6, 1, false)]
+    [InlineData(48, null, 48, 1, 0, true)]
+    [InlineData(53, "Bonus", 7, 7, 1, false)]
+    public void Next_goes_on_to_the_level_after_to_the_first_after_the_last_and_from_the_bonus_to_the_furthest(int index, string? name, int cleared, int next, int interstitials, bool secondPass)
+    {
+        using var run = Level(index, name, rt => rt.Store.SetInt(Keys.ClearedLevels, cleared), next);
+        var dialog = Show(run, win: true);
+        dialog.NextLevel();
+        dialog.NextLevel();
+        run.Runtime.RunFrames(2);
+
+        Assert.Equal(next, run.Runtime.Scenes.Active.BuildIndex);
+        Assert.Equal(interstitials, Ads(run).InterstitialRequests);
+        Assert.Equal(secondPass, run.Runtime.Store.GetInt(Keys.Cleared) == 1);
+    }
+
+    // Lives, eggs, the stored price (or none); whether the skip is bought, and the eggs, price and lives after.
+    [Theory]
+    [InlineData(3, 10, Absent, true, 0, 20, 3)]
+    [InlineData(3, 9, Absent, false, 9, Absent, 3)]
+    [InlineData(0, 15, Absent, true, 0, 20, 1)]
+    [InlineData(0, 14, Absent, false, 14, Absent, 0)]
+    [InlineData(2, 45, 40, true, 5, 80, 2)]
+    [InlineData(2, 12, 0, true, 2, 20, 2)]
+    public void A_skip_costs_its_price_and_a_life_on_top_when_none_is_left_and_exactly_enough_eggs_will_do(int lives, int eggs, int price, bool bought, int eggsAfter, int priceAfter, int livesAfter)
+    {
+        using var run = Level(5, before: rt =>
+        {
+            rt.Store.SetInt(Keys.Lives, lives);
+            rt.Store.SetInt(Keys.Eggs, eggs);
+            if (price != Absent)
+            {
+                rt.Store.SetInt(Keys.Skip, price);
+            }
+        }, others: 6);
+        var dialog = Show(run, win: false);
+        dialog.skipDialog();
+        Assert.True(dialog.SkipConfirm!.ActiveSelf);
+        Assert.Contains($"You have {eggs} eggs", dialog.skipPrice!.Value, StringComparison.Ordinal);
+        dialog.skipLevel();
+        run.Runtime.RunFrames(2);
+
+        var store = run.Runtime.Store;
+        Assert.Equal((eggsAfter, livesAfter), (store.GetInt(Keys.Eggs), store.GetInt(Keys.Lives)));
+        Assert.Equal(priceAfter, store.HasKey(Keys.Skip) && store.GetInt(Keys.Skip) != 0 ? store.GetInt(Keys.Skip) : Absent);
+        Assert.Equal(bought ? 6 : 5, run.Runtime.Scenes.Active.BuildIndex);
+        Assert.Equal(!bought, run.Runtime.Find("ShortOfEggs") is not null);
+    }
+
+    // The level skipped, a mark an earlier skip left; where the skip leads.
+    [Theory]
+    [InlineData(47, 0, 48)]
+    [InlineData(48, 0, 1)]
+    [InlineData(5, 30, 6)]
+    public void A_skip_leads_to_the_level_after_the_one_skipped_and_counts_that_one_as_passed(int level, int earlierMark, int next)
+    {
+        using var run = Level(level, before: rt =>
+        {
+            rt.Store.SetInt(Keys.ClearedLevels, level - 1);
+            if (earlierMark > 0)
+            {
+                rt.Store.SetInt(earlierMark.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+            }
+        }, others: next);
+        var dialog = Show(run, win: false);
+        dialog.skipLevel();
+        run.Runtime.RunFrames(2);
+
+        var store = run.Runtime.Store;
+        Assert.Equal(next, run.Runtime.Scenes.Active.BuildIndex);
+        Assert.Equal(next, dialog.key);
+        Assert.Equal(1, store.GetInt(next.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(level, store.GetInt(Keys.ClearedLevels));
+        Assert.Equal(level == 48, store.GetInt(Keys.Cleared) == 1);
+    }
+
+    [Fact]
+    public void The_bonus_level_offers_no_skip()
+    {
+        using var run = Level(53, "Bonus", others: 54);
+        var dialog = Show(run, win: false);
+        Assert.False(dialog.skipButton!.ActiveSelf);
+        dialog.skipLevel();
+        run.Runtime.RunFrames(2);
+        Assert.Equal((50, "Bonus"), (run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Scenes.Active.Name));
+    }
+
+    [Fact]
+    public void The_win_dialog_fills_in_its_texts_each_time_it_shows()
+    {
+        using var run = LevelRun.Map(Maps.ChicksToTheDoor(1, 1), 2, beforeLoad: Assets.FirstRunDone).PastStart();
+        run.WalkRightTo(Maps.DoorX);
+        Assert.True(run.RunUntil(() => run.Won, 10f), "no win");
+        var dialog = run.Controller.win!.GetComponent<UiController>()!;
+        Assert.Same(dialog, UiController.Instance);
+        Assert.Equal(("2", "52", "Level : 2"), (dialog.Eeggs!.Value, dialog.Teggs!.Value, dialog.LevelNumber!.Value));
+
+        run.Controller.win.SetActive(false);
+        run.Runtime.Store.SetInt(Keys.Eggs, 70);
+        DataManager.Instance!.SetInitialValues();
+        run.Controller.earnedEggs = 5;
+        run.Controller.win.SetActive(true);
+        Assert.Equal(("5", "70"), (dialog.Eeggs.Value, dialog.Teggs.Value));
+    }
+
+    [Fact]
+    public void The_shop_buttons_open_the_shop_over_the_level_on_its_power_ups()
+    {
+        using var run = Level(4);
+        var dialog = Show(run, win: false);
+        dialog.geticon();
+        run.Runtime.RunFrames(1);
+        var shop = run.Runtime.Find("Canvas/BuyDialog")?.GetComponentInChildren<Powershop>();
+        Assert.NotNull(shop);
+        Assert.True(shop!.BuyPowerShots!.ActiveSelf);
+    }
+}

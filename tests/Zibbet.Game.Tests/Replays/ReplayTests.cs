@@ -1,0 +1,116 @@
+using Zibbet.Engine.Input;
+using Zibbet.Engine.Replays;
+using Zibbet.Game.Replays;
+using Zibbet.Game.Tests.Support;
+
+namespace Zibbet.Game.Tests.Replays;
+
+public class ReplayTests
+{
+    // Through the menus (whose hopping Zibbet has a physics body) into a level, at frame times from
+    // 1/144 s to 1/20 s, dying and starting again with Space: each run is played back in a runtime of
+    // its own, as a replay file is, and must go exactly as it went.
+    [Fact]
+    public void Runs_reached_through_the_menus_at_uneven_frame_times_play_back_the_same_on_their_own()
+    {
+        var dts = new Random(3);
+        float Dt() => (float)(1.0 / (20 + (dts.NextDouble() * 124)));
+        var runs = new List<Replay>();
+        using (var run = RecordedRun.Start("MainMenu"))
+        {
+            run.Recorder.Finished += runs.Add;
+            for (int i = 0; i < 150; i++)
+            {
+                run.Frames(1, Dt());
+            }
+
+            run.Runtime.Scenes.Load("scene10");
+            for (int i = 0; i < 900; i++)
+            {
+                if (i % 97 == 40)
+                {
+                    run.Keys.Press(Key.Space);
+                }
+                else if (i % 97 == 42)
+                {
+                    run.Keys.Release(Key.Space);
+                }
+
+                run.Keys.SetKey(Key.Right, i % 180 is > 150 and < 170);
+                run.Keys.SetKey(Key.Left, i % 180 is > 20 and < 90);
+                run.Frames(1, Dt());
+            }
+
+            run.Recorder.Stop();
+        }
+
+        Assert.True(runs.Count >= 2, "the hero was meant to be caught and start again");
+        Assert.Equal(900, runs.Sum(r => r.FrameCount));
+        foreach (var replay in runs)
+        {
+            var outcome = LevelReplays.PlayHeadless(ReplayText.Parse(ReplayText.ToText(replay)), LevelRun.LevelsFolder);
+            Assert.True(outcome.Matched, outcome.Difference);
+            Assert.Equal(replay.FrameCount, outcome.Frames);
+        }
+    }
+
+    // At one physics step a frame, a jump read in a frame lifts the hero in that frame's step; a
+    // walk key is turned into a press by the keyboard controls' Update, after the step, so the hero
+    // first moves a frame later.
+    [Theory]
+    [InlineData(190, Key.Space, 190)]
+    [InlineData(230, Key.Left, 231)]
+    public void A_replay_with_one_input_changed_is_caught_at_the_first_frame_it_changes(int frame, Key key, int differs)
+    {
+        Replay replay;
+        using (var run = RecordedRun.Start("scene01"))
+        {
+            run.Frames(150, 0.02f);
+            run.Hold(Key.Right, 30, 0.02f);
+            run.Frames(40, 0.02f);
+            run.Hold(Key.Right, 20, 0.02f);
+            replay = run.Finish();
+        }
+
+        Assert.True(LevelReplays.PlayHeadless(replay, LevelRun.LevelsFolder).Matched);
+        replay.Frame(frame - 1).Keys |= ReplayKeys.Bit(key);
+        var outcome = LevelReplays.PlayHeadless(replay, LevelRun.LevelsFolder);
+        Assert.False(outcome.Matched);
+        Assert.StartsWith($"frame {differs} ", outcome.Difference);
+        Assert.Contains("the hero is at", outcome.Difference);
+    }
+
+    [Fact]
+    public void A_replay_is_refused_for_another_level_file_or_another_version()
+    {
+        Replay replay;
+        using (var run = RecordedRun.Start("scene03"))
+        {
+            run.Frames(30);
+            replay = run.Finish();
+        }
+
+        var folder = Directory.CreateTempSubdirectory("zibbet-levels-").FullName;
+        try
+        {
+            foreach (var file in Directory.GetFiles(LevelRun.LevelsFolder, "*.txt"))
+            {
+                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+            }
+
+            Assert.Null(LevelReplays.Refusal(replay, folder, null));
+            File.AppendAllText(Path.Combine(folder, "scene03.txt"), "\n");
+            var refused = LevelReplays.PlayHeadless(replay, folder);
+            Assert.False(refused.Matched);
+            Assert.Contains("recorded on another scene03.txt", refused.Difference);
+            Assert.Equal(0, refused.Frames);
+
+            replay.GameVersion = "0.0.1";
+            Assert.Contains("recorded with Zibbet 0.0.1", LevelReplays.Refusal(replay, LevelRun.LevelsFolder, null));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}

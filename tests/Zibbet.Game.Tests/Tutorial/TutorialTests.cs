@@ -1,0 +1,408 @@
+using System.Numerics;
+using Zibbet.Engine.Input;
+using Zibbet.Engine.Physics;
+using Zibbet.Game.Levels;
+using Zibbet.Game.Scenes;
+using Zibbet.Game.Tests.Support;
+using Zibbet.Game.Tutorial;
+
+namespace Zibbet.Game.Tests.Tutorial;
+
+public class TutorialTests
+{
+    public enum Controls
+    {
+        Buttons,
+        Keys,
+    }
+
+    /// <summary>How far into the tutorial a test takes it.</summary>
+    public enum Lesson
+    {
+        Opening,
+        Walk,
+        Jump,
+        Pot,
+        Throw,
+        Shield,
+        Thunder,
+        Thorn,
+        GoHome,
+        Door,
+    }
+
+    [Theory]
+    [InlineData(Controls.Buttons)]
+    [InlineData(Controls.Keys)]
+    public void The_tutorial_is_played_through_lesson_by_lesson_to_the_main_menu(Controls controls)
+    {
+        using var run = TutorRun.Start();
+        var t = run.Hero;
+        Assert.False(TutorRun.Shown(t.moveText));
+        run.Run(0.5f);
+        Assert.True(TutorRun.Shown(t.moveText));
+        Assert.False(TutorRun.Shown(t.rightButton));
+        run.Run(1f);
+        Assert.True(TutorRun.Shown(t.rightButton) && TutorRun.Shown(t.rightArrowDown) && t.imaged!.Enabled);
+
+        // Walk: past the flag the chick's hint takes over, and the hero stops by itself on the spot under the chick.
+        Walk(run, controls, right: true, () => TutorRun.Shown(t.pickChirp));
+        Assert.False(TutorRun.Shown(t.moveText));
+        Walk(run, controls, right: true, () => !t.first);
+        Assert.True(TutorRun.Shown(t.jumpText) && TutorRun.Shown(t.jumpButton) && TutorRun.Shown(t.arrowDown));
+        Assert.False(TutorRun.Shown(t.rightButton) || TutorRun.Shown(t.pickChirp));
+        float stoppedAt = run.HeroPosition.X;
+        run.Run(0.3f);
+        Assert.Equal(stoppedAt, run.HeroPosition.X, 3);
+
+        // The chick up in the tree is caught by a jump, and the pot shows.
+        Jump(run, controls);
+        Assert.True(run.RunUntil(() => TutorRun.Shown(t.FloweringPotPickup), 1f));
+        Assert.True(TutorRun.Shown(t.gamla) && !TutorRun.Shown(t.jumpButton));
+        Assert.True(run.RunUntil(() => TutorRun.Shown(t.leftButton), 1.1f));
+
+        // The pot is picked up walking left; a moment later the hero stands still and only the jump button is left.
+        Walk(run, controls, right: false, () => t.CarriesPot);
+        Assert.True(TutorRun.Shown(t.JumpToHit) && TutorRun.Shown(t.squiry));
+        run.Run(ZibbetTutorial.ThrowDelay + 0.05f);
+        Assert.True(t.disable);
+        Assert.Equal(0f, t.translation);
+
+        // The throw knocks the squirrel out, and the shield comes once the pot has flown off.
+        Jump(run, controls);
+        Assert.False(t.CarriesPot);
+        Assert.False(TutorRun.Shown(t.JumpToHit));
+        Assert.True(run.RunUntil(() => t.squiry!.GetComponent<SquiryTutorial>()!.IsDead, 1f));
+        Assert.False(TutorRun.Shown(t.ShieldButton));
+        Assert.True(run.RunUntil(() => TutorRun.Shown(t.ShieldButton), ZibbetTutorial.PotFlight));
+
+        PowerUp(run, controls, t.ShieldButton, Key.Digit1);
+        Assert.True(TutorRun.Shown(t.Shield));
+        Assert.True(run.RunUntil(() => TutorRun.Shown(t.ThunderButton), 2f));
+        Assert.False(TutorRun.Shown(t.Shield) || TutorRun.Shown(t.ShieldButton));
+        Assert.All(t.squireay, s => Assert.True(TutorRun.Shown(s)));
+
+        PowerUp(run, controls, t.ThunderButton, Key.Digit2);
+        Assert.All(t.squireay, s => Assert.True(s.GetComponent<SquiryTutorial>()!.IsDead));
+        Assert.True(TutorRun.Shown(t.Thunder) && TutorRun.Shown(t.KantaButton));
+        run.Run(1.1f);
+        Assert.False(TutorRun.Shown(t.Thunder));
+
+        PowerUp(run, controls, t.KantaButton, Key.Digit4);
+        Assert.NotNull(run.Runtime.FindWithTag("kanta"));
+        Assert.True(run.RunUntil(() => run.Runtime.FindWithTag("kanta") is null, 1.5f), "the squirrel never reached the thorn");
+        Assert.True(run.RunUntil(() => TutorRun.Shown(t.GotoHomeButton) && TutorRun.Shown(t.Home), 2.2f));
+
+        PowerUp(run, controls, t.GotoHomeButton, Key.Digit3);
+        Assert.True(run.RunUntil(() => TutorRun.Shown(t.congrats), 0.5f));
+        Assert.Equal(TutorScene.HomeX, run.HeroPosition.X, 3);
+        Assert.Null(run.Runtime.FindWithTag("Chicken"));
+        Assert.Empty(run.Runtime.Store.Keys);
+
+        run.Run(ZibbetTutorial.CongratsSeconds - 0.1f);
+        Assert.Equal("Tutor", run.Scene);
+        run.Run(0.2f);
+        Assert.Equal("MainMenu", run.Scene);
+    }
+
+    [Theory]
+    [InlineData(0f, 4f)]
+    [InlineData(0.5f, 4f)]
+    [InlineData(-2f, 4f)]
+    [InlineData(1f, 1f)]
+    [InlineData(6f, 6f)]
+    public void A_walking_speed_below_one_is_taken_as_four(float sceneSpeed, float unitsPerSecond)
+    {
+        using var run = TutorRun.Start(speed: sceneSpeed);
+        run.Run(1.6f);
+        Assert.Equal(unitsPerSecond, run.Hero.Speed);
+        float x = run.HeroPosition.X;
+        run.Hero.TurnRight();
+        run.Run(0.5f);
+        Assert.InRange(run.HeroPosition.X - x, (unitsPerSecond * 0.5f) - (0.02f * unitsPerSecond) - 0.001f, (unitsPerSecond * 0.5f) + (0.02f * unitsPerSecond) + 0.001f);
+    }
+
+    // The step is one physics step of walking, whatever the frame that pressed the button took.
+    [Theory]
+    [InlineData(1f / 24f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void Holding_right_moves_the_same_distance_every_physics_step_at_any_frame_rate_and_letting_go_stops_at_once(float frameTime)
+    {
+        using var run = TutorRun.Start(frameTime);
+        run.Run(1.6f);
+        var t = run.Hero;
+        t.TurnRight();
+        Assert.Equal(0.02f * ZibbetTutorial.DefaultSpeed, t.translation, 5);
+        float x = run.HeroPosition.X;
+        run.Run(0.48f);
+        float step = 0.02f * ZibbetTutorial.DefaultSpeed;
+        Assert.InRange(run.HeroPosition.X - x, (ZibbetTutorial.DefaultSpeed * 0.48f) - step - 0.001f, (ZibbetTutorial.DefaultSpeed * 0.48f) + step + 0.001f);
+
+        t.PointerUp();
+        x = run.HeroPosition.X;
+        run.Run(0.2f);
+        Assert.Equal(x, run.HeroPosition.X, 4);
+    }
+
+    [Fact]
+    public void The_jump_spot_reached_before_the_flag_starts_the_jump_lesson_and_the_flag_then_only_ends_the_walk()
+    {
+        using var run = TutorRun.Start();
+        run.Run(1.6f);
+        var t = run.Hero;
+        Place(run, TutorScene.JumpZoneX - 1.2f);
+        Walk(run, Controls.Buttons, right: true, () => !t.first);
+        Assert.True(TutorRun.Shown(t.jumpText));
+        Assert.False(TutorRun.Shown(t.moveText));
+        Assert.True(t.firstMove);
+
+        Place(run, TutorScene.FlagX - 1f);
+        Walk(run, Controls.Buttons, right: true, () => !t.firstMove);
+        Assert.Null(run.Runtime.FindWithTag("Piller"));
+        Assert.False(TutorRun.Shown(t.pickChirp));
+        Assert.True(TutorRun.Shown(t.jumpText));
+    }
+
+    [Theory]
+    [InlineData(Lesson.Opening)]
+    [InlineData(Lesson.Walk)]
+    [InlineData(Lesson.Jump)]
+    [InlineData(Lesson.Pot)]
+    [InlineData(Lesson.Throw)]
+    [InlineData(Lesson.Shield)]
+    [InlineData(Lesson.Thunder)]
+    [InlineData(Lesson.Thorn)]
+    [InlineData(Lesson.GoHome)]
+    [InlineData(Lesson.Door)]
+    public void The_back_key_in_any_lesson_returns_to_the_main_menu_without_quitting_it(Lesson lesson)
+    {
+        using var run = TutorRun.Start();
+        PlayTo(run, lesson);
+        Assert.Equal("Tutor", run.Scene);
+        run.Keys.Press(Key.Escape);
+        run.Runtime.RunFrames(3);
+        run.Keys.Release(Key.Escape);
+        run.Runtime.RunFrames(3);
+        Assert.Equal("MainMenu", run.Scene);
+        run.Run(0.5f);
+        Assert.False(run.Runtime.Device.QuitRequested);
+    }
+
+    [Fact]
+    public void The_caught_chick_keeps_one_unit_behind_the_hero_on_either_side_and_in_the_air()
+    {
+        using var run = TutorRun.Start();
+        PlayTo(run, Lesson.Pot);
+        var t = run.Hero;
+        var chick = run.Runtime.FindWithTag("Chicken")!;
+        Assert.True(chick.GetComponent<chickTutorial>()!.captured);
+
+        t.TurnRight();
+        run.Run(0.1f);
+        t.PointerUp();
+        run.Runtime.RunFrames(1);
+        Behind(run, chick, -1f);
+
+        t.jump();
+        run.Run(0.15f);
+        Assert.True(run.HeroPosition.Y > TutorScene.FloorTop + 1f);
+        Behind(run, chick, -1f);
+
+        t.TurnLeft();
+        run.Runtime.RunFrames(2);
+        Behind(run, chick, 1f);
+    }
+
+    // At the hero's height, give or take the flutter of its wings.
+    private static void Behind(TutorRun run, Engine.Core.SceneObject chick, float side)
+    {
+        var c = chick.Transform.Position;
+        var h = run.HeroPosition;
+        Assert.Equal(h.X + side, c.X, 4);
+        Assert.Equal(h.Y, c.Y, 1);
+        Assert.Equal(h.Z, c.Z);
+    }
+
+    [Fact]
+    public void A_jump_before_the_pot_only_jumps_and_a_jump_after_the_throw_gives_the_pot_no_second_body()
+    {
+        using var run = TutorRun.Start();
+        run.Run(1.6f);
+        var t = run.Hero;
+        t.jump();
+        run.Runtime.RunFrames(1);
+        Assert.True(t.GetComponent<RigidBody>()!.Velocity.Y > 6f);
+        Assert.False(t.gamla!.ActiveSelf);
+        Assert.Null(t.gamla.GetComponent<RigidBody>());
+
+        PlayTo(run, Lesson.Throw);
+        var pot = t.gamla;
+        Assert.True(t.CarriesPot);
+        t.jump();
+        run.Runtime.RunFrames(2);
+        float flying = pot.GetComponent<RigidBody>()!.Velocity.X;
+        Assert.True(flying < -8f);
+
+        // In the air again, and again: the jump has no ground test, and the pot is not thrown twice.
+        t.jump();
+        run.Runtime.RunFrames(2);
+        t.jump();
+        run.Runtime.RunFrames(2);
+        Assert.Single(pot.GetComponents<RigidBody>());
+        Assert.Equal(flying, pot.GetComponent<RigidBody>()!.Velocity.X, 3);
+        Assert.True(t.GetComponent<RigidBody>()!.Velocity.Y > 6f);
+        Assert.False(t.disable);
+        Assert.True(run.RunUntil(() => TutorRun.Shown(t.ShieldButton), ZibbetTutorial.PotFlight));
+    }
+
+    [Fact]
+    public void The_thorn_laid_soon_after_the_thunder_is_not_offered_again()
+    {
+        using var run = TutorRun.Start();
+        PlayTo(run, Lesson.Thunder);
+        var t = run.Hero;
+        run.Tap(t.KantaButton);
+        Assert.Single(run.Runtime.FindAllWithTag("enemy"), e => !e.GetComponent<SquiryTutorial>()!.IsDead);
+        run.Run(1.2f);
+        Assert.False(TutorRun.Shown(t.KantaButton));
+        run.Press(Key.Digit4);
+        Assert.DoesNotContain(run.Runtime.FindAllWithTag("enemy"), e => !e.GetComponent<SquiryTutorial>()!.IsDead);
+        Assert.Null(run.Runtime.FindWithTag("kanta"));
+    }
+
+    [Fact]
+    public void A_tutorial_squirrel_walks_five_units_a_second_and_a_thorn_in_its_way_is_its_end()
+    {
+        using var run = TutorRun.Start();
+        var squirrel = run.Runtime.Instantiate(TutorScene.Squirrel);
+        squirrel.Transform.Position = new Vector3(-8.5f, TutorScene.FloorTop - Tuning.SquirrelFeet, 0f);
+        var walker = squirrel.GetComponent<SquiryTutorial>()!;
+        walker.canWalk = true;
+        run.Run(0.2f);
+        Assert.Equal(-8.5f + (SquiryTutorial.WalkSpeed * 0.2f), squirrel.Transform.Position.X, 1);
+
+        var thorn = run.Runtime.Instantiate(DangerTemplates.Thorn);
+        thorn.Transform.Position = new Vector3(-5f, TutorScene.FloorTop + 0.3f, 0f);
+        Assert.True(run.RunUntil(() => walker.IsDead, 1f));
+        run.Runtime.RunFrames(1);
+        Assert.False(thorn.IsAlive);
+
+        // Knocked out once: a second knock neither pushes it again nor ends it twice.
+        float pushed = squirrel.GetComponent<RigidBody>()!.Velocity.X;
+        walker.death();
+        run.Runtime.RunFrames(1);
+        Assert.Equal(pushed, squirrel.GetComponent<RigidBody>()!.Velocity.X, 3);
+        run.Run(0.8f);
+        Assert.True(squirrel.IsAlive);
+        run.Run(0.25f);
+        Assert.False(squirrel.IsAlive);
+    }
+
+    private static void Place(TutorRun run, float x)
+    {
+        var p = run.HeroPosition;
+        run.Hero.Transform.Position = p with { X = x };
+        run.Runtime.RunFrames(1);
+    }
+
+    private static void Walk(TutorRun run, Controls controls, bool right, Func<bool> until)
+    {
+        if (controls == Controls.Buttons)
+        {
+            if (right)
+            {
+                run.Hero.TurnRight();
+            }
+            else
+            {
+                run.Hero.TurnLeft();
+            }
+
+            Assert.True(run.RunUntil(until, 5f));
+            run.Hero.PointerUp();
+            return;
+        }
+
+        var key = right ? Key.D : Key.Left;
+        run.Keys.Press(key);
+        Assert.True(run.RunUntil(until, 5f));
+        run.Keys.Release(key);
+        run.Runtime.RunFrames(1);
+    }
+
+    private static void Jump(TutorRun run, Controls controls)
+    {
+        if (controls == Controls.Buttons)
+        {
+            run.Hero.jump();
+            run.Runtime.RunFrames(1);
+        }
+        else
+        {
+            run.Press(Key.Space);
+        }
+    }
+
+    private static void PowerUp(TutorRun run, Controls controls, Engine.Core.SceneObject? button, Key key)
+    {
+        if (controls == Controls.Buttons)
+        {
+            run.Tap(button);
+        }
+        else
+        {
+            Assert.True(TutorRun.Shown(button));
+            run.Press(key);
+        }
+    }
+
+    // Plays the lessons before this one as quickly as a player could.
+    private static void PlayTo(TutorRun run, Lesson lesson)
+    {
+        var t = run.Hero;
+        var steps = new (Lesson Lesson, Action Play)[]
+        {
+            (Lesson.Walk, () => run.RunUntil(() => TutorRun.Shown(t.rightButton), 2f)),
+            (Lesson.Jump, () => Walk(run, Controls.Buttons, right: true, () => !t.first)),
+            (Lesson.Pot, () =>
+            {
+                Jump(run, Controls.Buttons);
+                run.RunUntil(() => TutorRun.Shown(t.leftButton), 2f);
+            }),
+            (Lesson.Throw, () =>
+            {
+                Walk(run, Controls.Buttons, right: false, () => t.CarriesPot);
+                run.Run(0.5f);
+            }),
+            (Lesson.Shield, () =>
+            {
+                Jump(run, Controls.Buttons);
+                run.RunUntil(() => TutorRun.Shown(t.ShieldButton), 2f);
+            }),
+            (Lesson.Thunder, () =>
+            {
+                run.Tap(t.ShieldButton);
+                run.RunUntil(() => TutorRun.Shown(t.ThunderButton), 2f);
+                run.Tap(t.ThunderButton);
+            }),
+            (Lesson.Thorn, () =>
+            {
+                run.Run(1.1f);
+                run.Tap(t.KantaButton);
+            }),
+            (Lesson.GoHome, () => run.RunUntil(() => TutorRun.Shown(t.GotoHomeButton), 2.5f)),
+            (Lesson.Door, () => run.Tap(t.GotoHomeButton)),
+        };
+
+        foreach (var (at, play) in steps)
+        {
+            if (at > lesson)
+            {
+                break;
+            }
+
+            play();
+        }
+    }
+}
