@@ -4,6 +4,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Meta;
 using Zibbet.Game.State;
 
 namespace Zibbet.Game.Services;
@@ -154,7 +155,7 @@ public sealed class AdsManager : Behaviour
     {
         CountCoinsOn("CoinRewadd");
         CountCoinsOn("CoinAnimationsForEgg");
-        if (Scenes.Active.Name.Contains("MainMenu", StringComparison.Ordinal) && ServiceLinks.ShopEggReward())
+        if (Scenes.Active.Name.Contains("MainMenu", StringComparison.Ordinal) && Powershop.rewardMainMenu)
         {
             StartRoutine(RewardCountEggDelay());
         }
@@ -251,7 +252,7 @@ public sealed class AdsManager : Behaviour
 
     private void EggStep(int eggs)
     {
-        ServiceLinks.ClearShopEggReward();
+        Powershop.rewardMainMenu = false;
         int total = Store.GetInt(Keys.Eggs) + eggs;
         Store.SetInt(Keys.Eggs, total);
         if (Find("Eggs")?.GetComponentInChildren<Text>() is { } text)
@@ -272,18 +273,12 @@ public sealed class AdsManager : Behaviour
             }
         }
 
-        if (ServiceLinks.ResultDialogLive(Runtime))
+        if (UiController.Instance is { IsAlive: true } result && result.Runtime == Runtime)
         {
             Time.Scale = 1f;
             Scenes.Load(Scenes.Active.Name);
         }
     }
 
-    private void CountCoinsOn(string name)
-    {
-        if (Find(name) is { } obj)
-        {
-            ServiceLinks.CountCoins(obj);
-        }
-    }
+    private void CountCoinsOn(string name) => Find(name)?.GetComponent<CoinReward>()?.CountCoins();
 }

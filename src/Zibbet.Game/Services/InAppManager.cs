@@ -2,6 +2,7 @@ using System.Globalization;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Meta;
 using Zibbet.Game.State;
 
 namespace Zibbet.Game.Services;
@@ -218,7 +219,7 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
     private void RefreshShop()
     {
         DataManager.Instance?.SetInitialValues();
-        if (SceneObject.IsAlive && ServiceLinks.ShopEggsText(SceneObject) is { } text)
+        if (SceneObject.IsAlive && GetComponent<Powershop>()?.eggs is { } text)
         {
             text.Value = (DataManager.Instance?.totalEggs ?? Store.GetInt(Keys.Eggs)).ToString(CultureInfo.InvariantCulture);
         }

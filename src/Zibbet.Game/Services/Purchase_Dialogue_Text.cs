@@ -1,5 +1,6 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Meta;
 
 namespace Zibbet.Game.Services;
 
@@ -13,7 +14,7 @@ public sealed class Purchase_Dialogue_Text : Behaviour
         dialogueText = GetComponent<Text>();
         if (dialogueText is not null)
         {
-            dialogueText.Value = "You have Successfully Purchased " + ServiceLinks.ShopItem();
+            dialogueText.Value = "You have Successfully Purchased " + Powershop.stringID;
         }
     }
 }

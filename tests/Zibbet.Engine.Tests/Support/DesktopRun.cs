@@ -4,6 +4,7 @@ using Zibbet.Engine.Device;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Meta;
 using Zibbet.Game.Scenes;
 using Zibbet.Game.Services;
 
@@ -47,7 +48,7 @@ internal sealed class DesktopRun : IDisposable
     /// <summary>Starts in <paramref name="scene"/>; with <paramref name="consented"/> the consent is answered yes beforehand.</summary>
     public static DesktopRun Start(string data, string faults = "", string scene = GameScenes.FirstScene, bool consented = true)
     {
-        ServiceLinks.Reset();
+        Powershop.rewardMainMenu = false;
         var rt = new Runtime(new RuntimeOptions { Seed = 7, Clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0)), SettingsPath = Path.Combine(data, "progress.json") });
         var levels = ContentFolder.Find("levels");
         GameScenes.Register(rt.Scenes.Catalogue, levels);
@@ -89,7 +90,7 @@ internal sealed class DesktopRun : IDisposable
 
     public void Dispose()
     {
-        ServiceLinks.Reset();
+        Powershop.rewardMainMenu = false;
         if (!_dead)
         {
             Runtime.Dispose();

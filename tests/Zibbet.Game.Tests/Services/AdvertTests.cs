@@ -30,10 +30,8 @@ public class AdvertTests
     [Fact]
     public void Watching_from_the_shops_egg_button_pays_4_4_4_and_3_eggs_half_a_second_apart_and_clears_the_flag()
     {
-        bool flag = true;
         using var run = ServicesRun.Start().AtMenu();
-        ServiceLinks.ShopEggReward = () => flag;
-        ServiceLinks.ClearShopEggReward = () => flag = false;
+        Powershop.rewardMainMenu = true;
         int start = run.Runtime.Store.GetInt(Keys.Eggs);
 
         run.Manager.ShowRewardAD();
@@ -49,7 +47,7 @@ public class AdvertTests
 
         Assert.Equal([4, 8, 12, 15, 15], eggs);
         Assert.Equal((start + 15).ToString(), shown[^1]);
-        Assert.False(flag);
+        Assert.False(Powershop.rewardMainMenu);
         Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Lives));
     }
 
@@ -88,7 +86,6 @@ public class AdvertTests
     public void The_game_over_replay_through_a_rewarded_advert_reloads_the_level_at_time_scale_1_after_the_fifth_life()
     {
         using var run = ServicesRun.Start().AtMenu();
-        ServiceLinks.ResultDialogLive = _ => true;
         run.Runtime.Scenes.Load(1);
         run.Run(0.2f);
         run.Runtime.Store.SetInt(Keys.Lives, 0);

@@ -2,6 +2,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Services;
+using Zibbet.Game.Meta;
 using Zibbet.Game.Scenes;
 using Zibbet.Game.Services;
 
@@ -37,7 +38,7 @@ internal sealed class ServicesRun : IDisposable
     /// <summary>Starts in "Loading" (which makes the ads object); <paramref name="setUp"/> runs before the first scene loads.</summary>
     public static ServicesRun Start(Action<ServicesRun>? setUp = null, string? settingsPath = null, bool online = true, string scene = GameScenes.FirstScene)
     {
-        ServiceLinks.Reset();
+        Powershop.rewardMainMenu = false;
         var rt = new Runtime(new RuntimeOptions { Seed = 7, Clock = new ManualClock(GameRun.Noon), SettingsPath = settingsPath });
         GameScenes.Register(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
         GameScenes.RegisterScreens(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
@@ -72,7 +73,7 @@ internal sealed class ServicesRun : IDisposable
     public void StopDead()
     {
         _dead = true;
-        ServiceLinks.Reset();
+        Powershop.rewardMainMenu = false;
     }
 
     public void Dispose()
@@ -82,7 +83,7 @@ internal sealed class ServicesRun : IDisposable
             return;
         }
 
-        ServiceLinks.Reset();
+        Powershop.rewardMainMenu = false;
         InAppManager.Packs = InAppManager.DefaultPacks;
         Runtime.Dispose();
     }
