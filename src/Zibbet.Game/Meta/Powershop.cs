@@ -235,7 +235,7 @@ public sealed class Powershop : Behaviour
                 PlayButton.Interactable = true;
             }
 
-            PopUp(DialogYes, 1.5f, "You bought " + what + "!");
+            PopUp(DialogYes, 1.5f, null);
             Play(clip);
             if (power)
             {
@@ -251,7 +251,7 @@ public sealed class Powershop : Behaviour
         StartRoutine(LiveText_UpdateDelay());
     }
 
-    private void PopUp(Template? template, float seconds, string line)
+    private void PopUp(Template? template, float seconds, string? line)
     {
         if (template is null)
         {
@@ -261,7 +261,7 @@ public sealed class Powershop : Behaviour
         var copy = Instantiate(template, Transform);
         foreach (var text in copy.GetComponentsInChildren<Text>())
         {
-            if (text.SceneObject.Name == "Line")
+            if (line is not null && text.SceneObject.Name == "Line")
             {
                 text.Value = char.ToUpperInvariant(line[0]) + line[1..];
             }

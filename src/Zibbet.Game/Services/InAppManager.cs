@@ -125,6 +125,10 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
         m_StoreController = controller;
         m_StoreExtensionProvider = extensions;
         s_storeRuntime = Runtime;
+        foreach (var prices in GetComponentsInChildren<PriceLocalize>())
+        {
+            prices.StoreStarted();
+        }
     }
 
     public void OnInitializeFailed(InitializationFailure reason, string? message) =>

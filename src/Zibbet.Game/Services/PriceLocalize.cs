@@ -10,6 +10,15 @@ public sealed class PriceLocalize : Behaviour
     public Text? priceLocalize_60Eggs;
     public Text? priceLocalize_100Eggs;
 
+    /// <summary>The store has just started: prices already on screen follow at once rather than at the next opening.</summary>
+    public void StoreStarted()
+    {
+        if (IsActiveAndEnabled)
+        {
+            OnEnable();
+        }
+    }
+
     protected override void OnEnable()
     {
         Set(priceLocalize_25Eggs, "25_eggs");

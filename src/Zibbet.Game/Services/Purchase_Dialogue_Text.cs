@@ -14,7 +14,18 @@ public sealed class Purchase_Dialogue_Text : Behaviour
         dialogueText = GetComponent<Text>();
         if (dialogueText is not null)
         {
-            dialogueText.Value = "You have Successfully Purchased " + Powershop.stringID;
+            dialogueText.Value = "You have Successfully Purchased " + Item(Powershop.stringID);
         }
     }
+
+    // The shop's product ids, as its cards name them.
+    private static string Item(string id) => id switch
+    {
+        "Life" => "a life",
+        "Shield" => "a shield",
+        "Speed" => "a thunder",
+        "Thorn" => "a thorn",
+        "Home" => "a go-home",
+        _ => id,
+    };
 }
