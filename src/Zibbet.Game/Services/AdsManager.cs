@@ -255,9 +255,19 @@ public sealed class AdsManager : Behaviour
         Powershop.rewardMainMenu = false;
         int total = Store.GetInt(Keys.Eggs) + eggs;
         Store.SetInt(Keys.Eggs, total);
+        var shown = total.ToString(CultureInfo.InvariantCulture);
         if (Find("Eggs")?.GetComponentInChildren<Text>() is { } text)
         {
-            text.Value = total.ToString(CultureInfo.InvariantCulture);
+            text.Value = shown;
+        }
+
+        // The video was started from the shop, so its own counter, over the menu's, counts up too.
+        foreach (var shop in Runtime.FindComponents<Powershop>())
+        {
+            if (shop.eggs is { } count)
+            {
+                count.Value = shown;
+            }
         }
     }
 

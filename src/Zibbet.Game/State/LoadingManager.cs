@@ -13,12 +13,9 @@ public sealed class LoadingManager : Behaviour
     public float speed;
     public Template? adsManager = AdsObject.Template;
 
-    /// <summary>Tells whether the ads object is already there.</summary>
-    public static Func<Runtime, bool> AdsManagerExists { get; set; } = AdsManager.Exists;
-
     protected override void Awake()
     {
-        if (!AdsManagerExists(Runtime) && adsManager is not null)
+        if (!AdsManager.Exists(Runtime) && adsManager is not null)
         {
             Instantiate(adsManager);
         }

@@ -111,6 +111,7 @@ public sealed class ShopAndDialogServicesTests : IDisposable
 
         run.Run(2.1f);
         Assert.Equal((3 + eggs, 5), (run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Store.GetInt(Keys.Lives)));
+        Assert.Equal((3 + eggs).ToString(), shop.GetComponent<Powershop>()!.eggs!.Value);
         Assert.False(Powershop.rewardMainMenu);
     }
 
