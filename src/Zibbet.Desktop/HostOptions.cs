@@ -26,7 +26,7 @@ internal sealed record HostOptions
           --offline           behave as if there were no internet
           --online            behave as if there were internet
           --no-ads            no adverts this run (rewarded offers pay at once);
-                              --record, --replay and --headless runs have none unless
+                              --replay and --headless runs have none unless
                               --services names ads (as "ads=none")
           --services LIST     force service failures, as "ads=nofill,iap=decline"
                               (net, ads, consent, analytics, update, review, iap;
@@ -77,11 +77,10 @@ internal sealed record HostOptions
     public string? Services { get; init; }
 
     /// <summary>
-    /// No adverts in this run: --no-ads, a recording or a replay (the game runs on under an advert, and a
-    /// replay has none, so a run with one would not play back), or a headless run whose --services does
-    /// not name the adverts (nobody is there to close one).
+    /// No adverts in this run: --no-ads, a replay (it checks the game against a recording, and nobody is
+    /// there to close one), or a headless run whose --services does not name the adverts.
     /// </summary>
-    public bool AdvertsOff => NoAds || Record is not null || Replay is not null || (Headless && !NamesAdverts(Services));
+    public bool AdvertsOff => NoAds || Replay is not null || (Headless && !NamesAdverts(Services));
 
     private static bool NamesAdverts(string? services) =>
         (services ?? string.Empty).Split(',', StringSplitOptions.TrimEntries).Any(p => p.StartsWith("ads=", StringComparison.OrdinalIgnoreCase));

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
+using Zibbet.Engine.Replays;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Ui;
@@ -39,7 +40,7 @@ internal sealed class HouseAdScreen : Behaviour
     private bool _closesEarly;
     private bool _rewarded;
     private bool _closed;
-    private float _resumeScale = 1f;
+    private float _resumeMaxDelta = Zibbet.Engine.Timing.Time.DefaultMaxDelta;
 
     /// <summary>Seconds until it closes, or until its reward for a rewarded advert.</summary>
     public float SecondsLeft => _left;
@@ -87,8 +88,7 @@ internal sealed class HouseAdScreen : Behaviour
             AdKind.AppOpen => AppOpenSeconds,
             _ => InterstitialSeconds,
         };
-        screen._resumeScale = rt.Time.Scale;
-        rt.Time.Scale = 0f;
+        screen.Hold(true);
         screen.ShowCount();
         return screen;
     }
@@ -102,7 +102,7 @@ internal sealed class HouseAdScreen : Behaviour
         if (!_closed)
         {
             _closed = true;
-            Runtime.Time.Scale = _resumeScale;
+            Hold(false);
             Destroy(SceneObject);
         }
     }
@@ -112,13 +112,6 @@ internal sealed class HouseAdScreen : Behaviour
         if (_closed)
         {
             return;
-        }
-
-        // Game code that sets the time scale meanwhile (a level starting) sets it for after the advert.
-        if (Time.Scale != 0f)
-        {
-            _resumeScale = Time.Scale;
-            Time.Scale = 0f;
         }
 
         float before = _left;
@@ -150,6 +143,27 @@ internal sealed class HouseAdScreen : Behaviour
         else if (before > -LingerSeconds && _left <= -LingerSeconds)
         {
             Close();
+        }
+    }
+
+    // The game gets no time while the advert is up (its time scale is left alone, for after the advert),
+    // and a level run being recorded notes the frames as taking none, as a replay without the advert runs them.
+    private void Hold(bool held)
+    {
+        var time = Runtime.Time;
+        if (held)
+        {
+            _resumeMaxDelta = time.MaxDelta;
+            time.MaxDelta = 0f;
+        }
+        else
+        {
+            time.MaxDelta = _resumeMaxDelta;
+        }
+
+        if (Runtime.GetModule<ReplayRecorder>() is { } recorder)
+        {
+            recorder.Held = held;
         }
     }
 

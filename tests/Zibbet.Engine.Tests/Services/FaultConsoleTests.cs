@@ -54,7 +54,7 @@ public sealed class FaultConsoleTests : IDisposable
         }
     }
 
-    // An advert over a recorded run would spoil its replay, and nobody sits at a headless run to close one.
+    // Nobody sits at a replay or a headless run to close an advert, so none comes unless the line asks for them.
     [Theory]
     [InlineData("--level 3", false)]
     [InlineData("--no-ads", true)]
@@ -64,9 +64,9 @@ public sealed class FaultConsoleTests : IDisposable
     [InlineData("--headless --frames 5 --services iap=decline", true)]
     [InlineData("--headless --frames 5 --services iap=decline,ads=none", false)]
     [InlineData("--headless --frames 5 --services ads=nofill --no-ads", true)]
-    [InlineData("--record run.replay --level 3", true)]
+    [InlineData("--record run.replay --level 3", false)]
     [InlineData("--ghost run.replay", false)]
-    public void Recordings_replays_and_headless_runs_have_no_adverts_unless_the_line_names_them(string line, bool off)
+    public void Replays_and_headless_runs_have_no_adverts_unless_the_line_names_them(string line, bool off)
     {
         var options = Desktop.HostOptions.Parse(line.Split(' '), out var error);
         Assert.True(options is not null, error);

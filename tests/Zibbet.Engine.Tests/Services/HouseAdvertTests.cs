@@ -1,5 +1,6 @@
 using Zibbet.Desktop.Services;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Input;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Tests.Support;
 using Zibbet.Engine.UI;
@@ -34,16 +35,20 @@ public sealed class HouseAdvertTests : IDisposable
         AdsManager.Instance!.ShowRewardAD();
         var screen = Screen(run)!;
         Assert.Equal("Reward in 5", screen.Countdown);
-        Assert.Equal(0f, run.Runtime.Time.Scale);
+        double still = run.Runtime.Time.Now;
+        run.Run(0.5f);
+        Assert.Equal((still, "Reward in 5"), (run.Runtime.Time.Now, screen.Countdown));
 
-        run.Run(HouseAdScreen.RewardedSeconds + 0.1f);
+        run.Run(HouseAdScreen.RewardedSeconds - 0.4f);
         bool early = faults.Length > 0;
         Assert.Equal(!early, screen.IsAlive && screen.RewardEarned);
         Assert.Equal(!early, run.Logged("RewardedAdHigh ad rewarded the user. Type: Reward, amount: 1."));
         run.Run(HouseAdScreen.LingerSeconds + 0.1f);
         Assert.Null(Screen(run));
-        Assert.Equal(1f, run.Runtime.Time.Scale);
-        run.Run(2.6f);
+        still = run.Runtime.Time.Now;
+        run.Run(0.1f);
+        Assert.Equal(0.1, run.Runtime.Time.Now - still, 3);
+        run.Run(2.5f);
         Assert.Equal(5, run.Runtime.Store.GetInt("Lives"));
     }
 
@@ -113,5 +118,34 @@ public sealed class HouseAdvertTests : IDisposable
         var artFolder = ContentFolder.Find("art")!;
         Assert.True(drawn.Count >= 5);
         Assert.All(drawn, name => Assert.True(File.Exists(Path.Combine(artFolder, name + ".svg")), name + " is not the game's art"));
+    }
+
+    // The level select's interstitial comes up over the level's first frame while the player already
+    // holds Right: the run recorded under it must play back as recorded, where there is no advert.
+    [Fact]
+    public void A_level_run_recorded_with_an_interstitial_over_its_start_plays_back_as_recorded()
+    {
+        using var run = Demo();
+        var levels = ContentFolder.Find("levels")!;
+        var recorder = Zibbet.Game.Replays.LevelReplays.StartRecording(run.Runtime, levels, seeds: () => 3);
+        var keys = (ScriptedInputSource)recorder.Device!;
+
+        Assert.True(run.Runtime.Scenes.Load(1));
+        AdsManager.Instance!.Showinterstitial();
+        keys.Press(Key.Right);
+        run.Run(1f);
+        Assert.NotNull(Screen(run));
+        run.Run(HouseAdScreen.InterstitialSeconds);
+        Assert.Null(Screen(run));
+        run.Run(1.5f);
+        keys.Release(Key.Right);
+        run.Run(0.5f);
+        recorder.Stop();
+
+        var replay = recorder.Last!;
+        Assert.Equal("scene01", replay.SceneName);
+        var played = Zibbet.Game.Replays.LevelReplays.PlayHeadless(replay, levels);
+        Assert.True(played.Matched, played.Difference);
+        Assert.Contains(Enumerable.Range(0, replay.FrameCount), i => replay.Frame(i).Delta == 0f);
     }
 }
