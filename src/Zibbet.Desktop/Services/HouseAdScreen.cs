@@ -146,25 +146,40 @@ internal sealed class HouseAdScreen : Behaviour
         }
     }
 
-    // The game gets no time while the advert is up (its time scale is left alone, for after the advert),
+    // The game gets no time while an advert is up (its time scale is left alone, for after the advert),
     // and a level run being recorded notes the frames as taking none, as a replay without the advert runs them.
+    // A second advert over the first keeps the hold until the last one closes.
     private void Hold(bool held)
     {
         var time = Runtime.Time;
+        var other = OtherOpen();
         if (held)
         {
-            _resumeMaxDelta = time.MaxDelta;
+            _resumeMaxDelta = other?._resumeMaxDelta ?? time.MaxDelta;
             time.MaxDelta = 0f;
         }
-        else
+        else if (other is null)
         {
             time.MaxDelta = _resumeMaxDelta;
         }
 
         if (Runtime.GetModule<ReplayRecorder>() is { } recorder)
         {
-            recorder.Held = held;
+            recorder.Held = held || other is not null;
         }
+    }
+
+    private HouseAdScreen? OtherOpen()
+    {
+        foreach (var screen in Runtime.FindComponents<HouseAdScreen>())
+        {
+            if (screen != this && !screen._closed)
+            {
+                return screen;
+            }
+        }
+
+        return null;
     }
 
     private void Close()

@@ -120,6 +120,33 @@ public sealed class HouseAdvertTests : IDisposable
         Assert.All(drawn, name => Assert.True(File.Exists(Path.Combine(artFolder, name + ".svg")), name + " is not the game's art"));
     }
 
+    // Two adverts up at once (the app-open advert's own timer firing over an interstitial), in either
+    // order of closing: the game stands still until the last one has gone, then goes on.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_game_stands_still_until_the_last_of_two_adverts_closes(bool interstitialFirst)
+    {
+        using var run = Demo();
+        var ads = AdsManager.Instance!;
+        Action first = interstitialFirst ? ads.Showinterstitial : ads.ShowappOpenAD;
+        Action second = interstitialFirst ? ads.ShowappOpenAD : ads.Showinterstitial;
+        first();
+        run.Run(0.5f);
+        second();
+        Assert.Equal(2, run.Runtime.FindComponents<HouseAdScreen>().Length);
+        double still = run.Runtime.Time.Now;
+        run.Run(HouseAdScreen.AppOpenSeconds + 0.2f);
+        Assert.Single(run.Runtime.FindComponents<HouseAdScreen>());
+        Assert.Equal(still, run.Runtime.Time.Now);
+
+        run.Run(1f);
+        Assert.Empty(run.Runtime.FindComponents<HouseAdScreen>());
+        still = run.Runtime.Time.Now;
+        run.Run(0.5f);
+        Assert.Equal(0.5, run.Runtime.Time.Now - still, 2);
+    }
+
     // The level select's interstitial comes up over the level's first frame while the player already
     // holds Right: the run recorded under it must play back as recorded, where there is no advert.
     [Fact]
