@@ -120,6 +120,9 @@ internal sealed class SandboxStore : IPurchaseService, IStoreController, IStoreE
         {
             case PurchaseFault.Declined:
                 _journal.Write(transaction, product.Id, TransactionJournal.Failed);
+
+                // A store says so in its own window; the sandbox store says it here.
+                Zibbet.Engine.UI.Toast.Show(_runtime, "Payment declined: no eggs, and no money taken");
                 Fail(product, PurchaseFailure.PaymentDeclined);
                 return;
             case PurchaseFault.Pending:

@@ -93,6 +93,7 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
         if (product is not { AvailableToPurchase: true })
         {
             Log.Info("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
+            Toast.Show(Runtime, "This pack is not for sale just now");
             return;
         }
 
