@@ -143,6 +143,7 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
         {
             // Completing it would throw the player's money away: the store keeps it until a version that knows it.
             Log.Error($"ProcessPurchase: FAIL. Unrecognized product: '{id}' (kept pending, to be credited once the game knows it)");
+            Toast.Show(Runtime, "A payment for a pack this version does not know is kept: a newer version credits it");
             RefreshShop();
             return PurchaseProcessingResult.Pending;
         }

@@ -52,7 +52,7 @@ public sealed class SandboxStoreTests : IDisposable
     [InlineData("iap=decline", "PurchaseFailureReason: PaymentDeclined", 0, "Payment declined: no eggs, and no money taken")]
     [InlineData("iap=unavailable", "BuyProductID: FAIL. Not purchasing product", 0, "This pack is not for sale just now")]
     [InlineData("iap=initfail", "OnInitializeFailed InitializationFailureReason:PurchasingUnavailable", 0, "The egg shop is not open right now")]
-    [InlineData("iap=unknown", "ProcessPurchase: FAIL. Unrecognized product: '250_eggs'", 0, null)]
+    [InlineData("iap=unknown", "ProcessPurchase: FAIL. Unrecognized product: '250_eggs'", 0, "A payment for a pack this version does not know is kept: a newer version credits it")]
     [InlineData("iap=pending", "is pending", 0, "Payment pending: the eggs come when it goes through")]
     public void Each_purchase_fault_takes_its_own_path_and_credits_nothing_at_once(string faults, string line, int eggs, string? told)
     {
