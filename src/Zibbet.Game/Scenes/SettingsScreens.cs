@@ -144,7 +144,8 @@ public static class SettingsScreens
         Note(page, "PathNote", "progress.json holds it all; attach zibbet.log from there to a bug report.", -30f);
         menu.dataMessage = UiFactory.Label(page, "Message", "", Middle, new Vector2(0f, -90f), new Vector2(1300f, 50f), 34f, Color.FromBytes(255, 240, 120));
 
-        // The privacy and advert choices (Services.ServiceSettings) go in this page's lower half, from y = -150 down.
+        // The privacy and advert choices, in the page's lower half.
+        Services.ServiceSettings.Add(page, new Vector2(0f, -220f));
     }
 
     // A setting's name on the left and a plank on the right that shows its value and changes it.

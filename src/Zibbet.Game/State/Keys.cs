@@ -42,6 +42,15 @@ public static class Keys
     /// <summary>Followed by an achievement's id: 1 once earned.</summary>
     public const string AchievementPrefix = "Ach";
 
+    /// <summary>1 = the player turned adverts off in the settings.</summary>
+    public const string AdsOff = "AdsOff";
+
+    /// <summary>The analytics user id, made at random once per install (and only with consent).</summary>
+    public const string AnalyticsUser = "AnalyticsUser";
+
+    /// <summary>The store's ids of the last egg-pack payments credited, so a payment handed over again is not paid twice.</summary>
+    public const string IapReceipts = "IapReceipts";
+
     // The desktop settings. Every one is read through Prefs, which clamps a hand-edited value.
 
     /// <summary>Music volume, 0 to 100 (absent: 100).</summary>
