@@ -20,6 +20,9 @@ public sealed class SettingsMenu : Behaviour
     public const int AssistsPage = 3;
     public const int DataPage = 4;
 
+    /// <summary>What the controls page says while nothing is being bound.</summary>
+    public const string IdleHint = "Click a box, then press the key or button for it";
+
     /// <summary>How far one press of "-" or "+" moves a volume, in percent.</summary>
     public const int VolumeStep = 10;
 
@@ -106,7 +109,7 @@ public sealed class SettingsMenu : Behaviour
             }
         }
 
-        Say("");
+        Say(IdleHint);
         Refresh();
     }
 
@@ -127,7 +130,7 @@ public sealed class SettingsMenu : Behaviour
         if (_captureAction == (int)action && _captureSlot == slot)
         {
             _captureAction = -1;
-            Say("");
+            Say(IdleHint);
             Refresh();
             return;
         }
@@ -221,7 +224,7 @@ public sealed class SettingsMenu : Behaviour
             {
                 _captureAction = -1;
                 _swallowBack = true;
-                Say("");
+                Say(IdleHint);
                 Refresh();
             }
 
