@@ -385,6 +385,31 @@ public class SettingsTests
         Assert.False(hud.Enabled);
     }
 
+    [Fact]
+    public void A_win_with_every_assist_on_is_a_win_and_leaves_the_counters_as_a_win_without_them()
+    {
+        int[] Win(bool assists)
+        {
+            using var run = LevelRun.Map(Maps.ChicksToTheDoor(1, 1), 2, beforeLoad: rt =>
+            {
+                foreach (var key in new[] { Keys.ReducedFlashing, Keys.ForgivingJump, Keys.RunTimer })
+                {
+                    Prefs.SetFlag(rt, key, assists);
+                }
+
+                Prefs.Set(rt, Keys.GameSpeed, assists ? 60 : 100);
+            }).PastStart();
+            run.WalkRightTo(Maps.DoorX);
+            Assert.True(run.RunUntil(() => run.Won, 20f), "no win");
+            var store = run.Runtime.Store;
+            return new[] { Keys.ClearedLevels, Keys.Eggs, Keys.Lives, Keys.Scores, Keys.Shield, Keys.Thunder }.Select(k => store.GetInt(k)).ToArray();
+        }
+
+        var without = Win(false);
+        Assert.Equal(2, without[0]);
+        Assert.Equal(without, Win(true));
+    }
+
     [Theory]
     [InlineData(GameScenes.StoryName)]
     [InlineData(GameScenes.LevelMenuName)]
