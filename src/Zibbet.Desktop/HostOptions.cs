@@ -13,7 +13,7 @@ internal sealed record HostOptions
           --scene NAME        start in the scene NAME
           --data-dir DIR      keep progress and settings in DIR
           --reset-progress    erase all progress before starting
-          --fullscreen        start full screen (F11 toggles)
+          --fullscreen        start full screen (F11 toggles; the last choice is kept)
           --touch             show the on-screen controls without waiting for a touch
           --headless          run without a window (needs --frames or --seconds)
           --frames N          stop after N frames
