@@ -55,13 +55,14 @@ public sealed class SettingsMenu : Behaviour
     private int _captureAction = -1;
     private int _captureSlot;
     private long _closedFrame = -1;
+    private long _capturedFrame = -1;
     private bool _swallowBack;
 
     /// <summary>The page shown now.</summary>
     public int Page { get; private set; }
 
-    /// <summary>Waiting for the key or button to bind; the back key is then a key like any other.</summary>
-    public bool Capturing => _captureAction >= 0;
+    /// <summary>Waiting for the key or button to bind, or took one this frame; the back key is then a key like any other.</summary>
+    public bool Capturing => _captureAction >= 0 || _capturedFrame == Time.Frame;
 
     /// <summary>Open, or closed this frame (its closing click is not the game's).</summary>
     public bool IsOpenNow => SceneObject.ActiveInHierarchy || _closedFrame == Time.Frame;
@@ -206,8 +207,9 @@ public sealed class SettingsMenu : Behaviour
 
     protected override void Update()
     {
-        if (Capturing)
+        if (_captureAction >= 0)
         {
+            _capturedFrame = Time.Frame;
             var pressed = Input.DevicePressed;
             bool wantPad = _captureSlot == Bindings.PadSlot;
             if (pressed != DeviceButton.None && InputBindings.IsPad(pressed) == wantPad)

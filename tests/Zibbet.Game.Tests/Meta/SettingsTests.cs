@@ -138,6 +138,15 @@ public class SettingsTests
         Assert.True(menu.SceneObject.ActiveSelf);
         Assert.Equal("Esc is already Back", menu.message!.Value);
 
+        // Waiting for a pad button, Escape gives up waiting, and only that.
+        menu.Capture(GameAction.Jump, Bindings.PadSlot);
+        run.Keys.SetKey(Key.Escape, true);
+        run.Run(0.1f);
+        run.Keys.SetKey(Key.Escape, false);
+        run.Run(0.1f);
+        Assert.True(menu.SceneObject.ActiveSelf);
+        Assert.Equal((SettingsMenu.IdleHint, DeviceButton.PadA), (menu.message!.Value, Bindings.Get(rt, GameAction.Jump, Bindings.PadSlot)));
+
         menu.Capture(GameAction.Jump, 1);
         run.Keys.SetDevice(DeviceButton.Space, true);
         run.Run(0.1f);
