@@ -85,11 +85,12 @@ public sealed class SettingsKeeper : Behaviour
     }
 
     /// <summary>
-    /// Opens a level's pause panel, as its pause button does; nothing in a menu or in a level already paused.
+    /// Opens a level's pause panel, as its pause button does; nothing in a menu, in a level already
+    /// paused, or once the level is won or lost (its dialog is up or on its way).
     /// </summary>
     public static bool PauseLevel(Runtime rt)
     {
-        if (rt.Time.Scale == 0f)
+        if (rt.Time.Scale == 0f || rt.FindComponent<cat>() is { wincortrig: true } || rt.FindComponent<PlayerCat>() is { deathcortrigger: true })
         {
             return false;
         }

@@ -283,6 +283,18 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Losing_the_focus_once_the_level_is_won_leaves_the_win_board_alone()
+    {
+        using var run = LevelRun.Map(Maps.ChicksToTheDoor(1, 1), 2).PastStart();
+        run.WalkRightTo(Maps.DoorX);
+        Assert.True(run.RunUntil(() => run.Won, 10f), "no win");
+        run.Keys.SetKey(Key.Unfocused, true);
+        run.Runtime.RunFrames(2);
+        Assert.Null(run.Runtime.Find("ImagePaused"));
+        Assert.NotEqual(0f, run.Runtime.Time.Scale);
+    }
+
+    [Fact]
     public void Losing_the_focus_in_a_menu_pauses_nothing()
     {
         using var run = GameRun.Start("MainMenu");
