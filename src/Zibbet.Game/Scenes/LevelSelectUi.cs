@@ -97,7 +97,8 @@ public static class LevelSelectUi
         var best = button.SceneObject.AddComponent<BestTimeLine>();
         best.level = level;
         best.text = UiFactory.Label(button.SceneObject, "BestTime", "", Middle, new Vector2(-8f, -50f), new Vector2(140f, 34f), 28f, UiFactory.Cream);
-        var showMe = UiFactory.PictureButton(button.SceneObject, "ShowMe", "btn_round_video", new Vector2(0f, 1f), new Vector2(6f, -6f), 64f, () => menu.ShowMeHow(level, lives));
+        // Over the corner, clear of the number.
+        var showMe = UiFactory.PictureButton(button.SceneObject, "ShowMe", "btn_round_video", new Vector2(0f, 1f), new Vector2(-8f, 8f), 64f, () => menu.ShowMeHow(level, lives));
         showMe.SceneObject.SetActive(false);
         menu.showMe[level] = showMe;
         return button;
