@@ -4,6 +4,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Meta;
+using Zibbet.Game.State;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Scenes;
@@ -83,7 +84,17 @@ public static class LevelSelectUi
         right.SceneObject.AddComponent<HoldButton>().Bind(menu.ScrollLeft, menu.Up);
         UiFactory.PictureButton(root, "Back", "btn_round_back", new Vector2(0f, 0f), new Vector2(100f, 100f), 120f, menu.quit);
         PowerDropdown(root, menu);
+        BonusButton(root, menu, lives);
         return menu;
+    }
+
+    // The bonus level opens once the first pass is over (level 48 won), from the map's corner.
+    private static void BonusButton(SceneObject root, LevelMenu menu, TimeCompare lives)
+    {
+        var rt = root.Runtime;
+        int index = GameScenes.ScreenIndex(GameScenes.BonusName);
+        var button = UiFactory.PlankButton(root, "Bonus", "Bonus level", new Vector2(1f, 0f), new Vector2(-230f, 100f), new Vector2(380f, 110f), () => menu.Play(index, lives), main: true);
+        button.SceneObject.SetActive(rt.Store.HasKey(Keys.Cleared) && rt.Scenes.Catalogue.TryGet(index, out _));
     }
 
     private static Button LevelButton(SceneObject parent, int level, Vector2 at, TimeCompare lives, LevelMenu menu)
