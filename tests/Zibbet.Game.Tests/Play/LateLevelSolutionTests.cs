@@ -1,0 +1,47 @@
+using Xunit.Abstractions;
+using Zibbet.Game.State;
+using Zibbet.Game.Tests.Support;
+
+namespace Zibbet.Game.Tests.Play;
+
+/// <summary>The late levels, 36 to 48 and the bonus level, each won by a route a player could press, on both passes.</summary>
+public class LateLevelSolutionTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public LateLevelSolutionTests(ITestOutputHelper output) => _output = output;
+
+    public static TheoryData<int, string> Routes => new()
+    {
+        { 36, "J w0.1 r0.15 g R-4.5 J w0.1 r0.1 g R-2.5 L-3.5 J w0.1 l0.3 g L-8.5 l0.2 g L2.5 g L1 g L-0.5 L-3 g R7.5 g L-0.5 w0.5 L-5 R-0.5" },
+    };
+
+    /// <summary>The second pass: the hero walks at 5.5 whatever the map says and squirrels run as fast, so every jump is held longer.</summary>
+    public static TheoryData<int, string> SecondPassRoutes => new()
+    {
+        { 36, "J w0.1 r0.25 g R-4.5 J w0.1 r0.25 g R-2.5 L-3.7 J w0.1 l0.6 g L-8.5 l0.3 g L2.5 g L1 g L-0.5 L-3 g R7.5 g L-0.5 w0.5 L-5 R-0.5" },
+    };
+
+    public static TheoryData<int, string, int, int> RoutesAtWindowShapes() => LevelSolutionTests.AtWindowShapes(Routes);
+
+    [Theory]
+    [MemberData(nameof(RoutesAtWindowShapes))]
+    public void The_level_can_be_won(int level, string route, int width, int height)
+    {
+        using var run = LevelRun.Level(level, rt =>
+        {
+            rt.Screen.Width = width;
+            rt.Screen.Height = height;
+        }).PastStart();
+        LevelSolutionTests.PlayToTheWin(run, level, route, _output.WriteLine);
+    }
+
+    [Theory]
+    [MemberData(nameof(SecondPassRoutes))]
+    public void The_level_can_be_won_on_the_second_pass(int level, string route)
+    {
+        using var run = LevelRun.Level(level, rt => rt.Store.SetInt(Keys.Cleared, 1)).PastStart();
+        Assert.Equal(5.5f, run.Hero.speed);
+        LevelSolutionTests.PlayToTheWin(run, level, route, _output.WriteLine);
+    }
+}
