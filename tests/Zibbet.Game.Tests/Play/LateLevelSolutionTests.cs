@@ -18,6 +18,7 @@ public class LateLevelSolutionTests
         { 38, "R-5.5 w4.5 J g R-3.3 R-0.5 w2.6 J w0.3 R5.5 R6.5 w1.2 R8.3 J w0.1 l0.3 g R6.4 J w0.15 r0.2 g R8.5 r0.2 g L-7.5 L-6.5 g R6.5 g R7.5" },
         { 39, "R-4.5 R-3 J w0.1 l0.25 g R-4.5 J w0.05 r0.3 g R-0.5 w1.7 J w0.25 l0.2 g R-1.5 J r0.5 g R3.6 L1.5 g R7.5" },
         { 40, "J w0.1 r0.3 g R-5.5 R-3.5 g R-2.5 J r0.3 g R2.5 R3.2 J w0.1 r0.3 g R5.5 L3 g L-1 g L-6.5 R4.5 R7.5" },
+        { 41, "J w0.1 r0.25 g R-4.5 J w0.1 r0.15 g R-2.5 L-2.7 J w0.1 l0.3 g L-6.5 R-5.4 J r0.3 g R-1.5 J r0.3 g R2.7 J w0.1 r0.3 g R6.5 L4.5 g L3 g R6.5 L-0.5 w3 L-3.5 R-0.5" },
     };
 
     /// <summary>The second pass: the hero walks at 5.5 whatever the map says and squirrels run as fast, so every jump is held longer.</summary>
@@ -28,6 +29,7 @@ public class LateLevelSolutionTests
         { 38, "R-5.5 R-3.2 w3.9 J g L-4.5 R-0.5 w1.6 J w0.3 R5.5 R6.5 w1.2 R8.3 J w0.1 l0.5 g L-5.2 w0.5 r0.02 J g w1 L-6.4 J w0.15 l0.4 g L-8.5 l0.3 g R8.6 L7.2 g L6 R7.5" },
         { 39, "R-4.5 R-3 J w0.1 l0.4 g R-4.5 w1.2 J w0.05 r0.5 g R-0.5 w2 J w0.25 l0.3 g R-1.5 J r0.7 g R3.6 L1.5 g R7.5" },
         { 40, "J w0.1 r0.4 g R-5.5 R-3.5 g R-2.5 J r0.5 g R2.5 R3.2 J w0.1 r0.4 g R5.5 L3 g L-1 g L-6.5 R4.5 R7.5" },
+        { 41, "J w0.1 r0.4 g R-4.5 J w0.1 r0.3 g R-2.5 L-2.7 J w0.1 l0.5 g L-6.5 R-5.4 J r0.5 g R-1.5 J r0.5 g R2.7 J w0.1 r0.5 g R6.5 L4.5 g L3 g R6.5 L-0.5 w3 L-3.5 R-0.5" },
     };
 
     public static TheoryData<int, string, int, int> RoutesAtWindowShapes() => LevelSolutionTests.AtWindowShapes(Routes);
