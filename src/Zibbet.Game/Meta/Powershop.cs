@@ -28,6 +28,9 @@ public sealed class Powershop : Behaviour
     /// <summary>The open tab's label is white, the other one this muted blue.</summary>
     public static readonly Color Muted = Color.FromBytes(140, 151, 212);
 
+    /// <summary>The tint of the closed tab's plank: pressed back and dark, so its muted label still reads on it.</summary>
+    public static readonly Color ClosedTab = Color.FromBytes(95, 75, 65);
+
     /// <summary>The product the last product button chose: "Life", "Shield", "Speed", "Thorn" or "Home".</summary>
     public static string stringID = string.Empty;
 
@@ -203,11 +206,13 @@ public sealed class Powershop : Behaviour
         if (PowShImg is not null)
         {
             PowShImg.Enabled = true;
+            PowShImg.Color = eggsTab ? ClosedTab : Color.White;
         }
 
         if (egsShImg is not null)
         {
             egsShImg.Enabled = true;
+            egsShImg.Color = eggsTab ? Color.White : ClosedTab;
         }
     }
 
@@ -235,7 +240,7 @@ public sealed class Powershop : Behaviour
                 PlayButton.Interactable = true;
             }
 
-            PopUp(DialogYes, 1.5f, "You bought " + what + "!");
+            PopUp(DialogYes, 1.5f, null);
             Play(clip);
             if (power)
             {
@@ -251,7 +256,7 @@ public sealed class Powershop : Behaviour
         StartRoutine(LiveText_UpdateDelay());
     }
 
-    private void PopUp(Template? template, float seconds, string line)
+    private void PopUp(Template? template, float seconds, string? line)
     {
         if (template is null)
         {
@@ -261,7 +266,7 @@ public sealed class Powershop : Behaviour
         var copy = Instantiate(template, Transform);
         foreach (var text in copy.GetComponentsInChildren<Text>())
         {
-            if (text.SceneObject.Name == "Line")
+            if (line is not null && text.SceneObject.Name == "Line")
             {
                 text.Value = char.ToUpperInvariant(line[0]) + line[1..];
             }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Rendering;
+using Zibbet.Engine.UI;
 
 namespace Zibbet.Game.Play;
 
@@ -15,22 +16,39 @@ public sealed class CameraFollow : Behaviour
     public SceneObject? image;
 
     private float _lastGoalX = float.NaN;
+    private Meta.SettingsMenu? _settings;
+    private bool _settingsLooked;
 
     protected override void Update()
     {
-        if (Input.BackReleased && !quit)
+        // The panel's own "play on" took it away: the back key pauses again rather than leaving.
+        if (quit && image is { ActiveSelf: false })
+        {
+            quit = false;
+        }
+
+        // The settings over the pause panel take the back key and the clicks for themselves.
+        if (!_settingsLooked)
+        {
+            _settingsLooked = true;
+            _settings = Meta.SettingsMenu.Find(Runtime);
+        }
+
+        bool settings = _settings is { IsOpenNow: true };
+        if (!settings && Input.BackReleased && !quit)
         {
             image = Meta.HomeBAck.Overlay(Runtime) ?? image;
             Time.Scale = 0f;
             image?.SetActive(true);
             quit = true;
         }
-        else if (Input.BackReleased && quit)
+        else if (!settings && Input.BackReleased && quit)
         {
             Scenes.Load("Levelmenu");
         }
 
-        if (Input.PointerReleased && quit)
+        // A tap resumes, unless it was on one of the panel's buttons (that one does what it says) or on the settings.
+        if (Input.PointerReleased && quit && !settings && !OnPanelButton())
         {
             Time.Scale = 1.1f;
             image?.SetActive(false);
@@ -39,6 +57,12 @@ public sealed class CameraFollow : Behaviour
 
         Follow(this, playerPos, smoothness, ref Velocity, ref _lastGoalX);
     }
+
+    private bool OnPanelButton() =>
+        image is { ActiveInHierarchy: true } panel
+        && Runtime.GetModule<UiSystem>()?.Raycast(Input.PointerPosition) is { } hit
+        && hit.GetComponent<Button>() is not null
+        && hit.Transform.IsChildOf(panel.Transform);
 
     /// <summary>
     /// One frame of the sideways follow. On a level wider than the screen the camera stops at
