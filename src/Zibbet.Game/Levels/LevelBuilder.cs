@@ -102,6 +102,7 @@ public static class LevelBuilder
         if (!map.Coins)
         {
             var hud = LevelHud.Build(rt, map);
+            hero.GetComponent<cat>()!.celebration = Celebration.Add(hud);
             if (map.PowerTutorial)
             {
                 PowerTutorialMenu.Fit(hud);

@@ -48,7 +48,7 @@ public static class ResultDialogs
         UiFactory.Label(badge.SceneObject, "Caption", "eggs this level", Middle, new Vector2(60f, -62f), new Vector2(330f, 50f), 36f);
 
         // Every chick home: the bar fills up.
-        var back = UiFactory.Panel(panel, "ChicksHome", Middle, new Vector2(40f, -100f), new Vector2(640f, 44f), Color.FromBytes(59, 36, 20, 200));
+        var back = UiFactory.Panel(panel, "ChicksHome", Middle, new Vector2(40f, -82f), new Vector2(640f, 44f), Color.FromBytes(59, 36, 20, 200));
         var fill = UiFactory.Panel(back.SceneObject, "Fill", Middle, Vector2.Zero, new Vector2(624f, 30f), Color.FromBytes(255, 196, 64));
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -56,8 +56,8 @@ public static class ResultDialogs
         filling.imageToFill = fill;
         filling.fillDuration = 0.9f;
         UiFactory.Picture(back.SceneObject, "Chick", "chick_stand", new Vector2(0f, 0.5f), new Vector2(-70f, 0f), new Vector2(64f, 64f));
-        UiFactory.Label(panel, "ChicksLine", "All the chicks are home!", Middle, new Vector2(0f, -158f), new Vector2(800f, 56f), 40f, UiFactory.Cream);
-        UiFactory.Label(panel, "RunTime", "", Middle, new Vector2(0f, -212f), new Vector2(800f, 44f), 34f, Color.FromBytes(255, 226, 160));
+        UiFactory.Label(panel, "ChicksLine", "All the chicks are home!", Middle, new Vector2(0f, -130f), new Vector2(800f, 56f), 40f, UiFactory.Cream);
+        UiFactory.Label(panel, "RunTime", "", Middle, new Vector2(0f, -174f), new Vector2(800f, 44f), 34f, Color.FromBytes(255, 226, 160));
 
         var row = ButtonRow(panel, new Vector2(0f, 165f));
         RoundButton(row, "Menu", "btn_round_home", "Menu", new Vector2(-440f, 0f), 130f, ui.MainManu);
