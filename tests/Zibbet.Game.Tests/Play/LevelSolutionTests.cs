@@ -37,6 +37,7 @@ public class LevelSolutionTests
         { 22, "R1.5 L-1.5 J l0.5 g L-7.5 R-6 J r0.6 g R2 J r0.5 g R7.5 L4 g R8.5" },
         { 23, "R-4.5 L-6.5 J r0.3 g R-2.5 R0 g R2.5 R6 J r0.2 g R8.2 J w0.1 l0.3 g w1.4 J l0.2 g L-0.4 R3.5 J r0.3 g R8.8 r0.3 g L-8.5" },
         { 24, "R7.5 J l0.5 g L3.5 J l0.4 g L-0.5 L-4.5 g L-7.6 g R-2.5 L-8.5" },
+        { 25, "R-4.8 J r0.4 g J w0.1 r0.2 g R-1.5 R0.5 g R2.5 g L-1.8 J l0.6 g L-5.5 J l0.5 g L-8.5 l0.6 g L4.3 g R8.5" },
     };
 
     /// <summary>
@@ -51,6 +52,7 @@ public class LevelSolutionTests
         { 22, "R1.5 L-3.25 J l0.6 g L-7.5 R-5.5 J r0.6 g R0 w1.75 R6 g R7.5 L4 g R8.5" },
         { 23, "R-4.5 L-6 J r0.5 g R-2.5 R0 g R2.5 R6 J r0.3 g R8.2 J w0.1 l0.4 g w3 J l0.5 g L-0.4 R3.5 J r0.5 g R8.8 r0.3 g L-8.5" },
         { 24, "R7.5 J l0.5 g L3.5 J l0.4 g L-0.5 L-4.5 g L-7.6 g R-2.5 L-8.5" },
+        { 25, "R-4.8 J r0.4 g J w0.1 r0.2 g R-1.5 R0.5 g R2.5 g L-1.8 J l0.6 g L-5.5 J l0.5 g L-8.5 l0.6 g L4.3 g R8.5" },
     };
 
     // 16:9, 4:3 and 21:9: the play area is the same at every window shape, and so is each route.
