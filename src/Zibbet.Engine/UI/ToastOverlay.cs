@@ -11,7 +11,8 @@ internal sealed class ToastOverlay
     private const float FontSize = 40f;
     private const float MaxWidth = 1400f;
     private const float Padding = 28f;
-    private const float BottomMargin = 120f;
+    // Low enough to clear the result dialogs' bottom row, which a first win's toast used to cover.
+    private const float BottomMargin = 24f;
 
     private static readonly Color BoxColor = new(0.08f, 0.08f, 0.1f, 0.86f);
 

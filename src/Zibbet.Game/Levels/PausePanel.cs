@@ -13,6 +13,11 @@ public static class PausePanel
     /// <summary>Leaves room for the pause button at the top-left: what sits there in a level starts this far in.</summary>
     public const float CornerWidth = 130f;
 
+    /// <summary>The panel's row of round buttons; it holds four, and has room kept for a settings button.</summary>
+    public const string RowName = "Buttons";
+
+    private const float ButtonSize = 130f;
+    private const float ButtonGap = 220f;
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     /// <summary>The button; build it first, and the panel (<see cref="Overlay"/>) last, so the panel covers the dialogs too.</summary>
@@ -28,21 +33,55 @@ public static class PausePanel
     {
         var shade = UiFactory.Panel(canvas, HomeBAck.OverlayName, Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 150));
         shade.SceneObject.GetComponent<RectTransform>()!.Stretch();
-        var board = UiFactory.Picture(shade.SceneObject, "Panel", "panel_wood", Middle, Vector2.Zero, new Vector2(1000f, 780f));
+        var board = UiFactory.Picture(shade.SceneObject, "Panel", "panel_wood", Middle, Vector2.Zero, new Vector2(1000f, 800f));
         board.PreserveAspect = false;
         board.RaycastTarget = true;
         var panel = board.SceneObject;
-        UiFactory.Label(panel, "Title", "Paused", new Vector2(0.5f, 1f), new Vector2(0f, -75f), new Vector2(800f, 120f), 96f, UiFactory.Cream);
-        pause.Level = UiFactory.Label(panel, "Level", "", new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(700f, 60f), 44f, Color.FromBytes(255, 226, 160));
+        UiFactory.Label(panel, "Title", "Paused", new Vector2(0.5f, 1f), new Vector2(0f, -65f), new Vector2(800f, 120f), 96f, UiFactory.Cream);
+        pause.Level = UiFactory.Label(panel, "Level", "", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(700f, 60f), 44f, Color.FromBytes(255, 226, 160));
 
-        UiFactory.PlankButton(panel, "Resume", "Play on", Middle, new Vector2(0f, 20f), new Vector2(500f, 130f), pause.unpause, main: true);
-        UiFactory.PlankButton(panel, "Replay", "Start again", Middle, new Vector2(0f, -130f), new Vector2(460f, 110f), pause.Replay);
-        UiFactory.PlankButton(panel, "Menu", "Main menu", Middle, new Vector2(0f, -260f), new Vector2(460f, 110f), pause.iPhonnLevelBack);
+        UiFactory.PlankButton(panel, "Resume", "Play on", Middle, new Vector2(0f, 50f), new Vector2(500f, 130f), pause.unpause, main: true);
+        pause.savedNote = UiFactory.Label(panel, "SavedNote", "", Middle, new Vector2(0f, -50f), new Vector2(860f, 50f), 34f, Color.FromBytes(255, 226, 160));
 
-        // The replay's "save replay" button goes here, in the board's top-right corner.
-        UiFactory.Rect(panel, "SaveReplay", new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(120f, 120f), out _);
+        // Round buttons under "Play on", room for four: a settings button added to the row takes the fourth place.
+        UiFactory.Rect(panel, RowName, Middle, new Vector2(0f, -175f), new Vector2(4f * ButtonGap, 200f), out var row);
+        RoundButton(row, "Replay", "btn_round_replay", "Start again", pause.Replay);
+        RoundButton(row, "Menu", "btn_round_home", "Main menu", pause.iPhonnLevelBack);
+        pause.saveReplayButton = RoundButton(row, "SaveReplay", "btn_round_save_replay", "Save replay", pause.SaveReplay).SceneObject;
 
+        shade.SceneObject.AddComponent<RefreshOnEnable>().refresh = () =>
+        {
+            pause.PanelShown();
+            Spread(row.Transform);
+        };
         shade.SceneObject.SetActive(false);
         return shade.SceneObject;
+    }
+
+    /// <summary>Spaces the row's shown buttons evenly about its middle, however many it holds.</summary>
+    public static void Spread(Transform row)
+    {
+        int shown = 0;
+        for (int i = 0; i < row.ChildCount; i++)
+        {
+            shown += row.GetChild(i).SceneObject.ActiveSelf ? 1 : 0;
+        }
+
+        int place = 0;
+        for (int i = 0; i < row.ChildCount; i++)
+        {
+            var child = row.GetChild(i).SceneObject;
+            if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2((place++ - ((shown - 1) / 2f)) * ButtonGap, rect.AnchoredPosition.Y);
+            }
+        }
+    }
+
+    private static Button RoundButton(SceneObject row, string name, string sprite, string caption, Action onClick)
+    {
+        var button = UiFactory.PictureButton(row, name, sprite, Middle, new Vector2(0f, 20f), ButtonSize, onClick);
+        UiFactory.Label(button.SceneObject, "Caption", caption, new Vector2(0.5f, 0f), new Vector2(0f, -46f), new Vector2(220f, 46f), 34f, UiFactory.Cream);
+        return button;
     }
 }

@@ -32,11 +32,11 @@ public static class ResultDialogs
         grow.imageTransform = board.Transform;
         grow.scalingDuration = 0.35f;
         var panel = board.SceneObject;
-        UiFactory.Label(panel, "Title", "Level complete!", Top, new Vector2(0f, -70f), new Vector2(1080f, 110f), 84f, UiFactory.Cream);
-        ui.LevelNumber = UiFactory.Label(panel, "LevelNumber", "", Top, new Vector2(0f, -160f), new Vector2(800f, 60f), 44f, Color.FromBytes(255, 226, 160));
+        UiFactory.Label(panel, "Title", "Level complete!", Top, new Vector2(0f, -60f), new Vector2(1080f, 110f), 84f, UiFactory.Cream);
+        ui.LevelNumber = UiFactory.Label(panel, "LevelNumber", "", Top, new Vector2(0f, -172f), new Vector2(800f, 60f), 44f, Color.FromBytes(255, 226, 160));
 
         // This level's eggs on a cream badge, a sparkle popping over the egg.
-        var badge = UiFactory.Picture(panel, "Earned", "card_cream", Middle, new Vector2(0f, 90f), new Vector2(560f, 230f));
+        var badge = UiFactory.Picture(panel, "Earned", "card_cream", Middle, new Vector2(0f, 80f), new Vector2(560f, 230f));
         badge.PreserveAspect = false;
         var egg = UiFactory.Picture(badge.SceneObject, "Egg", "egg", Middle, new Vector2(-150f, 10f), new Vector2(120f, 144f));
         var sparkle = UiFactory.Picture(egg.SceneObject, "Sparkle", "sparkle", new Vector2(1f, 1f), new Vector2(26f, 20f), new Vector2(64f, 64f));
@@ -58,7 +58,7 @@ public static class ResultDialogs
         UiFactory.Picture(back.SceneObject, "Chick", "chick_stand", new Vector2(0f, 0.5f), new Vector2(-70f, 0f), new Vector2(64f, 64f));
         UiFactory.Label(panel, "ChicksLine", "All the chicks are home!", Middle, new Vector2(0f, -158f), new Vector2(800f, 56f), 40f, UiFactory.Cream);
 
-        var row = ButtonRow(panel, new Vector2(0f, 135f));
+        var row = ButtonRow(panel, new Vector2(0f, 165f));
         RoundButton(row, "Menu", "btn_round_home", "Menu", new Vector2(-440f, 0f), 130f, ui.MainManu);
         RoundButton(row, "Replay", "btn_round_replay", "Replay", new Vector2(-260f, 0f), 130f, ui.PlayAgain);
         UiFactory.PlankButton(row, "Next", "Next level", Middle, new Vector2(70f, 8f), new Vector2(420f, 130f), ui.NextLevel, main: true);
@@ -67,14 +67,15 @@ public static class ResultDialogs
         ui.Buycanvas = ShopScreens.Eggs;
 
         // The total in its pill, and the level's eggs flying to it once the board is up.
-        var total = UiFactory.CounterPill(win, "TotalEggs", "egg", new Vector2(0f, 1f), new Vector2(PausePanel.CornerWidth + 20f, -34f));
+        // Over the level's chick counter, which has nothing more to count.
+        var total = UiFactory.CounterPill(win, "TotalEggs", "egg", new Vector2(0f, 1f), new Vector2(PausePanel.CornerWidth, -24f));
         total.SceneObject.AddComponent<StoredCount>().key = State.Keys.Eggs;
         ui.Teggs = total;
         ui.eggFlight = EggFlight(win, egg.GetComponent<RectTransform>()!, RewardPiles.IconOf(total)!);
         return ui;
     }
 
-    // A dimmed screen, the knocked-out hero, the buttons, and the hanging sign that swings in (the third child).
+    // A dimmed screen, the buttons, and the hanging sign that swings in (the third child).
     public static UiController GameOver(SceneObject canvas)
     {
         var rt = canvas.Runtime;
@@ -84,7 +85,8 @@ public static class ResultDialogs
         var over = shade.SceneObject;
         var ui = over.AddComponent<UiController>();
 
-        UiFactory.Picture(over, "Hero", "zibbet_dead", Bottom, new Vector2(0f, 40f), new Vector2(210f, 210f));
+        // The knocked-out hero lies in the level itself; this empty first child keeps the sign third, where the death routine swings it.
+        UiFactory.Rect(over, "Under", Middle, Vector2.Zero, Vector2.Zero, out _);
 
         var row = ButtonRow(over, new Vector2(0f, 390f));
         RoundButton(row, "Menu", "btn_round_home", "Menu", new Vector2(-470f, 0f), 150f, ui.MainManu);
@@ -129,8 +131,8 @@ public static class ResultDialogs
         slide.animationDuration = 0.3f;
         slide.startPositionY = -900f;
         slide.endPositionY = 0f;
-        UiFactory.Picture(panel, "Skip", "btn_round_skip", new Vector2(0f, 0.5f), new Vector2(150f, 30f), new Vector2(150f, 150f));
-        ui.skipPrice = UiFactory.Label(panel, "Price", "", Middle, new Vector2(90f, 30f), new Vector2(780f, 260f), 42f, UiFactory.Cream);
+        UiFactory.Picture(panel, "Skip", "btn_round_skip", new Vector2(0f, 0.5f), new Vector2(70f, 30f), new Vector2(150f, 150f));
+        ui.skipPrice = UiFactory.Label(panel, "Price", "", Middle, new Vector2(95f, 30f), new Vector2(810f, 260f), 42f, UiFactory.Cream);
         UiFactory.PlankButton(panel, "Yes", "Skip it", Bottom, new Vector2(-200f, 80f), new Vector2(340f, 110f), ui.skipLevel, main: true);
         UiFactory.PlankButton(panel, "No", "Not now", Bottom, new Vector2(200f, 80f), new Vector2(340f, 110f), ui.skipcross);
         UiFactory.PictureButton(panel, "Cross", "btn_round_close", new Vector2(1f, 1f), new Vector2(-60f, -60f), 100f, ui.skipcross);

@@ -15,6 +15,7 @@ public sealed class CoinAnimation : Behaviour
     public float speed = 1f;
 
     private Action? _hideAll;
+    private Action<Vector2>?[] _movers = Array.Empty<Action<Vector2>?>();
 
     /// <summary>Puts every coin back on its start point.</summary>
     public void ActiveObject()
@@ -46,7 +47,7 @@ public sealed class CoinAnimation : Behaviour
             }
 
             // Each completion hides the whole row: they all go when the first one (no delay) arrives.
-            Tween.Value(coin, rect.AnchoredPosition, UiPoint.AnchoredOver(rect, targetPosition), speed, p => rect.AnchoredPosition = p)
+            Tween.Value(coin, rect.AnchoredPosition, UiPoint.AnchoredOver(rect, targetPosition), speed, Mover(i, rect))
                 .SetDelay(0.1f * i)
                 .SetEase(Ease.OutQuad)
                 .OnComplete(_hideAll);
@@ -57,6 +58,20 @@ public sealed class CoinAnimation : Behaviour
 
     // A start point short is a coin left out, rather than a fault.
     private int Count => Math.Min(coins.Length, coinsPositions.Length);
+
+    // One mover per coin, made the first time, so a flight allocates nothing.
+    private Action<Vector2> Mover(int i, RectTransform rect)
+    {
+        if (_movers.Length != coins.Length)
+        {
+            _movers = new Action<Vector2>?[coins.Length];
+        }
+
+        return _movers[i] ??= MoverFor(rect);
+    }
+
+    // Apart from Mover: a lambda there would capture the coin on every call, cached or not.
+    private static Action<Vector2> MoverFor(RectTransform rect) => p => rect.AnchoredPosition = p;
 
     private void HideAll()
     {

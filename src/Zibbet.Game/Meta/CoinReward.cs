@@ -30,6 +30,9 @@ public sealed class CoinReward : Behaviour
 
     private bool _recorded;
 
+    // One mover per coin, made the first time, so a burst's tweens allocate nothing after the first.
+    private Action<Vector2>?[] _movers = Array.Empty<Action<Vector2>?>();
+
     public void CountCoins()
     {
         if (pileOfCoins is null)
@@ -60,7 +63,7 @@ public sealed class CoinReward : Behaviour
             var to = targetTransform is null ? initialPos[i] : UiPoint.AnchoredOver(rect, targetTransform);
             float d = 0.1f * i;
             Tween.ScaleUniform(coin, 1f, 0.3f).SetDelay(d).SetEase(Ease.OutBack);
-            Tween.Value(coin.SceneObject, initialPos[i], to, 0.8f, p => rect.AnchoredPosition = p).SetDelay(d + 0.5f).SetEase(Ease.InBack);
+            Tween.Value(coin.SceneObject, initialPos[i], to, 0.8f, _movers[i] ??= MoverFor(rect)).SetDelay(d + 0.5f).SetEase(Ease.InBack);
             Tween.RotateLocal(coin, Vector3.Zero, 0.5f).SetDelay(d + 0.5f).SetEase(Ease.Flash);
             Tween.ScaleUniform(coin, 0f, 0.3f).SetDelay(d + 1.5f).SetEase(Ease.OutBack);
         }
@@ -91,6 +94,7 @@ public sealed class CoinReward : Behaviour
 
         initialPos = new Vector2[coinsAmount];
         initialRotation = new Quaternion[coinsAmount];
+        _movers = new Action<Vector2>?[coinsAmount];
         if (pileOfCoins is null)
         {
             return;
@@ -115,6 +119,9 @@ public sealed class CoinReward : Behaviour
             targetPos = point;
         }
     }
+
+    // Made apart from the call site: a lambda there would capture the coin on every pass, used or not.
+    private static Action<Vector2> MoverFor(RectTransform rect) => p => rect.AnchoredPosition = p;
 
     private IEnumerator CountDollars()
     {

@@ -1,10 +1,12 @@
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Replays;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Replays;
 using Zibbet.Game.Scenes;
 
 namespace Zibbet.Game.Meta;
 
-/// <summary>The level's pause button, "home": stops the game's time under the pause panel, which goes on, plays again or leaves.</summary>
+/// <summary>The level's pause button, "home": stops the game's time under the pause panel, which goes on, plays again, leaves, or saves the run so far as a replay.</summary>
 public sealed class HomeBAck : Behaviour
 {
     public const string ButtonName = "home";
@@ -13,6 +15,13 @@ public sealed class HomeBAck : Behaviour
     public SceneObject? image;
     public bool quit;
     public Text? Level;
+
+    /// <summary>The panel's "save replay" button (shown while runs are being recorded) and the line saying how the save went.</summary>
+    public SceneObject? saveReplayButton;
+    public Text? savedNote;
+
+    /// <summary>Where saved replays go; null for the replays folder beside the progress file.</summary>
+    public string? replayFolder;
 
     /// <summary>The level's pause panel: the overlay of the pause button named "home" (a coin level's nest has that name too, so the button is looked for, not the name).</summary>
     public static SceneObject? Overlay(Runtime rt)
@@ -58,6 +67,28 @@ public sealed class HomeBAck : Behaviour
         Scenes.Load(GameScenes.MainMenuName);
     }
 
+    /// <summary>Writes the level run so far as a replay file and says on the panel where it went, or that it could not.</summary>
+    public void SaveReplay()
+    {
+        AudioControl.Click(Runtime);
+        if (Runtime.GetModule<ReplayRecorder>()?.Latest is not { FrameCount: > 0 })
+        {
+            SetNote("Nothing has been recorded yet");
+            return;
+        }
+
+        // The log has the whole path, and why a save failed.
+        var path = LevelReplays.SaveRunSoFar(Runtime, replayFolder);
+        SetNote(path is null ? "The replay could not be saved" : "Replay saved: " + Path.GetFileName(path));
+    }
+
+    /// <summary>Each time the panel shows: no note from an earlier save, and "save replay" only where runs are recorded.</summary>
+    public void PanelShown()
+    {
+        SetNote(string.Empty);
+        saveReplayButton?.SetActive(Runtime.GetModule<ReplayRecorder>() is not null);
+    }
+
     protected override void Start()
     {
         quit = false;
@@ -69,6 +100,14 @@ public sealed class HomeBAck : Behaviour
             {
                 Level.Value = UiController.LevelLabel(Runtime, "LEVEL : ");
             }
+        }
+    }
+
+    private void SetNote(string note)
+    {
+        if (savedNote is not null)
+        {
+            savedNote.Value = note;
         }
     }
 

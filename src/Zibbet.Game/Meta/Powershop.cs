@@ -28,6 +28,9 @@ public sealed class Powershop : Behaviour
     /// <summary>The open tab's label is white, the other one this muted blue.</summary>
     public static readonly Color Muted = Color.FromBytes(140, 151, 212);
 
+    /// <summary>The tint of the closed tab's plank: pressed back and dark, so its muted label still reads on it.</summary>
+    public static readonly Color ClosedTab = Color.FromBytes(95, 75, 65);
+
     /// <summary>The product the last product button chose: "Life", "Shield", "Speed", "Thorn" or "Home".</summary>
     public static string stringID = string.Empty;
 
@@ -203,11 +206,13 @@ public sealed class Powershop : Behaviour
         if (PowShImg is not null)
         {
             PowShImg.Enabled = true;
+            PowShImg.Color = eggsTab ? ClosedTab : Color.White;
         }
 
         if (egsShImg is not null)
         {
             egsShImg.Enabled = true;
+            egsShImg.Color = eggsTab ? Color.White : ClosedTab;
         }
     }
 

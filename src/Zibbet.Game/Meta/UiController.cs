@@ -167,7 +167,7 @@ public sealed class UiController : Behaviour
             int eggs = Store.GetInt(Keys.Eggs);
             skipPrice.Value = Store.GetInt(Keys.Lives) >= 1
                 ? $"Skip to the next level for {Eggs(price)}.\nYou have {Eggs(eggs)}."
-                : $"Skip to the next level for {Eggs(price + SkipLifePrice)}: {Eggs(price)} for the skip and {Eggs(SkipLifePrice)} for a life to play it with.\nYou have {Eggs(eggs)}.";
+                : $"Skip to the next level for {Eggs(price + SkipLifePrice)}\n({price} for the skip, {SkipLifePrice} for a life to play it).\nYou have {Eggs(eggs)}.";
         }
 
         SkipConfirm?.SetActive(true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Rendering;
+using Zibbet.Engine.UI;
 
 namespace Zibbet.Game.Play;
 
@@ -18,6 +19,12 @@ public sealed class CameraFollow : Behaviour
 
     protected override void Update()
     {
+        // The panel's own "play on" took it away: the back key pauses again rather than leaving.
+        if (quit && image is { ActiveSelf: false })
+        {
+            quit = false;
+        }
+
         if (Input.BackReleased && !quit)
         {
             image = Meta.HomeBAck.Overlay(Runtime) ?? image;
@@ -30,7 +37,8 @@ public sealed class CameraFollow : Behaviour
             Scenes.Load("Levelmenu");
         }
 
-        if (Input.PointerReleased && quit)
+        // A tap resumes, unless it was on one of the panel's buttons: that one does what it says.
+        if (Input.PointerReleased && quit && !OnPanelButton())
         {
             Time.Scale = 1.1f;
             image?.SetActive(false);
@@ -39,6 +47,12 @@ public sealed class CameraFollow : Behaviour
 
         Follow(this, playerPos, smoothness, ref Velocity, ref _lastGoalX);
     }
+
+    private bool OnPanelButton() =>
+        image is { ActiveInHierarchy: true } panel
+        && Runtime.GetModule<UiSystem>()?.Raycast(Input.PointerPosition) is { } hit
+        && hit.GetComponent<Button>() is not null
+        && hit.Transform.IsChildOf(panel.Transform);
 
     /// <summary>
     /// One frame of the sideways follow. On a level wider than the screen the camera stops at

@@ -192,7 +192,7 @@ public static class ShopScreens
     {
         var root = rt.CreateObject(name);
         root.AddComponent<RectTransform>().Stretch();
-        float y = title is null ? -420f : -370f;
+        float y = title is null ? -345f : -315f;
         var board = UiFactory.Picture(root, "Panel", panel, Middle, new Vector2(0f, y), new Vector2(title is null ? 820f : 900f, title is null ? 190f : 300f));
         board.PreserveAspect = false;
         var slide = board.SceneObject.AddComponent<PanelBottomToTopAnimation>();

@@ -52,6 +52,9 @@ public static class StoryScene
     public static void Build(Runtime rt)
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
+
+        // Each chick floats up to the leaves on its own: one already up there must not hold the storyteller under it.
+        rt.GetOrAddModule<PhysicsWorld>().IgnoreLayerCollision(Layers.Chick, Layers.Chick);
         TutorScene.Camera(rt, sprites);
         TutorScene.Floor(rt, sprites, FloorTop, tag: null);
         Canopy(rt, sprites);
@@ -177,10 +180,10 @@ public static class StoryScene
         UiFactory.PlankButton(board, "Continue", "Continue", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(340f, 100f), () => captions.teller?.Mcontinue(), main: true);
         captions.caption = text;
         captions.board = board;
-        var key = UiFactory.Label(board, "Key", "Space", new Vector2(0.5f, 0f), new Vector2(290f, 56f), new Vector2(200f, 60f), 34f);
+        var key = UiFactory.Label(board, "Key", "", new Vector2(0.5f, 0f), new Vector2(290f, 56f), new Vector2(200f, 60f), 34f);
         var keyHint = key.SceneObject.AddComponent<HintText>();
         keyHint.text = key;
-        keyHint.keys = "(or Space)";
+        keyHint.words = HintWords.Continue;
         return text;
     }
 }

@@ -31,22 +31,12 @@ public static class TutorHud
         var canvas = UiFactory.Canvas(rt);
         bool rightHand = rt.Store.GetInt(Keys.Right) == 1;
 
-        t.moveText = Hint(canvas, "moveText",
-            "Hi, I'm Zibbet! Let's go for a walk: hold the Right arrow key (or D).",
-            "Hi, I'm Zibbet! Let's go for a walk: hold the right arrow button.");
-        t.pickChirp = Hint(canvas, "pickChirp",
-            "Look, a chick up in the tree! Walk on to the glowing spot under it.",
-            "Look, a chick up in the tree! Walk on to the glowing spot under it.");
-        t.jumpText = Hint(canvas, "jumpText",
-            "Jump up and catch it: press Space (or Up, or W).",
-            "Jump up and catch it: tap the jump button.");
-        t.FloweringPotPickup = Hint(canvas, "FloweringPotPickup",
-            "Got it! A chick you catch follows you. Now walk left (Left arrow or A) into the flower pot to pick it up.",
-            "Got it! A chick you catch follows you. Now hold the left arrow and walk into the flower pot to pick it up.");
-        t.JumpToHit = Hint(canvas, "JumpToHit",
-            "A squirrel! Jump (Space) to throw the pot at it.",
-            "A squirrel! Tap jump to throw the pot at it.");
-        t.dropText = Line(canvas, "dropText", "X throws it too, without the hop.", "");
+        t.moveText = Hint(canvas, "moveText", HintWords.Walk);
+        t.pickChirp = Hint(canvas, "pickChirp", HintWords.ToTheSpot);
+        t.jumpText = Hint(canvas, "jumpText", HintWords.Jump);
+        t.FloweringPotPickup = Hint(canvas, "FloweringPotPickup", HintWords.ToThePot);
+        t.JumpToHit = Hint(canvas, "JumpToHit", HintWords.Throw);
+        t.dropText = Line(canvas, "dropText", HintWords.ThrowAlone);
         t.congrats = Congrats(canvas);
 
         Controls(canvas, t, rightHand);
@@ -77,9 +67,9 @@ public static class TutorHud
         t.Buttons = buttons;
         t.imaged = plate;
 
-        t.leftButton = Control(buttons, t, TutorControl.Kind.Left, "btn_left", steer, leftAt, ControlLayouts.ArrowSize, "A");
-        t.rightButton = Control(buttons, t, TutorControl.Kind.Right, "btn_right", steer, rightAt, ControlLayouts.ArrowSize, "D");
-        t.jumpButton = Control(canvas, t, TutorControl.Kind.Jump, "btn_jump", jumpCorner, jumpAt, ControlLayouts.JumpSize, "Space");
+        t.leftButton = Control(buttons, t, TutorControl.Kind.Left, "btn_left", steer, leftAt, ControlLayouts.ArrowSize, TutorAction.WalkLeft);
+        t.rightButton = Control(buttons, t, TutorControl.Kind.Right, "btn_right", steer, rightAt, ControlLayouts.ArrowSize, TutorAction.WalkRight);
+        t.jumpButton = Control(canvas, t, TutorControl.Kind.Jump, "btn_jump", jumpCorner, jumpAt, ControlLayouts.JumpSize, TutorAction.Jump);
 
         float above = (ControlLayouts.ArrowSize / 2f) + 90f;
         t.leftArrowDown = Arrow(canvas, "leftArrowDown", steer, leftAt + new Vector2(0f, above));
@@ -87,7 +77,7 @@ public static class TutorHud
         t.arrowDown = Arrow(canvas, "arrowDown", jumpCorner, jumpAt + new Vector2(0f, (ControlLayouts.JumpSize / 2f) + 90f));
     }
 
-    private static SceneObject Control(SceneObject parent, ZibbetTutorial t, TutorControl.Kind kind, string art, Vector2 corner, Vector2 at, float size, string key)
+    private static SceneObject Control(SceneObject parent, ZibbetTutorial t, TutorControl.Kind kind, string art, Vector2 corner, Vector2 at, float size, TutorAction action)
     {
         var face = Centred(UiFactory.Picture(parent, kind switch
         {
@@ -113,20 +103,21 @@ public static class TutorHud
             pulse.Enabled = false;
         }
 
-        KeyLabel(face.SceneObject, key);
+        KeyLabel(face.SceneObject, action);
         face.SceneObject.SetActive(false);
         return face.SceneObject;
     }
 
     // The key that does the same as the button, on its corner; a touch screen has no keys to name.
-    private static void KeyLabel(SceneObject button, string key)
+    private static void KeyLabel(SceneObject button, TutorAction action)
     {
+        string key = HintWords.Tag(action);
         var tag = UiFactory.Panel(button, "Key", new Vector2(1f, 0f), new Vector2(10f, -6f), new Vector2(34f + (22f * key.Length), 52f), KeyTag);
         tag.RaycastTarget = false;
         var text = UiFactory.Label(tag.SceneObject, "Text", key, Middle, Vector2.Zero, new Vector2(34f + (22f * key.Length), 52f), 36f, UiFactory.Cream);
         var hint = tag.SceneObject.AddComponent<HintText>();
         hint.text = text;
-        hint.keys = key;
+        hint.words = touch => touch ? "" : HintWords.Tag(action);
         hint.group = tag.SceneObject.AddComponent<CanvasGroup>();
     }
 
@@ -142,21 +133,13 @@ public static class TutorHud
     private static void PowerUps(SceneObject canvas, ZibbetTutorial t, bool rightHand)
     {
         float row = rightHand ? -PowerRowX : PowerRowX;
-        t.ShieldButton = Power(canvas, "ShieldButton", "pu_shield", "1", row - (1.5f * PowerSpacing), t.EnableshieldClick,
-            "Another squirrel is on its way! Press 1 (or click the bubble) to put up your shield.",
-            "Another squirrel is on its way! Tap the bubble to put up your shield.");
-        t.ThunderButton = Power(canvas, "ThunderButton", "pu_thunder", "2", row - (0.5f * PowerSpacing), t.EnableThunderClick,
-            "The shield took the bite for you. Now three of them! Press 2 for thunder.",
-            "The shield took the bite for you. Now three of them! Tap the lightning for thunder.");
-        t.GotoHomeButton = Power(canvas, "GotoHomeButton", "pu_gohome", "3", row + (0.5f * PowerSpacing), t.EnableGotoHomeClick,
-            "All clear! Press 3 to jump home to the door with your chick.",
-            "All clear! Tap the little house to jump home to the door with your chick.");
-        t.KantaButton = Power(canvas, "KantaButton", "pu_thorn", "4", row + (1.5f * PowerSpacing), t.EnableKantaButtonClick,
-            "One more is coming. Press 4 to lay a thorn in its way.",
-            "One more is coming. Tap the thorn to lay one in its way.");
+        t.ShieldButton = Power(canvas, "ShieldButton", "pu_shield", TutorAction.Shield, row - (1.5f * PowerSpacing), t.EnableshieldClick, HintWords.Shield);
+        t.ThunderButton = Power(canvas, "ThunderButton", "pu_thunder", TutorAction.Thunder, row - (0.5f * PowerSpacing), t.EnableThunderClick, HintWords.Thunder);
+        t.GotoHomeButton = Power(canvas, "GotoHomeButton", "pu_gohome", TutorAction.GoHome, row + (0.5f * PowerSpacing), t.EnableGotoHomeClick, HintWords.GoHome);
+        t.KantaButton = Power(canvas, "KantaButton", "pu_thorn", TutorAction.Thorn, row + (1.5f * PowerSpacing), t.EnableKantaButtonClick, HintWords.Thorn);
     }
 
-    private static SceneObject Power(SceneObject canvas, string name, string art, string key, float x, Action use, string keys, string touch)
+    private static SceneObject Power(SceneObject canvas, string name, string art, TutorAction action, float x, Action use, Func<bool, string> words)
     {
         var face = UiFactory.Picture(canvas, name, art, Top, new Vector2(x, -20f), new Vector2(PowerSize, PowerSize));
         face.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
@@ -164,10 +147,10 @@ public static class TutorHud
         var button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(use);
-        var label = UiFactory.Label(face.SceneObject, "Key", key, new Vector2(0f, 1f), new Vector2(-2f, 6f), new Vector2(36f, 36f), 28f, UiFactory.Cream);
+        var label = UiFactory.Label(face.SceneObject, "Key", "", new Vector2(0f, 1f), new Vector2(-2f, 6f), new Vector2(36f, 36f), 28f, UiFactory.Cream);
         var keyHint = label.SceneObject.AddComponent<HintText>();
         keyHint.text = label;
-        keyHint.keys = key;
+        keyHint.words = touch => touch ? "" : HintWords.Tag(action);
 
         var bubble = UiFactory.Picture(face.SceneObject, "Hint", "hint_bubble", new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(660f, 200f));
         bubble.PreserveAspect = false;
@@ -181,14 +164,13 @@ public static class TutorHud
         var text = UiFactory.Label(bubble.SceneObject, "Text", "", Middle, new Vector2(0f, -14f), new Vector2(600f, 150f), 38f);
         var hint = bubble.SceneObject.AddComponent<HintText>();
         hint.text = text;
-        hint.keys = keys;
-        hint.touch = touch;
+        hint.words = words;
         face.SceneObject.SetActive(false);
         return face.SceneObject;
     }
 
     // A hint from Zibbet: the panel at the top of the screen, Zibbet's face on its left, the words beside it.
-    private static SceneObject Hint(SceneObject canvas, string name, string keys, string touch)
+    private static SceneObject Hint(SceneObject canvas, string name, Func<bool, string> words)
     {
         var panel = UiFactory.Picture(canvas, name, "hint_panel", Top, new Vector2(0f, -34f), new Vector2(1200f, 240f));
         panel.PreserveAspect = false;
@@ -196,22 +178,20 @@ public static class TutorHud
         var text = UiFactory.Label(panel.SceneObject, "Text", "", new Vector2(0f, 0.5f), new Vector2(240f, 0f), new Vector2(910f, 200f), 46f, alignment: TextAlignment.MiddleLeft);
         var hint = panel.SceneObject.AddComponent<HintText>();
         hint.text = text;
-        hint.keys = keys;
-        hint.touch = touch;
+        hint.words = words;
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }
 
     // A short line under the hint panel, for what only one kind of control can do.
-    private static SceneObject Line(SceneObject canvas, string name, string keys, string touch)
+    private static SceneObject Line(SceneObject canvas, string name, Func<bool, string> words)
     {
         var back = UiFactory.Panel(canvas, name, Top, new Vector2(0f, -290f), new Vector2(760f, 70f), KeyTag);
         back.RaycastTarget = false;
         var text = UiFactory.Label(back.SceneObject, "Text", "", Middle, Vector2.Zero, new Vector2(740f, 64f), 40f, UiFactory.Cream);
         var hint = back.SceneObject.AddComponent<HintText>();
         hint.text = text;
-        hint.keys = keys;
-        hint.touch = touch;
+        hint.words = words;
         hint.group = back.SceneObject.AddComponent<CanvasGroup>();
         back.SceneObject.SetActive(false);
         return back.SceneObject;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Zibbet.Engine.Animation;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
@@ -16,9 +17,10 @@ public sealed class Chickstory : Behaviour
     public const string Teller = "peepli-run-1";
     public const float OpeningSeconds = 1.8f;
     public const float CeilingSeconds = 1.5f;
+    public const float PopSpeed = 4f;
 
     public const string AttackCaption = "Then, out of the bushes, came Squirry the squirrel! The chicks got such a fright that they fluttered away.";
-    public const string ScatteredCaption = "Now the chicks are lost all over the meadow. Help Zibbet find every one and bring them home!";
+    public const string ScatteredCaption = "The chicks flew off and got lost all over the meadow. Help Zibbet find every one and bring them home!";
 
     public Text? storyT;
     public int i;
@@ -54,6 +56,13 @@ public sealed class Chickstory : Behaviour
             if (GetComponent<RigidBody>() is { } body)
             {
                 body.GravityScale = -1f;
+
+                // Flung up out of the squirrel's way, so the ones it hit first are already in the air
+                // when the scene holds still on the caption, rather than piled on its nose.
+                if (body.Velocity.Y < PopSpeed)
+                {
+                    body.Velocity = new Vector2(0f, PopSpeed);
+                }
             }
 
             if (Name == Teller && i == 0)

@@ -10,8 +10,9 @@ namespace Zibbet.Game.Tutorial;
 public sealed class HintText : Behaviour
 {
     public Text? text;
-    public string keys = "";
-    public string touch = "";
+
+    /// <summary>The wording for touch (true) or for the keys (false); one of <see cref="HintWords"/>.</summary>
+    public Func<bool, string>? words;
 
     /// <summary>Fades the whole hint (its panel too) when the wording for these controls is empty.</summary>
     public CanvasGroup? group;
@@ -19,10 +20,11 @@ public sealed class HintText : Behaviour
     private int _shownTouch = -1;
 
     /// <summary>The wording for the controls in use now.</summary>
-    public string Current => Input.TouchSeen ? touch : keys;
+    public string Current => words?.Invoke(Input.TouchSeen) ?? "";
 
     protected override void Start() => Apply();
 
+    // Worded again only when the controls change, so a hint costs nothing a frame.
     protected override void Update() => Apply();
 
     private void Apply()

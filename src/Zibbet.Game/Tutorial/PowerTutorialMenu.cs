@@ -14,10 +14,6 @@ namespace Zibbet.Game.Tutorial;
 /// </summary>
 public static class PowerTutorialMenu
 {
-    public const string KeysHint = "Power-ups! Click one or press its number: 2 thunder, 3 jump home, 4 a thorn.";
-    public const string TouchHint = "Power-ups! Tap one to try it: thunder, a jump home, or a thorn.";
-    public const string ShieldCard = "That's the shield: in the levels to come it takes one bite for you.";
-
     /// <summary>Refits the "L" and "R" menus under <paramref name="hud"/>; a menu without the level's buttons is left as it is.</summary>
     public static void Fit(SceneObject hud)
     {
@@ -48,8 +44,8 @@ public static class PowerTutorialMenu
         t.GotoHomeButton = Rewire(shots.GotoHomeButton, t.GotoHome);
         t.KantaButton = Rewire(shots.KantaButton, t.placekanta);
 
-        t.hint = Bubble(menu, "PowerHint", KeysHint, TouchHint, withShield: false);
-        t.sheild = Bubble(menu, "ShieldCard", ShieldCard, ShieldCard, withShield: true);
+        t.hint = Bubble(menu, "PowerHint", HintWords.PowerUps, withShield: false);
+        t.sheild = Bubble(menu, "ShieldCard", HintWords.ShieldCard, withShield: true);
         t.sheild.SetActive(false);
     }
 
@@ -65,9 +61,9 @@ public static class PowerTutorialMenu
         return button;
     }
 
-    private static SceneObject Bubble(SceneObject menu, string name, string keys, string touch, bool withShield)
+    private static SceneObject Bubble(SceneObject menu, string name, Func<bool, string> words, bool withShield)
     {
-        var bubble = UiFactory.Picture(menu, name, "hint_bubble", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(660f, 200f));
+        var bubble = UiFactory.Picture(menu, name, "hint_bubble", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(800f, 200f));
         bubble.PreserveAspect = false;
         bubble.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         float textX = 0f;
@@ -79,11 +75,10 @@ public static class PowerTutorialMenu
             textX = 70f;
         }
 
-        var text = UiFactory.Label(bubble.SceneObject, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(textX, -14f), new Vector2(600f - (2f * textX), 150f), 36f);
+        var text = UiFactory.Label(bubble.SceneObject, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(textX, -14f), new Vector2(740f - (2f * textX), 150f), 36f);
         var hint = bubble.SceneObject.AddComponent<HintText>();
         hint.text = text;
-        hint.keys = keys;
-        hint.touch = touch;
+        hint.words = words;
         return bubble.SceneObject;
     }
 }

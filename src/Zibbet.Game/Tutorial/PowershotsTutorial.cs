@@ -14,7 +14,7 @@ namespace Zibbet.Game.Tutorial;
 /// The power-up buttons of the level that first shows them, with the real hero: thunder, go-home
 /// and the thorn spend their stored counters, the shield only shows what it is. No counts are
 /// shown and nothing is locked at the start; a button is switched off once its counter is spent.
-/// The keys 1 to 4 press the buttons, as in every level.
+/// The power-up keys press the buttons, as in every level.
 /// </summary>
 public sealed class PowershotsTutorial : Behaviour
 {
@@ -143,19 +143,19 @@ public sealed class PowershotsTutorial : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Digit1))
+        if (HintWords.Down(Input, TutorAction.Shield))
         {
             Press(ShieldButton);
         }
-        else if (Input.GetKeyDown(Key.Digit2))
+        else if (HintWords.Down(Input, TutorAction.Thunder))
         {
             Press(ThunderButton);
         }
-        else if (Input.GetKeyDown(Key.Digit3))
+        else if (HintWords.Down(Input, TutorAction.GoHome))
         {
             Press(GotoHomeButton);
         }
-        else if (Input.GetKeyDown(Key.Digit4))
+        else if (HintWords.Down(Input, TutorAction.Thorn))
         {
             Press(KantaButton);
         }

@@ -4,7 +4,7 @@ using Zibbet.Engine.UI;
 
 namespace Zibbet.Game.Tutorial;
 
-/// <summary>The story's caption board: up while there is a caption or the scene is held still, with continue on its button, Space or Enter.</summary>
+/// <summary>The story's caption board: up while there is a caption or the scene is held still, with continue on its button or its keys.</summary>
 public sealed class StoryCaption : Behaviour
 {
     public Chickstory? teller;
@@ -19,7 +19,7 @@ public sealed class StoryCaption : Behaviour
             board.SetActive(up);
         }
 
-        if (up && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)))
+        if (up && HintWords.Down(Input, TutorAction.Continue))
         {
             teller?.Mcontinue();
         }

@@ -6,8 +6,8 @@ namespace Zibbet.Game.Tutorial;
 
 /// <summary>
 /// The desktop's keys press the tutorial's buttons, and only those the lesson shows, so the keys
-/// lead through the lessons in the same order as the buttons: arrows or A/D walk, Space, Up or W
-/// jumps, X throws, 1 to 4 are the power-ups as in the levels.
+/// lead through the lessons in the same order as the buttons. The keys are those the hints name
+/// (<see cref="HintWords"/>); a gamepad's stick walks too.
 /// </summary>
 public sealed class TutorialKeys : Behaviour
 {
@@ -27,29 +27,29 @@ public sealed class TutorialKeys : Behaviour
         Walk(hero);
         if (Shown(hero.jumpButton))
         {
-            if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W))
+            if (HintWords.Down(Input, TutorAction.Jump))
             {
                 hero.jump();
             }
-            else if (Input.GetKeyDown(Key.X))
+            else if (HintWords.Down(Input, TutorAction.Throw))
             {
                 hero.throughGamla();
             }
         }
 
-        if (Input.GetKeyDown(Key.Digit1))
+        if (HintWords.Down(Input, TutorAction.Shield))
         {
             Press(hero.ShieldButton);
         }
-        else if (Input.GetKeyDown(Key.Digit2))
+        else if (HintWords.Down(Input, TutorAction.Thunder))
         {
             Press(hero.ThunderButton);
         }
-        else if (Input.GetKeyDown(Key.Digit3))
+        else if (HintWords.Down(Input, TutorAction.GoHome))
         {
             Press(hero.GotoHomeButton);
         }
-        else if (Input.GetKeyDown(Key.Digit4))
+        else if (HintWords.Down(Input, TutorAction.Thorn))
         {
             Press(hero.KantaButton);
         }
@@ -57,7 +57,9 @@ public sealed class TutorialKeys : Behaviour
 
     private void Walk(ZibbetTutorial h)
     {
-        int held = Math.Sign(Input.RawHorizontal);
+        // The named keys first; with none of them held, the stick (or whatever else steers the levels).
+        int keys = (HintWords.Held(Input, TutorAction.WalkRight) ? 1 : 0) - (HintWords.Held(Input, TutorAction.WalkLeft) ? 1 : 0);
+        int held = keys != 0 ? keys : Math.Sign(Input.RawHorizontal);
         int walk = held < 0 && Shown(h.leftButton) ? -1 : held > 0 && Shown(h.rightButton) ? 1 : 0;
         if (walk == _walking)
         {

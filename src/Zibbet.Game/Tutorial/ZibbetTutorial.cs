@@ -114,7 +114,7 @@ public sealed partial class ZibbetTutorial : Behaviour
         }
     }
 
-    /// <summary>Starts the opening hints over (the walk lesson's panel can be tapped to see them again).</summary>
+    /// <summary>Starts the opening hints over, for a scene that binds it; the tutorial's own screen does not.</summary>
     public void MoveLeftRight(SceneObject? moveText)
     {
         _ = moveText;

@@ -5,7 +5,7 @@ using Zibbet.Engine.Physics;
 
 namespace Zibbet.Game.Tutorial;
 
-/// <summary>The tutorial's chick: once the hero touches it, it keeps one unit behind the hero, whichever way the hero faces.</summary>
+/// <summary>The tutorial's chick: once the hero touches it, it keeps one unit behind the hero, whichever way the hero faces, and looks the same way.</summary>
 public sealed class chickTutorial : Behaviour
 {
     public bool captured;
@@ -24,8 +24,16 @@ public sealed class chickTutorial : Behaviour
 
         _hero ??= PlayerPosition.GetComponent<ZibbetTutorial>();
         var p = PlayerPosition.Transform.Position;
-        float behind = _hero is { right: true } ? -1f : 1f;
-        Transform.Position = new Vector3(p.X + behind, p.Y, p.Z);
+        bool facesRight = _hero is { right: true };
+        Transform.Position = new Vector3(p.X + (facesRight ? -1f : 1f), p.Y, p.Z);
+
+        // Following, it looks where the hero goes, not back at where it came from.
+        var s = Transform.LocalScale;
+        float x = facesRight ? MathF.Abs(s.X) : -MathF.Abs(s.X);
+        if (x != s.X)
+        {
+            Transform.LocalScale = s with { X = x };
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)

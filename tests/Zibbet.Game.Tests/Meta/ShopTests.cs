@@ -102,6 +102,8 @@ public class ShopTests
         Assert.Equal(!eggsTab, shop.BuyPowerShots!.ActiveSelf);
         Assert.Equal(eggsTab ? Powershop.Muted : Engine.Mathematics.Color.White, shop.poShText!.Color);
         Assert.Equal(eggsTab ? Engine.Mathematics.Color.White : Powershop.Muted, shop.eggsShotText!.Color);
+        Assert.Equal(eggsTab ? Powershop.ClosedTab : Engine.Mathematics.Color.White, shop.PowShImg!.Color);
+        Assert.Equal(eggsTab ? Engine.Mathematics.Color.White : Powershop.ClosedTab, shop.egsShImg!.Color);
         Assert.Same(eggsTab ? shop.scrollViewEggs!.GetComponentInChildren<ScrollView>() : shop.scrollViewPowers!.GetComponentInChildren<ScrollView>(), shop.scrollView);
 
         Assert.False(shop.bcross!.ActiveSelf);

@@ -1,5 +1,10 @@
+using System.Numerics;
 using Zibbet.Engine.Input;
+using Zibbet.Engine.Replays;
+using Zibbet.Engine.UI;
+using Zibbet.Game.Levels;
 using Zibbet.Game.Meta;
+using Zibbet.Game.Replays;
 using Zibbet.Game.Scenes;
 using Zibbet.Game.Tests.Support;
 
@@ -32,6 +37,27 @@ public class PauseTests
         Assert.Null(run.Runtime.Find("ImagePaused"));
         run.Run(0.2f);
         Assert.True(run.HeroPosition.X > x);
+    }
+
+    [Fact]
+    public void Paused_by_the_back_key_a_tap_on_a_panel_button_is_that_buttons_and_after_play_on_the_back_key_pauses_again()
+    {
+        using var run = LevelRun.Level(1, rt => rt.AddModule(new ReplayRecorder())).PastStart();
+        Tap(run, down => run.Keys.SetKey(Key.Escape, down));
+        var pause = run.Runtime.Find(HomeBAck.ButtonName)!.GetComponent<HomeBAck>()!;
+        var panel = pause.image!.Transform.Find("Panel")!;
+
+        TapOn(run, pause.saveReplayButton!);
+        Assert.Equal("Nothing has been recorded yet", pause.savedNote!.Value);
+        Assert.True(pause.image.ActiveSelf);
+        Assert.Equal(0f, run.Runtime.Time.Scale);
+
+        TapOn(run, panel.Find("Resume")!.SceneObject);
+        Assert.False(pause.image.ActiveSelf);
+        Assert.Equal(1f, run.Runtime.Time.Scale);
+        Tap(run, down => run.Keys.SetKey(Key.Escape, down));
+        Assert.Equal("scene01", run.Runtime.Scenes.Active.Name);
+        Assert.True(pause.image.ActiveSelf);
     }
 
     [Fact]
@@ -107,4 +133,74 @@ public class PauseTests
         Assert.NotNull(run.Runtime.Find(HomeBAck.OverlayName));
         Assert.Same(HomeBAck.Overlay(run.Runtime), run.Runtime.Find(HomeBAck.OverlayName));
     }
+
+    [Fact]
+    public void Save_replay_writes_the_run_so_far_and_says_so_and_a_save_that_fails_loses_nothing()
+    {
+        using var run = RecordedRun.Start("scene01");
+        run.Frames(120);
+        run.Hold(Key.Right, 30);
+        var pause = run.Runtime.Find(HomeBAck.ButtonName)!.GetComponent<HomeBAck>()!;
+        var folder = Directory.CreateTempSubdirectory("zibbet-replays-");
+        try
+        {
+            pause.replayFolder = folder.FullName;
+            pause.pause();
+            Assert.True(pause.saveReplayButton!.ActiveSelf);
+            pause.SaveReplay();
+
+            var file = Assert.Single(folder.GetFiles("*" + LevelReplays.Extension));
+            Assert.Equal("Replay saved: " + file.Name, pause.savedNote!.Value);
+            var saved = ReplayText.Load(file.FullName);
+            Assert.Equal("scene01", saved.SceneName);
+            Assert.True(saved.FrameCount >= 150);
+
+            // A file where the folder should be: the save fails, says so, and the game stays paused.
+            var blocker = Path.Combine(folder.FullName, "blocker");
+            File.WriteAllText(blocker, "not a folder");
+            pause.replayFolder = Path.Combine(blocker, "replays");
+            pause.SaveReplay();
+            Assert.Equal("The replay could not be saved", pause.savedNote.Value);
+            Assert.Equal(0f, run.Runtime.Time.Scale);
+
+            // The note is from this showing of the panel only.
+            pause.unpause();
+            pause.pause();
+            Assert.Equal(string.Empty, pause.savedNote.Value);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Where_nothing_is_recorded_the_panel_has_no_save_button_and_its_row_closes_up_and_opens_for_a_fourth()
+    {
+        using var run = LevelRun.Level(1).PastStart();
+        var pause = run.Runtime.Find(HomeBAck.ButtonName)!.GetComponent<HomeBAck>()!;
+        pause.pause();
+        Assert.False(pause.saveReplayButton!.ActiveSelf);
+        var row = pause.image!.Transform.Find("Panel")!.Find(PausePanel.RowName)!;
+        Assert.Equal(new[] { -110f, 110f }, Xs(row));
+
+        // A settings button put into the row takes the fourth place.
+        pause.unpause();
+        Zibbet.Game.Ui.UiFactory.PictureButton(row.SceneObject, "Settings", "btn_round_settings", new Vector2(0.5f, 0.5f), Vector2.Zero, 130f, () => { });
+        run.Runtime.AddModule(new ReplayRecorder());
+        pause.pause();
+        Assert.Equal(new[] { -330f, -110f, 110f, 330f }, Xs(row));
+    }
+
+    private static void TapOn(LevelRun run, Engine.Core.SceneObject button)
+    {
+        run.Keys.MousePosition = button.GetComponent<RectTransform>()!.GetScreenPosition()!.Value;
+        Tap(run, down => run.Keys.MouseHeld = down);
+    }
+
+    private static float[] Xs(Engine.Core.Transform row) => Enumerable.Range(0, row.ChildCount)
+        .Select(i => row.GetChild(i).SceneObject)
+        .Where(o => o.ActiveSelf)
+        .Select(o => o.GetComponent<RectTransform>()!.AnchoredPosition.X)
+        .ToArray();
 }

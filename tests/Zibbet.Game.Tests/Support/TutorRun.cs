@@ -27,15 +27,18 @@ internal sealed class TutorRun : IDisposable
 
     public string Scene => Runtime.Scenes.Active.Name;
 
-    /// <summary>Loads "Tutor"; <paramref name="speed"/> stands for the scene's own setting of the hero's speed.</summary>
-    public static TutorRun Start(float frameTime = 1f / 60f, float? speed = null, Action<Runtime>? beforeLoad = null)
+    /// <summary>Loads "Tutor" for the stored <paramref name="hand"/> (1: the right); <paramref name="speed"/> stands for the scene's own setting of the hero's speed.</summary>
+    public static TutorRun Start(float frameTime = 1f / 60f, float? speed = null, int hand = 0)
     {
         var rt = new Runtime(new RuntimeOptions { Seed = 7, FrameTime = frameTime, Clock = new ManualClock(GameRun.Noon) });
         GameScenes.Register(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
         GameScenes.RegisterScreens(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
         var run = new TutorRun(rt);
         rt.GetOrAddModule<InputSystem>().Source = run.Keys;
-        beforeLoad?.Invoke(rt);
+        if (hand != 0)
+        {
+            rt.Store.SetInt(Game.State.Keys.Right, hand);
+        }
         if (speed is { } s)
         {
             rt.Scenes.Catalogue.Add("TutorAtSpeed", 899, r =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Physics;
+using Zibbet.Engine.UI;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Scenes;
 using Zibbet.Game.Tests.Support;
@@ -104,6 +105,49 @@ public class TutorialTests
         run.Run(0.2f);
         Assert.Equal("MainMenu", run.Scene);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void On_a_touch_screen_the_hints_name_the_buttons_a_finger_walks_and_jumps_with_them_and_the_key_tags_go(int hand)
+    {
+        using var run = TutorRun.Start(hand: hand);
+        var t = run.Hero;
+        run.Run(1.6f);
+
+        // The buttons sit where the levels put them for the stored hand: walking under one thumb, jumping under the other.
+        float middle = run.Runtime.Screen.Width / 2f;
+        Assert.Equal(hand == 1, Centre(t.rightButton).X > middle);
+        Assert.Equal(hand == 1, Centre(t.jumpButton).X < middle);
+        var words = t.moveText!.GetComponentInChildren<Text>()!;
+        var keyTag = t.rightButton!.Transform.Find("Key")!.SceneObject.GetComponent<CanvasGroup>()!;
+        Assert.Contains("Right arrow key", words.Value);
+        Assert.Equal(1f, keyTag.Alpha);
+
+        run.Runtime.GetOrAddModule<InputSystem>().TouchForced = true;
+        run.Runtime.RunFrames(1);
+        Assert.Contains("right arrow button", words.Value);
+        Assert.Equal(0f, keyTag.Alpha);
+
+        // A finger held on the arrow walks, lifted it stops; on the jump button it jumps.
+        float x = run.HeroPosition.X;
+        run.Keys.SetFinger(0, Centre(t.rightButton));
+        run.Run(0.3f);
+        Assert.True(run.HeroPosition.X > x + 0.8f);
+        run.Keys.LiftFinger(0);
+        run.Runtime.RunFrames(2);
+        x = run.HeroPosition.X;
+        run.Run(0.2f);
+        Assert.Equal(x, run.HeroPosition.X, 4);
+
+        Walk(run, Controls.Buttons, right: true, () => !t.first);
+        run.Keys.SetFinger(0, Centre(t.jumpButton));
+        run.Runtime.RunFrames(2);
+        Assert.True(t.GetComponent<RigidBody>()!.Velocity.Y > 4f);
+        run.Keys.LiftFinger(0);
+    }
+
+    private static Vector2 Centre(Engine.Core.SceneObject? button) => button!.GetComponent<RectTransform>()!.GetScreenRect()!.Value.Center;
 
     [Theory]
     [InlineData(0f, 4f)]
@@ -214,7 +258,7 @@ public class TutorialTests
         Behind(run, chick, 1f);
     }
 
-    // At the hero's height, give or take the flutter of its wings.
+    // At the hero's height, give or take the flutter of its wings, and looking the way the hero goes.
     private static void Behind(TutorRun run, Engine.Core.SceneObject chick, float side)
     {
         var c = chick.Transform.Position;
@@ -222,6 +266,7 @@ public class TutorialTests
         Assert.Equal(h.X + side, c.X, 4);
         Assert.Equal(h.Y, c.Y, 1);
         Assert.Equal(h.Z, c.Z);
+        Assert.Equal(-side, MathF.Sign(chick.Transform.LocalScale.X));
     }
 
     [Fact]

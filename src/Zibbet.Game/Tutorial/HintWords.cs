@@ -1,0 +1,182 @@
+using Zibbet.Engine.Input;
+
+namespace Zibbet.Game.Tutorial;
+
+/// <summary>
+/// Every word the tutorials and the story say about the controls, and the keys behind them: a hint
+/// names the keys of its action as <see cref="KeysOf"/> gives them, and the tutorials' keys press
+/// through the same list, so what a hint says and what the key does never part.
+/// </summary>
+public static class HintWords
+{
+    private static readonly Key[] Right = { Key.Right, Key.D };
+    private static readonly Key[] Left = { Key.Left, Key.A };
+    private static readonly Key[] Jumps = { Key.Space, Key.Up, Key.W };
+    private static readonly Key[] Throws = { Key.X };
+    private static readonly Key[] Shields = { Key.Digit1 };
+    private static readonly Key[] Thunders = { Key.Digit2 };
+    private static readonly Key[] Homes = { Key.Digit3 };
+    private static readonly Key[] Thorns = { Key.Digit4 };
+    private static readonly Key[] Continues = { Key.Space, Key.Enter };
+
+    /// <summary>The keys of an action, the one to name first; the desktop's keys as the levels read them.</summary>
+    public static IReadOnlyList<Key> KeysOf(TutorAction action) => action switch
+    {
+        TutorAction.WalkRight => Right,
+        TutorAction.WalkLeft => Left,
+        TutorAction.Jump => Jumps,
+        TutorAction.Throw => Throws,
+        TutorAction.Shield => Shields,
+        TutorAction.Thunder => Thunders,
+        TutorAction.GoHome => Homes,
+        TutorAction.Thorn => Thorns,
+        _ => Continues,
+    };
+
+    /// <summary>One of the action's keys went down this frame.</summary>
+    public static bool Down(InputSystem input, TutorAction action)
+    {
+        foreach (var key in KeysOf(action))
+        {
+            if (input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>One of the action's keys is held.</summary>
+    public static bool Held(InputSystem input, TutorAction action)
+    {
+        foreach (var key in KeysOf(action))
+        {
+            if (input.GetKey(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A key as a hint says it: "Right arrow key", "Space", "D".</summary>
+    public static string KeyName(Key key) => key switch
+    {
+        Key.Right => "Right arrow key",
+        Key.Left => "Left arrow key",
+        Key.Up => "Up arrow key",
+        Key.Down => "Down arrow key",
+        Key.Digit1 => "1",
+        Key.Digit2 => "2",
+        Key.Digit3 => "3",
+        Key.Digit4 => "4",
+        Key.Backquote => "`",
+        _ => key.ToString(),
+    };
+
+    /// <summary>The action's keys in a hint: "the Right arrow key or D", "Space, Up or W".</summary>
+    public static string Named(TutorAction action)
+    {
+        var keys = KeysOf(action);
+        if (keys.Count == 0)
+        {
+            return "its key";
+        }
+
+        string first = keys[0] is Key.Left or Key.Right or Key.Up or Key.Down ? "the " + KeyName(keys[0]) : KeyName(keys[0]);
+        if (keys.Count == 1)
+        {
+            return first;
+        }
+
+        var others = keys.Skip(1).Select(ShortName).ToArray();
+        return others.Length == 1 ? first + " or " + others[0] : first + ", " + string.Join(", ", others[..^1]) + " or " + others[^1];
+    }
+
+    /// <summary>
+    /// The tag on a button's corner: the key that does what the button does. A walk button pictures
+    /// its arrow already, so its tag names the other key when there is one.
+    /// </summary>
+    public static string Tag(TutorAction action)
+    {
+        var keys = KeysOf(action);
+        if (keys.Count == 0)
+        {
+            return "";
+        }
+
+        bool arrowDrawn = action is TutorAction.WalkRight or TutorAction.WalkLeft or TutorAction.Jump;
+        foreach (var key in keys)
+        {
+            if (!arrowDrawn || key is not (Key.Left or Key.Right or Key.Up or Key.Down))
+            {
+                return ShortName(key);
+            }
+        }
+
+        return ShortName(keys[0]);
+    }
+
+    public static string Walk(bool touch) => touch
+        ? "Hi, I'm Zibbet! Let's go for a walk: hold the right arrow button."
+        : $"Hi, I'm Zibbet! Let's go for a walk: hold {Named(TutorAction.WalkRight)}.";
+
+    public static string ToTheSpot(bool touch) => "Look, a chick up in the tree! Walk on to the glowing spot under it.";
+
+    public static string Jump(bool touch) => touch
+        ? "Jump up and catch it: tap the jump button."
+        : $"Jump up and catch it: press {Named(TutorAction.Jump)}.";
+
+    public static string ToThePot(bool touch) => touch
+        ? "Got it! A chick you catch follows you. Now hold the left arrow and walk into the flower pot to pick it up."
+        : $"Got it! A chick you catch follows you. Now hold {Named(TutorAction.WalkLeft)}, and walk into the flower pot to pick it up.";
+
+    public static string Throw(bool touch) => touch
+        ? "A squirrel! Tap jump to throw the pot at it."
+        : $"A squirrel! Jump ({ShortName(KeysOf(TutorAction.Jump).FirstOrDefault())}) to throw the pot at it.";
+
+    /// <summary>Only a keyboard has a throw of its own; on a touch screen the line is not shown.</summary>
+    public static string ThrowAlone(bool touch) => touch || KeysOf(TutorAction.Throw).Count == 0
+        ? ""
+        : $"{Named(TutorAction.Throw)} throws it too, without the hop.";
+
+    public static string Shield(bool touch) => touch
+        ? "Another squirrel is on its way! Tap the bubble to put up your shield."
+        : $"Another squirrel is on its way! Press {Named(TutorAction.Shield)} (or click the bubble) to put up your shield.";
+
+    public static string Thunder(bool touch) => touch
+        ? "The shield took the bite for you. Now three of them! Tap the lightning for thunder."
+        : $"The shield took the bite for you. Now three of them! Press {Named(TutorAction.Thunder)} for thunder.";
+
+    public static string Thorn(bool touch) => touch
+        ? "Here comes one more. Tap the thorn to lay one in its way."
+        : $"Here comes one more. Press {Named(TutorAction.Thorn)} to lay a thorn in its way.";
+
+    public static string GoHome(bool touch) => touch
+        ? "All clear! Tap the little house to jump home to the door with your chick."
+        : $"All clear! Press {Named(TutorAction.GoHome)} to jump home to the door with your chick.";
+
+    /// <summary>Level 9's line under the power-up row.</summary>
+    public static string PowerUps(bool touch) => touch
+        ? "Power-ups! Tap one to try it:\nthe shield, thunder, home or a thorn."
+        : "Power-ups! Click one or press its key:\n"
+          + $"{ShortName(KeysOf(TutorAction.Shield).FirstOrDefault())} shield, {ShortName(KeysOf(TutorAction.Thunder).FirstOrDefault())} thunder, "
+          + $"{ShortName(KeysOf(TutorAction.GoHome).FirstOrDefault())} home, {ShortName(KeysOf(TutorAction.Thorn).FirstOrDefault())} thorn.";
+
+    public static string ShieldCard(bool touch) => "That's the shield: in the levels to come it takes one bite for you.";
+
+    /// <summary>Beside the story's Continue button; a finger just taps the button.</summary>
+    public static string Continue(bool touch) => touch || KeysOf(TutorAction.Continue).Count == 0
+        ? ""
+        : $"(or {ShortName(KeysOf(TutorAction.Continue)[0])})";
+
+    /// <summary>A key short enough for a tag: "Right", "Space", "1".</summary>
+    public static string ShortName(Key key) => key switch
+    {
+        Key.Left or Key.Right or Key.Up or Key.Down => key.ToString(),
+        Key.None => "",
+        _ => KeyName(key),
+    };
+}
