@@ -43,6 +43,7 @@ public class LevelSolutionTests
         { 28, "R7.5 L4.3 J l0.4 g L-1.5 L-5.5 g L-7.5 L-8.8 l0.3 g w0.9 L3.5 g L-3.5" },
         { 29, "R-19.8 J r0.4 g R-15.5 R-10 g R-6.5 J r0.4 g R-2.5 R-2 J r0.3 g R0.5 R3 g R12.5 J r0.3 g R15.5 R19 g R25.5" },
         { 30, "J l0.45 g L-5 g J l0.3 g L-8.5 R-8 g J r0.3 g R-3.5 g w1 R-3 g J r0.4 g R0.5 R3.5 R5.6 g J r0.3 g J w0.15 l0.3 g L3 g J l0.5 g L-3.5" },
+        { 31, "J r0.3 g R-4.5 R-2.5 g L-3.5 R-2 L-4.5 R1.5 R0.6 g J r0.3 g R3.5 R6 g R8.5" },
     };
 
     /// <summary>
@@ -63,6 +64,7 @@ public class LevelSolutionTests
         { 28, "R7.5 L4.3 J l0.6 g L-1.5 L-5.5 g L-7.5 L-8.8 l0.4 g w3.3 L3.5 g L-3.5" },
         { 29, "R-19 J r0.6 g R-15.5 R-10 g R-6.3 J r0.6 g R-2.5 R-2 J r0.5 g R0.5 R3 g R11.8 J r0.5 g R15.5 R19 g R25.5" },
         { 30, "J l0.6 g L-5 g J l0.5 g L-8.5 R-8 g J r0.5 g R-3.5 g w1 R-3 g J r0.5 g R0.5 R3.5 R5.6 g J r0.5 g J w0.15 l0.5 g L3 g J l0.6 g L-3.5" },
+        { 31, "J r0.3 g R-4.5 R-2.5 g L-3.5 R-2 L-4.5 R1.5 R0.6 g J r0.3 g R3.5 R6 g R8.5" },
     };
 
     // 16:9, 4:3 and 21:9: the play area is the same at every window shape, and so is each route.
