@@ -13,7 +13,7 @@ internal sealed record HostOptions
           --scene NAME        start in the scene NAME
           --data-dir DIR      keep progress and settings in DIR
           --reset-progress    erase all progress before starting
-          --fullscreen        start full screen (F11 toggles)
+          --fullscreen        start full screen (F11 toggles; the last choice is kept)
           --touch             show the on-screen controls without waiting for a touch
           --headless          run without a window (needs --frames or --seconds)
           --frames N          stop after N frames
@@ -25,6 +25,12 @@ internal sealed record HostOptions
           --ghost FILE        play the replay's level, with its run as a ghost beside you
           --offline           behave as if there were no internet
           --online            behave as if there were internet
+          --no-ads            no adverts this run (rewarded offers pay at once);
+                              --replay and --headless runs have none unless
+                              --services names ads (as "ads=none")
+          --services LIST     force service failures, as "ads=nofill,iap=decline"
+                              (net, ads, consent, analytics, update, review, iap;
+                              F9 opens the same switches in the game)
           --verbose           print every log line, not only warnings and errors
           --version           print the version and exit
           --help              print this help and exit
@@ -63,6 +69,21 @@ internal sealed record HostOptions
     public string? Ghost { get; init; }
 
     public bool? Online { get; init; }
+
+    /// <summary>No adverts this run, whatever the setting says.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>The service failures forced from the start, checked when parsed.</summary>
+    public string? Services { get; init; }
+
+    /// <summary>
+    /// No adverts in this run: --no-ads, a replay (it checks the game against a recording, and nobody is
+    /// there to close one), or a headless run whose --services does not name the adverts.
+    /// </summary>
+    public bool AdvertsOff => NoAds || Replay is not null || (Headless && !NamesAdverts(Services));
+
+    private static bool NamesAdverts(string? services) =>
+        (services ?? string.Empty).Split(',', StringSplitOptions.TrimEntries).Any(p => p.StartsWith("ads=", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Every log line goes to the console, not only warnings and errors (the log file has them all anyway).</summary>
     public bool Verbose { get; init; }
@@ -117,6 +138,24 @@ internal sealed record HostOptions
                     break;
                 case "--verbose":
                     o = o with { Verbose = true };
+                    break;
+                case "--no-ads":
+                    o = o with { NoAds = true };
+                    break;
+                case "--services":
+                    if (i + 1 >= args.Count)
+                    {
+                        error = "--services needs a list such as \"ads=nofill,iap=decline\"";
+                        return null;
+                    }
+
+                    if (!new Zibbet.Engine.Services.ServiceFaults().TryApply(args[i + 1], out var faultError))
+                    {
+                        error = "--services " + faultError;
+                        return null;
+                    }
+
+                    o = o with { Services = args[++i] };
                     break;
                 case "--level":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)

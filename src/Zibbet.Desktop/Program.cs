@@ -118,6 +118,11 @@ internal static class Program
             }
             runtime.GetOrAddModule<InputSystem>().TouchForced = options.Touch;
 
+            // The phone's services, as honest desktop stand-ins keeping their files in the data folder.
+            var faults = new Zibbet.Engine.Services.ServiceFaults();
+            faults.TryApply(options.Services, out _);
+            Zibbet.Desktop.Services.DesktopServices.Install(runtime, dataDir, Version, options.AdvertsOff, faults);
+
             GameScenes.Register(runtime.Scenes.Catalogue, levels);
             GameScenes.RegisterScreens(runtime.Scenes.Catalogue, levels);
             string start;

@@ -12,6 +12,7 @@ internal sealed class WindowHost
     private readonly Runtime _runtime;
     private readonly HostOptions _options;
     private readonly DesktopParts _parts;
+    private WindowPlace? _place;
 
     public WindowHost(Runtime runtime, HostOptions options, DesktopParts parts)
     {
@@ -49,10 +50,8 @@ internal sealed class WindowHost
             Raylib.SetWindowMinSize(480, 270);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out.
             Raylib.SetTargetFPS(60);
-            if (_options.Fullscreen)
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
+            _place = new WindowPlace(_runtime);
+            _place.Restore(_options.Fullscreen);
 
             _parts.Attach(_runtime, headless: false);
             if (!loadFirstScene())
@@ -64,6 +63,7 @@ internal sealed class WindowHost
         }
         finally
         {
+            _place?.Keep();
             _parts.Dispose();
             Raylib.CloseWindow();
         }
@@ -77,10 +77,7 @@ internal sealed class WindowHost
         Zibbet.Engine.Scenes.Scene? shownScene = null;
         while (!Raylib.WindowShouldClose() && !_runtime.Device.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
+            _place?.Update(Raylib.IsKeyPressed(KeyboardKey.F11));
 
             float dt = Raylib.GetFrameTime();
             if (FrameTime is { } frameTime)

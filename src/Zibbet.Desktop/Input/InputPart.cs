@@ -15,8 +15,9 @@ internal sealed class InputPart : IDesktopPart
     {
         if (!headless)
         {
-            _source = new RaylibInputSource(runtime.Log);
-            runtime.GetOrAddModule<InputSystem>().Source = _source;
+            var input = runtime.GetOrAddModule<InputSystem>();
+            _source = new RaylibInputSource(runtime.Log, input.Bindings);
+            input.Source = _source;
         }
     }
 

@@ -13,56 +13,68 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private const int Pad = 0;
 
-    // The window's keys and the engine keys they stand for.
-    private static readonly (KeyboardKey Device, Key Key)[] KeyMap =
+    // Keys that are not the player's to bind: confirm, the log and full screen.
+    private static readonly (KeyboardKey Device, Key Key)[] FixedKeys =
     {
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.A, Key.A),
-        (KeyboardKey.D, Key.D),
-        (KeyboardKey.W, Key.W),
-        (KeyboardKey.S, Key.S),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.X, Key.X),
-        (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.F1, Key.F1),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.Grave, Key.Backquote),
-        (KeyboardKey.One, Key.Digit1),
-        (KeyboardKey.Two, Key.Digit2),
-        (KeyboardKey.Three, Key.Digit3),
-        (KeyboardKey.Four, Key.Digit4),
-        (KeyboardKey.Kp1, Key.Digit1),
-        (KeyboardKey.Kp2, Key.Digit2),
-        (KeyboardKey.Kp3, Key.Digit3),
-        (KeyboardKey.Kp4, Key.Digit4),
     };
 
-    // A pad plays like the keyboard: A jumps, B is back, X throws, Start confirms.
-    private static readonly (GamepadButton Button, Key Key)[] PadMap =
+    // The keyboard's keys as the buttons a player binds; the keypad's digits count as the digits.
+    private static readonly (KeyboardKey Device, DeviceButton Button)[] Keyboard = BuildKeyboard();
+
+    private static readonly (GamepadButton Device, DeviceButton Button)[] PadButtons =
     {
-        (GamepadButton.RightFaceDown, Key.Space),
-        (GamepadButton.RightFaceRight, Key.Escape),
-        (GamepadButton.RightFaceLeft, Key.X),
-        (GamepadButton.MiddleRight, Key.Enter),
+        (GamepadButton.RightFaceDown, DeviceButton.PadA),
+        (GamepadButton.RightFaceRight, DeviceButton.PadB),
+        (GamepadButton.RightFaceLeft, DeviceButton.PadX),
+        (GamepadButton.RightFaceUp, DeviceButton.PadY),
+        (GamepadButton.LeftTrigger1, DeviceButton.PadLeftBumper),
+        (GamepadButton.RightTrigger1, DeviceButton.PadRightBumper),
+        (GamepadButton.LeftTrigger2, DeviceButton.PadLeftTrigger),
+        (GamepadButton.RightTrigger2, DeviceButton.PadRightTrigger),
+        (GamepadButton.MiddleLeft, DeviceButton.PadBack),
+        (GamepadButton.MiddleRight, DeviceButton.PadStart),
+        (GamepadButton.LeftFaceUp, DeviceButton.PadUp),
+        (GamepadButton.LeftFaceDown, DeviceButton.PadDown),
+        (GamepadButton.LeftFaceLeft, DeviceButton.PadLeft),
+        (GamepadButton.LeftFaceRight, DeviceButton.PadRight),
+        (GamepadButton.LeftThumb, DeviceButton.PadLeftStick),
+        (GamepadButton.RightThumb, DeviceButton.PadRightStick),
     };
+
+    private const int MaxPads = 4;
+
+    private readonly InputBindings _bindings;
+    private readonly Log _log;
+    private int _pad = -1;
+    private bool _everFocused;
 
     private readonly QuickClickMatcher _quickClicks = new();
     private X11RawButtons? _raw;
 
-    public RaylibInputSource(Log log)
+    public RaylibInputSource(Log log, InputBindings bindings)
     {
+        _log = log;
+        _bindings = bindings;
         _raw = X11RawButtons.TryOpen(out var how);
         log.Info(_raw is not null ? $"Quick clicks are caught through {how}" : $"Quick clicks may be missed: {how}");
     }
 
     public void Poll(InputFrame frame)
     {
-        foreach (var (device, key) in KeyMap)
+        // A window that never had the focus (a virtual screen with no window manager) is not "in the background".
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        if (_everFocused && !focused)
+        {
+            frame.Hold(Key.Unfocused);
+        }
+
+        foreach (var (device, key) in FixedKeys)
         {
             if (Raylib.IsKeyDown(device))
             {
@@ -70,15 +82,36 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             }
         }
 
+        foreach (var (device, button) in Keyboard)
+        {
+            if (Raylib.IsKeyDown(device))
+            {
+                frame.HoldDevice(button);
+            }
+        }
+
         // A tap shorter than a frame is already up again by now; the window's queue of presses
-        // still has it, so it counts as held for this one frame.
+        // still has it, so it counts as held for this one frame. The first press is what a
+        // player binds.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            foreach (var (device, key) in KeyMap)
+            foreach (var (device, key) in FixedKeys)
             {
                 if ((int)device == code)
                 {
                     frame.Hold(key);
+                }
+            }
+
+            foreach (var (device, button) in Keyboard)
+            {
+                if ((int)device == code)
+                {
+                    frame.HoldDevice(button);
+                    if (frame.DevicePressed == DeviceButton.None)
+                    {
+                        frame.DevicePressed = button;
+                    }
                 }
             }
         }
@@ -107,6 +140,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         }
 
         PollPad(frame);
+        _bindings.Apply(frame);
     }
 
     public void Dispose()
@@ -135,32 +169,83 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         return Raylib.IsCursorOnScreen() && at.X >= 0f && at.Y >= 0f && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
     }
 
-    private static void PollPad(InputFrame frame)
+    // Looked for every frame, so a pad plugged in (or swapped) while the game runs just works.
+    private void PollPad(InputFrame frame)
     {
-        if (!Raylib.IsGamepadAvailable(Pad))
+        int pad = -1;
+        for (int i = 0; i < MaxPads && pad < 0; i++)
+        {
+            if (Raylib.IsGamepadAvailable(i))
+            {
+                pad = i;
+            }
+        }
+
+        if (pad != _pad)
+        {
+            _log.Info(pad < 0 ? "The gamepad is gone" : $"Gamepad {pad} plugged in: {Raylib.GetGamepadName_(pad)}");
+            _pad = pad;
+        }
+
+        if (pad < 0)
         {
             return;
         }
 
-        foreach (var (button, key) in PadMap)
+        frame.PadConnected = true;
+        foreach (var (device, button) in PadButtons)
         {
-            if (Raylib.IsGamepadButtonDown(Pad, button))
+            if (Raylib.IsGamepadButtonDown(pad, device))
             {
-                frame.Hold(key);
+                frame.HoldDevice(button);
+            }
+
+            if (Raylib.IsGamepadButtonPressed(pad, device) && frame.DevicePressed == DeviceButton.None)
+            {
+                frame.DevicePressed = button;
             }
         }
 
-        float h = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
-        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft))
+        // The stick always walks; the d-pad walks through its bindings like any button.
+        frame.PadHorizontal = Math.Clamp(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -1f, 1f);
+    }
+
+    private static (KeyboardKey, DeviceButton)[] BuildKeyboard()
+    {
+        var list = new List<(KeyboardKey, DeviceButton)>
         {
-            h = -1f;
-        }
-        else if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight))
+            (KeyboardKey.Left, DeviceButton.Left), (KeyboardKey.Right, DeviceButton.Right),
+            (KeyboardKey.Up, DeviceButton.Up), (KeyboardKey.Down, DeviceButton.Down),
+            (KeyboardKey.Space, DeviceButton.Space), (KeyboardKey.Escape, DeviceButton.Escape),
+            (KeyboardKey.Tab, DeviceButton.Tab), (KeyboardKey.Backspace, DeviceButton.Backspace),
+            (KeyboardKey.LeftShift, DeviceButton.LeftShift), (KeyboardKey.RightShift, DeviceButton.RightShift),
+            (KeyboardKey.LeftControl, DeviceButton.LeftControl), (KeyboardKey.RightControl, DeviceButton.RightControl),
+            (KeyboardKey.LeftAlt, DeviceButton.LeftAlt), (KeyboardKey.RightAlt, DeviceButton.RightAlt),
+            (KeyboardKey.Insert, DeviceButton.Insert), (KeyboardKey.Delete, DeviceButton.Delete),
+            (KeyboardKey.Home, DeviceButton.Home), (KeyboardKey.End, DeviceButton.End),
+            (KeyboardKey.PageUp, DeviceButton.PageUp), (KeyboardKey.PageDown, DeviceButton.PageDown),
+            (KeyboardKey.Minus, DeviceButton.Minus), (KeyboardKey.Equal, DeviceButton.Equals),
+            (KeyboardKey.Comma, DeviceButton.Comma), (KeyboardKey.Period, DeviceButton.Period),
+            (KeyboardKey.Slash, DeviceButton.Slash), (KeyboardKey.Semicolon, DeviceButton.Semicolon),
+            (KeyboardKey.Apostrophe, DeviceButton.Apostrophe), (KeyboardKey.LeftBracket, DeviceButton.LeftBracket),
+            (KeyboardKey.RightBracket, DeviceButton.RightBracket), (KeyboardKey.Backslash, DeviceButton.Backslash),
+            (KeyboardKey.F2, DeviceButton.F2), (KeyboardKey.F3, DeviceButton.F3), (KeyboardKey.F4, DeviceButton.F4),
+            (KeyboardKey.F5, DeviceButton.F5), (KeyboardKey.F6, DeviceButton.F6), (KeyboardKey.F7, DeviceButton.F7),
+            (KeyboardKey.F8, DeviceButton.F8), (KeyboardKey.F9, DeviceButton.F9), (KeyboardKey.F10, DeviceButton.F10),
+            (KeyboardKey.F12, DeviceButton.F12),
+        };
+        for (int i = 0; i < 26; i++)
         {
-            h = 1f;
+            list.Add((KeyboardKey.A + i, DeviceButton.A + i));
         }
 
-        frame.PadHorizontal = Math.Clamp(h, -1f, 1f);
+        for (int i = 0; i < 10; i++)
+        {
+            list.Add((KeyboardKey.Zero + i, DeviceButton.Digit0 + i));
+            list.Add((KeyboardKey.Kp0 + i, DeviceButton.Digit0 + i));
+        }
+
+        return list.ToArray();
     }
 
     private static Vector2 PixelScale()

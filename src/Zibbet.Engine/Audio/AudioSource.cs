@@ -11,6 +11,7 @@ public sealed class AudioSource : Behaviour
 {
     private float _volume = 1f;
     private bool _mute;
+    private bool _isMusic;
 
     [NotCopied]
     private AudioSystem? _audio;
@@ -55,6 +56,17 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Plays under the audio system's music volume instead of its effects volume.</summary>
+    public bool IsMusic
+    {
+        get => _isMusic;
+        set
+        {
+            _isMusic = value;
+            PushVolume();
+        }
+    }
+
     /// <summary>Repeats the clip; read when the clip starts.</summary>
     public bool Loop { get; set; }
 
@@ -94,7 +106,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Paused by <see cref="Pause"/> and not yet resumed or stopped.</summary>
     public bool IsPaused => _paused;
 
-    private float EffectiveVolume => _mute ? 0f : _volume;
+    private float EffectiveVolume => _mute ? 0f : _volume * (_audio?.GroupVolume(_isMusic) ?? 1f);
 
     /// <summary>
     /// Starts the clip from its beginning; after <see cref="Pause"/> on the same clip it resumes instead.
@@ -207,13 +219,18 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnEnable()
     {
+        Audio.Track(this);
         if (PlayOnEnable)
         {
             Play();
         }
     }
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable()
+    {
+        Stop();
+        _audio?.Untrack(this);
+    }
 
     private AudioSystem Audio => _audio ??= Runtime.GetOrAddModule<AudioSystem>();
 
@@ -228,7 +245,7 @@ public sealed class AudioSource : Behaviour
         return false;
     }
 
-    private void PushVolume()
+    internal void PushVolume()
     {
         if (_audio is null)
         {

@@ -12,6 +12,9 @@ public sealed class AudioSystem : EngineModule, IDisposable
     private IAudioBackend _backend = new RecordingAudioBackend();
     private Dictionary<string, AudioClip>? _clips;
     private int _generation = 1;
+    private readonly List<AudioSource> _sources = new();
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     public override int Order => AudioOrder;
 
@@ -43,6 +46,20 @@ public sealed class AudioSystem : EngineModule, IDisposable
     {
         get => _backend.MasterVolume;
         set => _backend.MasterVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Volume over the sources marked as music, 0..1; a change reaches what is playing.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => SetGroup(ref _musicVolume, value);
+    }
+
+    /// <summary>Volume over every other source (the effects), 0..1; a change reaches what is playing.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => SetGroup(ref _effectsVolume, value);
     }
 
     /// <summary>Every clip by name: the game's synthesised sounds (built on first use) and any added.</summary>
@@ -115,6 +132,34 @@ public sealed class AudioSystem : EngineModule, IDisposable
     public bool IsPlaying(AudioVoice voice) => IsCurrent(voice) && _backend.IsPlaying(voice.Id);
 
     public void Dispose() => _backend.Dispose();
+
+    internal float GroupVolume(bool music) => music ? _musicVolume : _effectsVolume;
+
+    // Enabled sources, so a group's volume reaches the sounds already playing.
+    internal void Track(AudioSource source)
+    {
+        if (!_sources.Contains(source))
+        {
+            _sources.Add(source);
+        }
+    }
+
+    internal void Untrack(AudioSource source) => _sources.Remove(source);
+
+    private void SetGroup(ref float group, float value)
+    {
+        value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        if (value == group)
+        {
+            return;
+        }
+
+        group = value;
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            _sources[i].PushVolume();
+        }
+    }
 
     protected internal override void EndFrame() => _backend.Update(Runtime.Time.RealDelta);
 

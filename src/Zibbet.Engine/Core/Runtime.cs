@@ -120,7 +120,7 @@ public sealed class Runtime : IDisposable
         time.Frame++;
         time.RealDelta = realDelta;
         time.RealNow += realDelta;
-        float scaled = MathF.Min(realDelta, time.MaxDelta) * time.Scale;
+        float scaled = MathF.Min(realDelta, time.MaxDelta) * time.EffectiveScale;
         time.Now += scaled;
 
         // 1. A load asked for last frame.

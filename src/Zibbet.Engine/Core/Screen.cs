@@ -14,6 +14,12 @@ public sealed class Screen
     /// <summary>Pixels per logical pixel (2 on a high-density display).</summary>
     public float PixelDensity { get; set; } = 1f;
 
+    /// <summary>The window fills the screen; the host sets it each frame.</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Set by the game to ask the host for full screen (true) or a window (false); the host clears it once done.</summary>
+    public bool? FullscreenRequest { get; set; }
+
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 
     /// <summary>Left edge of the viewport in pixels.</summary>

@@ -70,6 +70,25 @@ public sealed class DeviceServices
         return UrlOpener.Open(address);
     }
 
+    /// <summary>Opens an existing folder in the file manager through the same opener; anything else is refused with a warning.</summary>
+    public bool OpenFolder(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || path.Any(char.IsControl) || !Path.IsPathFullyQualified(path) || !Directory.Exists(path))
+        {
+            _log.Warning($"Refused to open \"{path}\": it is not a folder");
+            return false;
+        }
+
+        var address = new Uri(Path.TrimEndingDirectorySeparator(path) + Path.DirectorySeparatorChar);
+        if (UrlOpener is null)
+        {
+            _log.Info($"Would open {address}");
+            return false;
+        }
+
+        return UrlOpener.Open(address);
+    }
+
     public void Quit()
     {
         if (QuitRequested)

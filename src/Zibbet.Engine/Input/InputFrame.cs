@@ -10,6 +10,7 @@ public sealed class InputFrame
 
     private readonly bool[] _held = new bool[KeyCount];
     private readonly List<Finger> _fingers = new();
+    private readonly bool[] _deviceHeld = new bool[InputBindings.ButtonCount];
 
     /// <summary>Mouse position in screen pixels, y down.</summary>
     public Vector2 MousePosition { get; set; }
@@ -25,6 +26,12 @@ public sealed class InputFrame
 
     /// <summary>A gamepad's horizontal value in -1..1 (stick or d-pad; 0 when none).</summary>
     public float PadHorizontal { get; set; }
+
+    /// <summary>The first key or pad button that went down this frame (what a player binds an action to).</summary>
+    public DeviceButton DevicePressed { get; set; }
+
+    /// <summary>A gamepad is plugged in.</summary>
+    public bool PadConnected { get; set; }
 
     /// <summary>Fingers on the screen now, with the device's ids, in screen pixels.</summary>
     public IReadOnlyList<Finger> Fingers => _fingers;
@@ -42,6 +49,18 @@ public sealed class InputFrame
     public void Hold(Key key) => SetKey(key, true);
 
     public bool IsHeld(Key key) => (uint)key < (uint)KeyCount && _held[(int)key];
+
+    /// <summary>Marks a physical key or pad button as held; <see cref="InputBindings.Apply"/> turns it into game keys.</summary>
+    public void HoldDevice(DeviceButton button)
+    {
+        if ((uint)button < (uint)_deviceHeld.Length && button != DeviceButton.None)
+        {
+            _deviceHeld[(int)button] = true;
+        }
+    }
+
+    /// <summary>The physical key or pad button is held this frame.</summary>
+    public bool IsDeviceHeld(DeviceButton button) => (uint)button < (uint)_deviceHeld.Length && _deviceHeld[(int)button];
 
     /// <summary>Adds a finger; a second finger with the same id replaces the first.</summary>
     public void AddFinger(int id, Vector2 position)
@@ -82,6 +101,20 @@ public sealed class InputFrame
             }
         }
 
+        for (int b = 1; b < _deviceHeld.Length; b++)
+        {
+            if (_deviceHeld[b])
+            {
+                into._deviceHeld[b] = true;
+            }
+        }
+
+        if (DevicePressed != DeviceButton.None)
+        {
+            into.DevicePressed = DevicePressed;
+        }
+
+        into.PadConnected |= PadConnected;
         into.MousePosition = MousePosition;
         into.MouseHeld = MouseHeld;
         into.MouseTapped |= MouseTapped;
@@ -97,6 +130,9 @@ public sealed class InputFrame
     public void Clear()
     {
         Array.Clear(_held);
+        Array.Clear(_deviceHeld);
+        DevicePressed = DeviceButton.None;
+        PadConnected = false;
         _fingers.Clear();
         Wheel = 0f;
         PadHorizontal = 0f;

@@ -39,6 +39,15 @@ public sealed class InputSystem : EngineModule
     /// <summary>Where the device state comes from; none means no input.</summary>
     public IInputSource? Source { get; set; }
 
+    /// <summary>Which game key each physical key and pad button holds; the device's source applies them.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>The first physical key or pad button that went down this frame, <see cref="DeviceButton.None"/> when none did.</summary>
+    public DeviceButton DevicePressed { get; private set; }
+
+    /// <summary>A gamepad is plugged in now (the source looks every frame, so one plugged in mid-game counts).</summary>
+    public bool PadConnected { get; private set; }
+
     /// <summary>-1, 0 or +1 from Left/A, Right/D and the gamepad; opposite directions cancel.</summary>
     public float RawHorizontal { get; private set; }
 
@@ -106,6 +115,8 @@ public sealed class InputSystem : EngineModule
             Array.Clear(_upSinceStep);
         }
 
+        DevicePressed = _frame.DevicePressed;
+        PadConnected = _frame.PadConnected;
         RawHorizontal = ComputeHorizontal();
         Wheel = _frame.Wheel;
 

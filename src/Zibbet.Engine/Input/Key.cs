@@ -25,4 +25,13 @@ public enum Key
     Digit2,
     Digit3,
     Digit4,
+
+    /// <summary>The pause key of a level (bound to P and a pad's Start unless the player changes it).</summary>
+    Pause,
+
+    /// <summary>
+    /// Held while the window is in the background (after it had the focus once). An input like the
+    /// others, so a recorded run that was paused by a focus loss plays back paused at the same frame.
+    /// </summary>
+    Unfocused,
 }

@@ -10,6 +10,8 @@ namespace Zibbet.Engine.Input;
 public sealed class ScriptedInputSource : IInputSource
 {
     private readonly InputFrame _state = new();
+    private readonly HashSet<DeviceButton> _devices = new();
+    private DeviceButton _pressed;
 
     public Vector2 MousePosition
     {
@@ -59,9 +61,34 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>Lets go of every key, the mouse button and every finger, and zeroes the wheel and pad.</summary>
     public void ReleaseAll() => _state.Clear();
 
+    /// <summary>Holds a physical key or pad button; the bindings given to the source turn it into game keys.</summary>
+    public void SetDevice(DeviceButton button, bool held)
+    {
+        if (held)
+        {
+            _devices.Add(button);
+            _pressed = button;
+        }
+        else
+        {
+            _devices.Remove(button);
+        }
+    }
+
+    /// <summary>Bindings applied to the held device buttons at every poll, as the desktop's source does.</summary>
+    public InputBindings? Bindings { get; set; }
+
     public void Poll(InputFrame frame)
     {
         _state.CopyTo(frame);
         _state.MouseTapped = false;
+        foreach (var button in _devices)
+        {
+            frame.HoldDevice(button);
+        }
+
+        frame.DevicePressed = _pressed;
+        _pressed = DeviceButton.None;
+        Bindings?.Apply(frame);
     }
 }

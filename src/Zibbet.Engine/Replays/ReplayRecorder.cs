@@ -53,6 +53,13 @@ public sealed class ReplayRecorder : EngineModule, IInputSource
     /// <summary>The run so far if one is going on, else the last one.</summary>
     public Replay? Latest => Current ?? Last;
 
+    /// <summary>
+    /// Set while something outside the game holds it still (a full-screen advert, which gives the game no
+    /// time): those frames are recorded as taking no time, with the keys but not the pointer, which was
+    /// the advert's. A replay, which has no advert, then runs the same frames with the game as still.
+    /// </summary>
+    public bool Held { get; set; }
+
     /// <summary>Puts the recorder between <paramref name="input"/> and its source.</summary>
     public void Install(InputSystem input)
     {
@@ -95,6 +102,17 @@ public sealed class ReplayRecorder : EngineModule, IInputSource
         _frame.Wheel = frame.Wheel;
         _frame.Pad = frame.PadHorizontal;
         _frame.FirstFinger = run.FingerCount;
+        if (Held)
+        {
+            _frame.Delta = 0f;
+            _frame.Mouse = run.FrameCount > 0 ? run.Frame(run.FrameCount - 1).Mouse : run.InputBefore.Mouse;
+            _frame.MouseHeld = false;
+            _frame.MouseTapped = false;
+            _frame.Wheel = 0f;
+            _polled = true;
+            return;
+        }
+
         var fingers = frame.Fingers;
         for (int i = 0; i < fingers.Count && i < Replay.MaxFingersPerFrame; i++)
         {

@@ -10,6 +10,7 @@ public sealed class Time
     public const float DefaultMaxDelta = 1f / 3f;
 
     private float _scale = 1f;
+    private float _speedFactor = 1f;
 
     /// <summary>Game time runs at this multiple of real time; 0 stops physics steps and game-time waits.</summary>
     public float Scale
@@ -17,6 +18,19 @@ public sealed class Time
         get => _scale;
         set => _scale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
+
+    /// <summary>
+    /// A player's game speed (1, or 0.8 and 0.6 as an assist), multiplied onto <see cref="Scale"/> when
+    /// the clock moves: the game's own scales (0 to pause, 1.1 in the menus) still read back exactly.
+    /// </summary>
+    public float SpeedFactor
+    {
+        get => _speedFactor;
+        set => _speedFactor = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
+
+    /// <summary>The scale game time really runs at: <see cref="Scale"/> times <see cref="SpeedFactor"/>.</summary>
+    public float EffectiveScale => _scale * _speedFactor;
 
     /// <summary>Scaled time of this frame; inside a physics step it is the step.</summary>
     public float Delta { get; internal set; }
@@ -42,10 +56,16 @@ public sealed class Time
 
     internal double FixedAccumulator;
 
-    /// <summary>The clock as it stands between frames.</summary>
-    public TimeState Capture() => new(Frame, Now, RealNow, FixedAccumulator, Scale);
+    /// <summary>
+    /// The clock as it stands between frames. The scale kept is the one time really runs at, the
+    /// speed factor folded in, so a run restored from it takes its first frame at the same pace.
+    /// </summary>
+    public TimeState Capture() => new(Frame, Now, RealNow, FixedAccumulator, EffectiveScale);
 
-    /// <summary>Sets the clock to a state captured between frames (a replay starts where its recording did).</summary>
+    /// <summary>
+    /// Sets the clock to a state captured between frames (a replay starts where its recording did);
+    /// the speed factor is 1 until the game sets its own again.
+    /// </summary>
     public void Restore(in TimeState state)
     {
         Frame = state.Frame;
@@ -53,5 +73,6 @@ public sealed class Time
         RealNow = state.RealNow;
         FixedAccumulator = state.FixedAccumulator;
         Scale = state.Scale;
+        SpeedFactor = 1f;
     }
 }

@@ -19,6 +19,7 @@ public static class LevelHud
 
     public static SceneObject Build(Runtime rt, LevelMap map)
     {
+        SettingsKeeper.Ensure(rt);
         var canvas = UiFactory.Canvas(rt);
         var pause = PausePanel.Button(canvas);
 
@@ -34,19 +35,32 @@ public static class LevelHud
         UiFactory.Label(ready.SceneObject, "Prompt", "Ready?", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(720f, 120f), 96f, Color.FromBytes(230, 110, 30));
 
         PowerUps(rt, canvas);
-        ResultDialogs.Win(canvas);
+        var win = ResultDialogs.Win(canvas);
         var over = ResultDialogs.GameOver(canvas);
 
         // What a video's reward bursts into: lives to the heart, eggs to the game-over sign's count.
         RewardPiles.Add(canvas, RewardPiles.First, "heart", heart.GetComponent<RectTransform>());
         RewardPiles.Add(canvas, RewardPiles.Eggs, "egg", over.Teggs?.GetComponent<RectTransform>());
 
-        PausePanel.Overlay(canvas, pause);
+        SettingsMenu? settings = null;
+        PausePanel.Overlay(canvas, pause, () =>
+        {
+            AudioControl.Click(rt);
+            settings?.Open();
+        });
+        settings = SettingsScreens.Dialog(canvas, () => Flip(rt, State.Keys.Sound), () => Flip(rt, State.Keys.Right));
+        LevelClock.Add(canvas, win.SceneObject);
         AudioControl.Create(rt);
 
         // "Win" and "Gameover" start active: the hero and the level controller look them up by
         // name before the first frame and hide them themselves.
         return canvas;
+    }
+
+    private static void Flip(Runtime rt, string key)
+    {
+        AudioControl.Click(rt);
+        rt.Store.SetInt(key, rt.Store.GetInt(key) == 1 ? 0 : 1);
     }
 
     // The power-up side menus, one per hand ("L", "R"), as a row at the top where levels keep
@@ -56,6 +70,7 @@ public static class LevelHud
         var flash = UiFactory.Panel(canvas, "ThunderFlash", Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(255, 250, 200, 150));
         flash.SceneObject.GetComponent<RectTransform>()!.Stretch();
         flash.RaycastTarget = false;
+        FlashSoftener.Add(flash);
         flash.SceneObject.SetActive(false);
 
         var left = SideMenu(rt, canvas, "L", 330f, flash.SceneObject);
@@ -72,10 +87,10 @@ public static class LevelHud
         UiFactory.Rect(canvas, name, new Vector2(0.5f, 1f), new Vector2(x, -20f), new Vector2(560f, 130f), out var menu);
         menu.AddComponent<Zibbet.Engine.Audio.AudioSource>();
         var shots = menu.AddComponent<PowerShots>();
-        shots.ShieldButton = PowerButton(menu, "Shield", "pu_shield", "1", -210f, shots.shield);
-        shots.ThunderButton = PowerButton(menu, "Thunder", "pu_thunder", "2", -70f, shots.thunder);
-        shots.GotoHomeButton = PowerButton(menu, "GoHome", "pu_gohome", "3", 70f, shots.GotoHome);
-        shots.KantaButton = PowerButton(menu, "Thorn", "pu_thorn", "4", 210f, shots.placekanta);
+        shots.ShieldButton = PowerButton(menu, "Shield", "pu_shield", GameAction.Shield, -210f, shots.shield);
+        shots.ThunderButton = PowerButton(menu, "Thunder", "pu_thunder", GameAction.Thunder, -70f, shots.thunder);
+        shots.GotoHomeButton = PowerButton(menu, "GoHome", "pu_gohome", GameAction.GoHome, 70f, shots.GotoHome);
+        shots.KantaButton = PowerButton(menu, "Thorn", "pu_thorn", GameAction.Thorn, 210f, shots.placekanta);
         shots.ShieldButtonL = sprites.Get("pu_shield_locked");
         shots.ThunderButtonL = sprites.Get("pu_thunder_locked");
         shots.GotoHomeButtonL = sprites.Get("pu_gohome_locked");
@@ -89,7 +104,7 @@ public static class LevelHud
     }
 
     // A round button with its counter in a badge and its key beside it.
-    private static SceneObject PowerButton(SceneObject menu, string name, string sprite, string key, float x, Action use)
+    private static SceneObject PowerButton(SceneObject menu, string name, string sprite, GameAction key, float x, Action use)
     {
         var face = UiFactory.Picture(menu, name, sprite, Middle, new Vector2(x, 0f), new Vector2(120f, 120f));
         face.RaycastTarget = true;
@@ -98,7 +113,9 @@ public static class LevelHud
         button.OnClick.AddListener(use);
         var badge = UiFactory.Panel(face.SceneObject, "Badge", new Vector2(1f, 0f), new Vector2(4f, -4f), new Vector2(54f, 44f), Color.FromBytes(255, 248, 225, 235));
         UiFactory.Label(badge.SceneObject, "Count", "0", Middle, Vector2.Zero, new Vector2(54f, 44f), 34f);
-        UiFactory.Label(face.SceneObject, "Key", key, new Vector2(0f, 1f), new Vector2(-2f, 6f), new Vector2(36f, 36f), 28f, UiFactory.Cream);
+        var caption = face.SceneObject.AddComponent<KeyCaption>();
+        caption.action = key;
+        caption.text = UiFactory.Label(face.SceneObject, "Key", Bindings.Caption(menu.Runtime, key), new Vector2(0f, 1f), new Vector2(-2f, 6f), new Vector2(36f, 36f), 28f, UiFactory.Cream);
         return face.SceneObject;
     }
 }

@@ -29,7 +29,7 @@ public static class PausePanel
         return pause;
     }
 
-    public static SceneObject Overlay(SceneObject canvas, HomeBAck pause)
+    public static SceneObject Overlay(SceneObject canvas, HomeBAck pause, Action? openSettings = null)
     {
         var shade = UiFactory.Panel(canvas, HomeBAck.OverlayName, Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 150));
         shade.SceneObject.GetComponent<RectTransform>()!.Stretch();
@@ -48,6 +48,10 @@ public static class PausePanel
         RoundButton(row, "Replay", "btn_round_replay", "Start again", pause.Replay);
         RoundButton(row, "Menu", "btn_round_home", "Main menu", pause.iPhonnLevelBack);
         pause.saveReplayButton = RoundButton(row, "SaveReplay", "btn_round_save_replay", "Save replay", pause.SaveReplay).SceneObject;
+        if (openSettings is not null)
+        {
+            RoundButton(row, "Settings", "btn_round_settings", "Settings", openSettings);
+        }
 
         shade.SceneObject.AddComponent<RefreshOnEnable>().refresh = () =>
         {

@@ -57,6 +57,7 @@ public static class ResultDialogs
         filling.fillDuration = 0.9f;
         UiFactory.Picture(back.SceneObject, "Chick", "chick_stand", new Vector2(0f, 0.5f), new Vector2(-70f, 0f), new Vector2(64f, 64f));
         UiFactory.Label(panel, "ChicksLine", "All the chicks are home!", Middle, new Vector2(0f, -158f), new Vector2(800f, 56f), 40f, UiFactory.Cream);
+        UiFactory.Label(panel, "RunTime", "", Middle, new Vector2(0f, -212f), new Vector2(800f, 44f), 34f, Color.FromBytes(255, 226, 160));
 
         var row = ButtonRow(panel, new Vector2(0f, 165f));
         RoundButton(row, "Menu", "btn_round_home", "Menu", new Vector2(-440f, 0f), 130f, ui.MainManu);

@@ -190,7 +190,12 @@ public sealed class Controller : Behaviour
         Show(lives, Store.GetInt(Keys.Lives), ref _shownLives);
         // On the desktop Escape first closes what is open; only a press that starts with nothing
         // open, held, quits (so closing a dialog and keeping the key down does not quit too).
-        if (Input.GetKeyDown(Key.Escape) && AnyDialogOpen())
+        if (SettingsDialog?.GetComponent<SettingsMenu>() is { Capturing: true })
+        {
+            // The back key may be the one being bound.
+            _escapeClosed = true;
+        }
+        else if (Input.GetKeyDown(Key.Escape) && AnyDialogOpen())
         {
             CloseDialogs();
             _escapeClosed = true;

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Replays;
 using Zibbet.Engine.Tweening;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Replays;
+using Zibbet.Game.Scenes;
 using Zibbet.Game.Services;
 using Zibbet.Game.State;
 
@@ -17,6 +20,9 @@ public sealed class LevelMenu : Behaviour
     public const int PageSize = 12;
 
     public Button?[] buttons = Array.Empty<Button?>();
+
+    /// <summary>Each level button's "show me how", shown for an open level whose proof is stored.</summary>
+    public Button?[] showMe = Array.Empty<Button?>();
     public int btnindex;
     public Button? nextb;
     public Button? prewb;
@@ -76,6 +82,27 @@ public sealed class LevelMenu : Behaviour
         }
 
         lives.GetTimeAndCompare(levelindex);
+    }
+
+    /// <summary>Plays the level with its proof running as a ghost beside the hero; a proof that cannot be read starts nothing.</summary>
+    public void ShowMeHow(int levelindex, TimeCompare? lives)
+    {
+        if (Proofs.Find(Proofs.Folder(), GameScenes.LevelName(levelindex), Store.HasKey(Keys.Cleared)) is not { } path)
+        {
+            return;
+        }
+
+        try
+        {
+            Runtime.GetOrAddModule<GhostRuns>().Arm(ReplayText.Load(path));
+        }
+        catch (ReplayFormatException e)
+        {
+            Runtime.Log.Warning($"Level {levelindex}'s winning run cannot be shown: {e.Message}");
+            return;
+        }
+
+        Play(levelindex, lives);
     }
 
     public void next()
@@ -182,6 +209,13 @@ public sealed class LevelMenu : Behaviour
             }
 
             SetInteractable(At(i), true);
+        }
+
+        var proofs = Proofs.Folder();
+        bool cleared = Store.HasKey(Keys.Cleared);
+        for (int i = 1; i < showMe.Length; i++)
+        {
+            showMe[i]?.SceneObject.SetActive(i <= reached && Proofs.Find(proofs, GameScenes.LevelName(i), cleared) is not null);
         }
 
         _scroll = scrollView?.GetComponentInChildren<ScrollView>();

@@ -240,7 +240,7 @@ public sealed class Powershop : Behaviour
                 PlayButton.Interactable = true;
             }
 
-            PopUp(DialogYes, 1.5f, "You bought " + what + "!");
+            PopUp(DialogYes, 1.5f, null);
             Play(clip);
             if (power)
             {
@@ -256,7 +256,7 @@ public sealed class Powershop : Behaviour
         StartRoutine(LiveText_UpdateDelay());
     }
 
-    private void PopUp(Template? template, float seconds, string line)
+    private void PopUp(Template? template, float seconds, string? line)
     {
         if (template is null)
         {
@@ -266,7 +266,7 @@ public sealed class Powershop : Behaviour
         var copy = Instantiate(template, Transform);
         foreach (var text in copy.GetComponentsInChildren<Text>())
         {
-            if (text.SceneObject.Name == "Line")
+            if (line is not null && text.SceneObject.Name == "Line")
             {
                 text.Value = char.ToUpperInvariant(line[0]) + line[1..];
             }

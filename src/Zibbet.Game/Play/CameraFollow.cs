@@ -16,6 +16,8 @@ public sealed class CameraFollow : Behaviour
     public SceneObject? image;
 
     private float _lastGoalX = float.NaN;
+    private Meta.SettingsMenu? _settings;
+    private bool _settingsLooked;
 
     protected override void Update()
     {
@@ -25,20 +27,28 @@ public sealed class CameraFollow : Behaviour
             quit = false;
         }
 
-        if (Input.BackReleased && !quit)
+        // The settings over the pause panel take the back key and the clicks for themselves.
+        if (!_settingsLooked)
+        {
+            _settingsLooked = true;
+            _settings = Meta.SettingsMenu.Find(Runtime);
+        }
+
+        bool settings = _settings is { IsOpenNow: true };
+        if (!settings && Input.BackReleased && !quit)
         {
             image = Meta.HomeBAck.Overlay(Runtime) ?? image;
             Time.Scale = 0f;
             image?.SetActive(true);
             quit = true;
         }
-        else if (Input.BackReleased && quit)
+        else if (!settings && Input.BackReleased && quit)
         {
             Scenes.Load("Levelmenu");
         }
 
-        // A tap resumes, unless it was on one of the panel's buttons: that one does what it says.
-        if (Input.PointerReleased && quit && !OnPanelButton())
+        // A tap resumes, unless it was on one of the panel's buttons (that one does what it says) or on the settings.
+        if (Input.PointerReleased && quit && !settings && !OnPanelButton())
         {
             Time.Scale = 1.1f;
             image?.SetActive(false);

@@ -35,7 +35,7 @@ public sealed class MusicPlayer : Behaviour
         {
             var obj = rt.CreateObject("Music");
             rt.KeepAcrossScenes(obj);
-            obj.AddComponent<AudioSource>();
+            obj.AddComponent<AudioSource>().IsMusic = true;
             player = obj.AddComponent<MusicPlayer>();
         }
 

@@ -39,7 +39,12 @@ public sealed partial class PlayerCat : Behaviour
     public SceneObject? Shield;
     public bool shieldenabled;
 
+    /// <summary>The forgiving jump's grace, either side of the ground: after a ledge, and before landing.</summary>
+    public const float ForgivingSeconds = 0.1f;
+
     private int _shownLives = int.MinValue;
+    private float _sinceGrounded = 1f;
+    private float _jumpBuffered;
     private bool _inPlay;
     private Text? _livesText;
 
@@ -72,11 +77,29 @@ public sealed partial class PlayerCat : Behaviour
         throughGamla();
         if (isGrounded)
         {
-            var body = GetComponent<RigidBody>();
-            if (body is not null)
+            Launch();
+        }
+        else if (Prefs.ForgivingJump(Runtime))
+        {
+            // The forgiving jump: just off a ledge it still goes; just before landing it waits for the ground.
+            if (_sinceGrounded <= ForgivingSeconds && GetComponent<RigidBody>() is { Velocity.Y: <= 0f })
             {
-                body.Velocity = new Vector2(0f, JumpVelocity);
+                Launch();
             }
+            else
+            {
+                _jumpBuffered = ForgivingSeconds;
+            }
+        }
+    }
+
+    private void Launch()
+    {
+        _jumpBuffered = 0f;
+        var body = GetComponent<RigidBody>();
+        if (body is not null)
+        {
+            body.Velocity = new Vector2(0f, JumpVelocity);
         }
     }
 
@@ -170,6 +193,20 @@ public sealed partial class PlayerCat : Behaviour
         if (isGrounded)
         {
             doubleJump = false;
+            _sinceGrounded = 0f;
+        }
+        else
+        {
+            _sinceGrounded += Time.Delta;
+        }
+
+        if (_jumpBuffered > 0f)
+        {
+            _jumpBuffered = isGrounded && !LockMovement ? 0f : _jumpBuffered - Time.Delta;
+            if (isGrounded && !LockMovement)
+            {
+                Launch();
+            }
         }
 
         if (Input.GetKeyDownSinceStep(Key.Space) || Input.GetKeyDownSinceStep(Key.Up) || Input.GetKeyDownSinceStep(Key.W))

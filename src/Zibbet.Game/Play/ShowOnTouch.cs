@@ -1,11 +1,13 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
+using Zibbet.Game.State;
 
 namespace Zibbet.Game.Play;
 
 /// <summary>
 /// Keeps the on-screen controls faded out until the game has seen a finger in this run (or was
 /// started with --touch): on a desktop played with the mouse and keys they only hide the level.
+/// The display settings can also show them always or never.
 /// </summary>
 public sealed class ShowOnTouch : Behaviour
 {
@@ -13,22 +15,18 @@ public sealed class ShowOnTouch : Behaviour
 
     protected override void Start() => Apply();
 
+    // Every frame: the setting may change over the pause panel.
     protected override void Update() => Apply();
 
     private void Apply()
     {
         group ??= GetComponent<CanvasGroup>();
-        bool shown = Input.TouchSeen;
-        if (group is not null)
+        int mode = Prefs.TouchControls(Runtime);
+        bool shown = mode == Prefs.TouchAlways || (mode == Prefs.TouchAuto && Input.TouchSeen);
+        if (group is not null && group.BlocksRaycasts != shown)
         {
             group.Alpha = shown ? 1f : 0f;
             group.BlocksRaycasts = shown;
-        }
-
-        // Once seen, a touch screen stays one for the rest of the run.
-        if (shown)
-        {
-            Enabled = false;
         }
     }
 }

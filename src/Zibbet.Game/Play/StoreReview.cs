@@ -1,9 +1,20 @@
 using Zibbet.Engine.Core;
+using Zibbet.Game.Services;
 
 namespace Zibbet.Game.Play;
 
-/// <summary>Asks the store for a review; the review service plugs in here once it exists.</summary>
+/// <summary>Asks the store for a review, through the ads object that holds the review prompt.</summary>
 public static class StoreReview
 {
-    public static void Request(Runtime runtime) => runtime.Log.Info("In-app review requested");
+    public static void Request(Runtime runtime)
+    {
+        if (AdsManager.Exists(runtime))
+        {
+            AdsManager.Instance!.RequestReviewForAndroid();
+        }
+        else
+        {
+            runtime.Log.Info("In-app review requested (no ads object)");
+        }
+    }
 }

@@ -129,9 +129,16 @@ public static class LevelReplays
         }
 
         folder ??= Path.Combine(rt.Store.Path is { } store ? Path.GetDirectoryName(Path.GetFullPath(store))! : Path.GetTempPath(), FolderName);
-        var path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{run.SceneName}-{rt.Device.Now:yyyyMMdd-HHmmss}{Extension}"));
+        var stem = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{run.SceneName}-{rt.Device.Now:yyyyMMdd-HHmmss}"));
+        var path = stem + Extension;
         try
         {
+            // Two saves in one second keep both.
+            for (int n = 2; File.Exists(path); n++)
+            {
+                path = string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}{Extension}");
+            }
+
             ReplayText.Save(run, path);
             rt.Log.Info($"Replay saved to {path}");
             return path;

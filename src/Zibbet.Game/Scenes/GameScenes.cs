@@ -2,6 +2,7 @@ using System.Globalization;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Scenes;
 using Zibbet.Game.Levels;
+using Zibbet.Game.Meta;
 using Zibbet.Game.Play;
 
 namespace Zibbet.Game.Scenes;
@@ -81,19 +82,26 @@ public static class GameScenes
     public static void RegisterScreens(SceneCatalogue catalogue, string? levelsFolder)
     {
         catalogue.Add(MainMenuName, 0, MainMenuScene.Build);
-        catalogue.Add(LevelMenuName, ScreenIndex(LevelMenuName), MenuScenes.LevelMap);
+        catalogue.Add(LevelMenuName, ScreenIndex(LevelMenuName), WithSettings(MenuScenes.LevelMap));
         catalogue.Add(TutorName, ScreenIndex(TutorName), TutorScene.Build);
-        catalogue.Add(WaitName, ScreenIndex(WaitName), MenuScenes.Wait);
-        catalogue.Add(LoadingName, ScreenIndex(LoadingName), MenuScenes.Loading);
+        catalogue.Add(WaitName, ScreenIndex(WaitName), WithSettings(MenuScenes.Wait));
+        catalogue.Add(LoadingName, ScreenIndex(LoadingName), WithSettings(MenuScenes.Loading));
         var bonus = levelsFolder is null ? null : Path.Combine(levelsFolder, "bonus.txt");
         if (bonus is not null && File.Exists(bonus))
         {
             catalogue.Add(BonusName, ScreenIndex(BonusName), rt => BuildLevel(rt, bonus));
         }
 
-        catalogue.Add(ExampleName, ScreenIndex(ExampleName), MenuScenes.StandIn("Example", "An example scene."));
-        catalogue.Add(StoryName, ScreenIndex(StoryName), StoryScene.Build);
+        catalogue.Add(ExampleName, ScreenIndex(ExampleName), WithSettings(MenuScenes.StandIn("Example", "An example scene.")));
+        catalogue.Add(StoryName, ScreenIndex(StoryName), WithSettings(StoryScene.Build));
     }
+
+    // Whichever scene a run starts in (--scene), the player's keys and volumes are in force.
+    private static Action<Runtime> WithSettings(Action<Runtime> build) => rt =>
+    {
+        SettingsKeeper.Ensure(rt);
+        build(rt);
+    };
 
     public static void RegisterCustomLevel(SceneCatalogue catalogue, string path) =>
         catalogue.Add(CustomLevelName, CustomLevelIndex, rt => BuildLevel(rt, path));

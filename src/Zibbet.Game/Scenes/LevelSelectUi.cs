@@ -24,6 +24,7 @@ public static class LevelSelectUi
         var grid = UiFactory.Rect(panel, "Levels", Middle, Vector2.Zero, new Vector2(1000f, 640f), out var gridObj);
         _ = grid;
         var buttons = new Button?[49];
+        menu.showMe = new Button?[49];
         buttons[0] = LevelButton(gridObj, 0, Vector2.Zero, lives, menu);
         buttons[0]!.SceneObject.SetActive(false);
         for (int level = 1; level <= 48; level++)
@@ -62,6 +63,7 @@ public static class LevelSelectUi
         contentRect.Pivot = new Vector2(0f, 0.5f);
         view.Content = contentRect;
         var buttons = new Button?[49];
+        menu.showMe = new Button?[49];
         buttons[0] = LevelButton(content, 0, Vector2.Zero, lives, menu);
         buttons[0]!.SceneObject.SetActive(false);
         for (int level = 1; level <= 48; level++)
@@ -90,6 +92,14 @@ public static class LevelSelectUi
         button.Interactable = false;
         UiFactory.Label(button.SceneObject, "Number", level.ToString(CultureInfo.InvariantCulture), Middle, new Vector2(-10f, 10f), new Vector2(150f, 120f), 72f, UiFactory.Cream);
         UiFactory.Picture(button.SceneObject, "Lock", "level_lock", new Vector2(1f, 0f), new Vector2(-4f, 4f), new Vector2(58f, 64f));
+
+        // After the lock: the level menu takes the button's second child for its lock.
+        var best = button.SceneObject.AddComponent<BestTimeLine>();
+        best.level = level;
+        best.text = UiFactory.Label(button.SceneObject, "BestTime", "", Middle, new Vector2(-8f, -50f), new Vector2(140f, 34f), 28f, UiFactory.Cream);
+        var showMe = UiFactory.PictureButton(button.SceneObject, "ShowMe", "btn_round_video", new Vector2(0f, 1f), new Vector2(6f, -6f), 64f, () => menu.ShowMeHow(level, lives));
+        showMe.SceneObject.SetActive(false);
+        menu.showMe[level] = showMe;
         return button;
     }
 

@@ -19,6 +19,7 @@ public static class MainMenuScene
 
     public static void Build(Runtime rt)
     {
+        SettingsKeeper.Ensure(rt);
         MenuWorld.Build(rt);
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
         var audio = rt.GetOrAddModule<AudioSystem>();
@@ -68,7 +69,7 @@ public static class MainMenuScene
         UiFactory.PlankButton(canvas, "Story", "The story", new Vector2(0f, 1f), new Vector2(190f, -290f), new Vector2(330f, 96f), () => rt.Scenes.Load(GameScenes.StoryName));
 
         controller.LevelCanvas = LevelSelectUi.Paged(canvas, lives, () => controller.LevelCanvas?.SetActive(false)).SceneObject;
-        controller.SettingsDialog = SettingsDialog(canvas, controller);
+        controller.SettingsDialog = SettingsScreens.Dialog(canvas, controller.SoundBtn, controller.ControlsHanded).SceneObject;
         controller.ShopDialog = ShopScreens.Panel(canvas, controller.playButton);
         controller.LeaderboardDialog = RecordsDialogs.Leaderboard(canvas);
         controller.AchievementsDialog = RecordsDialogs.Achievements(canvas);
@@ -88,15 +89,7 @@ public static class MainMenuScene
         music.Loop = true;
         music.PlayOnEnable = true;
         music.Volume = 0.5f;
+        music.IsMusic = true;
         controller.Audio = music;
-    }
-
-    private static SceneObject SettingsDialog(SceneObject canvas, Controller controller)
-    {
-        var panel = UiFactory.Dialog(canvas, "SettingsDialog", "Settings", new Vector2(1000f, 700f));
-        UiFactory.PlankButton(panel, "Sound", "Sound on / off", Middle, new Vector2(0f, 60f), new Vector2(520f, 110f), controller.SoundBtn);
-        UiFactory.PlankButton(panel, "Hand", "Left / right hand", Middle, new Vector2(0f, -80f), new Vector2(520f, 110f), controller.ControlsHanded);
-        UiFactory.PlankButton(panel, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(320f, 100f), controller.SettingsClose, main: true);
-        return panel.Transform.Parent!.SceneObject;
     }
 }

@@ -123,13 +123,18 @@ public static class ShopScreens
             (InAppManager.PRODUCT_60_eggs, "+60 eggs", "egg_pack_medium", inApp.Buy_60_eggs),
             (InAppManager.PRODUCT_100_eggs, "+100 eggs", "egg_pack_large", inApp.Buy_100_eggs),
         };
+        var priceTexts = new Text[packs.Length];
         for (int i = 0; i < packs.Length; i++)
         {
             var card = Card(eggCards, packs[i].Id, CardX(i, packs.Length + 1), packs[i].Icon, packs[i].Title, out _);
             string price = InAppManager.GetProductPriceFromStore(packs[i].Id);
-            Price(card, price.Length > 0 ? price : "Not on sale", egg: false);
+            priceTexts[i] = Price(card, price.Length > 0 ? price : "Not on sale", egg: false);
             UiFactory.PlankButton(card, "Buy", "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 76f), AudioControl.Clicking(rt, packs[i].Buy), main: true);
         }
+
+        // The store's prices in the player's money, each time the tab opens.
+        var prices = eggCards.AddComponent<PriceLocalize>();
+        (prices.priceLocalize_25Eggs, prices.priceLocalize_60Eggs, prices.priceLocalize_100Eggs) = (priceTexts[0], priceTexts[1], priceTexts[2]);
 
         var video = Card(eggCards, "Video", CardX(packs.Length, packs.Length + 1), "btn_round_video", "+" + Powershop.EggsForAVideo.ToString(System.Globalization.CultureInfo.InvariantCulture) + " eggs", out _);
         Price(video, "For a video", egg: false);
@@ -174,17 +179,15 @@ public static class ShopScreens
         return card.SceneObject;
     }
 
-    private static void Price(SceneObject card, string price, bool egg)
+    private static Text Price(SceneObject card, string price, bool egg)
     {
         if (egg)
         {
             UiFactory.Picture(card, "PriceEgg", "egg", new Vector2(0.5f, 0f), new Vector2(-34f, 122f), new Vector2(44f, 52f));
-            UiFactory.Label(card, "Price", price, new Vector2(0.5f, 0f), new Vector2(30f, 122f), new Vector2(90f, 60f), 46f, alignment: Zibbet.Engine.UI.TextAlignment.MiddleLeft);
+            return UiFactory.Label(card, "Price", price, new Vector2(0.5f, 0f), new Vector2(30f, 122f), new Vector2(90f, 60f), 46f, alignment: Zibbet.Engine.UI.TextAlignment.MiddleLeft);
         }
-        else
-        {
-            UiFactory.Label(card, "Price", price, new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(CardWidth - 16f, 60f), 30f, UiFactory.Ink);
-        }
+
+        return UiFactory.Label(card, "Price", price, new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(CardWidth - 16f, 60f), 30f, UiFactory.Ink);
     }
 
     // A short note that slides up over the cards and goes by itself; a failure offers the way to more eggs.
@@ -207,7 +210,11 @@ public static class ShopScreens
         }
 
         var line = UiFactory.Label(board.SceneObject, "Line", "", new Vector2(0.5f, 0.5f), new Vector2(50f, title is null ? 0f : 10f), new Vector2(680f, 100f), 40f, ink);
-        _ = line;
+        if (title is null)
+        {
+            // The success line names what was bought, from the shop's chosen item.
+            line.SceneObject.AddComponent<Purchase_Dialogue_Text>();
+        }
         if (title is not null)
         {
             UiFactory.PlankButton(board.SceneObject, "GetEggs", "Get eggs", new Vector2(0.5f, 0f), new Vector2(40f, 30f), new Vector2(300f, 84f), () =>

@@ -28,6 +28,7 @@ public static class TutorHud
 
     public static void Build(Runtime rt, ZibbetTutorial t)
     {
+        Meta.SettingsKeeper.Ensure(rt);
         var canvas = UiFactory.Canvas(rt);
         bool rightHand = rt.Store.GetInt(Keys.Right) == 1;
 
@@ -45,6 +46,7 @@ public static class TutorHud
         var flash = UiFactory.Panel(canvas, "Thunder", Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(255, 250, 200, 150));
         flash.SceneObject.GetComponent<RectTransform>()!.Stretch();
         flash.RaycastTarget = false;
+        FlashSoftener.Add(flash);
         flash.SceneObject.SetActive(false);
         t.Thunder = flash.SceneObject;
     }
@@ -111,7 +113,8 @@ public static class TutorHud
     // The key that does the same as the button, on its corner; a touch screen has no keys to name.
     private static void KeyLabel(SceneObject button, TutorAction action)
     {
-        string key = HintWords.Tag(action);
+        // Sized for the key bound when the tutorial starts; a longer one bound later still fits the text's box.
+        string key = HintWords.For(button.Runtime, _ => HintWords.Tag(action), false);
         var tag = UiFactory.Panel(button, "Key", new Vector2(1f, 0f), new Vector2(10f, -6f), new Vector2(34f + (22f * key.Length), 52f), KeyTag);
         tag.RaycastTarget = false;
         var text = UiFactory.Label(tag.SceneObject, "Text", key, Middle, Vector2.Zero, new Vector2(34f + (22f * key.Length), 52f), 36f, UiFactory.Cream);

@@ -1,45 +1,294 @@
+using System.Collections;
+using System.Globalization;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Services;
+using Zibbet.Engine.Timing;
+using Zibbet.Engine.UI;
+using Zibbet.Game.Meta;
+using Zibbet.Game.State;
 
 namespace Zibbet.Game.Services;
 
 /// <summary>
-/// The adverts, as the menus and dialogs call them. Until the advert service is in, nothing is
-/// ever loaded: an interstitial shows nothing and a rewarded advert is never ready.
+/// The ads object's heart: the advert configuration, the show calls the menus and dialogs make,
+/// the reward payout when a rewarded advert closes, the analytics reports and the review prompt.
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
     public static AdsManager? Instance;
 
+    public bool test_Ads;
+    public bool bannerAd;
+    public bool adaptiveBannerAd;
+    public bool smartBannerAd;
+    public bool bannerTop;
+    public bool interstitialAd;
+    public bool interstitialVideoAd;
+    public bool appOpenAd;
+    public bool rewardedInterstitialVideoAd;
+    public bool nativeAdvancedAd;
+    public bool nativeAdvancedVideoAd;
+    public bool rewardVideoAd;
+    public string appIdLiveAndroid = string.Empty;
+    public string bannerAdIDS = string.Empty;
+    public string[] interstitialAdIDS = [];
+    public string[] rewardedInterstitialAdIDS = [];
+    public string[] rewardedVideoAdIDS = [];
+    public string nativeAdvancedAdIDS = string.Empty;
+    public string appOpenAdIDS = string.Empty;
+    public string appIdLiveIOS = string.Empty;
+    public string bannerAdiosIDS = string.Empty;
+    public string[] interstitialiosAdIDS = [];
+    public string[] rewardedVideoiosAdIDS = [];
+    public string nativeAdvancediosAdIDS = string.Empty;
+    public string appOpeniosAdIDS = string.Empty;
+    public string AppId = string.Empty;
+    public string bannerId = string.Empty;
+    public string interstitialId = string.Empty;
+    public string interstitialVideoId = string.Empty;
+    public string rewardedinterstitialVideoId = string.Empty;
+    public string rewardedVideoId = string.Empty;
+    public string nativeAdvancedId = string.Empty;
+    public string nativeAdvancedVideoId = string.Empty;
+    public string appOpenAdId = string.Empty;
+    public bool ReturnFromAd;
+    public Button? rewardedButton;
+    public Text? eggs_Count;
+    public bool consentCheck;
+    public bool afterGameOpen;
+
+    private readonly float rewardSecond = 0.5f;
+    private readonly float rewardEggSecond = 0.5f;
+    private bool _readyWithoutLoader;
+
+    /// <summary>True when <see cref="Instance"/> is this runtime's live ads object.</summary>
     public static bool Exists(Runtime runtime) => Instance is { IsAlive: true } ads && ads.Runtime == runtime;
+
+    /// <summary>Adverts are off: by the setting, or for this run by the command line.</summary>
+    public bool AdvertsOff => Store.GetInt(Keys.AdsOff) == 1 || Runtime.Services().AdsSwitchedOff;
+
+    /// <summary>Adverts may be asked for: they are on and the player has answered the consent form (where there is one).</summary>
+    public bool MayLoadAds => !AdvertsOff && Runtime.Services().Consent is not { CanRequestAds: false };
 
     /// <summary>The ads object of this runtime, or null: a game started without one has no adverts.</summary>
     public static AdsManager? For(Runtime runtime) => Exists(runtime) ? Instance : null;
 
-    /// <summary>Whether a rewarded advert is ready to show; nothing loads one yet (a test may say one is).</summary>
-    public bool IsRewardedLoaded { get; set; }
+    /// <summary>
+    /// A rewarded advert is ready (or adverts are off, so the reward comes at once). An ads object made
+    /// without its loaders has no advert network; there what was set here stands in for a loaded advert.
+    /// </summary>
+    public bool IsRewardedLoaded
+    {
+        get => GetComponent<RewardAdScript>() is { } loader ? loader.rewardAdLoaded : _readyWithoutLoader;
+        set => _readyWithoutLoader = value;
+    }
 
     /// <summary>How many interstitials and rewarded adverts were asked for, shown or not.</summary>
     public int InterstitialRequests { get; private set; }
 
     public int RewardedRequests { get; private set; }
 
-    public void ShowInterstitial()
-    {
-        InterstitialRequests++;
-        Log.Info("Interstitial requested (no advert service)");
-    }
+    public void ShowInterstitial() => Showinterstitial();
 
-    /// <summary>Asks for a rewarded advert; true only when one went up (one was ready and the internet is there).</summary>
+    /// <summary>Asks for a rewarded advert; true only when one went up (or, with adverts off, its reward was paid at once).</summary>
     public bool ShowRewarded()
     {
         RewardedRequests++;
-        Log.Info("Rewarded advert requested (no advert service)");
-        return IsRewardedLoaded && Device.IsInternetReachable;
+        if (GetComponent<RewardAdScript>() is { } loader)
+        {
+            return loader.ShowAd();
+        }
+
+        Log.Info("Rewarded advert requested (no advert loader)");
+        return _readyWithoutLoader && Device.IsInternetReachable;
+    }
+
+    public void Showinterstitial()
+    {
+        InterstitialRequests++;
+        if (!AdvertsOff)
+        {
+            GetComponent<InterstitialAdScript>()?.ShowAd();
+        }
+    }
+
+    public void ShowRewardAD() => ShowRewarded();
+
+    public void ShowappOpenAD()
+    {
+        if (!AdvertsOff)
+        {
+            GetComponent<AppOpenAdManager>()?.ShowAd();
+        }
+    }
+
+    /// <summary>Turns adverts off or on (the settings' switch); the loaders follow at once.</summary>
+    public void SetAdvertsOff(bool off)
+    {
+        Store.SetInt(Keys.AdsOff, off ? 1 : 0);
+        LoadersFollow();
+    }
+
+    /// <summary>The consent has come (or adverts came back on): whatever kind is missing loads now.</summary>
+    public void LoadersFollow()
+    {
+        foreach (var loader in GetComponents<AdLoader>())
+        {
+            if (AdvertsOff)
+            {
+                loader.DestroyHeld();
+            }
+            else if (loader is InterstitialAdScript && (interstitialAd || interstitialVideoAd)
+                || loader is AppOpenAdManager && appOpenAd)
+            {
+                loader.LoadIfMissing();
+            }
+        }
+
+        if (rewardVideoAd || AdvertsOff)
+        {
+            GetComponent<RewardAdScript>()?.AdvertsSwitched();
+        }
+    }
+
+    public void RewardAfterWatchingAd()
+    {
+        CountCoinsOn("CoinRewadd");
+        CountCoinsOn("CoinAnimationsForEgg");
+        if (Scenes.Active.Name.Contains("MainMenu", StringComparison.Ordinal) && Powershop.rewardMainMenu)
+        {
+            StartRoutine(RewardCountEggDelay());
+        }
+        else
+        {
+            StartRoutine(RewardCountDelay());
+        }
+    }
+
+    public void SendAnalyticsReport(string text_1, int Num, string eventName) => Report(Runtime, text_1, Num, eventName);
+
+    /// <summary>
+    /// One analytics event with the content text and the level number, to the analytics service when
+    /// there is one (which writes it only with consent); the game's own log has the line in any case.
+    /// </summary>
+    public static void Report(Runtime runtime, string text, int number, string eventName)
+    {
+        runtime.Log.Info($"Analytics: {text} {number.ToString(CultureInfo.InvariantCulture)}");
+        runtime.Services().Analytics?.LogEvent(eventName, AnalyticsNames.ParameterContent, text, AnalyticsNames.ParameterLevel, number);
+    }
+
+    /// <summary>Asks the store for a review; once one was launched, "inappreview" says so for good.</summary>
+    public void RequestReviewForAndroid()
+    {
+        if (Runtime.Services().Review is not { } review)
+        {
+            Log.Info("No review service here");
+            return;
+        }
+
+        review.RequestReviewFlow().OnDone(request =>
+        {
+            if (request.Error is not null)
+            {
+                Log.Info("else condition show on complete");
+                return;
+            }
+
+            review.LaunchReviewFlow(request.Result!);
+            Log.Info("if condition show on complete");
+            Store.SetInt(Keys.InAppReview, 1);
+        });
+    }
+
+    /// <summary>Gives <paramref name="amount"/> lives, opens the menu's play button and saves at once.</summary>
+    public void UserEarnedReward(int amount)
+    {
+        Store.SetInt(Keys.Lives, Store.GetInt(Keys.Lives) + amount);
+        DataManager.Instance?.SetInitialValues();
+        if (Scenes.Active.BuildIndex == 0 && Find("Play")?.GetComponent<Button>() is { } play)
+        {
+            play.Interactable = true;
+        }
+
+        Store.Save();
     }
 
     protected override void Awake()
     {
-        Instance = this;
         KeepAcrossScenes(SceneObject);
+        if (!Exists(Runtime))
+        {
+            Instance = this;
+        }
+
+        ReturnFromAd = false;
     }
+
+    protected override void Start()
+    {
+        if (!consentCheck)
+        {
+            Runtime.Services().Ads?.Start(null);
+            Log.Info("Mobile ads start-up requested");
+        }
+
+        if (Scenes.Active.Name == "MainMenu")
+        {
+            rewardedButton = Find("Video")?.GetComponent<Button>();
+        }
+    }
+
+    private IEnumerator RewardCountEggDelay()
+    {
+        yield return Wait.Seconds(rewardEggSecond);
+        EggStep(4);
+        yield return Wait.Seconds(rewardEggSecond);
+        EggStep(4);
+        yield return Wait.Seconds(rewardEggSecond);
+        EggStep(4);
+        yield return Wait.Seconds(rewardEggSecond);
+        EggStep(3);
+    }
+
+    private void EggStep(int eggs)
+    {
+        Powershop.rewardMainMenu = false;
+        int total = Store.GetInt(Keys.Eggs) + eggs;
+        Store.SetInt(Keys.Eggs, total);
+        var shown = total.ToString(CultureInfo.InvariantCulture);
+        if (Find("Eggs")?.GetComponentInChildren<Text>() is { } text)
+        {
+            text.Value = shown;
+        }
+
+        // The video was started from the shop, so its own counter, over the menu's, counts up too.
+        foreach (var shop in Runtime.FindComponents<Powershop>())
+        {
+            if (shop.eggs is { } count)
+            {
+                count.Value = shown;
+            }
+        }
+    }
+
+    private IEnumerator RewardCountDelay()
+    {
+        yield return Wait.Seconds(rewardSecond);
+        for (int i = 0; i < 5; i++)
+        {
+            UserEarnedReward(1);
+            if (i < 4)
+            {
+                yield return Wait.Seconds(rewardSecond);
+            }
+        }
+
+        if (UiController.Instance is { IsAlive: true } result && result.Runtime == Runtime)
+        {
+            Time.Scale = 1f;
+            Scenes.Load(Scenes.Active.Name);
+        }
+    }
+
+    private void CountCoinsOn(string name) => Find(name)?.GetComponent<CoinReward>()?.CountCoins();
 }

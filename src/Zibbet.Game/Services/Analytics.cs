@@ -1,10 +1,11 @@
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Services;
 
 namespace Zibbet.Game.Services;
 
-/// <summary>The analytics reports the menus and dialogs send; written to the log until the analytics service is in.</summary>
+/// <summary>The ad-impression reports the menus and dialogs send, with their content text and level number.</summary>
 public static class Analytics
 {
     public static void Report(Runtime rt, string content, int level) =>
-        rt.Log.Info($"Analytics: {content} {level.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        AdsManager.Report(rt, content, level, AnalyticsNames.EventAdImpression);
 }

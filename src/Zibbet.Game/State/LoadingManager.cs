@@ -2,6 +2,7 @@ using System.Collections;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Services;
 
 namespace Zibbet.Game.State;
 
@@ -10,14 +11,11 @@ public sealed class LoadingManager : Behaviour
 {
     public Image? loadingImage;
     public float speed;
-    public Template? adsManager;
-
-    /// <summary>Tells whether the ads object is already there; the ads service answers once it exists.</summary>
-    public static Func<Runtime, bool> AdsManagerExists { get; set; } = static _ => false;
+    public Template? adsManager = AdsObject.Template;
 
     protected override void Awake()
     {
-        if (!AdsManagerExists(Runtime) && adsManager is not null)
+        if (!AdsManager.Exists(Runtime) && adsManager is not null)
         {
             Instantiate(adsManager);
         }

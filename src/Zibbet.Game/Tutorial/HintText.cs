@@ -18,24 +18,27 @@ public sealed class HintText : Behaviour
     public CanvasGroup? group;
 
     private int _shownTouch = -1;
+    private int _shownBindings = -1;
 
-    /// <summary>The wording for the controls in use now.</summary>
-    public string Current => words?.Invoke(Input.TouchSeen) ?? "";
+    /// <summary>The wording for the controls in use now, naming the keys the player has bound.</summary>
+    public string Current => words is null ? "" : HintWords.For(Runtime, words, Input.TouchSeen);
 
     protected override void Start() => Apply();
 
-    // Worded again only when the controls change, so a hint costs nothing a frame.
+    // Worded again only when the controls or the bindings change, so a hint costs nothing a frame.
     protected override void Update() => Apply();
 
     private void Apply()
     {
         int touchNow = Input.TouchSeen ? 1 : 0;
-        if (touchNow == _shownTouch)
+        int bindings = Input.Bindings.Version;
+        if (touchNow == _shownTouch && bindings == _shownBindings)
         {
             return;
         }
 
         _shownTouch = touchNow;
+        _shownBindings = bindings;
         var wording = Current;
         if (text is not null)
         {

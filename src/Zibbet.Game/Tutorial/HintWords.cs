@@ -1,14 +1,21 @@
+using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
+using Zibbet.Game.Play;
 
 namespace Zibbet.Game.Tutorial;
 
 /// <summary>
 /// Every word the tutorials and the story say about the controls, and the keys behind them: a hint
-/// names the keys of its action as <see cref="KeysOf"/> gives them, and the tutorials' keys press
-/// through the same list, so what a hint says and what the key does never part.
+/// names the keys the player has bound to its action (<see cref="Bindings"/>), and those keys send
+/// the game keys of <see cref="KeysOf"/>, through which the tutorials' keys press, so what a hint
+/// says and what the key does never part. Worded outside <see cref="For"/> a hint names the default keys.
 /// </summary>
 public static class HintWords
 {
+    // The screen whose bindings a hint is being worded for, only while For words it.
+    [ThreadStatic]
+    private static Runtime? _wording;
+
     private static readonly Key[] Right = { Key.Right, Key.D };
     private static readonly Key[] Left = { Key.Left, Key.A };
     private static readonly Key[] Jumps = { Key.Space, Key.Up, Key.W };
@@ -61,7 +68,77 @@ public static class HintWords
         return false;
     }
 
+    /// <summary>The wording of <paramref name="words"/> for the keys the player of <paramref name="rt"/> has bound.</summary>
+    public static string For(Runtime rt, Func<bool, string> words, bool touch)
+    {
+        var before = _wording;
+        _wording = rt;
+        try
+        {
+            return words(touch);
+        }
+        finally
+        {
+            _wording = before;
+        }
+    }
+
+    /// <summary>The keyboard keys that do the action, the one to name first: the player's bindings while <see cref="For"/> words a hint, else the defaults.</summary>
+    public static IReadOnlyList<DeviceButton> ButtonsOf(TutorAction action)
+    {
+        var list = new List<DeviceButton>(Bindings.PadSlot + 1);
+        var game = action switch
+        {
+            TutorAction.WalkRight => GameAction.WalkRight,
+            TutorAction.WalkLeft => GameAction.WalkLeft,
+            TutorAction.Throw => GameAction.Throw,
+            TutorAction.Shield => GameAction.Shield,
+            TutorAction.Thunder => GameAction.Thunder,
+            TutorAction.GoHome => GameAction.GoHome,
+            TutorAction.Thorn => GameAction.Thorn,
+            _ => GameAction.Jump,
+        };
+        for (int slot = 0; slot < Bindings.PadSlot; slot++)
+        {
+            var button = _wording is { } rt ? Bindings.Get(rt, game, slot) : Bindings.Default(game, slot);
+            if (button != DeviceButton.None)
+            {
+                list.Add(button);
+            }
+        }
+
+        // Continue is Enter as well as the jump's key (a key bound to the jump sends the jump's Space).
+        if (action == TutorAction.Continue)
+        {
+            if (list.Count > 1)
+            {
+                list.RemoveRange(1, list.Count - 1);
+            }
+
+            list.Add(DeviceButton.Enter);
+        }
+
+        return list;
+    }
+
     /// <summary>A key as a hint says it: "Right arrow key", "Space", "D".</summary>
+    public static string ButtonName(DeviceButton button) => button switch
+    {
+        DeviceButton.Right => "Right arrow key",
+        DeviceButton.Left => "Left arrow key",
+        DeviceButton.Up => "Up arrow key",
+        DeviceButton.Down => "Down arrow key",
+        _ => Bindings.Caption(button),
+    };
+
+    /// <summary>A key short enough for a tag: "Right", "Space", "1".</summary>
+    public static string ShortName(DeviceButton button) => button == DeviceButton.None ? "" : Bindings.Caption(button);
+
+    private static bool IsArrow(DeviceButton button) => button is DeviceButton.Left or DeviceButton.Right or DeviceButton.Up or DeviceButton.Down;
+
+    private static string FirstName(TutorAction action) => ShortName(ButtonsOf(action).FirstOrDefault());
+
+    /// <summary>A game key as a hint says it: "Right arrow key", "Space", "D".</summary>
     public static string KeyName(Key key) => key switch
     {
         Key.Right => "Right arrow key",
@@ -79,13 +156,13 @@ public static class HintWords
     /// <summary>The action's keys in a hint: "the Right arrow key or D", "Space, Up or W".</summary>
     public static string Named(TutorAction action)
     {
-        var keys = KeysOf(action);
+        var keys = ButtonsOf(action);
         if (keys.Count == 0)
         {
             return "its key";
         }
 
-        string first = keys[0] is Key.Left or Key.Right or Key.Up or Key.Down ? "the " + KeyName(keys[0]) : KeyName(keys[0]);
+        string first = IsArrow(keys[0]) ? "the " + ButtonName(keys[0]) : ButtonName(keys[0]);
         if (keys.Count == 1)
         {
             return first;
@@ -101,7 +178,7 @@ public static class HintWords
     /// </summary>
     public static string Tag(TutorAction action)
     {
-        var keys = KeysOf(action);
+        var keys = ButtonsOf(action);
         if (keys.Count == 0)
         {
             return "";
@@ -110,7 +187,7 @@ public static class HintWords
         bool arrowDrawn = action is TutorAction.WalkRight or TutorAction.WalkLeft or TutorAction.Jump;
         foreach (var key in keys)
         {
-            if (!arrowDrawn || key is not (Key.Left or Key.Right or Key.Up or Key.Down))
+            if (!arrowDrawn || !IsArrow(key))
             {
                 return ShortName(key);
             }
@@ -135,10 +212,10 @@ public static class HintWords
 
     public static string Throw(bool touch) => touch
         ? "A squirrel! Tap jump to throw the pot at it."
-        : $"A squirrel! Jump ({ShortName(KeysOf(TutorAction.Jump).FirstOrDefault())}) to throw the pot at it.";
+        : $"A squirrel! Jump ({FirstName(TutorAction.Jump)}) to throw the pot at it.";
 
     /// <summary>Only a keyboard has a throw of its own; on a touch screen the line is not shown.</summary>
-    public static string ThrowAlone(bool touch) => touch || KeysOf(TutorAction.Throw).Count == 0
+    public static string ThrowAlone(bool touch) => touch || ButtonsOf(TutorAction.Throw).Count == 0
         ? ""
         : $"{Named(TutorAction.Throw)} throws it too, without the hop.";
 
@@ -162,15 +239,15 @@ public static class HintWords
     public static string PowerUps(bool touch) => touch
         ? "Power-ups! Tap one to try it:\nthe shield, thunder, home or a thorn."
         : "Power-ups! Click one or press its key:\n"
-          + $"{ShortName(KeysOf(TutorAction.Shield).FirstOrDefault())} shield, {ShortName(KeysOf(TutorAction.Thunder).FirstOrDefault())} thunder, "
-          + $"{ShortName(KeysOf(TutorAction.GoHome).FirstOrDefault())} home, {ShortName(KeysOf(TutorAction.Thorn).FirstOrDefault())} thorn.";
+          + $"{FirstName(TutorAction.Shield)} shield, {FirstName(TutorAction.Thunder)} thunder, "
+          + $"{FirstName(TutorAction.GoHome)} home, {FirstName(TutorAction.Thorn)} thorn.";
 
     public static string ShieldCard(bool touch) => "That's the shield: in the levels to come it takes one bite for you.";
 
     /// <summary>Beside the story's Continue button; a finger just taps the button.</summary>
-    public static string Continue(bool touch) => touch || KeysOf(TutorAction.Continue).Count == 0
+    public static string Continue(bool touch) => touch
         ? ""
-        : $"(or {ShortName(KeysOf(TutorAction.Continue)[0])})";
+        : $"(or {FirstName(TutorAction.Continue)})";
 
     /// <summary>A key short enough for a tag: "Right", "Space", "1".</summary>
     public static string ShortName(Key key) => key switch

@@ -26,6 +26,34 @@ public class DeviceTests
     }
 
     [Fact]
+    public void Only_an_existing_folder_given_in_full_is_opened_in_the_file_manager()
+    {
+        var dir = Directory.CreateTempSubdirectory("zibbet-open-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "progress.json");
+            File.WriteAllText(file, "{}");
+            using var rt = TestWorld.NewRuntime();
+            var opener = new RecordingOpener();
+            rt.Device.UrlOpener = opener;
+
+            Assert.False(rt.Device.OpenFolder(file));
+            Assert.False(rt.Device.OpenFolder(Path.Combine(dir, "gone")));
+            Assert.False(rt.Device.OpenFolder("relative/folder"));
+            Assert.False(rt.Device.OpenFolder(dir + "\n"));
+            Assert.Empty(opener.Opened);
+
+            Assert.True(rt.Device.OpenFolder(dir));
+            var opened = Assert.Single(opener.Opened);
+            Assert.Equal((Uri.UriSchemeFile, Path.TrimEndingDirectorySeparator(dir) + Path.DirectorySeparatorChar), (opened.Scheme, opened.LocalPath));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void The_clock_is_the_one_the_runtime_was_given_and_reachability_can_be_forced()
     {
         var clock = new ManualClock(new DateTime(2026, 12, 22, 10, 0, 0));

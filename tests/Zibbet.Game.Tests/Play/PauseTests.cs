@@ -182,11 +182,13 @@ public class PauseTests
         pause.pause();
         Assert.False(pause.saveReplayButton!.ActiveSelf);
         var row = pause.image!.Transform.Find("Panel")!.Find(PausePanel.RowName)!;
-        Assert.Equal(new[] { -110f, 110f }, Xs(row));
 
-        // A settings button put into the row takes the fourth place.
+        // Start again, main menu and the settings, closed up round the missing save.
+        Assert.Equal(new[] { -220f, 0f, 220f }, Xs(row));
+        Assert.NotNull(row.Find("Settings"));
+
+        // Recorded, the save button comes back and the row opens for all four.
         pause.unpause();
-        Zibbet.Game.Ui.UiFactory.PictureButton(row.SceneObject, "Settings", "btn_round_settings", new Vector2(0.5f, 0.5f), Vector2.Zero, 130f, () => { });
         run.Runtime.AddModule(new ReplayRecorder());
         pause.pause();
         Assert.Equal(new[] { -330f, -110f, 110f, 330f }, Xs(row));

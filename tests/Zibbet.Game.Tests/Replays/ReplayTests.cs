@@ -113,4 +113,43 @@ public class ReplayTests
             Directory.Delete(folder, true);
         }
     }
+
+    // The pause panel's "save replay": what was played up to the pause, as a file that plays back
+    // to that frame; a second save in the same second keeps the first, and a folder that cannot be
+    // made loses nothing and says so with a null.
+    [Fact]
+    public void Save_replay_writes_the_run_so_far_as_a_file_that_plays_back_to_that_frame()
+    {
+        var folder = Directory.CreateTempSubdirectory("zibbet-saved-").FullName;
+        try
+        {
+            using var run = RecordedRun.Start("scene02");
+            Assert.Null(LevelReplays.SaveRunSoFar(run.Runtime, folder));
+
+            run.Frames(100);
+            run.Hold(Key.Right, 40);
+            var first = LevelReplays.SaveRunSoFar(run.Runtime, folder);
+            run.Frames(25);
+            var second = LevelReplays.SaveRunSoFar(run.Runtime, folder);
+
+            Assert.NotNull(first);
+            Assert.NotNull(second);
+            Assert.NotEqual(first, second);
+            Assert.StartsWith(Path.Combine(folder, "scene02-"), first);
+            var saved = ReplayText.Load(first);
+            Assert.Equal(140, saved.FrameCount);
+            var outcome = LevelReplays.PlayHeadless(saved, LevelRun.LevelsFolder);
+            Assert.True(outcome.Matched, outcome.Difference);
+            Assert.Equal(140, outcome.Frames);
+            Assert.Equal(165, ReplayText.Load(second).FrameCount);
+
+            var blocked = Path.Combine(folder, "a-file");
+            File.WriteAllText(blocked, "not a folder");
+            Assert.Null(LevelReplays.SaveRunSoFar(run.Runtime, Path.Combine(blocked, "replays")));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

@@ -1,0 +1,30 @@
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Input;
+using Zibbet.Engine.UI;
+
+namespace Zibbet.Game.Play;
+
+/// <summary>The key of an action written on its button ("1" on the shield), following the player's bindings.</summary>
+public sealed class KeyCaption : Behaviour
+{
+    public Text? text;
+    public GameAction action;
+
+    private int _shownVersion = -1;
+
+    protected override void Start() => Apply();
+
+    protected override void Update() => Apply();
+
+    private void Apply()
+    {
+        int version = Input.Bindings.Version;
+        if (version == _shownVersion || text is null)
+        {
+            return;
+        }
+
+        _shownVersion = version;
+        text.Value = Bindings.Caption(Runtime, action);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Zibbet.Solver;
+
+internal enum MoveKind
+{
+    Walk,
+    Jump,
+    Wait,
+    Press,
+}
