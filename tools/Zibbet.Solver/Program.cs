@@ -129,7 +129,7 @@ bool outDirGiven = outDir is not null;
 outDir ??= Path.Combine(Path.GetDirectoryName(Path.GetFullPath(levels))!, Proofs.FolderName);
 if (missing)
 {
-    scenes.AddRange(SolvableScenes().Where(s => !File.Exists(Path.Combine(outDir, Proofs.FileName(s, cleared)))).Except(scenes));
+    scenes.AddRange(SolvableScenes(cleared).Where(s => !File.Exists(Path.Combine(outDir, Proofs.FileName(s, cleared)))).Except(scenes));
     if (scenes.Count == 0 && levelFile is null)
     {
         Console.WriteLine($"Every level in {levels} has its {(cleared ? "second-pass " : "")}proof in {outDir}.");
@@ -259,12 +259,12 @@ static IEnumerable<int> Levels(string text)
     }
 }
 
-// The game's levels, its coin levels and the bonus level, those whose map is there.
-IEnumerable<string> SolvableScenes()
+// The game's levels, its coin levels and the bonus level, those whose map is there. The second
+// pass leaves the coin levels as they are (their hero has no second-pass speed), so they have one proof.
+IEnumerable<string> SolvableScenes(bool secondPass)
 {
-    var all = Enumerable.Range(1, GameScenes.LastLevel).Select(GameScenes.LevelName)
-        .Concat(Enumerable.Range(1, GameScenes.MaxCoinLevels).Select(GameScenes.CoinLevelName))
-        .Append(GameScenes.BonusName);
+    var coins = secondPass ? Enumerable.Empty<string>() : Enumerable.Range(1, GameScenes.MaxCoinLevels).Select(GameScenes.CoinLevelName);
+    var all = Enumerable.Range(1, GameScenes.LastLevel).Select(GameScenes.LevelName).Concat(coins).Append(GameScenes.BonusName);
     return all.Where(s => LevelReplays.LevelFileOf(s, levels, null) is { } file && File.Exists(file));
 }
 

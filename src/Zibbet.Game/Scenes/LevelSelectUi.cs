@@ -4,6 +4,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Meta;
+using Zibbet.Game.State;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Scenes;
@@ -83,7 +84,17 @@ public static class LevelSelectUi
         right.SceneObject.AddComponent<HoldButton>().Bind(menu.ScrollLeft, menu.Up);
         UiFactory.PictureButton(root, "Back", "btn_round_back", new Vector2(0f, 0f), new Vector2(100f, 100f), 120f, menu.quit);
         PowerDropdown(root, menu);
+        BonusButton(root, menu, lives);
         return menu;
+    }
+
+    // The bonus level opens once the first pass is over (level 48 won), from the map's corner.
+    private static void BonusButton(SceneObject root, LevelMenu menu, TimeCompare lives)
+    {
+        var rt = root.Runtime;
+        int index = GameScenes.ScreenIndex(GameScenes.BonusName);
+        var button = UiFactory.PlankButton(root, "Bonus", "Bonus level", new Vector2(1f, 0f), new Vector2(-230f, 100f), new Vector2(380f, 110f), () => menu.Play(index, lives), main: true);
+        button.SceneObject.SetActive(rt.Store.HasKey(Keys.Cleared) && rt.Scenes.Catalogue.TryGet(index, out _));
     }
 
     private static Button LevelButton(SceneObject parent, int level, Vector2 at, TimeCompare lives, LevelMenu menu)
@@ -97,7 +108,8 @@ public static class LevelSelectUi
         var best = button.SceneObject.AddComponent<BestTimeLine>();
         best.level = level;
         best.text = UiFactory.Label(button.SceneObject, "BestTime", "", Middle, new Vector2(-8f, -50f), new Vector2(140f, 34f), 28f, UiFactory.Cream);
-        var showMe = UiFactory.PictureButton(button.SceneObject, "ShowMe", "btn_round_video", new Vector2(0f, 1f), new Vector2(6f, -6f), 64f, () => menu.ShowMeHow(level, lives));
+        // Over the corner, clear of the number.
+        var showMe = UiFactory.PictureButton(button.SceneObject, "ShowMe", "btn_round_video", new Vector2(0f, 1f), new Vector2(-8f, 8f), 64f, () => menu.ShowMeHow(level, lives));
         showMe.SceneObject.SetActive(false);
         menu.showMe[level] = showMe;
         return button;

@@ -171,7 +171,12 @@ public class MenuTests
     public void The_next_level_after_the_last_is_the_first_and_the_game_is_then_cleared()
     {
         using var run = GameRun.Start("MainMenu");
-        run.Runtime.Scenes.Catalogue.Add("scene48", 48, rt => rt.CreateObject("Level48"));
+        // The real level 48 once its map exists; a stand-in before that.
+        if (!run.Runtime.Scenes.Catalogue.TryGet(48, out _))
+        {
+            run.Runtime.Scenes.Catalogue.Add("scene48", 48, rt => rt.CreateObject("Level48"));
+        }
+
         run.Runtime.Scenes.Load(48);
         run.Run(0.1f);
         Assert.Equal(1, LevelOrder.Next(run.Runtime));

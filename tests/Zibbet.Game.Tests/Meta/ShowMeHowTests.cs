@@ -10,13 +10,16 @@ namespace Zibbet.Game.Tests.Meta;
 
 public class ShowMeHowTests
 {
-    // Stored counter: the open levels each offer their proof, the locked ones none, whatever is stored.
+    // Stored counter, the main menu's paged canvas or the map: the open levels each offer their
+    // proof, the locked ones none, whatever is stored.
     [Theory]
-    [InlineData(3)]
-    [InlineData(20)]
-    public void An_open_level_with_a_stored_proof_offers_it_and_a_locked_one_does_not(int cleared)
+    [InlineData(3, false)]
+    [InlineData(20, false)]
+    [InlineData(3, true)]
+    [InlineData(20, true)]
+    public void An_open_level_with_a_stored_proof_offers_it_and_a_locked_one_does_not(int cleared, bool paged)
     {
-        using var run = Menu(cleared);
+        using var run = paged ? Paged(cleared) : Menu(cleared);
         var menu = run.Find<LevelMenu>();
         int open = LevelMenu.Reached(run.Runtime, 48);
         var folder = Proofs.Folder();
@@ -76,6 +79,19 @@ public class ShowMeHowTests
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    private static GameRun Paged(int cleared)
+    {
+        var run = GameRun.Start("MainMenu", rt =>
+        {
+            FirstRun.SetInitialValues(rt);
+            rt.Store.SetInt(Keys.ClearedLevels, cleared);
+            rt.Store.SetInt(Keys.F, 1);
+        });
+        run.Find<Controller>().play();
+        run.Run(0.1f);
+        return run;
     }
 
     private static GameRun Menu(int cleared) => GameRun.Start("Levelmenu", rt =>

@@ -68,12 +68,14 @@ public class LevelSolutionTests
     };
 
     // 16:9, 4:3 and 21:9: the play area is the same at every window shape, and so is each route.
-    private static readonly (int Width, int Height)[] Windows = { (1920, 1080), (1024, 768), (2560, 1080) };
+    internal static readonly (int Width, int Height)[] Windows = { (1920, 1080), (1024, 768), (2560, 1080) };
 
-    public static TheoryData<int, string, int, int> RoutesAtWindowShapes()
+    public static TheoryData<int, string, int, int> RoutesAtWindowShapes() => AtWindowShapes(Routes);
+
+    internal static TheoryData<int, string, int, int> AtWindowShapes(TheoryData<int, string> routes)
     {
         var data = new TheoryData<int, string, int, int>();
-        foreach (var row in Routes)
+        foreach (var row in routes)
         {
             foreach (var (w, h) in Windows)
             {
@@ -93,7 +95,7 @@ public class LevelSolutionTests
             rt.Screen.Width = width;
             rt.Screen.Height = height;
         }).PastStart();
-        PlayToTheWin(run, level, route);
+        PlayToTheWin(run, level, route, _output.WriteLine);
     }
 
     [Theory]
@@ -102,14 +104,14 @@ public class LevelSolutionTests
     {
         using var run = LevelRun.Level(level, rt => rt.Store.SetInt(Keys.Cleared, 1)).PastStart();
         Assert.Equal(5.5f, run.Hero.speed);
-        PlayToTheWin(run, level, route);
+        PlayToTheWin(run, level, route, _output.WriteLine);
     }
 
-    private void PlayToTheWin(LevelRun run, int level, string route)
+    internal static void PlayToTheWin(LevelRun run, int level, string route, Action<string> log)
     {
-        Route.Play(run, route, _output.WriteLine);
+        Route.Play(run, route, log);
         bool won = run.RunUntil(() => run.Won, 12f);
-        _output.WriteLine($"end    hero {run.HeroPosition.X,6:0.00} {run.HeroPosition.Y,6:0.00} chain {run.Controller.ChickenList.Count} left {run.ChicksLeft} won {won}");
+        log($"end    hero {run.HeroPosition.X,6:0.00} {run.HeroPosition.Y,6:0.00} chain {run.Controller.ChickenList.Count} left {run.ChicksLeft} won {won}");
         Assert.True(won, $"level {level} was not won: {run.ChicksLeft} chicks left at "
             + string.Join(", ", run.Runtime.FindAllWithTag("Chicken").Where(c => !run.Controller.ChickenList.Contains(c)).Select(c => $"({c.Transform.Position.X:0.0}, {c.Transform.Position.Y:0.0})")));
     }

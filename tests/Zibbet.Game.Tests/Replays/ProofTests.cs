@@ -42,10 +42,13 @@ public class ProofTests
     }
 
     [Fact]
-    public void Levels_one_to_eighteen_and_the_first_coin_level_have_their_proofs()
+    public void Levels_one_to_eighteen_on_both_passes_and_the_first_coin_level_have_their_proofs()
     {
-        var scenes = Enumerable.Range(1, 18).Select(GameScenes.LevelName).Append(GameScenes.CoinLevelName(1));
-        var missing = scenes.Where(s => Proofs.Find(ProofsFolder, s, cleared: false) is null).ToList();
-        Assert.True(missing.Count == 0, "no proof for " + string.Join(", ", missing));
+        var levels = Enumerable.Range(1, 18).Select(GameScenes.LevelName).ToList();
+        var wanted = levels.Select(s => Proofs.FileName(s, false))
+            .Concat(levels.Select(s => Proofs.FileName(s, true)))
+            .Append(Proofs.FileName(GameScenes.CoinLevelName(1), false));
+        var missing = wanted.Where(f => !File.Exists(Path.Combine(ProofsFolder, f))).ToList();
+        Assert.True(missing.Count == 0, "no proof " + string.Join(", ", missing));
     }
 }
