@@ -34,6 +34,16 @@ public class LevelSolutionTests
         { 19, "R-21.75 J r0.4 g R-17.25 J r0.5 g R-8.5 g R-7.25 J r0.7 g R2 J w0.1 r0.7 g R17.6 g L9 J w0.1 r0.5 g R12.5 J r0.2 g R15.5 J r0.2 g R25" },
         { 20, "R-16 J w0.1 r0.4 g R-10.5 J w0.1 r0.4 g R-6 J w0 r0.5 g R5.5 g R9.5 J w0.1 r0.4 g R23 g R26" },
         { 21, "L-11.5 g L-23.5 g R-23 J w0.1 r0.5 g R-19.5 J r0.3 g R-4 R0 w5 R11.5 g L10 R12 J r0.5 g R16.75 J w0.1 r0.3 g R25 g L23 g L20 J l0.3 g L0" },
+        { 22, "R1.5 L-1.5 J l0.5 g L-7.5 R-6 J r0.6 g R2 J r0.5 g R7.5 L4 g R8.5" },
+        { 23, "R-4.5 L-6.5 J r0.3 g R-2.5 R0 g R2.5 R6 J r0.2 g R8.2 J w0.1 l0.3 g w1.4 J l0.2 g L-0.4 R3.5 J r0.3 g R8.8 r0.3 g L-8.5" },
+        { 24, "R7.5 J l0.5 g L3.5 J l0.4 g L-0.5 L-4.5 g L-7.6 g R-2.5 L-8.5" },
+        { 25, "R-4.8 J r0.4 g J w0.1 r0.2 g R-1.5 R0.5 g R2.5 g L-1.8 J l0.6 g L-5.5 J l0.5 g L-8.5 l0.6 g L4.3 g R8.5" },
+        { 26, "R3.5 L-0.5 J r0.5 g R8 g J l0.4 g L5.5 R8.8 r0.3 g L-8.5 R-8.2 g J r0.4 g R-5.5 R-2.5" },
+        { 27, "R-4.5 L-6.5 J r0.3 g R-2.5 R-0.8 g J r0.3 g R2.5 R6 J r0.2 g R8.2 J w0.1 l0.3 g w6.5 J l0.2 g L-0.5 R3.5 J r0.3 g R8.6 r0.3 g L-8.5" },
+        { 28, "R7.5 L4.3 J l0.4 g L-1.5 L-5.5 g L-7.5 L-8.8 l0.3 g w0.9 L3.5 g L-3.5" },
+        { 29, "R-19.8 J r0.4 g R-15.5 R-10 g R-6.5 J r0.4 g R-2.5 R-2 J r0.3 g R0.5 R3 g R12.5 J r0.3 g R15.5 R19 g R25.5" },
+        { 30, "J l0.45 g L-5 g J l0.3 g L-8.5 R-8 g J r0.3 g R-3.5 g w1 R-3 g J r0.4 g R0.5 R3.5 R5.6 g J r0.3 g J w0.15 l0.3 g L3 g J l0.5 g L-3.5" },
+        { 31, "J r0.3 g R-4.5 R-2.5 g L-3.5 R-2 L-4.5 R1.5 R0.6 g J r0.3 g R3.5 R6 g R8.5" },
     };
 
     /// <summary>
@@ -45,6 +55,16 @@ public class LevelSolutionTests
         { 19, "R-21.25 J w0.1 r0.5 g R-16.5 J w0.1 r0.6 g R-8.5 g R-6.5 J r0.7 g R3 J r0.7 g R17.6 g L10 J r0.3 g R12.5 J w0.1 r0.5 g R15.5 J r0.4 g R25" },
         { 20, "R-14.5 J r0.6 g R-10 J w0.1 r0.6 g R-5.5 J r0.6 g R5.5 g R10.5 J r0.6 g R23 g R26" },
         { 21, "L-2.5 J w0.1 l0.3 g w4.5 L-11.5 g L-23.5 g R-22.5 J w0.1 r0.4 g R-19.25 J r0.6 g R-4 R0 w5 R11.5 g R13.5 J r0.6 g R17.25 J w0.1 r0.5 g R26 g w1 L19 J w0.1 l0.5 g L0" },
+        { 22, "R1.5 L-3.25 J l0.6 g L-7.5 R-5.5 J r0.6 g R0 w1.75 R6 g R7.5 L4 g R8.5" },
+        { 23, "R-4.5 L-6 J r0.5 g R-2.5 R0 g R2.5 R6 J r0.3 g R8.2 J w0.1 l0.4 g w3 J l0.5 g L-0.4 R3.5 J r0.5 g R8.8 r0.3 g L-8.5" },
+        { 24, "R7.5 J l0.5 g L3.5 J l0.4 g L-0.5 L-4.5 g L-7.6 g R-2.5 L-8.5" },
+        { 25, "R-4.8 J r0.4 g J w0.1 r0.2 g R-1.5 R0.5 g R2.5 g L-1.8 J l0.6 g L-5.5 J l0.5 g L-8.5 l0.6 g L4.3 g R8.5" },
+        { 26, "R3.5 L-0.5 J r0.5 g R8 g J l0.4 g L5.5 R8.8 r0.3 g L-8.5 R-8.2 g J r0.4 g R-5.5 R-2.5" },
+        { 27, "R-4.5 L-6 J r0.5 g R-2.5 R-1.4 J r0.6 g R2.5 R6 J r0.3 g R8.2 J w0.1 l0.4 g w2.4 J l0.4 g L-0.5 R3.5 J r0.5 g R8.6 r0.4 g L-8.5" },
+        { 28, "R7.5 L4.3 J l0.6 g L-1.5 L-5.5 g L-7.5 L-8.8 l0.4 g w3.3 L3.5 g L-3.5" },
+        { 29, "R-19 J r0.6 g R-15.5 R-10 g R-6.3 J r0.6 g R-2.5 R-2 J r0.5 g R0.5 R3 g R11.8 J r0.5 g R15.5 R19 g R25.5" },
+        { 30, "J l0.6 g L-5 g J l0.5 g L-8.5 R-8 g J r0.5 g R-3.5 g w1 R-3 g J r0.5 g R0.5 R3.5 R5.6 g J r0.5 g J w0.15 l0.5 g L3 g J l0.6 g L-3.5" },
+        { 31, "J r0.3 g R-4.5 R-2.5 g L-3.5 R-2 L-4.5 R1.5 R0.6 g J r0.3 g R3.5 R6 g R8.5" },
     };
 
     // 16:9, 4:3 and 21:9: the play area is the same at every window shape, and so is each route.
