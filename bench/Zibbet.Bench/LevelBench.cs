@@ -13,7 +13,8 @@ internal sealed class LevelBench : IBenchmark
 {
     private const float FrameTime = 1f / 60f;
     private const int LoadRounds = 11;
-    private const int LastBuiltLevel = 18;
+    // Every level of the game and the bonus level, by build index.
+    private static readonly int[] Levels = Enumerable.Range(1, GameScenes.LastLevel).Append(GameScenes.ScreenIndex(GameScenes.BonusName)).ToArray();
 
     public string Name => "levels: load time and frame cost";
 
@@ -22,7 +23,7 @@ internal sealed class LevelBench : IBenchmark
         var folder = ContentFolder.Find("levels") ?? throw new InvalidOperationException("content/levels not found; run from the repository");
 
         // Every level is loaded once to warm up, then timed in fresh runtimes; the slowest level by median is reported.
-        for (int level = 1; level <= LastBuiltLevel; level++)
+        foreach (int level in Levels)
         {
             using var warm = NewRuntime(folder);
             warm.Scenes.Load(level);
@@ -31,7 +32,7 @@ internal sealed class LevelBench : IBenchmark
 
         var worstLoad = new Timing(0, 0, 0);
         int worstLevel = 0;
-        for (int level = 1; level <= LastBuiltLevel; level++)
+        foreach (int level in Levels)
         {
             var samples = new double[LoadRounds + 1];
             for (int round = 0; round < samples.Length; round++)
@@ -96,7 +97,7 @@ internal sealed class LevelBench : IBenchmark
     }
 
     /// <summary>
-    /// Levels 9 to 18 with every enemy moving: the hero gathers the chain, then paces with the
+    /// Levels 9 on and the bonus level, with every enemy moving: the hero gathers the chain, then paces with the
     /// enemies passing through it and its chain (so nothing dies and the level never ends).
     /// </summary>
     private static void DangerLevels(Report report, string folder)
@@ -104,7 +105,7 @@ internal sealed class LevelBench : IBenchmark
         var worst = new Timing(0, 0, 0);
         double worstBytes = 0;
         int worstLevel = 0, worstEnemies = 0;
-        for (int level = 9; level <= LastBuiltLevel; level++)
+        foreach (int level in Levels.Where(l => l >= 9))
         {
             using var rt = NewRuntime(folder);
             rt.Scenes.Load(level);
@@ -176,6 +177,7 @@ internal sealed class LevelBench : IBenchmark
         var rt = new Runtime(new RuntimeOptions { Seed = 3 });
         rt.GetOrAddModule<InputSystem>();
         GameScenes.Register(rt.Scenes.Catalogue, folder);
+        GameScenes.RegisterScreens(rt.Scenes.Catalogue, folder);
         return rt;
     }
 }
