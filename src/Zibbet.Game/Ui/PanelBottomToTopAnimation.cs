@@ -1,40 +1,16 @@
-using System.Collections;
-using Zibbet.Engine.Core;
-using Zibbet.Engine.UI;
+using System.Numerics;
 
 namespace Zibbet.Game.Ui;
 
 /// <summary>A panel that slides up into place each time it is shown.</summary>
-public sealed class PanelBottomToTopAnimation : Behaviour
+public sealed class PanelBottomToTopAnimation : PanelSlideAnimation
 {
-    public RectTransform? panelRectTransform;
-    public float animationDuration = 1f;
     public float startPositionY = -500f;
     public float endPositionY;
 
-    protected override void OnEnable()
-    {
-        if (panelRectTransform is null)
-        {
-            return;
-        }
+    protected override float From => startPositionY;
 
-        panelRectTransform.AnchoredPosition = panelRectTransform.AnchoredPosition with { Y = startPositionY };
-        StartRoutine(MovePanel());
-    }
+    protected override float To => endPositionY;
 
-    private IEnumerator MovePanel()
-    {
-        var panel = panelRectTransform!;
-        for (float elapsed = 0f; MotionTime.Running(elapsed, animationDuration);)
-        {
-            // Counted from the frame after the show, so the panel arrives exactly one duration later.
-            yield return null;
-            elapsed += Time.Delta;
-            float t = MotionTime.Fraction(elapsed, animationDuration);
-            panel.AnchoredPosition = panel.AnchoredPosition with { Y = startPositionY + (t * (endPositionY - startPositionY)) };
-        }
-
-        panel.AnchoredPosition = panel.AnchoredPosition with { Y = endPositionY };
-    }
+    protected override Vector2 At(Vector2 position, float value) => position with { Y = value };
 }

@@ -1,40 +1,16 @@
-using System.Collections;
-using Zibbet.Engine.Core;
-using Zibbet.Engine.UI;
+using System.Numerics;
 
 namespace Zibbet.Game.Ui;
 
 /// <summary>A panel that slides in from the right each time it is shown.</summary>
-public sealed class PanelRightToLeftAnimation : Behaviour
+public sealed class PanelRightToLeftAnimation : PanelSlideAnimation
 {
-    public RectTransform? panelRectTransform;
-    public float animationDuration = 1f;
     public float startPositionX = 500f;
     public float endPositionX;
 
-    protected override void OnEnable()
-    {
-        if (panelRectTransform is null)
-        {
-            return;
-        }
+    protected override float From => startPositionX;
 
-        panelRectTransform.AnchoredPosition = panelRectTransform.AnchoredPosition with { X = startPositionX };
-        StartRoutine(MovePanel());
-    }
+    protected override float To => endPositionX;
 
-    private IEnumerator MovePanel()
-    {
-        var panel = panelRectTransform!;
-        for (float elapsed = 0f; MotionTime.Running(elapsed, animationDuration);)
-        {
-            // Counted from the frame after the show, so the panel arrives exactly one duration later.
-            yield return null;
-            elapsed += Time.Delta;
-            float t = MotionTime.Fraction(elapsed, animationDuration);
-            panel.AnchoredPosition = panel.AnchoredPosition with { X = startPositionX + (t * (endPositionX - startPositionX)) };
-        }
-
-        panel.AnchoredPosition = panel.AnchoredPosition with { X = endPositionX };
-    }
+    protected override Vector2 At(Vector2 position, float value) => position with { X = value };
 }
