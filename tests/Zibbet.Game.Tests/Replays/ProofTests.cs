@@ -42,9 +42,9 @@ public class ProofTests
     }
 
     [Fact]
-    public void Levels_one_to_eighteen_on_both_passes_and_the_first_coin_level_have_their_proofs()
+    public void Every_level_on_both_passes_the_bonus_level_and_the_first_coin_level_have_their_proofs()
     {
-        var levels = Enumerable.Range(1, 18).Select(GameScenes.LevelName).ToList();
+        var levels = Enumerable.Range(1, GameScenes.LastLevel).Select(GameScenes.LevelName).Append(GameScenes.BonusName).ToList();
         var wanted = levels.Select(s => Proofs.FileName(s, false))
             .Concat(levels.Select(s => Proofs.FileName(s, true)))
             .Append(Proofs.FileName(GameScenes.CoinLevelName(1), false));
