@@ -161,6 +161,19 @@ internal sealed class ReplayRuns
         _recorder?.Stop();
     }
 
+    // The world's edges follow the window's shape, so a window of another shape replays another run.
+    private string ShapeNote()
+    {
+        var r = _player!.Replay;
+        var screen = _runtime!.Screen;
+        if (r.ScreenWidth * screen.Height == r.ScreenHeight * screen.Width)
+        {
+            return "";
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $" (recorded in a {r.ScreenWidth}x{r.ScreenHeight} window, played in {screen.Width}x{screen.Height}: play it headless, or in a window of the recorded shape)");
+    }
+
     private void Report()
     {
         if (_reported || _player is null || _runtime is null)
@@ -175,7 +188,7 @@ internal sealed class ReplayRuns
         string line = o.Matched
             ? string.Create(CultureInfo.InvariantCulture, $"Replay of {name} went as recorded: {o.Frames} frames, {o.Seconds:0.00} s; {level}")
             : _player.Finished
-                ? $"Replay of {name} did not go as recorded, at {o.Difference}"
+                ? $"Replay of {name} did not go as recorded, at {o.Difference}{ShapeNote()}"
                 : string.Create(CultureInfo.InvariantCulture, $"Replay of {name} stopped after {o.Frames} of its {_player.Replay.FrameCount} frames, as recorded so far");
         _runtime.Log.Info(line);
         if (o.Matched || !_player.Finished)
