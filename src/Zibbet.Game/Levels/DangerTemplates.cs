@@ -16,19 +16,7 @@ public static class DangerTemplates
     public static readonly Template Squirrel = new("squirrel", rt =>
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
-        var obj = rt.CreateObject("squirrel");
-        obj.Tag = "enemy";
-        obj.Layer = Layers.Enemy;
-        var sr = obj.AddComponent<SpriteRenderer>();
-        sr.Sprite = sprites.Get("squirrel_run1");
-        sr.SortingOrder = DrawOrder.Enemies;
-
-        var body = obj.AddComponent<RigidBody>();
-        body.GravityScale = Tuning.SquirrelGravityScale;
-        body.FreezeRotation = true;
-        var box = obj.AddComponent<BoxCollider>();
-        box.Size = new Vector2(Tuning.SquirrelWidth, Tuning.SquirrelHeight);
-        box.Offset = new Vector2(0f, Tuning.SquirrelFeet + (Tuning.SquirrelHeight / 2f));
+        var obj = SquirrelBody(rt, sprites, Tuning.SquirrelGravityScale, out var box);
         box.Material = new PhysicsMaterial(friction: 0f);
 
         Animations.Squirrel(obj, sprites);
@@ -142,5 +130,24 @@ public static class DangerTemplates
         player.kantaprefab = Thorn;
         player.deathclip = audio.Clip("hero_death");
         player.shielddisable = audio.Clip("shield_break") ?? audio.Clip("shield");
+    }
+
+    /// <summary>A squirrel's picture, body and box, tagged "enemy": what the levels' squirrel and the tutorial's share.</summary>
+    internal static SceneObject SquirrelBody(Runtime rt, SpriteLibrary sprites, float gravityScale, out BoxCollider box)
+    {
+        var obj = rt.CreateObject("squirrel");
+        obj.Tag = "enemy";
+        obj.Layer = Layers.Enemy;
+        var sr = obj.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprites.Get("squirrel_run1");
+        sr.SortingOrder = DrawOrder.Enemies;
+
+        var body = obj.AddComponent<RigidBody>();
+        body.GravityScale = gravityScale;
+        body.FreezeRotation = true;
+        box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector2(Tuning.SquirrelWidth, Tuning.SquirrelHeight);
+        box.Offset = new Vector2(0f, Tuning.SquirrelFeet + (Tuning.SquirrelHeight / 2f));
+        return obj;
     }
 }

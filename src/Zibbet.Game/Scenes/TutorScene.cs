@@ -36,21 +36,10 @@ public static class TutorScene
     public static readonly Template Squirrel = new("squiry", rt =>
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
-        var obj = rt.CreateObject("squirrel");
-        obj.Tag = "enemy";
-        obj.Layer = Layers.Enemy;
-        var sr = obj.AddComponent<SpriteRenderer>();
-        sr.Sprite = sprites.Get("squirrel_run1");
-        sr.SortingOrder = DrawOrder.Enemies;
 
         // It walks at a fixed height, so nothing holds it up but its own weightlessness.
-        var body = obj.AddComponent<RigidBody>();
-        body.GravityScale = 0f;
-        body.FreezeRotation = true;
-        var box = obj.AddComponent<BoxCollider>();
+        var obj = DangerTemplates.SquirrelBody(rt, sprites, 0f, out var box);
         box.IsTrigger = true;
-        box.Size = new Vector2(Tuning.SquirrelWidth, Tuning.SquirrelHeight);
-        box.Offset = new Vector2(0f, Tuning.SquirrelFeet + (Tuning.SquirrelHeight / 2f));
 
         var anim = obj.AddComponent<Animator>();
         anim.AddState("walk").SetFrames(8f, true, sprites.Get("squirrel_run1"), sprites.Get("squirrel_run2"));
