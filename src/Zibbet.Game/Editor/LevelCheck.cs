@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace Zibbet.Game.Editor;
+
+/// <summary>
+/// One check of a saved level, run on a thread of its own so the editor stays in hand: the
+/// search is the solver's, handed in by the host, which has it (the game itself does not).
+/// </summary>
+public sealed class LevelCheck
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Thread _thread;
+    private volatile CheckAnswer? _answer;
+
+    public LevelCheck(string path, TimeSpan budget, Func<string, TimeSpan, CheckAnswer> search)
+    {
+        Path = path;
+        Budget = budget;
+        _thread = new Thread(() => _answer = Run(search)) { IsBackground = true, Name = "level check" };
+        _thread.Start();
+    }
+
+    public string Path { get; }
+
+    public TimeSpan Budget { get; }
+
+    /// <summary>The answer once the search is done, null until then.</summary>
+    public CheckAnswer? Answer => _answer;
+
+    /// <summary>How far through its budget the search is, 0 to 1 (a search that runs over waits at just under 1).</summary>
+    public float Progress => _answer is not null ? 1f : Math.Min(0.99f, (float)(_clock.Elapsed.TotalSeconds / Budget.TotalSeconds));
+
+    /// <summary>Waits for the answer (for tests and tools; the editor polls <see cref="Answer"/>).</summary>
+    public CheckAnswer Wait()
+    {
+        _thread.Join();
+        return _answer!;
+    }
+
+    private CheckAnswer Run(Func<string, TimeSpan, CheckAnswer> search)
+    {
+        try
+        {
+            return search(Path, Budget);
+        }
+        catch (Exception e)
+        {
+            // Whatever the search trips on is an answer to show, never a crash of the game.
+            return new CheckAnswer(CheckVerdict.Failed, Problem: e.Message);
+        }
+    }
+}
