@@ -15,6 +15,11 @@ public sealed class EditorSession : EngineModule
 
     public TimeSpan Budget { get; set; } = DefaultBudget;
 
+    /// <summary>Where levels are saved and listed; null for the levels folder in the data folder.</summary>
+    public string? LevelsFolder { get; set; }
+
+    public string FolderOf(Runtime rt) => LevelsFolder ?? MyLevels.Folder(rt);
+
     public LevelDraft? Draft { get; set; }
 
     public EditHistory? History { get; set; }

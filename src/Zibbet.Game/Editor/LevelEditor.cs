@@ -132,7 +132,7 @@ public sealed class LevelEditor : Behaviour
         Draft.Title = Session.Name.Length <= LevelMapParser.MaxTitleLength ? Session.Name : Session.Name[..LevelMapParser.MaxTitleLength];
         var text = Draft.ToText();
         Session.History!.Commit(text);
-        var (path, error) = MyLevels.Save(MyLevels.Folder(Runtime), Session.Name, text);
+        var (path, error) = MyLevels.Save(Session.FolderOf(Runtime), Session.Name, text);
         if (path is null)
         {
             Say("Not saved: " + error);
@@ -452,7 +452,7 @@ public sealed class LevelEditor : Behaviour
         {
             NameText.Value = _typing is not null
                 ? $"Name: {_typing}_   (saves as {MyLevels.SafeName(_typing)}{MyLevels.Extension})"
-                : Session.Name is null ? "(not saved yet)" : $"{Session.Name}{(Saved() ? "" : "  *changed*")}   in {MyLevels.Folder(Runtime)}";
+                : Session.Name is null ? "(not saved yet)" : $"{Session.Name}{(Saved() ? "" : "  *changed*")}   in {Session.FolderOf(Runtime)}";
         }
 
         SetCaption(ThemeButton, "Theme " + draft.Theme);

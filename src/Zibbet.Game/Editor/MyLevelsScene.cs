@@ -24,7 +24,7 @@ public static class MyLevelsScene
         cameraObj.AddComponent<Camera>().Background = Color.FromBytes(94, 64, 40);
 
         var canvas = UiFactory.Canvas(rt);
-        var folder = MyLevels.Folder(rt);
+        var folder = rt.GetOrAddModule<EditorSession>().FolderOf(rt);
         var levels = MyLevels.List(folder);
         var list = canvas.AddComponent<MyLevelsList>();
         UiFactory.Label(canvas, "Heading", "My levels", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(1200f, 100f), 72f, UiFactory.Cream);
