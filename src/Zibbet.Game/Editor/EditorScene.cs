@@ -134,7 +134,7 @@ public static class EditorScene
         // The palette, right of the grid.
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
         editor.PaletteFrames = new Image[Palette.Entries.Length];
-        const float slot = 86f;
+        const float slot = 80f;
         for (int i = 0; i < Palette.Entries.Length; i++)
         {
             var (tile, name) = Palette.Entries[i];
@@ -158,7 +158,7 @@ public static class EditorScene
             editor.PaletteFrames[i] = frame;
         }
 
-        editor.BrushText = UiFactory.Label(canvas, "Brush", "", new Vector2(0f, 1f), new Vector2(1456f, -540f), new Vector2(440f, 44f), 30f, UiFactory.Cream, TextAlignment.MiddleLeft);
+        editor.BrushText = UiFactory.Label(canvas, "Brush", "", new Vector2(0f, 1f), new Vector2(1456f, -512f), new Vector2(440f, 44f), 30f, UiFactory.Cream, TextAlignment.MiddleLeft);
 
         // The file and check buttons, under the palette.
         var plank = new Vector2(215f, 74f);
@@ -176,16 +176,16 @@ public static class EditorScene
         };
         for (int i = 0; i < actions.Length; i++)
         {
-            var at = new Vector2(1456f + (i % 2 * 225f), -600f - (i / 2 * 84f));
+            var at = new Vector2(1456f + (i % 2 * 225f), -566f - (i / 2 * 80f));
             UiFactory.PlankButton(canvas, actions[i].Name, actions[i].Caption, new Vector2(0f, 1f), at, plank, actions[i].Click, main: i < 3);
         }
 
-        var bar = UiFactory.Panel(canvas, "CheckBar", BottomLeft, new Vector2(1456f, 70f), new Vector2(440f, 40f), Color.FromBytes(40, 26, 16));
-        editor.ProgressFill = UiFactory.Panel(bar.SceneObject, "Fill", BottomLeft, Vector2.Zero, new Vector2(440f, 40f), Color.FromBytes(120, 200, 90));
+        var bar = UiFactory.Panel(canvas, "CheckBar", BottomLeft, new Vector2(1456f, 78f), new Vector2(440f, 34f), Color.FromBytes(40, 26, 16));
+        editor.ProgressFill = UiFactory.Panel(bar.SceneObject, "Fill", BottomLeft, Vector2.Zero, new Vector2(440f, 34f), Color.FromBytes(120, 200, 90));
         editor.ProgressFill.FillMethod = ImageFillMethod.Horizontal;
         editor.ProgressFill.FillAmount = 0f;
         editor.ProgressBar = bar.SceneObject;
-        editor.CheckText = UiFactory.Label(canvas, "CheckAnswer", "", BottomLeft, new Vector2(1456f, 12f), new Vector2(460f, 54f), 24f, UiFactory.Cream, TextAlignment.MiddleLeft);
+        editor.CheckText = UiFactory.Label(canvas, "CheckAnswer", "", BottomLeft, new Vector2(1456f, 8f), new Vector2(460f, 66f), 24f, UiFactory.Cream, TextAlignment.MiddleLeft);
 
         AudioControl.Create(rt);
         editor.Refresh();

@@ -27,6 +27,9 @@ public sealed class LevelCheck
     /// <summary>The answer once the search is done, null until then.</summary>
     public CheckAnswer? Answer => _answer;
 
+    /// <summary>How long the search took, once it is done.</summary>
+    public TimeSpan Took { get; private set; }
+
     /// <summary>How far through its budget the search is, 0 to 1 (a search that runs over waits at just under 1).</summary>
     public float Progress => _answer is not null ? 1f : Math.Min(0.99f, (float)(_clock.Elapsed.TotalSeconds / Budget.TotalSeconds));
 
@@ -47,6 +50,10 @@ public sealed class LevelCheck
         {
             // Whatever the search trips on is an answer to show, never a crash of the game.
             return new CheckAnswer(CheckVerdict.Failed, Problem: e.Message);
+        }
+        finally
+        {
+            Took = _clock.Elapsed;
         }
     }
 }

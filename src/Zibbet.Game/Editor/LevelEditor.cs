@@ -265,6 +265,11 @@ public sealed class LevelEditor : Behaviour
             float p = check.Progress;
             if (p != _lastProgress)
             {
+                if (p >= 1f && _lastProgress is >= 0f and < 1f)
+                {
+                    Say(string.Create(CultureInfo.InvariantCulture, $"Checked in {check.Took.TotalSeconds:0.0} s: {check.Answer!.Words}"));
+                }
+
                 _lastProgress = p;
                 Refresh();
             }
@@ -445,6 +450,7 @@ public sealed class LevelEditor : Behaviour
         if (MistakeText is not null)
         {
             MistakeText.Value = CurrentMistake?.Message ?? "No mistakes: the level loads.";
+            MistakeText.Color = CurrentMistake is null ? Color.FromBytes(170, 240, 140) : Color.FromBytes(255, 190, 170);
         }
 
         var inv = CultureInfo.InvariantCulture;
@@ -452,7 +458,7 @@ public sealed class LevelEditor : Behaviour
         {
             NameText.Value = _typing is not null
                 ? $"Name: {_typing}_   (saves as {MyLevels.SafeName(_typing)}{MyLevels.Extension})"
-                : Session.Name is null ? "(not saved yet)" : $"{Session.Name}{(Saved() ? "" : "  *changed*")}   in {Session.FolderOf(Runtime)}";
+                : Session.SavedPath is null ? "(not saved yet)" : $"{System.IO.Path.GetFileName(Session.SavedPath)}{(Saved() ? "" : " (changed)")} in {Session.FolderOf(Runtime)}";
         }
 
         SetCaption(ThemeButton, "Theme " + draft.Theme);

@@ -1,5 +1,7 @@
 using System.Text;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Input;
+using Zibbet.Engine.Replays;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Replays;
 
@@ -135,9 +137,52 @@ public static class MyLevels
                 mistake = e.Message;
             }
 
-            result.Add(new MyLevel(Path.GetFileNameWithoutExtension(path), path, title, mistake, mistake is null && File.Exists(ProofPath(path))));
+            result.Add(new MyLevel(Path.GetFileNameWithoutExtension(path), path, title, mistake, mistake is null ? ProofOf(path) : null));
         }
 
         return result;
+    }
+
+    /// <summary>What the proof beside a level says of it: proven (with or without a power-up), or made for the level before it was changed; null when there is none.</summary>
+    public static string? ProofOf(string path)
+    {
+        var proofPath = ProofPath(path);
+        if (!File.Exists(proofPath))
+        {
+            return null;
+        }
+
+        Replay proof;
+        try
+        {
+            proof = ReplayText.Load(proofPath);
+        }
+        catch (ReplayFormatException e)
+        {
+            return "its proof cannot be read (" + e.Message + "): check it again";
+        }
+
+        if (LevelReplays.Refusal(proof, null, path) is not null)
+        {
+            return "changed since its proof: check it again";
+        }
+
+        return PowerUpPresses(proof) == 0 ? "proven winnable, every chick home" : "proven winnable only with a power-up";
+    }
+
+    // The power-up keys pressed in the run, as the proof recorded them.
+    private static int PowerUpPresses(Replay replay)
+    {
+        ulong keys = ReplayKeys.Bit(Key.Digit1) | ReplayKeys.Bit(Key.Digit2) | ReplayKeys.Bit(Key.Digit3) | ReplayKeys.Bit(Key.Digit4);
+        int presses = 0;
+        ulong before = replay.InputBefore.Keys;
+        for (int i = 0; i < replay.FrameCount; i++)
+        {
+            ulong now = replay.Frame(i).Keys;
+            presses += System.Numerics.BitOperations.PopCount(now & ~before & keys);
+            before = now;
+        }
+
+        return presses;
     }
 }

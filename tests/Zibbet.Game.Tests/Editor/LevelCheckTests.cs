@@ -21,7 +21,11 @@ public sealed class LevelCheckTests : IDisposable
         Assert.InRange(answer.PlaySeconds, 1, 10);
         Assert.Equal(Path.Combine(_folder, "walk.replay"), answer.ProofPath);
         Assert.StartsWith("winnable, every chick home, in ", answer.Words);
-        Assert.True(MyLevels.List(_folder).Single().Proven);
+        Assert.Equal((true, "proven winnable, every chick home"), (MyLevels.List(_folder).Single().Proven, MyLevels.List(_folder).Single().Status));
+
+        // The proof holds for the level it was found for, not for one changed since.
+        File.AppendAllText(path, "\n");
+        Assert.Equal((false, "changed since its proof: check it again"), (MyLevels.List(_folder).Single().Proven, MyLevels.List(_folder).Single().Status));
     }
 
     [Fact]

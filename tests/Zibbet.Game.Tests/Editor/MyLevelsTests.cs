@@ -64,18 +64,20 @@ public sealed class MyLevelsTests : IDisposable
     {
         Directory.CreateDirectory(Folder);
         MyLevels.Save(Folder, "saved", LevelDraft.Starter().ToText());
-        File.WriteAllText(Path.Combine(Folder, "proven.txt"), LevelDraft.Starter().ToText());
-        File.WriteAllText(Path.Combine(Folder, "proven.replay"), "not read by the list");
+        File.WriteAllText(Path.Combine(Folder, "garbled.txt"), LevelDraft.Starter().ToText());
+        File.WriteAllText(Path.Combine(Folder, "garbled.replay"), "not a replay");
         File.WriteAllText(Path.Combine(Folder, "dropped.txt"), LevelDraft.Starter().ToText().Replace("D", ".", StringComparison.Ordinal));
         Directory.CreateDirectory(Path.Combine(Folder, "folder.txt"));
         File.WriteAllText(Path.Combine(Folder, "notes.md"), "not a level");
 
         var list = MyLevels.List(Folder);
 
-        Assert.Equal(new[] { "dropped", "proven", "saved" }, list.Select(l => l.Name));
+        Assert.Equal(new[] { "dropped", "garbled", "saved" }, list.Select(l => l.Name));
         Assert.Equal("dropped.txt:6:1: the map has no door 'D'", list[0].Mistake);
         Assert.Equal(list[0].Mistake, list[0].Status);
-        Assert.Equal((true, "proven winnable"), (list[1].Proven, list[1].Status));
+        Assert.False(list[1].Proven);
+        Assert.StartsWith("its proof cannot be read (", list[1].Status);
+        Assert.EndsWith("): check it again", list[1].Status);
         Assert.Equal((false, "not checked yet"), (list[2].Proven, list[2].Status));
     }
 
