@@ -5,6 +5,7 @@ namespace Zibbet.Game.Editor;
 /// <summary>
 /// One check of a saved level, run on a thread of its own so the editor stays in hand: the
 /// search is the solver's, handed in by the host, which has it (the game itself does not).
+/// The search gets a level file and a budget and answers, writing its proof beside that file.
 /// </summary>
 public sealed class LevelCheck
 {
@@ -40,11 +41,25 @@ public sealed class LevelCheck
         return _answer!;
     }
 
+    // The search plays a copy of the file as it was when the check began, so a save meanwhile
+    // cannot change the level under it; the proof then goes beside the level itself.
     private CheckAnswer Run(Func<string, TimeSpan, CheckAnswer> search)
     {
+        DirectoryInfo? scratch = null;
         try
         {
-            return search(Path, Budget);
+            scratch = Directory.CreateTempSubdirectory("zibbet-check-");
+            var copy = System.IO.Path.Combine(scratch.FullName, System.IO.Path.GetFileName(Path));
+            File.Copy(Path, copy);
+            var answer = search(copy, Budget);
+            if (answer.ProofPath is { } proof && File.Exists(proof))
+            {
+                var beside = MyLevels.ProofPath(Path);
+                File.Copy(proof, beside, overwrite: true);
+                answer = answer with { ProofPath = beside };
+            }
+
+            return answer;
         }
         catch (Exception e)
         {
@@ -54,6 +69,14 @@ public sealed class LevelCheck
         finally
         {
             Took = _clock.Elapsed;
+            try
+            {
+                scratch?.Delete(recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A leftover in the temporary folder harms nothing.
+            }
         }
     }
 }

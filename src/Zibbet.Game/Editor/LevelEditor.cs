@@ -129,9 +129,9 @@ public sealed class LevelEditor : Behaviour
             return;
         }
 
+        // The title is the level's name, not a step of the history: undo leaves it alone.
         Draft.Title = Session.Name.Length <= LevelMapParser.MaxTitleLength ? Session.Name : Session.Name[..LevelMapParser.MaxTitleLength];
         var text = Draft.ToText();
-        Session.History!.Commit(text);
         var (path, error) = MyLevels.Save(Session.FolderOf(Runtime), Session.Name, text);
         if (path is null)
         {
@@ -385,6 +385,7 @@ public sealed class LevelEditor : Behaviour
             return;
         }
 
+        var title = Draft.Title;
         var name = Session.Name;
         var path = Session.SavedPath;
         var saved = Session.SavedText;
@@ -392,6 +393,7 @@ public sealed class LevelEditor : Behaviour
         var checkedText = Session.CheckedText;
         int scroll = Session.ScrollColumn;
         Session.Draft = LevelDraft.FromText(text);
+        Session.Draft.Title = title;
         (Session.Name, Session.SavedPath, Session.SavedText, Session.Check, Session.CheckedText) = (name, path, saved, check, checkedText);
         Session.ScrollColumn = Math.Clamp(scroll, 0, Session.Draft.Columns - LevelMap.ScreenColumns);
         Say(what);
@@ -426,6 +428,13 @@ public sealed class LevelEditor : Behaviour
                 int column = c + Session.ScrollColumn;
                 char tile = column < draft.Columns ? draft[r, column] : ' ';
                 var art = Palette.Sprite(tile, winter);
+                if (tile is '=' or '#')
+                {
+                    // As the level lays its floors: grass (or snow) on top, earth under another floor.
+                    bool top = r == 0 || draft[r - 1, column] is not ('=' or '#');
+                    art = (top ? "tile_floor" : "tile_floor_under") + (winter ? "_snow" : "");
+                }
+
                 var cell = Cells[r, c];
                 cell.Sprite = art is null ? null : sprites.Get(art);
                 cell.Color = art is not null ? Color.White
@@ -482,7 +491,7 @@ public sealed class LevelEditor : Behaviour
         }
 
         SetText(CheckText, check is null ? "" : check.Answer is { } answer
-            ? (Session.CheckedText == draft.ToText() ? "Check: " : "Check (before the last changes): ") + answer.Words
+            ? (Session.CheckedText == draft.ToText() ? "" : "Before the last changes: ") + answer.Words
             : string.Create(inv, $"Checking... {check.Progress * 100f:0} %"));
     }
 
