@@ -201,7 +201,7 @@ public static class EditorScene
     private static Text Stepper(SceneObject canvas, string name, float x, Action less, Action more)
     {
         UiFactory.Button(canvas, name + "Less", "-", BottomLeft, new Vector2(x, 8f), new Vector2(56f, 56f), less);
-        var text = UiFactory.Label(canvas, name + "Value", name, BottomLeft, new Vector2(x + 60f, 8f), new Vector2(200f, 56f), 30f, UiFactory.Cream);
+        var text = UiFactory.Label(canvas, name + "Value", name, BottomLeft, new Vector2(x + 60f, 8f), new Vector2(200f, 56f), 26f, UiFactory.Cream);
         UiFactory.Button(canvas, name + "More", "+", BottomLeft, new Vector2(x + 264f, 8f), new Vector2(56f, 56f), more);
         return text;
     }

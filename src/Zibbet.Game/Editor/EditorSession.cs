@@ -1,4 +1,6 @@
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Scenes;
+using Zibbet.Game.State;
 
 namespace Zibbet.Game.Editor;
 
@@ -9,6 +11,12 @@ namespace Zibbet.Game.Editor;
 public sealed class EditorSession : EngineModule
 {
     public static readonly TimeSpan DefaultBudget = TimeSpan.FromSeconds(40);
+
+    // A level of one's own is played for its own sake: what it wins or costs is given back on leaving,
+    // so a made-up level cannot farm eggs, and trying one out costs no lives.
+    private static readonly string[] Counters = { Keys.Eggs, Keys.Lives, Keys.Shield, Keys.Thunder, Keys.GoToHome, Keys.Kanta, Keys.Scores, Keys.KilledSq };
+
+    private int?[]? _counters;
 
     /// <summary>The solver's search, set by a host that has it: a saved level file and a budget in, an answer out (its proof written beside the file).</summary>
     public Func<string, TimeSpan, CheckAnswer>? Search { get; set; }
@@ -48,6 +56,33 @@ public sealed class EditorSession : EngineModule
     public int ScrollColumn { get; set; }
 
     public char Brush { get; set; } = '=';
+
+    protected override void OnAttach() => Runtime.Scenes.Activating += OnActivating;
+
+    private void OnActivating(Scene scene)
+    {
+        var store = Runtime.Store;
+        if (scene.Name == EditorScene.PlayName)
+        {
+            _counters ??= Array.ConvertAll(Counters, k => store.HasKey(k) ? store.GetInt(k) : (int?)null);
+        }
+        else if (_counters is not null)
+        {
+            for (int i = 0; i < Counters.Length; i++)
+            {
+                if (_counters[i] is { } value)
+                {
+                    store.SetInt(Counters[i], value);
+                }
+                else
+                {
+                    store.DeleteKey(Counters[i]);
+                }
+            }
+
+            _counters = null;
+        }
+    }
 
     /// <summary>Starts afresh on the level in <paramref name="text"/> (a new one when null).</summary>
     public void Open(string? text, string? path)

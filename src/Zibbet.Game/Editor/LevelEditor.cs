@@ -129,8 +129,12 @@ public sealed class LevelEditor : Behaviour
             return;
         }
 
-        // The title is the level's name, not a step of the history: undo leaves it alone.
-        Draft.Title = Session.Name.Length <= LevelMapParser.MaxTitleLength ? Session.Name : Session.Name[..LevelMapParser.MaxTitleLength];
+        // A level without a title takes its name as one; the title is no step of the history, so undo leaves it alone.
+        if (Draft.Title.Length == 0)
+        {
+            Draft.Title = TitleOf(Session.Name);
+        }
+
         var text = Draft.ToText();
         var (path, error) = MyLevels.Save(Session.FolderOf(Runtime), Session.Name, text);
         if (path is null)
@@ -337,6 +341,7 @@ public sealed class LevelEditor : Behaviour
             }
 
             Session.Name = name;
+            Draft.Title = TitleOf(name);
             Save();
             return;
         }
@@ -367,6 +372,8 @@ public sealed class LevelEditor : Behaviour
             }
         }
     }
+
+    private static string TitleOf(string name) => name.Length <= LevelMapParser.MaxTitleLength ? name : name[..LevelMapParser.MaxTitleLength];
 
     private bool Saved() => Session.SavedPath is not null && Session.SavedText == Draft.ToText();
 
@@ -475,7 +482,7 @@ public sealed class LevelEditor : Behaviour
         SetText(SpeedText, "Speed " + draft.Speed.ToString(inv));
         SetText(JumpText, "Jump " + draft.Jump.ToString(inv));
         SetText(WidthText, draft.Columns > LevelMap.ScreenColumns
-            ? string.Create(inv, $"Width {draft.Columns} ({Session.ScrollColumn + 1}-{Session.ScrollColumn + LevelMap.ScreenColumns})")
+            ? string.Create(inv, $"Width {draft.Columns}, {Session.ScrollColumn + 1}-{Session.ScrollColumn + LevelMap.ScreenColumns}")
             : "Width " + draft.Columns.ToString(inv));
         SetText(BrushText, $"Painting: {Palette.NameOf(Session.Brush)} '{Session.Brush}'");
         for (int i = 0; i < PaletteFrames.Length; i++)

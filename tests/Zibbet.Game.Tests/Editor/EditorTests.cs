@@ -4,6 +4,7 @@ using Zibbet.Game.Editor;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Scenes;
 using Zibbet.Game.Tests.Support;
+using StoreKeys = Zibbet.Game.State.Keys;
 
 namespace Zibbet.Game.Tests.Editor;
 
@@ -145,6 +146,30 @@ public sealed class EditorTests : IDisposable
         run.Runtime.RunFrames(2);
         Assert.Equal(EditorScene.Name, run.Scene);
         Assert.Equal(Tile.Platform, LevelMapParser.Parse(run.Find<LevelEditor>().Draft.ToText(), "x")[6, 4]);
+    }
+
+    [Fact]
+    public void What_a_level_of_ones_own_wins_or_costs_is_given_back_on_leaving_it()
+    {
+        using var run = EditorRun(LevelDraft.Starter().ToText());
+        var store = run.Runtime.Store;
+        store.SetInt(StoreKeys.Eggs, 30);
+        store.SetInt(StoreKeys.Lives, 4);
+        store.SetInt(StoreKeys.Shield, 5);
+        run.Runtime.GetOrAddModule<EditorSession>().Name = "farm";
+        run.Find<LevelEditor>().Play();
+        run.Runtime.RunFrames(2);
+        Assert.Equal(EditorScene.PlayName, run.Scene);
+
+        // As a win and a loss there would: eggs won, a life lost, a power-up spent.
+        store.SetInt(StoreKeys.Eggs, 32);
+        store.SetInt(StoreKeys.Lives, 3);
+        store.SetInt(StoreKeys.Shield, 4);
+        run.Keys.Press(Key.Escape);
+        run.Runtime.RunFrames(2);
+
+        Assert.Equal(EditorScene.Name, run.Scene);
+        Assert.Equal((30, 4, 5), (store.GetInt(StoreKeys.Eggs), store.GetInt(StoreKeys.Lives), store.GetInt(StoreKeys.Shield)));
     }
 
     private GameRun EditorRun(string text) => GameRun.Start(EditorScene.Name, rt =>
