@@ -23,6 +23,11 @@ public static class EditorScene
     public const int MyLevelsIndex = 911;
     public const int PlayIndex = 912;
 
+    /// <summary>The result board's "next level" after a level of one's own: the build index after it, which goes back.</summary>
+    public const int AfterPlayIndex = 913;
+
+    public const string AfterPlayName = "EditorPlayDone";
+
     public const float Cell = 78f;
 
     private static readonly Vector2 BottomLeft = Vector2.Zero;
@@ -33,6 +38,7 @@ public static class EditorScene
         catalogue.Add(Name, Index, Build);
         catalogue.Add(MyLevelsName, MyLevelsIndex, MyLevelsScene.Build);
         catalogue.Add(PlayName, PlayIndex, BuildPlay);
+        catalogue.Add(AfterPlayName, AfterPlayIndex, rt => rt.Scenes.Load(rt.GetOrAddModule<EditorSession>().ReturnScene));
     }
 
     /// <summary>Opens the editor on a level file (or a new level when null), forgetting the level open before.</summary>

@@ -218,7 +218,14 @@ public sealed class LevelEditor : Behaviour
     /// <summary>Plays the level with the check's win running beside the hero as a ghost.</summary>
     public void PlayGhost()
     {
-        if (Session.Check?.Answer?.ProofPath is not { } proof || Session.CheckedText != Draft.ToText() || !Saved())
+        // The check just made, or the proof a check left beside the file before, while it still holds.
+        var proof = Session.Check?.Answer?.ProofPath is { } found && Session.CheckedText == Draft.ToText() ? found : null;
+        if (proof is null && Saved() && MyLevels.ProofOf(Session.SavedPath!) is { } words && words.StartsWith("proven", StringComparison.Ordinal))
+        {
+            proof = MyLevels.ProofPath(Session.SavedPath!);
+        }
+
+        if (proof is null || !Saved())
         {
             Say("No proof to show: check the level as it is first");
             return;
