@@ -129,7 +129,8 @@ public static class EditorScene
         var small = new Vector2(210f, 56f);
         editor.ThemeButton = HeaderButton(canvas, "Theme", 24f, small, editor.ToggleTheme);
         editor.CameraButton = HeaderButton(canvas, "Camera", 244f, small, editor.ToggleCamera);
-        foreach (var b in new[] { editor.ThemeButton, editor.CameraButton })
+        editor.ModeButton = UiFactory.Button(canvas, "Mode", "Mode", new Vector2(0f, 1f), new Vector2(1456f, -24f), new Vector2(300f, 60f), editor.ToggleMode);
+        foreach (var b in new[] { editor.ThemeButton, editor.CameraButton, editor.ModeButton })
         {
             b.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!.FontSize = 24f;
         }

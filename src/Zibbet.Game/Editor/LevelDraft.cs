@@ -28,6 +28,9 @@ public sealed class LevelDraft
 
     public bool Winter => Theme == "winter";
 
+    /// <summary>A coin level (mode: coins): coins and a nest instead of chicks and a door.</summary>
+    public bool Coins { get; set; }
+
     public bool FollowCamera { get; set; }
 
     public int Speed { get; set; } = 10;
@@ -137,6 +140,9 @@ public sealed class LevelDraft
                 case "theme" when value is "meadow" or "winter":
                     draft.Theme = value;
                     break;
+                case "mode" when value is "chicks" or "coins":
+                    draft.Coins = value == "coins";
+                    break;
                 case "camera" when value is "fixed" or "follow":
                     draft.FollowCamera = value == "follow";
                     break;
@@ -191,6 +197,10 @@ public sealed class LevelDraft
         }
 
         lines.Add("theme: " + Theme);
+        if (Coins)
+        {
+            lines.Add("mode: coins");
+        }
         lines.Add("camera: " + (FollowCamera ? "follow" : "fixed"));
         lines.Add("speed: " + Speed.ToString(inv));
         lines.Add("jump: " + Jump.ToString(inv));

@@ -35,6 +35,7 @@ public sealed class LevelEditor : Behaviour
     public Text? WidthText;
     public Button? ThemeButton;
     public Button? CameraButton;
+    public Button? ModeButton;
     public Image[] PaletteFrames = Array.Empty<Image>();
     public Image? ProgressFill;
     public SceneObject? ProgressBar;
@@ -84,6 +85,8 @@ public sealed class LevelEditor : Behaviour
     public void Redo() => Restore(Session.History!.Redo(), "Redone");
 
     public void ToggleTheme() => Change(() => Draft.Theme = Draft.Theme == "meadow" ? "winter" : "meadow");
+
+    public void ToggleMode() => Change(() => Draft.Coins = !Draft.Coins);
 
     public void ToggleCamera() => Change(() =>
     {
@@ -481,10 +484,11 @@ public sealed class LevelEditor : Behaviour
         {
             NameText.Value = _typing is not null
                 ? $"Name: {_typing}_   (saves as {MyLevels.SafeName(_typing)}{MyLevels.Extension})"
-                : Session.SavedPath is null ? "(not saved yet)" : $"{System.IO.Path.GetFileName(Session.SavedPath)}{(Saved() ? "" : " (changed)")} in {Session.FolderOf(Runtime)}";
+                : Session.SavedPath is null ? "(not saved yet)" : $"{System.IO.Path.GetFileName(Session.SavedPath)}{(Saved() ? "" : " (changed)")} in {System.IO.Path.GetDirectoryName(Session.SavedPath)}";
         }
 
         SetCaption(ThemeButton, "Theme " + draft.Theme);
+        SetCaption(ModeButton, draft.Coins ? "Coin level" : "Chick level");
         SetCaption(CameraButton, "Camera " + (draft.FollowCamera ? "follow" : "fixed"));
         SetText(SpeedText, "Speed " + draft.Speed.ToString(inv));
         SetText(JumpText, "Jump " + draft.Jump.ToString(inv));
