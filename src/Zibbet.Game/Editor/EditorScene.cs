@@ -66,7 +66,14 @@ public static class EditorScene
             }
         }
 
-        session.Open(text, problem is null ? path : null);
+        // A level from elsewhere (the game's own, say) is edited as a copy: saving, playing and
+        // checking it write into the levels folder, never beside the file it came from.
+        bool mine = path is not null && string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), Path.GetFullPath(session.FolderOf(rt)), StringComparison.Ordinal);
+        session.Open(text, problem is null && mine ? path : null);
+        if (problem is null && path is not null && !mine)
+        {
+            session.Name = Path.GetFileNameWithoutExtension(path);
+        }
         if (problem is not null)
         {
             rt.Log.Warning($"The editor starts on a new level: {problem}");

@@ -484,7 +484,7 @@ public sealed class LevelEditor : Behaviour
         {
             NameText.Value = _typing is not null
                 ? $"Name: {_typing}_   (saves as {MyLevels.SafeName(_typing)}{MyLevels.Extension})"
-                : Session.SavedPath is null ? "(not saved yet)" : $"{System.IO.Path.GetFileName(Session.SavedPath)}{(Saved() ? "" : " (changed)")} in {System.IO.Path.GetDirectoryName(Session.SavedPath)}";
+                : Session.SavedPath is null ? (Session.Name is null ? "(not saved yet)" : $"{Session.Name}: not saved yet (saves to {Session.FolderOf(Runtime)})") : $"{System.IO.Path.GetFileName(Session.SavedPath)}{(Saved() ? "" : " (changed)")} in {System.IO.Path.GetDirectoryName(Session.SavedPath)}";
         }
 
         SetCaption(ThemeButton, "Theme " + draft.Theme);

@@ -172,6 +172,35 @@ public sealed class EditorTests : IDisposable
         Assert.Equal((30, 4, 5), (store.GetInt(StoreKeys.Eggs), store.GetInt(StoreKeys.Lives), store.GetInt(StoreKeys.Shield)));
     }
 
+    [Fact]
+    public void A_level_opened_from_elsewhere_is_saved_as_a_copy_in_the_levels_folder()
+    {
+        var outside = Path.Combine(_folder, "..", Path.GetFileName(_folder) + "-game-level.txt");
+        File.Copy(Path.Combine(LevelRun.LevelsFolder, "scene14.txt"), outside);
+        try
+        {
+            using var run = GameRun.Start(EditorScene.Name, rt =>
+            {
+                rt.GetOrAddModule<EditorSession>().LevelsFolder = _folder;
+                EditorScene.Prepare(rt, outside);
+            });
+            var editor = run.Find<LevelEditor>();
+            editor.Pick('P');
+            editor.PaintCell(8, 8);
+            editor.EndStroke();
+            Chord(run, DeviceButton.S);
+
+            var copy = Path.Combine(_folder, Path.GetFileName(outside));
+            Assert.Equal(File.ReadAllText(Path.Combine(LevelRun.LevelsFolder, "scene14.txt")), File.ReadAllText(outside));
+            Assert.Equal(Tile.Pot, LevelMapParser.ParseFile(copy)[8, 8]);
+            Assert.Equal(LevelMapParser.ParseFile(outside).Title, LevelMapParser.ParseFile(copy).Title);
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
     private GameRun EditorRun(string text) => GameRun.Start(EditorScene.Name, rt =>
     {
         var session = rt.GetOrAddModule<EditorSession>();
