@@ -44,7 +44,7 @@ public sealed class LevelEditor : Behaviour
     private string? _typing;
     private bool _saveThenPlay;
     private bool _saveThenCheck;
-    private float _lastProgress = -1f;
+    private int _lastPercent = -1;
 
     /// <summary>The name being typed, or null while no name is asked for.</summary>
     public string? Typed => _typing;
@@ -276,16 +276,21 @@ public sealed class LevelEditor : Behaviour
 
         if (Session.Check is { } check)
         {
-            float p = check.Progress;
-            if (p != _lastProgress)
+            // Only the bar moves while the search runs: the whole screen is redrawn when it answers.
+            int percent = (int)(check.Progress * 100f);
+            if (percent != _lastPercent)
             {
-                if (p >= 1f && _lastProgress is >= 0f and < 1f)
+                if (percent >= 100 && _lastPercent is >= 0 and < 100)
                 {
                     Say(string.Create(CultureInfo.InvariantCulture, $"Checked in {check.Took.TotalSeconds:0.0} s: {check.Answer!.Words}"));
+                    _lastPercent = percent;
+                    Refresh();
                 }
-
-                _lastProgress = p;
-                Refresh();
+                else
+                {
+                    _lastPercent = percent;
+                    ShowCheck(check);
+                }
             }
         }
     }
@@ -501,7 +506,11 @@ public sealed class LevelEditor : Behaviour
             PaletteFrames[i].Color = Palette.Entries[i].Tile == Session.Brush ? Color.FromBytes(255, 220, 90, 230) : Color.FromBytes(255, 248, 225, 60);
         }
 
-        var check = Session.Check;
+        ShowCheck(Session.Check);
+    }
+
+    private void ShowCheck(LevelCheck? check)
+    {
         ProgressBar?.SetActive(check is not null);
         if (ProgressFill is not null && check is not null)
         {
@@ -509,8 +518,8 @@ public sealed class LevelEditor : Behaviour
         }
 
         SetText(CheckText, check is null ? "" : check.Answer is { } answer
-            ? (Session.CheckedText == draft.ToText() ? "" : "Before the last changes: ") + answer.Words
-            : string.Create(inv, $"Checking... {check.Progress * 100f:0} %"));
+            ? (Session.CheckedText == Draft.ToText() ? "" : "Before the last changes: ") + answer.Words
+            : string.Create(CultureInfo.InvariantCulture, $"Checking... {(int)(check.Progress * 100f)} %"));
     }
 
     private static void SetCaption(Button? button, string caption)
