@@ -121,6 +121,9 @@ public static class EditorScene
             }
         }
 
+        editor.Painter = painter;
+        editor.Cursor = UiFactory.Panel(grid.SceneObject, "Cursor", BottomLeft, Vector2.Zero, new Vector2(Cell, Cell), Color.FromBytes(255, 255, 255, 70));
+        editor.Cursor.RaycastTarget = false;
         editor.Mistake = UiFactory.Panel(grid.SceneObject, "MistakeCell", BottomLeft, Vector2.Zero, new Vector2(Cell, Cell), Color.FromBytes(230, 40, 30, 110));
         editor.Mistake.RaycastTarget = false;
 

@@ -27,16 +27,27 @@ public sealed class GridPainter : Behaviour, IPointerDownHandler, IDragHandler, 
         Editor?.EndStroke();
     }
 
+    /// <summary>The grid cell (on screen, before scrolling) under a screen point; false off the grid.</summary>
+    public bool CellAt(Vector2 screen, out int row, out int column)
+    {
+        row = column = -1;
+        var rect = SceneObject.GetComponent<RectTransform>();
+        if (rect is null || !rect.ScreenToLocalPoint(screen, out var local, out var bounds) || !bounds.Contains(local))
+        {
+            return false;
+        }
+
+        column = Math.Clamp((int)((local.X - bounds.X) / bounds.Width * Columns), 0, Columns - 1);
+        row = Math.Clamp(Rows - 1 - (int)((local.Y - bounds.Y) / bounds.Height * Rows), 0, Rows - 1);
+        return true;
+    }
+
     private void PaintAt(Vector2 screen)
     {
-        var rect = SceneObject.GetComponent<RectTransform>();
-        if (Editor is null || rect is null || !rect.ScreenToLocalPoint(screen, out var local, out var bounds) || !bounds.Contains(local))
+        if (Editor is null || !CellAt(screen, out int row, out int column))
         {
             return;
         }
-
-        int column = Math.Clamp((int)((local.X - bounds.X) / bounds.Width * Columns), 0, Columns - 1);
-        int row = Math.Clamp(Rows - 1 - (int)((local.Y - bounds.Y) / bounds.Height * Rows), 0, Rows - 1);
         var from = _last ?? (row, column);
         // A quick drag skips cells between frames: fill the line between, so a run has no gaps.
         int steps = Math.Max(Math.Abs(row - from.Row), Math.Abs(column - from.Column));

@@ -25,6 +25,8 @@ public sealed class LevelEditor : Behaviour
     public Text[,] Marks = new Text[0, 0];
     public Image? Backdrop;
     public Image? Mistake;
+    public Image? Cursor;
+    public GridPainter? Painter;
     public Text? MistakeText;
     public Text? StatusText;
     public Text? NameText;
@@ -274,6 +276,7 @@ public sealed class LevelEditor : Behaviour
             Keys();
         }
 
+        ShowCursor();
         if (Session.Check is { } check)
         {
             // Only the bar moves while the search runs: the whole screen is redrawn when it answers.
@@ -292,6 +295,26 @@ public sealed class LevelEditor : Behaviour
                     ShowCheck(check);
                 }
             }
+        }
+    }
+
+    // A light square over the cell the mouse would paint.
+    private void ShowCursor()
+    {
+        if (Cursor is null || Painter is null)
+        {
+            return;
+        }
+
+        bool on = Painter.CellAt(Input.PointerPosition, out int row, out int column);
+        if (on != Cursor.SceneObject.ActiveSelf)
+        {
+            Cursor.SceneObject.SetActive(on);
+        }
+
+        if (on)
+        {
+            Cursor.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new System.Numerics.Vector2(column * EditorScene.Cell, (LevelMap.Rows - 1 - row) * EditorScene.Cell);
         }
     }
 
