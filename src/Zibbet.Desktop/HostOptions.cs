@@ -11,6 +11,7 @@ internal sealed record HostOptions
           --level N           start in level N (1 to 48)
           --level-file FILE   play a level map of your own
           --scene NAME        start in the scene NAME
+          --edit [FILE]       open the level editor (on FILE, a level map, if given)
           --data-dir DIR      keep progress and settings in DIR
           --reset-progress    erase all progress before starting
           --fullscreen        start full screen (F11 toggles; the last choice is kept)
@@ -41,6 +42,11 @@ internal sealed record HostOptions
     public string? LevelFile { get; init; }
 
     public string? Scene { get; init; }
+
+    /// <summary>Start in the level editor, on <see cref="EditFile"/> when one is given.</summary>
+    public bool Edit { get; init; }
+
+    public string? EditFile { get; init; }
 
     public string? DataDir { get; init; }
 
@@ -156,6 +162,9 @@ internal sealed record HostOptions
                     }
 
                     o = o with { Services = args[++i] };
+                    break;
+                case "--edit":
+                    o = o with { Edit = true, EditFile = Next() };
                     break;
                 case "--level":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)

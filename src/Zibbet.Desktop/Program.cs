@@ -153,9 +153,20 @@ internal static class Program
 
                 start = entry.Name;
             }
+            else if (options.Edit)
+            {
+                start = Zibbet.Game.Editor.EditorScene.Name;
+                Zibbet.Game.Editor.EditorScene.Prepare(runtime, options.EditFile is { } edit ? Path.GetFullPath(edit) : null);
+            }
             else
             {
                 start = options.Scene ?? GameScenes.FirstScene;
+            }
+
+            // The editor's Check runs the solver's search, which the game itself has not got.
+            if (levels is not null)
+            {
+                runtime.GetOrAddModule<Zibbet.Game.Editor.EditorSession>().Search = (file, budget) => Zibbet.Solver.LevelChecker.Check(levels, file, budget);
             }
 
             using var parts = DesktopParts.Create();

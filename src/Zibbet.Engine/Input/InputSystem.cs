@@ -99,6 +99,9 @@ public sealed class InputSystem : EngineModule
     /// <summary>The key went down since the previous physics step: for FixedUpdate code, so a press is seen once.</summary>
     public bool GetKeyDownSinceStep(Key key) => Valid(key) && _downSinceStep[(int)key];
 
+    /// <summary>Whether a physical key or pad button is held this frame, whatever the player bound it to (an editor's Ctrl, a typed name).</summary>
+    public bool GetDevice(DeviceButton button) => _frame.IsDeviceHeld(button);
+
     /// <summary>The key went up since the previous physics step.</summary>
     public bool GetKeyUpSinceStep(Key key) => Valid(key) && _upSinceStep[(int)key];
 

@@ -94,6 +94,7 @@ public static class GameScenes
 
         catalogue.Add(ExampleName, ScreenIndex(ExampleName), WithSettings(MenuScenes.StandIn("Example", "An example scene.")));
         catalogue.Add(StoryName, ScreenIndex(StoryName), WithSettings(StoryScene.Build));
+        Editor.EditorScene.Register(catalogue);
     }
 
     // Whichever scene a run starts in (--scene), the player's keys and volumes are in force.

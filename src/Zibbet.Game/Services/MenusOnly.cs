@@ -29,7 +29,7 @@ public sealed class MenusOnly : Behaviour
         int i = scene.BuildIndex;
         bool level = i is >= 1 and <= GameScenes.LastLevel
             || (i >= GameScenes.FirstCoinLevelIndex && i < GameScenes.FirstCoinLevelIndex + GameScenes.MaxCoinLevels)
-            || i == GameScenes.CustomLevelIndex || scene.Name == GameScenes.BonusName;
+            || i == GameScenes.CustomLevelIndex || scene.Name == GameScenes.BonusName || scene.Name == Editor.EditorScene.PlayName;
         SceneObject.SetActive(!level);
     }
 }
