@@ -59,9 +59,10 @@ internal sealed class ManifestUpdates : IUpdateService
             string? problem = null;
             try
             {
+                // Whatever fails off the main thread must still answer the request, or the check waits for ever unexplained.
                 info = ReadManifest(await Fetch(manifest).ConfigureAwait(false), _current, _fallbackPage);
             }
-            catch (Exception e) when (e is IOException or HttpRequestException or TaskCanceledException or FormatException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            catch (Exception e)
             {
                 problem = e.Message;
             }
@@ -116,33 +117,45 @@ internal sealed class ManifestUpdates : IUpdateService
 
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                throw new FormatException("it is not a JSON object");
+                return Read(doc.RootElement, current, fallbackPage);
             }
-
-            if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.String)
+            catch (InvalidOperationException)
             {
-                throw new FormatException("it has no \"version\" text");
+                // A name holding an escaped lone surrogate trips the property look-up itself.
+                throw new FormatException("it holds a name that is not valid text");
             }
-
-            var versionText = Text(v, "version");
-            if (!Version.TryParse(versionText, out var version))
-            {
-                throw new FormatException($"\"{Clip(versionText)}\" is not a version like 0.2.0");
-            }
-
-            string? page = null;
-            if (root.TryGetProperty("page", out var p))
-            {
-                page = p.ValueKind == JsonValueKind.String ? Text(p, "page") : throw new FormatException("its \"page\" is not text");
-            }
-
-            return version > current
-                ? new UpdateInfo(UpdateAvailability.UpdateAvailable, version.ToString(), page ?? fallbackPage)
-                : new UpdateInfo(UpdateAvailability.UpdateNotAvailable, version.ToString(), page);
         }
+    }
+
+    private static UpdateInfo Read(JsonElement root, Version current, string fallbackPage)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException("it is not a JSON object");
+        }
+
+        if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.String)
+        {
+            throw new FormatException("it has no \"version\" text");
+        }
+
+        var versionText = Text(v, "version");
+        if (!Version.TryParse(versionText, out var version))
+        {
+            throw new FormatException($"\"{Clip(versionText)}\" is not a version like 0.2.0");
+        }
+
+        string? page = null;
+        if (root.TryGetProperty("page", out var p))
+        {
+            page = p.ValueKind == JsonValueKind.String ? Text(p, "page") : throw new FormatException("its \"page\" is not text");
+        }
+
+        return version > current
+            ? new UpdateInfo(UpdateAvailability.UpdateAvailable, version.ToString(), page ?? fallbackPage)
+            : new UpdateInfo(UpdateAvailability.UpdateNotAvailable, version.ToString(), page);
     }
 
     // An escaped lone surrogate is valid JSON but no text.

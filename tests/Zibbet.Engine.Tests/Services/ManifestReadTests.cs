@@ -12,6 +12,7 @@ public sealed class ManifestReadTests
     [InlineData("{\"version\": \"\\ud800\"}", "\"version\" is not valid text")]
     [InlineData("{\"version\": \"0.2.0\", \"page\": \"\\udc00\"}", "\"page\" is not valid text")]
     [InlineData("{\"version\": \"0.2.0\", \"page\": 7}", "\"page\" is not text")]
+    [InlineData("{\"ver\\ud800sion\": \"0.2.0\"}", "a name that is not valid text")]
     [InlineData("[\"0.2.0\"]", "not a JSON object")]
     [InlineData("{\"version\": 2}", "no \"version\" text")]
     [InlineData("{\"version\": \"0.2.0\"", "not JSON")]
