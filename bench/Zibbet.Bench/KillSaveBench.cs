@@ -39,7 +39,7 @@ internal sealed class KillSaveBench : IBenchmark
 
         Console.WriteLine($"  a run without a kill: {states.Count} saved states in {runMs:0} ms");
         var random = new Random(seed);
-        int corrupt = 0, lost = 0, errorsLogged = 0, mid = 0, afterFirst = 0;
+        int corrupt = 0, lost = 0, errorsLogged = 0, mid = 0, afterFirst = 0, handedOver = 0;
         for (int trial = 0; trial < trials; trial++)
         {
             var data = Directory.CreateTempSubdirectory("zibbet-kill-").FullName;
@@ -48,7 +48,8 @@ internal sealed class KillSaveBench : IBenchmark
                 var (confirmed, childErrors, _) = Child(data, seed, TimeSpan.FromMilliseconds(random.NextDouble() * runMs));
                 errorsLogged += childErrors.Count;
                 afterFirst += confirmed.Count > 1 ? 1 : 0;
-                var (whole, state, startErrors) = Restart(data, levels);
+                var (whole, state, startErrors, again) = Restart(data, levels);
+                handedOver += again ? 1 : 0;
                 errorsLogged += startErrors.Count;
                 if (!whole)
                 {
@@ -80,9 +81,75 @@ internal sealed class KillSaveBench : IBenchmark
         report.Figure("kill -9: trials", trials, "");
         report.Figure("kill -9: trials killed after a step had saved", afterFirst, "");
         report.Figure("kill -9: trials where the disk was ahead of the last confirmation", mid, "");
+        report.Figure("kill -9: payments killed before their eggs, credited at the restart", handedOver, "");
         report.Figure("kill -9: progress files not whole", corrupt, "", atMost: 0);
         report.Figure("kill -9: confirmed states lost", lost, "", atMost: 0);
         report.Figure("kill -9: errors logged (child and restart)", errorsLogged, "", atMost: 0);
+        ShippedGame(report, random, Math.Max(1, trials / 5));
+    }
+
+    // The built game itself, killed while it plays a level headless (its first start writes progress, and so does
+    // each life lost), then started again on what it left: it must start cleanly on a whole file.
+    private static void ShippedGame(Report report, Random random, int trials)
+    {
+        var game = StartupBench.GameDll();
+        if (game is null)
+        {
+            Console.WriteLine("  the built game (src/Zibbet.Desktop/bin) was not found; its kill trials skipped");
+            return;
+        }
+
+        string[] play = ["--headless", "--level", "20", "--seconds", "300"];
+        var data = Directory.CreateTempSubdirectory("zibbet-kill-game-").FullName;
+        var clock = Stopwatch.StartNew();
+        Game(game, [.. play, "--data-dir", data], null);
+        double runMs = clock.Elapsed.TotalMilliseconds;
+        Directory.Delete(data, recursive: true);
+        int bad = 0;
+        for (int trial = 0; trial < trials; trial++)
+        {
+            data = Directory.CreateTempSubdirectory("zibbet-kill-game-").FullName;
+            try
+            {
+                Game(game, [.. play, "--data-dir", data], TimeSpan.FromMilliseconds(random.NextDouble() * runMs));
+                var (code, output) = Game(game, ["--headless", "--scene", "MainMenu", "--frames", "5", "--data-dir", data], null);
+                var store = new Zibbet.Engine.Settings.SettingsStore(Path.Combine(data, "progress.json"), new Log(), new Zibbet.Engine.Device.SystemClock());
+                bool inRange = !store.HasKey("Lives") || (store.GetInt("Lives") >= 0 && store.GetInt("ClearedLevels") is >= 1 and <= 48);
+                if (code != 0 || store.MovedAsidePath is not null || Directory.GetFiles(data, "*.unreadable-*").Length > 0 || !inRange)
+                {
+                    bad++;
+                    Console.WriteLine($"  shipped game, trial {trial}: exit {code}, {output.ReplaceLineEndings(" ")}");
+                }
+            }
+            finally
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+
+        report.Figure($"kill -9 of the shipped game mid-level ({runMs:0} ms a run): trials", trials, "");
+        report.Figure("kill -9 of the shipped game: restarts not clean on a whole file", bad, "", atMost: 0);
+    }
+
+    private static (int Code, string Output) Game(string dll, string[] args, TimeSpan? killAfter)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (killAfter is { } wait && !p.WaitForExit(wait))
+        {
+            p.Kill(entireProcessTree: false);
+        }
+
+        p.WaitForExit();
+        return (p.ExitCode, output.Result + error.Result);
     }
 
     /// <summary>Runs the child, killed after <paramref name="killAfter"/> unless it is null; what it confirmed and the errors it logged.</summary>
@@ -153,9 +220,10 @@ internal sealed class KillSaveBench : IBenchmark
     }
 
     /// <summary>The next start: is the file whole, and what does the game hold once the journal has handed over what it kept?</summary>
-    private static (bool Whole, string State, List<string> Errors) Restart(string data, string levels)
+    private static (bool Whole, string State, List<string> Errors, bool HandedOver) Restart(string data, string levels)
     {
         var errors = new List<string>();
+        bool handedOver = false;
         using var rt = SaveChild.Start(data, levels);
         rt.Log.LineWritten += line =>
         {
@@ -163,10 +231,12 @@ internal sealed class KillSaveBench : IBenchmark
             {
                 errors.Add(line.Text);
             }
+
+            handedOver |= line.Text.Contains("hands over payment", StringComparison.Ordinal);
         };
         bool whole = rt.Store.MovedAsidePath is null && !rt.Store.SavingDisabled;
         rt.Scenes.Load(Zibbet.Desktop.Services.ServicesDemoScene.Name);
         rt.RunFrames(5);
-        return (whole, SaveChild.State(rt.Store), errors);
+        return (whole, SaveChild.State(rt.Store), errors, handedOver);
     }
 }
