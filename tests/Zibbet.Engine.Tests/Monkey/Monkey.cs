@@ -43,6 +43,9 @@ internal sealed class Monkey : IDisposable
         StartScene = startScene;
         _random = new Random(seed);
         _data = data;
+
+        // The one piece of game state outside the runtime: a reward choice a run before may have left set.
+        Zibbet.Game.Meta.Powershop.rewardMainMenu = false;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Clock = _clock, SettingsPath = Path.Combine(data, "progress.json") });
         var levels = ContentFolder.Find("levels") ?? throw new InvalidOperationException("content/levels not found");
         GameScenes.Register(Runtime.Scenes.Catalogue, levels);
@@ -152,6 +155,7 @@ internal sealed class Monkey : IDisposable
     {
         Runtime.Log.LineWritten -= OnLine;
         Runtime.Dispose();
+        Zibbet.Game.Meta.Powershop.rewardMainMenu = false;
     }
 
     private void Act()
