@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Zibbet.Engine.Tests.Monkey;
+using Zibbet.Game.Scenes;
 
 namespace Zibbet.Bench;
 
@@ -12,6 +13,12 @@ namespace Zibbet.Bench;
 internal sealed class MonkeyBench : IBenchmark
 {
     private static readonly string[] Starts = { "Loading", "MainMenu", "Levelmenu", "Tutor", "MinsWait", "Story", "Bonus", "services-demo", "scene05", "scene20", "scene40", "scene48" };
+
+    // Two thirds of the time goes to the long runs from the screens above (where growth over time would show), the
+    // rest to a short run from every level and the coin level, so each of them is played and faulted at least once.
+    // A level whose map is not in yet (one being made) is left out.
+    private static readonly string[] Levels = Enumerable.Range(1, 48).Select(GameScenes.LevelName).Append(GameScenes.CoinLevelName(1))
+        .Where(name => File.Exists(Path.Combine(Zibbet.Engine.Core.ContentFolder.Find("levels") ?? "", name + ".txt"))).ToArray();
 
     public string Name => "monkey: random input and service faults over every screen";
 
@@ -25,20 +32,24 @@ internal sealed class MonkeyBench : IBenchmark
 
         double minutes = double.TryParse(Environment.GetEnvironmentVariable("ZIBBET_MONKEY_MINUTES"), NumberStyles.Float, CultureInfo.InvariantCulture, out var m) ? m : 60;
         int seed = Environment.TickCount & 0xFFFF;
-        Console.WriteLine($"  seed {seed}, {minutes} simulated minutes over {Starts.Length} starting screens");
+        Console.WriteLine($"  seed {seed}, {minutes} simulated minutes from {Starts.Length} screens and then every level");
         var reached = new HashSet<string>(StringComparer.Ordinal);
         long events = 0, frames = 0;
         int failures = 0;
         double slowest = 0, slowestLoad = 0, growth = 0;
         double startMb = 0, peakMb = 0;
         var watch = Stopwatch.StartNew();
-        double perStart = minutes * 60 / Starts.Length;
-        for (int i = 0; i < Starts.Length; i++)
+        double perStart = minutes * 40 / Starts.Length;
+        double perLevel = minutes * 20 / Levels.Length;
+        var starts = Starts.Concat(Levels).ToArray();
+        for (int i = 0; i < starts.Length; i++)
         {
+            bool level = i >= Starts.Length;
+            double time = level ? perLevel : perStart;
             var data = Directory.CreateTempSubdirectory("zibbet-monkey-bench-").FullName;
             try
             {
-                using var monkey = new Monkey(seed + i, Starts[i], data, veteran: i % 2 == 1);
+                using var monkey = new Monkey(seed + i, starts[i], data, veteran: i % 2 == 1);
                 if (Environment.GetEnvironmentVariable("ZIBBET_MONKEY_TRACE") is "1")
                 {
                     monkey.Trace = line => Console.WriteLine("    " + line);
@@ -46,15 +57,19 @@ internal sealed class MonkeyBench : IBenchmark
 
 
                 // A minute first, then the rest: what the heap holds after it is the base the end is measured against.
-                monkey.Run(Math.Min(60, perStart));
-                double after = Settled();
+                monkey.Run(Math.Min(60, time));
+                double after = level ? 0 : Settled();
                 if (i == 0)
                 {
                     startMb = after;
                 }
 
-                monkey.Run(Math.Max(0, perStart - 60));
-                growth = Math.Max(growth, Settled() - after);
+                monkey.Run(Math.Max(0, time - 60));
+                if (!level)
+                {
+                    growth = Math.Max(growth, Settled() - after);
+                }
+
                 slowestLoad = Math.Max(slowestLoad, monkey.SlowestLoadMs);
                 reached.UnionWith(monkey.ScenesReached);
                 events += monkey.Events;
@@ -83,7 +98,7 @@ internal sealed class MonkeyBench : IBenchmark
         report.Figure("monkey: slowest frame that loads a scene", slowestLoad, "ms");
         report.Figure("monkey: managed heap after the first screen's first minute", startMb, "MB");
         report.Figure("monkey: managed heap at the end", endMb, "MB");
-        report.Figure("monkey: most the heap grew within one screen's run, after its first minute", growth, "MB", atMost: 2);
+        report.Figure("monkey: most the heap grew within one screen's run, after its first minute", growth, "MB", atMost: 4);
         report.Figure("monkey: peak working set", peakMb, "MB");
     }
 

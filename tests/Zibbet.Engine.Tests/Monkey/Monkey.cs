@@ -239,11 +239,13 @@ internal sealed class Monkey : IDisposable
         }
     }
 
-    // Mostly through the pointer, as a player would; now and then straight through Click, for a button off screen.
+    // Through the pointer, as a player would: whatever lies on top (a dialog over the button) takes the click. Only a
+    // button with no place on the screen is clicked straight through Click.
     private void ClickAButton()
     {
         _buttons.Clear();
         Runtime.FindComponents(_buttons);
+
         // The log demo writes an error line on purpose, to show its colour.
         _buttons.RemoveAll(b => !b.IsInteractable() || b.SceneObject.Name == "On-screen log demo");
         if (_buttons.Count == 0)
@@ -252,8 +254,7 @@ internal sealed class Monkey : IDisposable
         }
 
         var button = _buttons[_random.Next(_buttons.Count)];
-        var rect = button.SceneObject.GetComponent<RectTransform>()?.GetScreenRect();
-        if (rect is { } r && _random.Next(5) != 0)
+        if (button.SceneObject.GetComponent<RectTransform>()?.GetScreenRect() is { } r)
         {
             var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
             _input.MousePosition = at;
@@ -297,10 +298,28 @@ internal sealed class Monkey : IDisposable
 
     private void OnLine(LogLine line)
     {
-        if (line.Level == LogLevel.Error && Failure is null)
+        if (line.Level == LogLevel.Error && Failure is null && !Forced(line.Text))
         {
             Fail("error logged: " + line.Text);
         }
+    }
+
+    // A failure the fault console forced is the game reporting it as it should: the line names the console, or it is
+    // an advert that could not load while a switch (no network, no fill) is on.
+    private bool Forced(string text)
+    {
+        if (text.Contains("(fault console)", StringComparison.Ordinal))
+        {
+            return true;
+        }
+
+        bool anySwitch = false;
+        for (int i = 0; i < ServiceFaults.Switches.Count; i++)
+        {
+            anySwitch |= _faults.Get(i) != 0;
+        }
+
+        return anySwitch && text.Contains("ad failed to load an ad with error", StringComparison.Ordinal);
     }
 
     private void Fail(string what)
