@@ -109,6 +109,10 @@ internal sealed class MonkeyBench : IBenchmark
         int seed = int.TryParse(Environment.GetEnvironmentVariable("ZIBBET_MONKEY_SEED"), out var s) ? s : 1;
         var data = Directory.CreateTempSubdirectory("zibbet-monkey-bench-").FullName;
         using var monkey = new Monkey(seed, start, data, veteran: Environment.GetEnvironmentVariable("ZIBBET_MONKEY_VETERAN") is "1");
+        if (Environment.GetEnvironmentVariable("ZIBBET_MONKEY_TRACE") is "1")
+        {
+            monkey.Trace = line => Console.WriteLine("    " + line);
+        }
         for (int minute = 1; minute <= minutes && monkey.Failure is null; minute++)
         {
             monkey.Run(60);

@@ -43,6 +43,7 @@ internal sealed class Monkey : IDisposable
         StartScene = startScene;
         _random = new Random(seed);
         _data = data;
+        Veteran = veteran;
 
         // The one piece of game state outside the runtime: a reward choice a run before may have left set.
         Zibbet.Game.Meta.Powershop.rewardMainMenu = false;
@@ -82,6 +83,8 @@ internal sealed class Monkey : IDisposable
 
     public string StartScene { get; }
 
+    public bool Veteran { get; }
+
     public Runtime Runtime { get; }
 
     /// <summary>What went wrong, with the seed and the last things done; null while all is well.</summary>
@@ -104,7 +107,7 @@ internal sealed class Monkey : IDisposable
     public void Run(double seconds)
     {
         var watch = new Stopwatch();
-        long frames = (long)(seconds / FrameTime);
+        long frames = (long)Math.Round(seconds / FrameTime);
         for (long f = 0; f < frames && Failure is null; f++)
         {
             if (_random.Next(6) == 0)
@@ -324,7 +327,7 @@ internal sealed class Monkey : IDisposable
 
     private void Fail(string what)
     {
-        Failure ??= $"monkey seed {Seed} from \"{StartScene}\", frame {Frames}, in \"{Runtime.Scenes.Active.Name}\": {what}\n  last: {string.Join(" | ", _recent)}\n  data folder: {_data}";
+        Failure ??= $"monkey seed {Seed} from \"{StartScene}\"{(Veteran ? " with every level open" : "")}, frame {Frames}, in \"{Runtime.Scenes.Active.Name}\": {what}\n  last: {string.Join(" | ", _recent)}\n  again: ZIBBET_MONKEY_SCREEN={StartScene} ZIBBET_MONKEY_SEED={Seed} ZIBBET_MONKEY_VETERAN={(Veteran ? 1 : 0)} ZIBBET_MONKEY_TRACE=1 dotnet run -c Release --project bench/Zibbet.Bench -- monkey";
     }
 
     private void Note(string what)
