@@ -5,6 +5,11 @@ if (args.Length > 0 && args[0] == StartupBench.ChildFlag)
     return StartupBench.RunChild(args);
 }
 
+if (args.Length > 0 && args[0] == SaveChild.Flag)
+{
+    return SaveChild.Run(args);
+}
+
 // Runs every benchmark (or those whose name contains the first argument) and prints the figures.
 var filter = args.Length > 0 ? args[0] : null;
 var benches = typeof(IBenchmark).Assembly.GetTypes()

@@ -203,7 +203,7 @@ internal sealed class StartupBench : IBenchmark
         return 0;
     }
 
-    private static string? GameDll()
+    internal static string? GameDll()
     {
         var config = typeof(StartupBench).Assembly.Location.Contains("/Debug/", StringComparison.Ordinal) ? "Debug" : "Release";
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

@@ -15,6 +15,9 @@ internal sealed class ManifestUpdates : IUpdateService
     /// <summary>A manifest that takes longer than this is taken as no answer.</summary>
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>The largest manifest read; the real one is under a hundred bytes.</summary>
+    public const int MaxManifestBytes = 64 * 1024;
+
     private readonly Runtime _runtime;
     private readonly ServiceSet _services;
     private readonly string? _manifest;
@@ -56,9 +59,10 @@ internal sealed class ManifestUpdates : IUpdateService
             string? problem = null;
             try
             {
-                info = Read(await Fetch(manifest).ConfigureAwait(false));
+                // Whatever fails off the main thread must still answer the request, or the check waits for ever unexplained.
+                info = ReadManifest(await Fetch(manifest).ConfigureAwait(false), _current, _fallbackPage);
             }
-            catch (Exception e) when (e is IOException or HttpRequestException or TaskCanceledException or JsonException or FormatException or UnauthorizedAccessException or KeyNotFoundException or InvalidOperationException)
+            catch (Exception e)
             {
                 problem = e.Message;
             }
@@ -96,27 +100,103 @@ internal sealed class ManifestUpdates : IUpdateService
         return request;
     }
 
-    private UpdateInfo Read(string text)
+    /// <summary>What a manifest's text says against <paramref name="current"/>; anything else than a manifest is a <see cref="FormatException"/> saying why.</summary>
+    internal static UpdateInfo ReadManifest(string text, Version current, string fallbackPage)
     {
-        using var doc = JsonDocument.Parse(text);
-        var root = doc.RootElement;
-        var version = Version.Parse(root.GetProperty("version").GetString() ?? string.Empty);
-        var page = root.TryGetProperty("page", out var p) ? p.GetString() : null;
-        return version > _current
-            ? new UpdateInfo(UpdateAvailability.UpdateAvailable, version.ToString(), page ?? _fallbackPage)
+        // The reader's own faults come in many types (a version of one part is an ArgumentException, a huge one an
+        // OverflowException); they all mean the same thing to the player, so they leave here as one.
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"it is not JSON ({e.Message})");
+        }
+
+        using (doc)
+        {
+            try
+            {
+                return Read(doc.RootElement, current, fallbackPage);
+            }
+            catch (InvalidOperationException)
+            {
+                // A name holding an escaped lone surrogate trips the property look-up itself.
+                throw new FormatException("it holds a name that is not valid text");
+            }
+        }
+    }
+
+    private static UpdateInfo Read(JsonElement root, Version current, string fallbackPage)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException("it is not a JSON object");
+        }
+
+        if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.String)
+        {
+            throw new FormatException("it has no \"version\" text");
+        }
+
+        var versionText = Text(v, "version");
+        if (!Version.TryParse(versionText, out var version))
+        {
+            throw new FormatException($"\"{Clip(versionText)}\" is not a version like 0.2.0");
+        }
+
+        string? page = null;
+        if (root.TryGetProperty("page", out var p))
+        {
+            page = p.ValueKind == JsonValueKind.String ? Text(p, "page") : throw new FormatException("its \"page\" is not text");
+        }
+
+        return version > current
+            ? new UpdateInfo(UpdateAvailability.UpdateAvailable, version.ToString(), page ?? fallbackPage)
             : new UpdateInfo(UpdateAvailability.UpdateNotAvailable, version.ToString(), page);
     }
 
-    private static async Task<string> Fetch(string manifest)
+    // An escaped lone surrogate is valid JSON but no text.
+    private static string Text(JsonElement e, string name)
+    {
+        try
+        {
+            return e.GetString() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            throw new FormatException($"its \"{name}\" is not valid text");
+        }
+    }
+
+    private static string Clip(string? s) => s is null ? "" : s.Length <= 40 ? s : s[..40] + "...";
+
+    internal static async Task<string> Fetch(string manifest)
     {
         if (Uri.TryCreate(manifest, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
         {
-            using var http = new HttpClient { Timeout = Timeout };
+            // A manifest is a line of JSON: an address that answers with megabytes is not one.
+            using var http = new HttpClient { Timeout = Timeout, MaxResponseContentBufferSize = MaxManifestBytes };
             return await http.GetStringAsync(uri).ConfigureAwait(false);
         }
 
         var path = uri is { IsFile: true } ? uri.LocalPath : manifest;
-        return await File.ReadAllTextAsync(path).ConfigureAwait(false);
+        await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 4096, useAsync: true);
+        var bytes = new byte[MaxManifestBytes + 1];
+        int count = 0, read;
+        while (count < bytes.Length && (read = await file.ReadAsync(bytes.AsMemory(count)).ConfigureAwait(false)) > 0)
+        {
+            count += read;
+        }
+
+        if (count > MaxManifestBytes)
+        {
+            throw new FormatException($"it is larger than the {MaxManifestBytes / 1024} KB a manifest may be");
+        }
+
+        return new StreamReader(new MemoryStream(bytes, 0, count), detectEncodingFromByteOrderMarks: true).ReadToEnd();
     }
 
     private static Version Next(Version v) => new(v.Major, v.Minor + 1, 0);

@@ -50,8 +50,19 @@ internal sealed class TransactionJournal
         var line = Line(transaction, product, state);
         try
         {
-            using (var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            using (var file = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read))
             {
+                // A kill mid-write leaves a torn last line; a step written onto its end would be torn too, and lost.
+                if (file.Length > 0)
+                {
+                    file.Seek(-1, SeekOrigin.End);
+                    if (file.ReadByte() != '\n')
+                    {
+                        file.WriteByte((byte)'\n');
+                    }
+                }
+
+                file.Seek(0, SeekOrigin.End);
                 file.Write(line);
                 file.Flush(flushToDisk: true);
             }

@@ -39,6 +39,9 @@ public sealed class RenderWorld : EngineModule
     private SpriteDrawItem[] _items = new SpriteDrawItem[InitialCapacity];
     private long _nextSerial = 1;
 
+    // Renderers disabled since the last gather (a few may have come back since).
+    private int _departed;
+
     /// <summary>Before input, so pointer positions meet this frame's viewport.</summary>
     public override int Order => InputOrder - 10;
 
@@ -156,15 +159,33 @@ public sealed class RenderWorld : EngineModule
         renderer.Listed = true;
     }
 
-    internal void RemoveRenderer(SpriteRenderer renderer) => renderer.Registered = false;
+    internal void RemoveRenderer(SpriteRenderer renderer)
+    {
+        renderer.Registered = false;
+        _departed++;
+    }
+
+    /// <summary>Renderers held in the list, live or waiting to be dropped at the next gather.</summary>
+    internal int ListedCount => _listedCount;
 
     protected internal override void ReadInput() => UpdateViewport();
 
-    protected internal override void EndFrame() => UpdateViewport();
+    protected internal override void EndFrame()
+    {
+        // Drawing gathers every frame; a run that never draws (headless: tests, the solver, replays)
+        // would otherwise keep every renderer that ever lived, and the objects behind them.
+        if (_departed >= InitialCapacity)
+        {
+            Gather();
+        }
+
+        UpdateViewport();
+    }
 
     /// <summary>Reads every live renderer into its slot, dropping those that left; returns how many are live.</summary>
     private int Gather()
     {
+        _departed = 0;
         int n = 0;
         var listed = _listed;
         var transforms = _transforms;

@@ -161,4 +161,31 @@ public class RenderWorldTests
             Assert.Same(item.Renderer.Sprite, item.Sprite);
         }
     }
+
+    // Found by the monkey: the list dropped departed renderers only when drawing, so a headless run (a level
+    // played over and over, the solver) kept every sprite that ever lived, with its object, and grew for ever.
+    [Fact]
+    public void A_run_that_never_draws_lets_go_of_destroyed_sprites()
+    {
+        var rt = TestWorld.WithScene(r => Add(r, "kept", 0f));
+        for (int round = 0; round < 40; round++)
+        {
+            var batch = new List<SpriteRenderer>();
+            for (int i = 0; i < 100; i++)
+            {
+                batch.Add(Add(rt, "passing", i));
+            }
+
+            rt.RunFrames(1);
+            foreach (var sr in batch)
+            {
+                rt.Destroy(sr.SceneObject);
+            }
+
+            rt.RunFrames(1);
+        }
+
+        Assert.InRange(rt.GetModule<RenderWorld>()!.ListedCount, 1, 400);
+        Assert.Equal("kept", Order(rt));
+    }
 }

@@ -1,0 +1,59 @@
+using Zibbet.Engine.Settings;
+
+namespace Zibbet.Engine.Tests.Support;
+
+/// <summary>
+/// The real disk until the process "dies" after a set number of bytes and renames: the write under way is left
+/// torn on the disk, and nothing after it happens, as with a kill -9.
+/// </summary>
+internal sealed class DyingStoreFiles(int bytesBeforeDeath, int renamesBeforeDeath, bool dieJustAfterRename) : IStoreFiles
+{
+    private readonly IStoreFiles _disk = StoreFiles.Disk;
+    private int _bytesLeft = bytesBeforeDeath;
+    private int _renamesLeft = renamesBeforeDeath;
+
+    public bool Dead { get; private set; }
+
+    public bool Exists(string path) => Alive()._disk.Exists(path);
+
+    public byte[] Read(string path, int limit) => Alive()._disk.Read(path, limit);
+
+    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        Alive();
+        if (bytes.Length > _bytesLeft)
+        {
+            File.WriteAllBytes(path, bytes[.._bytesLeft].ToArray());
+            throw Die();
+        }
+
+        _bytesLeft -= bytes.Length;
+        _disk.WriteDurably(path, bytes);
+    }
+
+    public void Replace(string source, string destination)
+    {
+        Alive();
+        if (_renamesLeft-- == 0)
+        {
+            throw Die();
+        }
+
+        _disk.Replace(source, destination);
+        if (dieJustAfterRename && _renamesLeft == 0)
+        {
+            // On the disk, but the game never heard that it was.
+            throw Die();
+        }
+    }
+
+    public void Move(string source, string destination) => Alive()._disk.Move(source, destination);
+
+    private DyingStoreFiles Alive() => Dead ? throw new IOException("the process is gone") : this;
+
+    private IOException Die()
+    {
+        Dead = true;
+        return new IOException("killed");
+    }
+}
