@@ -26,6 +26,15 @@ internal sealed class WindowPlace
         {
             Raylib.SetWindowSize(Prefs.Read(rt, Keys.WindowWidth, MinWidth, maxW, WindowHost.StartWidth), Prefs.Read(rt, Keys.WindowHeight, MinHeight, maxH, WindowHost.StartHeight));
         }
+        else if (WindowHost.StartWidth > maxW || WindowHost.StartHeight > maxH)
+        {
+            // A first start on a monitor smaller than the window: a 16:9 window that fits, in the middle.
+            float scale = MathF.Min(maxW * 0.9f / WindowHost.StartWidth, maxH * 0.9f / WindowHost.StartHeight);
+            int w = Math.Max(MinWidth, (int)(WindowHost.StartWidth * scale));
+            int h = Math.Max(MinHeight, (int)(WindowHost.StartHeight * scale));
+            Raylib.SetWindowSize(w, h);
+            Raylib.SetWindowPosition(Math.Max(0, (maxW - w) / 2), Math.Max(0, (maxH - h) / 2));
+        }
 
         if (rt.Store.HasKey(Keys.WindowX) && rt.Store.HasKey(Keys.WindowY))
         {
