@@ -72,25 +72,11 @@ internal sealed class LevelBench : IBenchmark
         busy.RunFor(1f);
         hero.rightPress();
         busy.RunFor(0.3f);
-        int frame = 0;
-        void Step()
-        {
-            // Half a second each way keeps the hero clear of the screen's edges.
-            if (frame++ % 60 == 0)
-            {
-                hero.leftPress();
-            }
-            else if (frame % 60 == 30)
-            {
-                hero.rightPress();
-            }
+        var step = Pacing(busy, hero);
 
-            busy.Tick(FrameTime);
-        }
-
-        var perFrame = Report.Time(Step, 600);
+        var perFrame = Report.Time(step, 600);
         report.Figure("busiest level (8), one 60 Hz frame of logic and physics", perFrame * 1e3, "ms", atMost: 0.3);
-        report.Figure("busiest level, bytes allocated per frame (steady state)", Report.AllocatedPerCall(Step, 600), "B", atMost: 0);
+        report.Figure("busiest level, bytes allocated per frame (steady state)", Report.AllocatedPerCall(step, 600), "B", atMost: 0);
         report.Figure("chain length while measuring", busy.Find("Zibbet")!.GetComponent<cat>()!.ChickenList.Count, "chicks");
 
         DangerLevels(report, folder);
@@ -132,29 +118,16 @@ internal sealed class LevelBench : IBenchmark
 
             heroObject.Transform.Position = start;
             hero.rightPress();
-            int frame = 0;
-            void Step()
-            {
-                if (frame++ % 60 == 0)
-                {
-                    hero.leftPress();
-                }
-                else if (frame % 60 == 30)
-                {
-                    hero.rightPress();
-                }
-
-                rt.Tick(FrameTime);
-            }
+            var step = Pacing(rt, hero);
 
             // Twelve seconds in, the waves are out.
             for (int i = 0; i < 720; i++)
             {
-                Step();
+                step();
             }
 
-            var t = Timing.Of(Report.Rounds(Step, 300)) * 1e3;
-            double bytes = Report.AllocatedPerCall(Step, 300);
+            var t = Timing.Of(Report.Rounds(step, 300)) * 1e3;
+            double bytes = Report.AllocatedPerCall(step, 300);
             int enemies = rt.FindAllWithTag("enemy").Length;
             Console.WriteLine(FormattableString.Invariant(
                 $"    level {level}: {t.Median:0.0000} ms ({t.Min:0.0000} .. {t.Max:0.0000}), {bytes:0} B/frame, {enemies} enemies, {heroObject.GetComponent<cat>()!.ChickenList.Count} chicks in the chain"));
@@ -170,6 +143,25 @@ internal sealed class LevelBench : IBenchmark
         report.Figure($"busiest danger level ({worstLevel}), one 60 Hz frame with every enemy moving", worst, "ms", atMost: 0.3);
         report.Figure($"level {worstLevel}, bytes allocated per frame", worstBytes, "B");
         report.Figure($"level {worstLevel}, enemies out while measuring", worstEnemies, "");
+    }
+
+    // One frame of the hero pacing half a second each way, which keeps it clear of the screen's edges.
+    private static Action Pacing(Runtime rt, PlayerCat hero)
+    {
+        int frame = 0;
+        return () =>
+        {
+            if (frame++ % 60 == 0)
+            {
+                hero.leftPress();
+            }
+            else if (frame % 60 == 30)
+            {
+                hero.rightPress();
+            }
+
+            rt.Tick(FrameTime);
+        };
     }
 
     private static Runtime NewRuntime(string folder)

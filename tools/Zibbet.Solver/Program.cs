@@ -292,24 +292,9 @@ static string? StillBetter(string path, LevelTarget target, SolveReport found)
         return null;
     }
 
-    int spent = PowerUpPresses(old);
+    int spent = Proofs.PowerUpPresses(old);
     bool better = spent < found.PowerUps || (spent == found.PowerUps && old.Seconds <= found.Proof!.Seconds);
     return better ? string.Create(CultureInfo.InvariantCulture, $"kept {path}: it still wins, in {old.Seconds:0.00} s with {spent} power-up(s) (--replace writes the new one)") : null;
-}
-
-static int PowerUpPresses(Replay replay)
-{
-    ulong keys = PadKeys.Map.Where(m => (m.Bit & PadKeys.PowerUps) != 0).Aggregate(0UL, (mask, m) => mask | ReplayKeys.Bit(m.Key));
-    int presses = 0;
-    ulong before = replay.InputBefore.Keys;
-    for (int i = 0; i < replay.FrameCount; i++)
-    {
-        ulong now = replay.Frame(i).Keys;
-        presses += System.Numerics.BitOperations.PopCount(now & ~before & keys);
-        before = now;
-    }
-
-    return presses;
 }
 
 static int ChickCount(LevelTarget target)

@@ -1,6 +1,5 @@
 using System.Text;
 using Zibbet.Engine.Core;
-using Zibbet.Engine.Input;
 using Zibbet.Engine.Replays;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Replays;
@@ -167,22 +166,6 @@ public static class MyLevels
             return "changed since its proof: check it again";
         }
 
-        return PowerUpPresses(proof) == 0 ? "proven winnable, every chick home" : "proven winnable only with a power-up";
-    }
-
-    // The power-up keys pressed in the run, as the proof recorded them.
-    private static int PowerUpPresses(Replay replay)
-    {
-        ulong keys = ReplayKeys.Bit(Key.Digit1) | ReplayKeys.Bit(Key.Digit2) | ReplayKeys.Bit(Key.Digit3) | ReplayKeys.Bit(Key.Digit4);
-        int presses = 0;
-        ulong before = replay.InputBefore.Keys;
-        for (int i = 0; i < replay.FrameCount; i++)
-        {
-            ulong now = replay.Frame(i).Keys;
-            presses += System.Numerics.BitOperations.PopCount(now & ~before & keys);
-            before = now;
-        }
-
-        return presses;
+        return Proofs.PowerUpPresses(proof) == 0 ? "proven winnable, every chick home" : "proven winnable only with a power-up";
     }
 }

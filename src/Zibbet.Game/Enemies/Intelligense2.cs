@@ -68,6 +68,25 @@ public sealed class Intelligense2 : Behaviour
         Transform.LocalScale = s with { X = MathF.Abs(s.X) };
     }
 
+    /// <summary>Thunder: every squirrel out now is knocked out; <paramref name="struck"/> is left holding them.</summary>
+    public static void KnockOutAll(Runtime rt, List<Intelligense2> struck)
+    {
+        // Gathered first, so a death that takes a squirrel out of the tag list cannot skip the next.
+        struck.Clear();
+        foreach (var enemy in rt.FindAllWithTag("enemy"))
+        {
+            if (enemy.GetComponent<Intelligense2>() is { } squirrel)
+            {
+                struck.Add(squirrel);
+            }
+        }
+
+        foreach (var squirrel in struck)
+        {
+            squirrel.Death();
+        }
+    }
+
     /// <summary>Knocks the squirrel out; a squirrel dies only once, however many things hit it.</summary>
     public void Death()
     {

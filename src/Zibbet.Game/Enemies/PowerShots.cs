@@ -57,19 +57,7 @@ public sealed class PowerShots : Behaviour
         }
 
         Play(ThunderSound);
-        _squirrels.Clear();
-        foreach (var enemy in FindAllWithTag("enemy"))
-        {
-            if (enemy.GetComponent<Intelligense2>() is { } squirrel)
-            {
-                _squirrels.Add(squirrel);
-            }
-        }
-
-        foreach (var squirrel in _squirrels)
-        {
-            squirrel.Death();
-        }
+        Intelligense2.KnockOutAll(Runtime, _squirrels);
 
         if (_squirrels.Count >= 3)
         {

@@ -1,4 +1,5 @@
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Input;
 using Zibbet.Engine.Replays;
 using Zibbet.Game.State;
 
@@ -19,6 +20,22 @@ public static class Proofs
 
     /// <summary>The file name of a scene's proof, for the first pass or the second.</summary>
     public static string FileName(string sceneName, bool cleared) => sceneName + (cleared ? ClearedSuffix : string.Empty) + LevelReplays.Extension;
+
+    /// <summary>The power-up keys (1 to 4) pressed in the run, as the replay recorded them.</summary>
+    public static int PowerUpPresses(Replay replay)
+    {
+        ulong keys = ReplayKeys.Bit(Key.Digit1) | ReplayKeys.Bit(Key.Digit2) | ReplayKeys.Bit(Key.Digit3) | ReplayKeys.Bit(Key.Digit4);
+        int presses = 0;
+        ulong before = replay.InputBefore.Keys;
+        for (int i = 0; i < replay.FrameCount; i++)
+        {
+            ulong now = replay.Frame(i).Keys;
+            presses += System.Numerics.BitOperations.PopCount(now & ~before & keys);
+            before = now;
+        }
+
+        return presses;
+    }
 
     /// <summary>Whether the replay was played on the second pass.</summary>
     public static bool IsCleared(Replay replay) => replay.Store.Exists(v => v.Key == Keys.Cleared);

@@ -59,19 +59,7 @@ public sealed class PowershotsTutorial : Behaviour
         }
 
         Play(ThunderSound);
-        _squirrels.Clear();
-        foreach (var enemy in FindAllWithTag("enemy"))
-        {
-            if (enemy.GetComponent<Intelligense2>() is { } squirrel)
-            {
-                _squirrels.Add(squirrel);
-            }
-        }
-
-        foreach (var squirrel in _squirrels)
-        {
-            squirrel.Death();
-        }
+        Intelligense2.KnockOutAll(Runtime, _squirrels);
 
         LockIfSpent(Keys.Thunder, ThunderButton);
         if (Garko_Baba is not null)
