@@ -125,6 +125,20 @@ public abstract class AdLoader : Behaviour
 
     protected bool HeldCanShow() => Held is { } ad && ad.CanShow();
 
+    /// <summary>Shows the advert held, which the caller has found showable.</summary>
+    protected void ShowHeld()
+    {
+        Log.Info("<color=green>Show Interstitilial ad</color>");
+        try
+        {
+            Held!.Show();
+        }
+        catch (Exception)
+        {
+            // The network's trouble, not the player's: the advert simply does not show.
+        }
+    }
+
     private void OnLoaded(IAdvert? ad, ServiceError? error)
     {
         _loading = false;

@@ -36,15 +36,7 @@ public sealed class InterstitialAdScript : AdLoader
             return;
         }
 
-        Log.Info("<color=green>Show Interstitilial ad</color>");
-        try
-        {
-            Held!.Show();
-        }
-        catch (Exception)
-        {
-            // The network's trouble, not the player's: the advert simply does not show.
-        }
+        ShowHeld();
     }
 
     protected override string TestUnitId(AdsManager manager) => manager.interstitialId;
