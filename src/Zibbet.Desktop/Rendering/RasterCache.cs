@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
+using Zibbet.Engine.Files;
 
 namespace Zibbet.Desktop.Rendering;
 
@@ -32,7 +33,7 @@ internal sealed class RasterCache
                 return null;
             }
 
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = GuardedFiles.OpenRead(path);
             int expected = HeaderBytes + (width * height * RasterImage.BytesPerPixel);
             Span<byte> header = stackalloc byte[HeaderBytes];
             if (stream.Length != expected
@@ -68,8 +69,8 @@ internal sealed class RasterCache
             BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
             BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), image.Width);
             BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), image.Height);
-            var temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            string temp;
+            using (var stream = GuardedFiles.CreateTemporary(path, out temp))
             {
                 stream.Write(header);
                 stream.Write(image.Span);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Files;
 using Zibbet.Engine.Services;
 using Zibbet.Game.Meta;
 
@@ -49,7 +50,7 @@ internal static class DesktopServices
 
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(GuardedFiles.ReadBytes(path, 64 * 1024));
             return doc.RootElement.TryGetProperty("updateManifest", out var m) ? m.GetString() : null;
         }
         catch (Exception e) when (e is IOException or JsonException or InvalidOperationException or UnauthorizedAccessException)

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Files;
 using Zibbet.Engine.Services;
 
 namespace Zibbet.Desktop.Services;
@@ -131,7 +132,7 @@ internal sealed class JsonLinesAnalytics : EngineModule, IAnalyticsService
                 File.Move(Path, Path + ".1", overwrite: true);
             }
 
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var file = GuardedFiles.OpenWrite(Path, FileMode.Append);
             file.Write(_buffer.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

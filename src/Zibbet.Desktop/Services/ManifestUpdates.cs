@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Files;
+using Zibbet.Engine.Logging;
 using Zibbet.Engine.Services;
 
 namespace Zibbet.Desktop.Services;
@@ -171,7 +173,7 @@ internal sealed class ManifestUpdates : IUpdateService
         }
     }
 
-    private static string Clip(string? s) => s is null ? "" : s.Length <= 40 ? s : s[..40] + "...";
+    private static string Clip(string? s) => Quote.Escape(s, 40);
 
     internal static async Task<string> Fetch(string manifest)
     {
@@ -183,6 +185,11 @@ internal sealed class ManifestUpdates : IUpdateService
         }
 
         var path = uri is { IsFile: true } ? uri.LocalPath : manifest;
+        if (GuardedFiles.ReadRefusal(path) is { } refused)
+        {
+            throw new IOException(refused);
+        }
+
         await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 4096, useAsync: true);
         var bytes = new byte[MaxManifestBytes + 1];
         int count = 0, read;

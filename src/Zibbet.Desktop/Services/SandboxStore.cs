@@ -178,6 +178,14 @@ internal sealed class SandboxStore : IPurchaseService, IStoreController, IStoreE
         if (_journal.Write(transaction, product, TransactionJournal.Paid))
         {
             Deliver(transaction, product);
+            return;
+        }
+
+        // A payment the journal cannot hold could be lost in a crash: it is not taken at all.
+        Zibbet.Engine.UI.Toast.Show(_runtime, "The payment could not be recorded, so none was made: no eggs, and no money taken");
+        if (WithId(product) is { } known)
+        {
+            Fail(known, PurchaseFailure.Unknown);
         }
     }
 

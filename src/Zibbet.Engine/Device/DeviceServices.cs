@@ -57,7 +57,7 @@ public sealed class DeviceServices
     {
         if (!UrlPolicy.TryParse(url, out var address))
         {
-            _log.Warning($"Refused to open \"{url}\": only http, https and {UrlPolicy.StoreScheme} addresses are opened");
+            _log.Warning($"Refused to open {Quote.Text(url, 200)}: only http, https and {UrlPolicy.StoreScheme} addresses are opened");
             return false;
         }
 
@@ -75,7 +75,7 @@ public sealed class DeviceServices
     {
         if (string.IsNullOrWhiteSpace(path) || path.Any(char.IsControl) || !Path.IsPathFullyQualified(path) || !Directory.Exists(path))
         {
-            _log.Warning($"Refused to open \"{path}\": it is not a folder");
+            _log.Warning($"Refused to open {Quote.Text(path, 200)}: it is not a folder");
             return false;
         }
 

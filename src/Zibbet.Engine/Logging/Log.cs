@@ -61,6 +61,8 @@ public sealed class Log
 
     public void Write(LogLevel level, string text)
     {
+        // The last guard for outside text that reached a message unquoted: no line may steer a terminal.
+        text = Quote.Line(text);
         var line = new LogLine(level, text, _clock());
         if (_recentCount < RecentCapacity)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Zibbet.Engine.Files;
 
 namespace Zibbet.Engine.Logging;
 
@@ -260,14 +261,11 @@ public sealed class LogFile : IDisposable
 
     private FileStream Open()
     {
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
+        GuardedFiles.EnsureFolder(Path);
 
-        // No buffer of the stream's own: a flush here is a write to the operating system.
-        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read | FileShare.Delete, bufferSize: 0);
+        // No buffer of the stream's own: a flush here is a write to the operating system. A link in the
+        // log's place is refused, as every file the game writes: it would append wherever the link points.
+        var stream = GuardedFiles.OpenWrite(Path, FileMode.Append, FileAccess.Write, FileShare.Read | FileShare.Delete, bufferSize: 0);
         _size = stream.CanSeek ? stream.Length : 0;
         _buffered = 0;
         return stream;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Zibbet.Engine.Files;
+using Zibbet.Engine.Logging;
 using Zibbet.Engine.Settings;
 using Zibbet.Engine.Timing;
 
@@ -32,18 +34,12 @@ public static class ReplayText
     public static void Save(Replay replay, string path)
     {
         var full = Path.GetFullPath(path);
-        if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+        GuardedFiles.EnsureFolder(full);
+        GuardedFiles.WriteAtomically(full, stream =>
         {
-            Directory.CreateDirectory(folder);
-        }
-
-        var temp = full + ".tmp";
-        using (var writer = new StreamWriter(temp, false, new UTF8Encoding(false)))
-        {
+            using var writer = new StreamWriter(stream, new UTF8Encoding(false), leaveOpen: true);
             Write(replay, writer);
-        }
-
-        File.Move(temp, full, overwrite: true);
+        });
     }
 
     public static string ToText(Replay replay)
@@ -80,7 +76,7 @@ public static class ReplayText
         writer.WriteLine(line.ToString());
         foreach (var v in replay.Store)
         {
-            writer.WriteLine(v.IsString ? $"store text {Word(v.Key)} {Quote(v.Text)}" : $"store int {Word(v.Key)} {v.Int.ToString(Inv)}");
+            writer.WriteLine(v.IsString ? $"store text {Word(v.Key)} {QuoteWord(v.Text)}" : $"store int {Word(v.Key)} {v.Int.ToString(Inv)}");
         }
 
         writer.WriteLine($"frames {replay.FrameCount.ToString(Inv)}");
@@ -153,8 +149,12 @@ public static class ReplayText
                 throw new ReplayFormatException(name, 0, "this is a folder, not a replay file");
             }
 
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = GuardedFiles.OpenRead(path);
             return Read(stream, name);
+        }
+        catch (FileRefusedException e)
+        {
+            throw new ReplayFormatException(name, 0, e.Reason);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -184,14 +184,14 @@ public static class ReplayText
 
     private static string D(double v) => v.ToString("R", Inv);
 
-    private static string Word(string s) => s.Length == 0 || s.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)) ? Quote(s) : s;
+    private static string Word(string s) => s.Length == 0 || s.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)) ? QuoteWord(s) : s;
 
     private static char MouseFlags(in ReplayFrame f) => (char)('0' + (f.MouseHeld ? 1 : 0) + (f.MouseTapped ? 2 : 0));
 
     private static void AppendFinger(StringBuilder line, in ReplayFinger f) =>
         line.Append(" f=").Append(f.Id.ToString(Inv)).Append(',').Append(F(f.Position.X)).Append(',').Append(F(f.Position.Y));
 
-    private static string Quote(string s)
+    private static string QuoteWord(string s)
     {
         var b = new StringBuilder(s.Length + 2).Append('"');
         foreach (char c in s)
@@ -741,6 +741,6 @@ public static class ReplayText
 
         private ReplayFormatException Fault(string problem) => new(_source, _lines.Number, problem);
 
-        private static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "...";
+        private static string Clip(string s) => Quote.Escape(s, 40);
     }
 }

@@ -2,7 +2,9 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using Zibbet.Engine.Device;
+using Zibbet.Engine.Files;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Replays;
 
@@ -115,6 +117,18 @@ public sealed class SettingsStore : IDisposable
         _dirty = true;
     }
 
+    /// <summary>
+    /// Adds <paramref name="amount"/> to an integer (absent reads 0), stopping at the largest or smallest value
+    /// a 32-bit integer holds instead of wrapping round; returns how much was really added.
+    /// </summary>
+    public int AddInt(string key, int amount)
+    {
+        long before = GetInt(key);
+        long after = Math.Clamp(before + amount, int.MinValue, int.MaxValue);
+        SetInt(key, (int)after);
+        return (int)(after - before);
+    }
+
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
@@ -212,8 +226,7 @@ public sealed class SettingsStore : IDisposable
                 return Failed($"progress would be larger than the {MaxFileBytes / (1024 * 1024)} MB a progress file may hold");
             }
 
-            var tmp = Path + ".tmp";
-            _files.WriteDurably(tmp, json.WrittenSpan);
+            var tmp = _files.WriteTemporary(Path, json.WrittenSpan);
             _files.Replace(tmp, Path);
             _dirty = false;
             _writeFailed = false;
@@ -312,7 +325,7 @@ public sealed class SettingsStore : IDisposable
         // The writer puts U+FFFD in place of a lone surrogate rather than refuse it: say so, keep playing.
         if (!IsWholeText(key) || (text is not null && !IsWholeText(text)))
         {
-            _log.Warning($"Progress key \"{key}\" holds a broken character (a lone surrogate); saved it with U+FFFD in its place");
+            _log.Warning($"Progress key {Quote.Text(key, 40)} holds a broken character (a lone surrogate); saved it with U+FFFD in its place");
         }
     }
 
@@ -343,18 +356,24 @@ public sealed class SettingsStore : IDisposable
         byte[] bytes;
         try
         {
+            _files.RemoveStaleTemporaries(path);
             if (!_files.Exists(path))
             {
                 return;
             }
 
             bytes = _files.Read(path, MaxFileBytes + 1);
+            if (_files.LinkTarget(path) is { } target)
+            {
+                // Read through the link, but a save never writes where it points: it puts a file of our own in its place.
+                _log.Warning($"Progress file {Quote.Escape(path)} is a link to {Quote.Escape(target)}; read it, and progress will be saved to a file of its own in the link's place, leaving {Quote.Escape(target)} as it is");
+            }
         }
         catch (Exception e)
         {
-            // Not broken, only out of reach (permissions, a folder in its place): it may well hold good progress.
+            // Not broken, only out of reach (permissions, a folder or a pipe in its place): it may well hold good progress.
             KeepAsIs($"it could not be read ({e.Message})",
-                $"Progress file {path} could not be read ({e.Message}); left it untouched, and progress of this run will not be saved");
+                $"Progress file {Quote.Escape(path)} could not be read ({e.Message}); left it untouched, and progress of this run will not be saved");
             return;
         }
 
@@ -408,7 +427,8 @@ public sealed class SettingsStore : IDisposable
             json = json[3..];
         }
 
-        var reader = new Utf8JsonReader(json);
+        // Members this copy does not know may nest as deep as they like: they are kept, not understood.
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = MaxFileBytes });
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
             throw new FormatException("the file is not a JSON object");
@@ -450,7 +470,18 @@ public sealed class SettingsStore : IDisposable
                 reader.Read();
                 int valueStart = (int)reader.TokenStartIndex;
                 reader.Skip();
-                _unknown.Add(new RawMember(json.Slice(nameStart, nameLength).ToArray(), json[valueStart..(int)reader.BytesConsumed].ToArray()));
+                var name = json.Slice(nameStart, nameLength);
+                var value = json[valueStart..(int)reader.BytesConsumed];
+
+                // Written back byte for byte, so it must be text already: the reader does not check what it skips.
+                if (Utf8.IsValid(name) && Utf8.IsValid(value))
+                {
+                    _unknown.Add(new RawMember(name.ToArray(), value.ToArray()));
+                }
+                else
+                {
+                    damage.Add("a member this copy of the game does not know holds text that is not valid UTF-8");
+                }
             }
         }
 
@@ -478,8 +509,11 @@ public sealed class SettingsStore : IDisposable
             {
                 damage.Add($"a key in \"{section}\" is not valid text");
                 reader.Skip();
+                continue;
             }
-            else if (!strings && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int v))
+
+            var shown = Quote.Text(key, 40);
+            if (!strings && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int v))
             {
                 _values[key] = new Entry(false, v, null);
             }
@@ -487,13 +521,43 @@ public sealed class SettingsStore : IDisposable
             {
                 _values[key] = new Entry(true, 0, text);
             }
+            else if (!strings && ReadableAsInt(ref reader) is { } recovered)
+            {
+                // 20.0 or "20" is damage (the file is kept aside as it was), but plainly the number 20: keep it.
+                _values[key] = new Entry(false, recovered, null);
+                damage.Add($"{shown} is {Quote.Text(Encoding.UTF8.GetString(reader.ValueSpan), 40)}, not a whole number; read it as {recovered.ToString(CultureInfo.InvariantCulture)}");
+            }
+            else if (strings && reader.TokenType == JsonTokenType.Number)
+            {
+                var number = Encoding.UTF8.GetString(reader.ValueSpan);
+                _values[key] = new Entry(true, 0, number);
+                damage.Add($"{shown} is the number {number}, not a text; read it as \"{number}\"");
+            }
             else
             {
-                damage.Add(!strings ? $"\"{key}\" is not a 32-bit integer"
-                    : reader.TokenType == JsonTokenType.String ? $"the text of \"{key}\" is not valid" : $"\"{key}\" is not a string");
+                damage.Add(!strings ? $"{shown} is not a 32-bit integer"
+                    : reader.TokenType == JsonTokenType.String ? $"the text of {shown} is not valid" : $"{shown} is not a string");
                 reader.Skip();
             }
         }
+    }
+
+    // A number with nothing after the point (20.0, 2e1), or a text holding a whole number ("20"), in range.
+    private static int? ReadableAsInt(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out double d)
+            && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
+        {
+            return (int)d;
+        }
+
+        if (reader.TokenType == JsonTokenType.String && TryGetString(ref reader) is { } text
+            && int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int parsed))
+        {
+            return parsed;
+        }
+
+        return null;
     }
 
     private static bool NameIs(ref Utf8JsonReader reader, ReadOnlySpan<byte> name)

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Zibbet.Engine.Files;
+using Zibbet.Engine.Replays;
 
 namespace Zibbet.Game.Editor;
 
@@ -55,7 +57,7 @@ public sealed class LevelCheck
             if (answer.ProofPath is { } proof && File.Exists(proof))
             {
                 var beside = MyLevels.ProofPath(Path);
-                File.Copy(proof, beside, overwrite: true);
+                GuardedFiles.WriteAtomically(beside, GuardedFiles.ReadBytes(proof, (int)ReplayText.MaxFileBytes));
                 answer = answer with { ProofPath = beside };
             }
 

@@ -1,5 +1,7 @@
 using System.Text;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Files;
+using Zibbet.Engine.Logging;
 using Zibbet.Engine.Replays;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Replays;
@@ -79,28 +81,17 @@ public static class MyLevels
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or PathTooLongException)
         {
-            return (null, $"cannot save as \"{name}\": {e.Message}");
+            return (null, $"cannot save as {Quote.Text(name, 60)}: {e.Message}");
         }
 
-        var temp = path + ".saving";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(temp, text, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
-            File.Move(temp, path, overwrite: true);
+            GuardedFiles.EnsureFolder(path);
+            GuardedFiles.WriteAtomically(path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text));
             return (path, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                // The half-written copy is only a leftover; the level file itself is untouched.
-            }
-
             return (null, $"could not save {Path.GetFileName(path)}: {e.Message}");
         }
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Zibbet.Engine.Files;
 
 namespace Zibbet.Game.Levels;
 

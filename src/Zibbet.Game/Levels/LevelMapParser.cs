@@ -83,7 +83,7 @@ public static class LevelMapParser
             int colon = line.IndexOf(':');
             if (colon <= 0)
             {
-                throw new LevelFormatException(source, lineNo, 1, $"expected \"key: value\" or \"map:\", found {Quote(line)}");
+                throw new LevelFormatException(source, lineNo, 1, $"expected \"key: value\" or \"map:\", found {Quoted(line)}");
             }
 
             var key = line[..colon].Trim();
@@ -102,14 +102,14 @@ public static class LevelMapParser
                 case "theme":
                     theme = value is "meadow" or "winter"
                         ? value
-                        : throw new LevelFormatException(source, lineNo, valueColumn, $"theme must be meadow or winter, not {Quote(value)}");
+                        : throw new LevelFormatException(source, lineNo, valueColumn, $"theme must be meadow or winter, not {Quoted(value)}");
                     break;
                 case "camera":
                     fixedCamera = value switch
                     {
                         "fixed" => true,
                         "follow" => false,
-                        _ => throw new LevelFormatException(source, lineNo, valueColumn, $"camera must be fixed or follow, not {Quote(value)}"),
+                        _ => throw new LevelFormatException(source, lineNo, valueColumn, $"camera must be fixed or follow, not {Quoted(value)}"),
                     };
                     break;
                 case "mode":
@@ -117,7 +117,7 @@ public static class LevelMapParser
                     {
                         "chicks" => false,
                         "coins" => true,
-                        _ => throw new LevelFormatException(source, lineNo, valueColumn, $"mode must be chicks or coins, not {Quote(value)}"),
+                        _ => throw new LevelFormatException(source, lineNo, valueColumn, $"mode must be chicks or coins, not {Quoted(value)}"),
                     };
                     break;
                 case "powers":
@@ -125,7 +125,7 @@ public static class LevelMapParser
                     {
                         "levels" => false,
                         "tutorial" => true,
-                        _ => throw new LevelFormatException(source, lineNo, valueColumn, $"powers must be levels or tutorial, not {Quote(value)}"),
+                        _ => throw new LevelFormatException(source, lineNo, valueColumn, $"powers must be levels or tutorial, not {Quoted(value)}"),
                     };
                     break;
                 case "speed":
@@ -138,7 +138,7 @@ public static class LevelMapParser
                     sections.Add((lineNo, valueColumn, value));
                     break;
                 default:
-                    throw new LevelFormatException(source, lineNo, 1, $"unknown header {Quote(key)} (known: title, theme, mode, camera, powers, speed, jump, section, map)");
+                    throw new LevelFormatException(source, lineNo, 1, $"unknown header {Quoted(key)} (known: title, theme, mode, camera, powers, speed, jump, section, map)");
             }
         }
 
@@ -263,12 +263,12 @@ public static class LevelMapParser
             var parts = value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 2 || !Span(parts[0], out int c0, out int c1) || !Span(parts[1], out int r0, out int r1))
             {
-                throw new LevelFormatException(source, line, column, $"a section is its columns and rows, like \"section: 1-9 1-10\", not {Quote(value)}");
+                throw new LevelFormatException(source, line, column, $"a section is its columns and rows, like \"section: 1-9 1-10\", not {Quoted(value)}");
             }
 
             if (c0 < 1 || c1 > width || r0 < 1 || r1 > LevelMap.Rows)
             {
-                throw new LevelFormatException(source, line, column, $"the section {Quote(value)} reaches past the map, which is {width} columns by {LevelMap.Rows} rows");
+                throw new LevelFormatException(source, line, column, $"the section {Quoted(value)} reaches past the map, which is {width} columns by {LevelMap.Rows} rows");
             }
 
             var section = new LevelSection("Section " + (result.Count + 2).ToString(CultureInfo.InvariantCulture), c0 - 1, c1 - 1, r0 - 1, r1 - 1);
@@ -327,17 +327,8 @@ public static class LevelMapParser
         }
     }
 
-    // The file's own text in quotes, cut to an excerpt.
-    private static string Quote(string text)
-    {
-        if (text.Length <= QuoteLength)
-        {
-            return $"\"{text}\"";
-        }
-
-        int cut = char.IsHighSurrogate(text[QuoteLength - 1]) ? QuoteLength - 1 : QuoteLength;
-        return $"\"{text[..cut]}...\"";
-    }
+    // The file's own text in quotes, cut to an excerpt, with what a terminal would act on escaped.
+    private static string Quoted(string text) => Zibbet.Engine.Logging.Quote.Text(text, QuoteLength);
 
     // One character of the grid: printable ones in quotes, tabs and other invisible ones by their code.
     private static string Shown(string row, int index)
@@ -357,7 +348,7 @@ public static class LevelMapParser
     {
         if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || !float.IsFinite(n) || n < min || n > max)
         {
-            throw new LevelFormatException(source, line, column, $"{key} must be a number from {min} to {max}, not {Quote(value)}");
+            throw new LevelFormatException(source, line, column, $"{key} must be a number from {min} to {max}, not {Quoted(value)}");
         }
 
         return n;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Security.Cryptography;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Files;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Replays;
 using Zibbet.Engine.Scenes;
@@ -62,7 +63,7 @@ public static class LevelReplays
     {
         try
         {
-            using var stream = File.OpenRead(path);
+            using var stream = GuardedFiles.OpenRead(path);
             return Convert.ToHexStringLower(SHA256.HashData(stream));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -59,7 +59,7 @@ public sealed class SettingsStoreTests : IDisposable
         rt.RunFrames(1);
 
         Assert.True(File.Exists(FilePath));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
         Assert.Equal(51, Open().GetInt("Eggs"));
     }
 
@@ -117,15 +117,19 @@ public sealed class SettingsStoreTests : IDisposable
         { "lone surrogate escape in a key", Bytes("{\"ints\":{\"Eggs\":7},\"strings\":{\"\\udc00\":\"x\"}}"), 0, Fate.MovedAside, ["Eggs"] },
         { "invalid UTF-8 in a key", Bytes("{\"ints\":{\"Eggs\":7,\"", new byte[] { 0xFF }, "\":1}}"), 0, Fate.MovedAside, ["Eggs"] },
         { "invalid UTF-8 in a value", Bytes("{\"ints\":{\"Eggs\":7},\"strings\":{\"Name\":\"", new byte[] { 0xC3, 0x28 }, "\"}}"), 0, Fate.MovedAside, ["Eggs"] },
-        { "wrong types", Bytes("{\"ints\":{\"Eggs\":7,\"Lives\":\"five\",\"Big\":1e3,\"Half\":0.5},\"strings\":{\"Name\":3}}"), 0, Fate.MovedAside, ["Eggs"] },
+        { "wrong types", Bytes("{\"ints\":{\"Eggs\":7,\"Lives\":\"five\",\"Big\":1e3,\"Half\":0.5,\"Odd\":true},\"strings\":{\"Name\":3,\"Hat\":null}}"), 0, Fate.MovedAside, ["Eggs", "Big", "Name"] },
+        { "a whole number written as a decimal or a text", Bytes("{\"format\":1,\"ints\":{\"ClearedLevels\":20.0,\"Eggs\":7,\"Lives\":\"4\"},\"strings\":{}}"), 0, Fate.MovedAside, ["ClearedLevels", "Eggs", "Lives"] },
+        { "nested deeper than 64 in an unknown member", Bytes("{\"format\":1,\"ints\":{\"Eggs\":7},\"deep\":", new string('[', 5000), new string(']', 5000), "}"), 0, Fate.Read, ["Eggs"] },
+        { "invalid UTF-8 in an unknown member", Bytes("{\"format\":1,\"ints\":{\"Eggs\":7},\"hats\":{\"a\":\"", new byte[] { 0xFE }, "\"}}"), 0, Fate.MovedAside, ["Eggs"] },
+        { "invalid UTF-8 in an unknown member's name", Bytes("{\"format\":1,\"ints\":{\"Eggs\":7},\"h", new byte[] { 0xFF }, "\":1}"), 0, Fate.MovedAside, ["Eggs"] },
         { "a section of the wrong kind", Bytes("{\"ints\":[7],\"strings\":{\"Name\":\"Ann\"}}"), 0, Fate.MovedAside, ["Name"] },
         { "byte-order mark", Bytes(new byte[] { 0xEF, 0xBB, 0xBF }, "{\"format\":1,\"ints\":{\"Eggs\":7}}"), 0, Fate.Read, ["Eggs"] },
         { "larger than a progress file may be", Bytes("{\"ints\":{\"Eggs\":7},\"strings\":{\"s\":\"\"}}"), SettingsStore.MaxFileBytes, Fate.MovedAside, [] },
         { "large, yet within bounds", Bytes("{\"ints\":{\"Eggs\":7},\"strings\":{\"s\":\"\"}}"), SettingsStore.MaxFileBytes / 2, Fate.Read, ["Eggs", "s"] },
-        { "unknown sections", Bytes("{\"format\":1,\"hats\":[1, 2],\"ints\":{\"Eggs\":7},\"\\ud800", new byte[] { 0xFF }, "\":{\"a\":\"", new byte[] { 0xFE }, "\"}}"), 0, Fate.Read, ["Eggs"] },
+        { "unknown sections", Bytes("{\"format\":1,\"hats\":[1, 2],\"ints\":{\"Eggs\":7},\"\\ud800\":{\"a\":\"\\udc00\"}}"), 0, Fate.Read, ["Eggs"] },
         { "newer format", Bytes("{\"format\":2,\"ints\":{\"Eggs\":7},\"strings\":{\"Name\":\"Ann\"},\"hats\":[1]}"), 0, Fate.Kept, ["Eggs", "Name"] },
         { "newer format, cut short", Bytes("{\"format\":2,\"ints\":{\"Eggs\":7},\"strings\":{\"Na"), 0, Fate.Kept, ["Eggs"] },
-        { "newer format that changed the sections", Bytes("{\"format\":3,\"ints\":[7],\"strings\":{\"Name\":5,\"Hat\":\"red\"}}"), 0, Fate.Kept, ["Hat"] },
+        { "newer format that changed the sections", Bytes("{\"format\":3,\"ints\":[7],\"strings\":{\"Name\":true,\"Hat\":\"red\"}}"), 0, Fate.Kept, ["Hat"] },
     };
 
     [Theory]
@@ -177,8 +181,8 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void Members_this_game_does_not_know_are_written_back_byte_for_byte()
     {
-        var oddName = Bytes("\"\\ud800", new byte[] { 0xFF }, "\"");
-        var oddValue = Bytes("{\"a\":\"", new byte[] { 0xFE }, "\"}");
+        var oddName = Bytes("\"\\ud800h\u00e4t\"");
+        var oddValue = Bytes("{\"a\":\"\\udc00\", \"b\": ", new string('[', 70), "1", new string(']', 70), "}");
         File.WriteAllBytes(FilePath, Bytes("{\"format\":1,\"hats\":[1,  2],\"ints\":{\"Eggs\":7},", oddName, ":", oddValue, "}"));
         var store = Open();
         store.SetInt("Eggs", 8);
@@ -196,19 +200,21 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_file_without_end_is_not_read_whole()
+    public void A_device_in_the_progress_files_place_is_left_unread_and_never_saved_over()
     {
         if (!OperatingSystem.IsLinux())
         {
             return;
         }
 
+        // A device is not damaged progress: it is left where it is, unread, and nothing is saved over it.
         File.CreateSymbolicLink(FilePath, "/dev/zero");
         var store = Open();
 
         Assert.Empty(store.Keys);
-        Assert.NotNull(store.MovedAsidePath);
-        Assert.False(File.Exists(FilePath));
+        Assert.Null(store.MovedAsidePath);
+        Assert.True(store.SavingDisabled);
+        Assert.Equal("/dev/zero", new FileInfo(FilePath).LinkTarget);
     }
 
     [Fact]
@@ -252,6 +258,6 @@ public sealed class SettingsStoreTests : IDisposable
         }
 
         var e = Assert.ThrowsAny<IOException>(() => DataFolder.TryLock(_dir));
-        Assert.Contains(fault == "a folder in its place" ? "is a folder" : "symbolic links", e.Message);
+        Assert.Contains(fault == "a folder in its place" ? "is a folder" : "symbolic link", e.Message);
     }
 }

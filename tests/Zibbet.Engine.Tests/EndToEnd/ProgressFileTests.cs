@@ -67,7 +67,7 @@ public sealed class ProgressFileTests : IDisposable
 
     [Theory]
     [InlineData("a folder in its place", "is a folder")]
-    [InlineData("a symbolic link to itself", "symbolic links")]
+    [InlineData("a symbolic link to itself", "symbolic link")]
     public void A_lock_file_that_cannot_be_made_is_not_taken_for_another_copy(string fault, string cause)
     {
         var lockPath = Path.Combine(_data, DataFolder.LockFileName);

@@ -15,7 +15,16 @@ internal sealed class MemoryStoreFiles : IStoreFiles
         return bytes.Length <= limit ? bytes : bytes[..limit];
     }
 
-    public void WriteDurably(string path, ReadOnlySpan<byte> bytes) => Files[path] = bytes.ToArray();
+    public string? LinkTarget(string path) => null;
+
+    public string WriteTemporary(string path, ReadOnlySpan<byte> bytes)
+    {
+        var temp = path + ".tmp";
+        Files[temp] = bytes.ToArray();
+        return temp;
+    }
+
+    public void RemoveStaleTemporaries(string path) => Files.Remove(path + ".tmp");
 
     public void Replace(string source, string destination)
     {

@@ -159,6 +159,57 @@ public sealed class SandboxStoreTests : IDisposable
         Assert.Equal(["a"], reread.Unconsumed.Select(e => e.Transaction));
     }
 
+    // Lines a crash, an edit or another program could leave: none may stop the game or lose the payments around it.
+    public static TheoryData<string, byte[]> BadJournalLines => new()
+    {
+        { "tx null", "{\"tx\":null,\"product\":\"25_eggs\",\"state\":\"paid\"}"u8.ToArray() },
+        { "tx missing", "{\"product\":\"25_eggs\",\"state\":\"paid\"}"u8.ToArray() },
+        { "tx a number", "{\"tx\":7,\"product\":\"25_eggs\",\"state\":\"paid\"}"u8.ToArray() },
+        { "product empty", "{\"tx\":\"x\",\"product\":\"\",\"state\":\"paid\"}"u8.ToArray() },
+        { "state unknown", "{\"tx\":\"x\",\"product\":\"25_eggs\",\"state\":\"refunded\"}"u8.ToArray() },
+        { "not an object", "[\"x\",\"25_eggs\",\"paid\"]"u8.ToArray() },
+        { "not JSON", "x 25_eggs paid"u8.ToArray() },
+        { "invalid UTF-8", [.. "{\"tx\":\""u8, 0xFF, .. "\",\"product\":\"25_eggs\",\"state\":\"paid\"}"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadJournalLines))]
+    public void A_bad_journal_line_is_skipped_with_one_warning_and_kept_in_the_file_to_look_at(string what, byte[] line)
+    {
+        _ = what;
+        var paidA = "{\"tx\":\"a\",\"product\":\"25_eggs\",\"state\":\"paid\"}\n"u8.ToArray();
+        var paidB = "{\"tx\":\"b\",\"product\":\"60_eggs\",\"state\":\"paid\"}\n"u8.ToArray();
+        File.WriteAllBytes(JournalPath, [.. paidA, .. line, (byte)'\n', .. paidB]);
+        var log = new Log();
+
+        var journal = new TransactionJournal(JournalPath, log, cap: 700);
+
+        Assert.Equal(["a", "b"], journal.Unconsumed.Select(e => e.Transaction));
+        Assert.Single(log.Recent(), l => l.Level == LogLevel.Warning);
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.True(journal.Write("t" + i, "25_eggs", TransactionJournal.Paid));
+            journal.Write("t" + i, "25_eggs", TransactionJournal.Consumed);
+        }
+
+        Assert.True(File.ReadAllBytes(JournalPath).AsSpan().IndexOf(line) >= 0);
+        Assert.Equal(["a", "b"], new TransactionJournal(JournalPath, new Log(), cap: 700).Unconsumed.Select(e => e.Transaction));
+    }
+
+    [Fact]
+    public void A_journal_that_cannot_be_read_keeps_its_payments_pending_and_records_no_new_one()
+    {
+        Directory.CreateDirectory(JournalPath);
+        var log = new Log();
+
+        var journal = new TransactionJournal(JournalPath, log);
+
+        Assert.NotNull(journal.Unreadable);
+        Assert.Contains("cannot be read", Assert.Single(log.Recent()).Text, StringComparison.Ordinal);
+        Assert.False(journal.Write("t", "25_eggs", TransactionJournal.Paid));
+        Assert.True(Directory.Exists(JournalPath));
+    }
+
     // The player's locale, the price tier, and the price as it is shown.
     [Theory]
     [InlineData("en_US.UTF-8", 0, "$0.99")]

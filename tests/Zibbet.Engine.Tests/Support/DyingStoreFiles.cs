@@ -18,18 +18,22 @@ internal sealed class DyingStoreFiles(int bytesBeforeDeath, int renamesBeforeDea
 
     public byte[] Read(string path, int limit) => Alive()._disk.Read(path, limit);
 
-    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    public string? LinkTarget(string path) => Alive()._disk.LinkTarget(path);
+
+    public string WriteTemporary(string path, ReadOnlySpan<byte> bytes)
     {
         Alive();
         if (bytes.Length > _bytesLeft)
         {
-            File.WriteAllBytes(path, bytes[.._bytesLeft].ToArray());
+            _disk.WriteTemporary(path, bytes[.._bytesLeft]);
             throw Die();
         }
 
         _bytesLeft -= bytes.Length;
-        _disk.WriteDurably(path, bytes);
+        return _disk.WriteTemporary(path, bytes);
     }
+
+    public void RemoveStaleTemporaries(string path) => Alive()._disk.RemoveStaleTemporaries(path);
 
     public void Replace(string source, string destination)
     {

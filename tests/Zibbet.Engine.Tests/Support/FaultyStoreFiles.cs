@@ -20,15 +20,12 @@ internal sealed class FaultyStoreFiles : IStoreFiles
 
     public byte[] Read(string path, int limit) => ReadFault is { } e ? throw e : _disk.Read(path, limit);
 
-    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
-    {
-        if (WriteFault is { } e)
-        {
-            throw e;
-        }
+    public string? LinkTarget(string path) => _disk.LinkTarget(path);
 
-        _disk.WriteDurably(path, bytes);
-    }
+    public string WriteTemporary(string path, ReadOnlySpan<byte> bytes) =>
+        WriteFault is { } e ? throw e : _disk.WriteTemporary(path, bytes);
+
+    public void RemoveStaleTemporaries(string path) => _disk.RemoveStaleTemporaries(path);
 
     public void Replace(string source, string destination)
     {

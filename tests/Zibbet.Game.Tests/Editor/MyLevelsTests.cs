@@ -48,15 +48,17 @@ public sealed class MyLevelsTests : IDisposable
     [Fact]
     public void A_save_that_cannot_be_written_says_why_and_keeps_the_level_there()
     {
-        // A folder where the file would go: a real fault, which running as root does not get round.
-        var (first, _) = MyLevels.Save(Folder, "kept", LevelDraft.Starter().ToText());
-        Directory.CreateDirectory(first! + ".saving");
+        // A folder (with a level in it) where the file would go: a real fault, which running as root does not get round.
+        var inside = Path.Combine(MyLevels.PathFor(Folder, "kept"), "mine.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(inside)!);
+        File.WriteAllText(inside, LevelDraft.Starter().ToText());
 
         var (path, error) = MyLevels.Save(Folder, "kept", "changed");
 
         Assert.Null(path);
         Assert.StartsWith("could not save kept.txt: ", error);
-        Assert.Equal(LevelDraft.Starter().ToText(), File.ReadAllText(first!));
+        Assert.Equal(LevelDraft.Starter().ToText(), File.ReadAllText(inside));
+        Assert.Empty(Directory.GetFiles(Folder, "*.tmp"));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Text;
+using Zibbet.Engine.Files;
 using Zibbet.Game.Levels;
 
 namespace Zibbet.Game.Tests.Levels;

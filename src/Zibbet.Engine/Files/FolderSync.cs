@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Zibbet.Engine.Settings;
+namespace Zibbet.Engine.Files;
 
 /// <summary>Flushes a folder's entries to the disk, so a rename inside it survives a power cut.</summary>
 internal static class FolderSync

@@ -1,6 +1,6 @@
-namespace Zibbet.Game.Levels;
+namespace Zibbet.Engine.Files;
 
-/// <summary>What a path names, as far as reading a level goes.</summary>
+/// <summary>What a path names, as far as opening it for reading goes.</summary>
 public enum FileKind
 {
     Missing,

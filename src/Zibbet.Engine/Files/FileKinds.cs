@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Zibbet.Game.Levels;
+namespace Zibbet.Engine.Files;
 
 /// <summary>
 /// Tells a plain file from a folder, a device or a named pipe without opening it: opening a pipe
