@@ -62,9 +62,16 @@ public sealed class EditorSession : EngineModule
     private void OnActivating(Scene scene)
     {
         var store = Runtime.Store;
-        if (scene.Name == EditorScene.PlayName)
+        if (scene.Name == EditorScene.PlayName && _counters is null)
         {
-            _counters ??= Array.ConvertAll(Counters, k => store.HasKey(k) ? store.GetInt(k) : (int?)null);
+            // The level will set up a first run when none was: set it up now, so what is given back is
+            // the first-run values and not "nothing", which would leave the player without eggs or lives.
+            if (!store.HasKey(Keys.ClearedLevels))
+            {
+                FirstRun.SetInitialValues(Runtime);
+            }
+
+            _counters = Array.ConvertAll(Counters, k => store.HasKey(k) ? store.GetInt(k) : (int?)null);
         }
         else if (_counters is not null)
         {

@@ -27,17 +27,32 @@ public static class FirstRun
         return dm;
     }
 
-    /// <summary>The first-run values, in the order they have always been written.</summary>
+    /// <summary>
+    /// The first-run values, in the order they have always been written. A counter already in the store
+    /// stays as it is: when "ClearedLevels" was lost from a damaged file, the eggs and power-ups read from it are kept.
+    /// </summary>
     public static void SetInitialValues(Runtime runtime)
     {
         var store = runtime.Store;
-        store.SetInt(Keys.ClearedLevels, 1);
-        store.SetInt(Keys.Eggs, 50);
-        store.SetInt(Keys.Ads, 0);
-        store.SetInt(Keys.Lives, 5);
-        store.SetInt(Keys.Shield, 5);
-        store.SetInt(Keys.Thunder, 5);
-        store.SetInt(Keys.GoToHome, 5);
-        store.SetInt(Keys.Kanta, 5);
+        foreach (var (key, value) in Values)
+        {
+            if (!store.HasKey(key))
+            {
+                store.SetInt(key, value);
+            }
+        }
     }
+
+    /// <summary>What a first run starts with.</summary>
+    public static readonly IReadOnlyList<(string Key, int Value)> Values =
+    [
+        (Keys.ClearedLevels, 1),
+        (Keys.Eggs, 50),
+        (Keys.Ads, 0),
+        (Keys.Lives, 5),
+        (Keys.Shield, 5),
+        (Keys.Thunder, 5),
+        (Keys.GoToHome, 5),
+        (Keys.Kanta, 5),
+    ];
 }

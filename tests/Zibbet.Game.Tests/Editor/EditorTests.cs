@@ -172,6 +172,31 @@ public sealed class EditorTests : IDisposable
         Assert.Equal((30, 4, 5), (store.GetInt(StoreKeys.Eggs), store.GetInt(StoreKeys.Lives), store.GetInt(StoreKeys.Shield)));
     }
 
+    // The editor opened on a fresh data folder: playing the level sets up a first run, and leaving it must not take that away.
+    [Fact]
+    public void A_level_of_ones_own_played_before_any_first_run_leaves_the_first_run_counters()
+    {
+        using var run = EditorRun(LevelDraft.Starter().ToText());
+        var store = run.Runtime.Store;
+        foreach (var key in store.Keys.ToList())
+        {
+            store.DeleteKey(key);
+        }
+
+        run.Runtime.GetOrAddModule<EditorSession>().Name = "first";
+        run.Find<LevelEditor>().Play();
+        run.Runtime.RunFrames(2);
+        store.SetInt(StoreKeys.Eggs, 52);
+        run.Keys.Press(Key.Escape);
+        run.Runtime.RunFrames(2);
+
+        Assert.Equal(EditorScene.Name, run.Scene);
+        foreach (var (key, value) in Zibbet.Game.State.FirstRun.Values)
+        {
+            Assert.True(store.GetInt(key) == value, $"{key} is {store.GetInt(key)}, not its first-run {value}");
+        }
+    }
+
     [Fact]
     public void A_level_opened_from_elsewhere_is_saved_as_a_copy_in_the_levels_folder()
     {
