@@ -96,7 +96,7 @@ public sealed class Intelligense2 : Behaviour
         }
 
         _dying = true;
-        Store.SetInt(Keys.KilledSq, Store.GetInt(Keys.KilledSq) + 1);
+        StoredCounters.Add(Runtime, Keys.KilledSq, 1);
         _anim?.SetBool("Death", true);
         if (GetComponent<AudioSource>() is { } voice)
         {

@@ -126,7 +126,7 @@ public sealed class CoinReward : Behaviour
     private IEnumerator CountDollars()
     {
         yield return Wait.RealSeconds(0.5f);
-        Store.SetInt(Keys.CountDollar, Store.GetInt(Keys.CountDollar) + Store.GetInt(Keys.BPrize) + 50);
+        StoredCounters.Add(Runtime, Keys.CountDollar, (int)Math.Clamp(Store.GetInt(Keys.BPrize) + 50L, int.MinValue, int.MaxValue));
         Store.SetInt(Keys.BPrize, 0);
     }
 }

@@ -138,7 +138,7 @@ public sealed class Controller : Behaviour
     {
         if (LivesClock.Elapsed(Runtime).Days >= 1)
         {
-            Store.SetInt(Keys.Lives, Store.GetInt(Keys.Lives) + 10);
+            StoredCounters.Add(Runtime, Keys.Lives, 10);
             LivesClock.Save(Runtime);
         }
     }

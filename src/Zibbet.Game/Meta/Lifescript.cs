@@ -21,7 +21,7 @@ public sealed class Lifescript : Behaviour
         if (eggs >= Price)
         {
             Store.SetInt(Keys.Eggs, eggs - Price);
-            Store.SetInt(Keys.Lives, Store.GetInt(Keys.Lives) + 1);
+            StoredCounters.Add(Runtime, Keys.Lives, 1);
             int index = Scenes.Active.BuildIndex;
             var effect = index is >= 1 and <= 48 ? heartRight : heart;
             if (effect is not null)

@@ -234,7 +234,7 @@ public sealed class Powershop : Behaviour
         if (e >= price)
         {
             Store.SetInt(Keys.Eggs, e - price);
-            Store.SetInt(counter, Store.GetInt(counter) + 1);
+            StoredCounters.Add(Runtime, counter, 1);
             if (counter == Keys.Lives && PlayButton is not null)
             {
                 PlayButton.Interactable = true;

@@ -76,7 +76,11 @@ public sealed class ChickenExit : Behaviour
                 Runtime.Instantiate(c.pointsF, c.Transform.Position, Quaternion.Identity);
             }
 
-            c.pointss++;
+            // The running score stops at its largest value rather than wrap round.
+            if (c.pointss < int.MaxValue)
+            {
+                c.pointss++;
+            }
             Destroy(SceneObject);
         }
     }

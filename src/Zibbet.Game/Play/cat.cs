@@ -315,7 +315,7 @@ public sealed class cat : Behaviour
     private void AwardEggs(int n)
     {
         earnedEggs += n;
-        Store.SetInt(Keys.Eggs, Store.GetInt(Keys.Eggs) + n);
+        StoredCounters.Add(Runtime, Keys.Eggs, n);
         DataManager.Instance?.SetInitialValues();
         var sources = GetComponents<AudioSource>();
         if (sources.Length > 0 && eggAudio is not null)

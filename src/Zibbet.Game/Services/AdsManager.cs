@@ -203,7 +203,7 @@ public sealed class AdsManager : Behaviour
     /// <summary>Gives <paramref name="amount"/> lives, opens the menu's play button and saves at once.</summary>
     public void UserEarnedReward(int amount)
     {
-        Store.SetInt(Keys.Lives, Store.GetInt(Keys.Lives) + amount);
+        StoredCounters.Add(Runtime, Keys.Lives, amount);
         DataManager.Instance?.SetInitialValues();
         if (Scenes.Active.BuildIndex == 0 && Find("Play")?.GetComponent<Button>() is { } play)
         {
@@ -253,8 +253,8 @@ public sealed class AdsManager : Behaviour
     private void EggStep(int eggs)
     {
         Powershop.rewardMainMenu = false;
-        int total = Store.GetInt(Keys.Eggs) + eggs;
-        Store.SetInt(Keys.Eggs, total);
+        StoredCounters.Add(Runtime, Keys.Eggs, eggs);
+        int total = Store.GetInt(Keys.Eggs);
         var shown = total.ToString(CultureInfo.InvariantCulture);
         if (Find("Eggs")?.GetComponentInChildren<Text>() is { } text)
         {

@@ -155,7 +155,7 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
         }
         else
         {
-            Store.SetInt(Keys.Eggs, Store.GetInt(Keys.Eggs) + eggs);
+            StoredCounters.Add(Runtime, Keys.Eggs, eggs);
             Store.SetString(Keys.IapReceipts, AddReceipt(receipts, purchase.TransactionId));
         }
 

@@ -51,6 +51,18 @@ public class AdvertTests
         Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Lives));
     }
 
+    [Fact]
+    public void Lives_paid_at_the_largest_count_stay_there_instead_of_wrapping_round()
+    {
+        using var run = ServicesRun.Start().AtMenu();
+        run.Runtime.Store.SetInt(Keys.Lives, int.MaxValue - 2);
+
+        AdsManager.Instance!.UserEarnedReward(5);
+
+        Assert.Equal(int.MaxValue, run.Runtime.Store.GetInt(Keys.Lives));
+        Assert.Contains(run.Runtime.Log.Recent(), l => l.Text.Contains("\"Lives\" is at the most it can hold", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -53,6 +53,25 @@ public sealed class EggPackTests : IDisposable
         Assert.Empty(run.Purchases.Unconsumed);
     }
 
+    // Counters stop at the largest value rather than wrap round to a debt; the payment is still credited once, and said.
+    [Theory]
+    [InlineData(int.MaxValue - 48, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(5, 105)]
+    public void A_pack_that_would_take_the_eggs_past_the_largest_number_fills_them_up_once(int eggs, int after)
+    {
+        using var run = ServicesRun.Start().AtMenu();
+        run.Runtime.Store.SetInt(Keys.Eggs, eggs);
+        var (_, panel) = OpenShop(run);
+
+        panel.Buy100Coins();
+        run.Run(0.05f);
+
+        Assert.Equal(after, Eggs(run));
+        Assert.Empty(run.Purchases.Unconsumed);
+        Assert.Equal(after != eggs + 100, run.Runtime.Log.Recent().Any(l => l.Level == LogLevel.Warning && l.Text.Contains("at the most it can hold", StringComparison.Ordinal)));
+    }
+
     // Where the game stops dead: after the payment, after crediting it but before the store heard
     // back, or right after the store heard back, before the frame that credited it ended.
     [Theory]
