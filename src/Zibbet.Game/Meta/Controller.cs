@@ -152,7 +152,7 @@ public sealed class Controller : Behaviour
 
         Invoke(nameof(RewardAd), 2f);
         bool known = Store.HasKey(Keys.ClearedLevels);
-        Log.Info(known ? "True" : "False");
+        Log.Info(known ? "Stored progress found" : "No stored progress: this is a first run");
         if (!known)
         {
             Log.Info("This");

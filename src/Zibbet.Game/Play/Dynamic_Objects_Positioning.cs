@@ -18,7 +18,7 @@ public sealed class Dynamic_Objects_Positioning : Behaviour
         }
 
         var entering = body.SceneObject;
-        Log.Info(entering.Name);
+        Log.Info($"{entering.Name} went off one edge of the screen and comes in at the other");
         var t = entering.Transform;
         var p = t.Position;
         if (Name == "Left" && NextState is not null)

@@ -56,11 +56,7 @@ public sealed class LoadingScreen : Behaviour
 
         if (progressValue < 1f)
         {
-            if (loadingBarProgress is not null)
-            {
-                Log.Info(loadingBarProgress.FillAmount);
-            }
-
+            // The bar only decorates the first seconds of a scene: its fill is no news for the log.
             progressValue += progressMultiplier1 * progressMultiplier2;
             if (loadingBarProgress is not null)
             {

@@ -143,7 +143,7 @@ public sealed partial class ZibbetTutorial
         var obj = other.SceneObject;
         if (obj.CompareTag("Piller") && firstMove)
         {
-            Log.Info(obj.Name);
+            Log.Info($"Tutorial: Zibbet touched {obj.Name}");
             EndWalkLesson(obj);
         }
         else if (obj.CompareTag("jump") && first)
@@ -152,22 +152,22 @@ public sealed partial class ZibbetTutorial
         }
         else if (obj.CompareTag("Chicken") && !_chickCaught)
         {
-            Log.Info(obj.Name);
+            Log.Info($"Tutorial: Zibbet touched {obj.Name}");
             ChickLesson();
         }
         else if (obj.CompareTag("Gamla") && !_potTaken && obj == gamla)
         {
-            Log.Info(obj.Name);
+            Log.Info($"Tutorial: Zibbet touched {obj.Name}");
             PotLesson(obj);
         }
         else if (obj.CompareTag("enemy") && Shown(Shield))
         {
-            Log.Info(obj.Name);
+            Log.Info($"Tutorial: Zibbet touched {obj.Name}");
             ShieldHit();
         }
         else if (obj.CompareTag("Door") && !_atDoor)
         {
-            Log.Info(obj.Name);
+            Log.Info($"Tutorial: Zibbet touched {obj.Name}");
             DoorLesson();
         }
     }
