@@ -37,6 +37,16 @@ internal sealed record HostOptions
           --help              print this help and exit
         """;
 
+    /// <summary>An hour at the 60 frames a second of a headless run: the most frames a replay holds.</summary>
+    public const float MaxSeconds = Zibbet.Engine.Replays.Replay.MaxFrames / 60f;
+
+    // Options that make no sense twice: each names one thing.
+    private static readonly HashSet<string> Once = new(StringComparer.Ordinal)
+    {
+        "--level", "--level-file", "--scene", "--edit", "--data-dir", "--frames", "--seconds", "--screenshot",
+        "--record", "--replay", "--ghost", "--services", "--online", "--offline",
+    };
+
     public int? Level { get; init; }
 
     public string? LevelFile { get; init; }
@@ -103,9 +113,17 @@ internal sealed record HostOptions
     {
         error = null;
         var o = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            if (Once.Contains(arg) && !seen.Add(arg))
+            {
+                // Keeping the last of two would quietly drop what the player typed first.
+                error = $"{arg} is given twice; give it once";
+                return null;
+            }
+
             string? Next()
             {
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -191,6 +209,12 @@ internal sealed record HostOptions
                         return null;
                     }
 
+                    if (seconds > MaxSeconds)
+                    {
+                        error = string.Create(CultureInfo.InvariantCulture, $"--seconds is at most {MaxSeconds:0} (an hour, the longest run a replay holds)");
+                        return null;
+                    }
+
                     o = o with { Seconds = seconds };
                     break;
                 case "--scene" or "--data-dir" or "--screenshot" or "--level-file" or "--record" or "--replay" or "--ghost":
@@ -213,9 +237,21 @@ internal sealed record HostOptions
                     };
                     break;
                 default:
-                    error = $"unknown option \"{arg}\"";
+                    error = $"unknown option {Zibbet.Engine.Logging.Quote.Text(arg, 60)}";
                     return null;
             }
+        }
+
+        if (o.Frames is not null && o.Seconds is not null)
+        {
+            error = "--frames and --seconds both say when to stop; give one of them";
+            return null;
+        }
+
+        if (seen.Contains("--online") && seen.Contains("--offline"))
+        {
+            error = "--online and --offline contradict each other; give one of them";
+            return null;
         }
 
         if ((o.Replay ?? o.Ghost) is not null && (o.Level is not null || o.Scene is not null))

@@ -1,11 +1,13 @@
 using System.Reflection;
 using Zibbet.Desktop.Host;
-using Zibbet.Game.Scenes;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
+using Zibbet.Engine.Files;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Settings;
+using Zibbet.Game.Levels;
+using Zibbet.Game.Scenes;
 
 namespace Zibbet.Desktop;
 
@@ -19,7 +21,7 @@ internal static class Program
         var options = HostOptions.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine($"Zibbet: {error}. Try --help.");
+            Say($"Zibbet: {error}. Try --help.");
             return ExitUsage;
         }
 
@@ -41,7 +43,17 @@ internal static class Program
             return 1;
         }
 
-        var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        string dataDir;
+        try
+        {
+            dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        }
+        catch (IOException e)
+        {
+            Say($"Zibbet: {e.Message}.");
+            return 1;
+        }
+
         FileStream? folderLock;
         try
         {
@@ -49,13 +61,13 @@ internal static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Zibbet: cannot use the data folder {dataDir}: {e.Message}");
+            Say($"Zibbet: cannot use the data folder {Quote.Escape(dataDir)}: {e.Message}");
             return 1;
         }
 
         if (folderLock is null)
         {
-            Console.Error.WriteLine($"Zibbet is already running with the data folder {dataDir}; close that copy first, or start this one with --data-dir DIR.");
+            Say($"Zibbet is already running with the data folder {Quote.Escape(dataDir)}; close that copy first, or start this one with --data-dir DIR.");
             return ExitAlreadyRunning;
         }
 
@@ -64,6 +76,9 @@ internal static class Program
             return Run(options, dataDir);
         }
     }
+
+    // Straight to the console, before or beside the log: outside text in it is escaped all the same.
+    private static void Say(string line) => Console.Error.WriteLine(Quote.Line(line));
 
     public static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
@@ -74,11 +89,30 @@ internal static class Program
         // shows a player only warnings and errors. The file is made first so it outlasts the runtime's last save.
         using var logFile = new LogFile(Path.Combine(dataDir, LogFile.FileName));
         var levels = ContentFolder.Find("levels");
-        var customLevel = options.LevelFile is { } given && File.Exists(given) ? Path.GetFullPath(given) : null;
+        string? customLevel = null;
+        if (options.LevelFile is { } file)
+        {
+            if (Directory.Exists(file))
+            {
+                Say($"Zibbet: {Quote.Escape(file)} is a folder; --level-file needs a level map file, such as content/levels/scene01.txt.");
+                return ExitUsage;
+            }
+
+            if (GuardedFiles.ReadRefusal(file) is { } refused)
+            {
+                Say(File.Exists(file) || GuardedFiles.LinkTarget(file) is not null
+                    ? $"Zibbet: the level file {Quote.Escape(file)} cannot be played: {refused}."
+                    : $"Zibbet: the level file {Quote.Escape(file)} is not there.");
+                return ExitUsage;
+            }
+
+            customLevel = Path.GetFullPath(file);
+        }
+
         var replays = ReplayRuns.Open(options, levels, customLevel, out var replayError);
         if (replays is null)
         {
-            Console.Error.WriteLine($"Zibbet: {replayError}");
+            Say($"Zibbet: {replayError}");
             return ExitUsage;
         }
 
@@ -97,7 +131,7 @@ internal static class Program
             {
                 if (!runtime.Store.EraseAll())
                 {
-                    Console.Error.WriteLine($"Zibbet: progress was not erased, so the game did not start: {runtime.Store.SaveError}");
+                    Say($"Zibbet: progress was not erased, so the game did not start: {runtime.Store.SaveError}");
                     return 1;
                 }
 
@@ -111,9 +145,10 @@ internal static class Program
 
             runtime.Device.ReachabilityOverride = options.Online;
             runtime.Device.ReachabilityProbe = NetworkReachability.Probe;
-            runtime.Device.UrlOpener = new XdgUrlOpener(runtime.Log);
             if (!options.Headless)
             {
+                // A headless run starts no outside program: an address it would open is only logged.
+                runtime.Device.UrlOpener = new XdgUrlOpener(runtime.Log);
                 runtime.Device.ClipboardWriter = static text => Raylib_cs.Raylib.SetClipboardText(text);
             }
             runtime.GetOrAddModule<InputSystem>().TouchForced = options.Touch;
@@ -126,28 +161,32 @@ internal static class Program
             GameScenes.Register(runtime.Scenes.Catalogue, levels);
             GameScenes.RegisterScreens(runtime.Scenes.Catalogue, levels);
             string start;
-            if (options.LevelFile is { } file)
+            bool levelRefused = false;
+            if (customLevel is not null)
             {
-                if (Directory.Exists(file))
+                try
                 {
-                    Console.Error.WriteLine($"Zibbet: {file} is a folder; --level-file needs a level map file, such as content/levels/scene01.txt.");
-                    return ExitUsage;
+                    LevelMapParser.ParseFile(customLevel);
+                }
+                catch (LevelFormatException e)
+                {
+                    // A window shows the mistake on a screen of its own; either way the run ends as a refusal.
+                    levelRefused = true;
+                    if (options.Headless)
+                    {
+                        runtime.Log.Error($"<color=red>Level not loaded</color> {e.Message}");
+                        return ExitUsage;
+                    }
                 }
 
-                if (!File.Exists(file))
-                {
-                    Console.Error.WriteLine($"Zibbet: the level file {file} is not there.");
-                    return ExitUsage;
-                }
-
-                GameScenes.RegisterCustomLevel(runtime.Scenes.Catalogue, Path.GetFullPath(file));
+                GameScenes.RegisterCustomLevel(runtime.Scenes.Catalogue, customLevel);
                 start = GameScenes.CustomLevelName;
             }
             else if (options.Level is { } level)
             {
                 if (!runtime.Scenes.Catalogue.TryGet(level, out var entry) || level > GameScenes.LastLevel)
                 {
-                    Console.Error.WriteLine($"Zibbet: there is no level {level} yet.");
+                    Say($"Zibbet: there is no level {level} yet.");
                     return ExitUsage;
                 }
 
@@ -175,7 +214,7 @@ internal static class Program
                 var host = new WindowHost(runtime, options, parts) { FrameTime = replays.FrameTime };
                 int code = host.Run(() => replays.Begin(runtime, levels, customLevel, windowed: true, start));
                 replays.Finish();
-                return code != 0 ? code : replays.ExitCode;
+                return code != 0 ? code : levelRefused ? ExitUsage : replays.ExitCode;
             }
 
             parts.Attach(runtime, headless: true);

@@ -10,7 +10,7 @@ public sealed class LevelFileRunTests : IDisposable
 
     [Theory]
     [InlineData("a folder", 2, "is a folder; --level-file needs a level map file")]
-    [InlineData("/dev/zero", 0, "zero: this is a device, not a level file")]
+    [InlineData("/dev/zero", 2, "/dev/zero cannot be played: it is a device, not a file")]
     public void A_level_file_that_is_not_a_file_is_refused_without_reading_it(string what, int exitCode, string message)
     {
         string file = what == "a folder" ? Directory.CreateDirectory(Path.Combine(_dir, "levels")).FullName : what;
