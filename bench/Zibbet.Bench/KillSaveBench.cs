@@ -158,7 +158,9 @@ internal sealed class KillSaveBench : IBenchmark
         var self = Environment.ProcessPath!;
         var bench = typeof(KillSaveBench).Assembly.Location;
         var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (!Path.GetFileNameWithoutExtension(self).Equals("Zibbet.Bench", StringComparison.Ordinal))
+        // Started as "dotnet Zibbet.Bench.dll" the child needs the dll named; started by its own launcher it does not
+        // (whose name, "Zibbet.Bench", reads to Path as "Zibbet" with an extension).
+        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.Ordinal))
         {
             info.ArgumentList.Add(bench);
         }
