@@ -135,6 +135,24 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal((cleared, 777, 4, lives), (store.GetInt("ClearedLevels"), store.GetInt("Eggs"), store.GetInt("Shield"), store.GetInt("Lives")));
     }
 
+    [Fact]
+    public void A_headless_run_opens_no_outside_program_even_for_an_update()
+    {
+        // An opener on the PATH that leaves a mark when anything starts it.
+        var bin = Directory.CreateDirectory(Path.Combine(_dir, "bin")).FullName;
+        var mark = Path.Combine(_dir, "opened");
+        var opener = Path.Combine(bin, "xdg-open");
+        File.WriteAllText(opener, $"#!/bin/sh\ntouch '{mark}'\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var env = new Dictionary<string, string?> { ["PATH"] = bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH") };
+
+        var result = Run(["--seconds", "6", "--services", "update=available", "--verbose", "--data-dir", Data], env);
+
+        Assert.True(result.ExitCode == 0, result.Error + result.Output);
+        Assert.Contains("Would open https://", result.Output);
+        Assert.False(File.Exists(mark));
+    }
+
     // Every refusal of what the player asked for ends the same way.
     [Theory]
     [InlineData("broken", 2, "broken.txt:1:1")]
