@@ -23,7 +23,7 @@ public sealed class LevelMenu : Behaviour
 
     /// <summary>Each level button's "show me how", shown for an open level whose proof is stored.</summary>
     public Button?[] showMe = Array.Empty<Button?>();
-    public int btnindex;
+    public int btnindex = PageSize + 1;
     public Button? nextb;
     public Button? prewb;
     public SceneObject? scrollView;
@@ -107,6 +107,12 @@ public sealed class LevelMenu : Behaviour
 
     public void next()
     {
+        // Past the last page there is nothing to show: the page stays.
+        if (btnindex >= buttons.Length)
+        {
+            return;
+        }
+
         HideAll();
         for (int i = btnindex; i <= btnindex + PageSize - 1 && i < buttons.Length; i++)
         {
@@ -196,7 +202,8 @@ public sealed class LevelMenu : Behaviour
 
     protected override void Start()
     {
-        btnindex = 1;
+        // The first page shows from the start, so the cursor starts past it and the first "next" pages on.
+        btnindex = PageSize + 1;
         int total = DataManager.Instance?.totalLevels ?? 48;
         int reached = Math.Min(Reached(Runtime, total), buttons.Length - 1);
         SetInteractable(At(1), true);

@@ -40,9 +40,6 @@ public static class LevelSelectUi
         menu.prewb = UiFactory.PictureButton(panel, "Prev", "arrow_page_left", new Vector2(0f, 0.5f), new Vector2(110f, -40f), 130f, menu.prew);
         menu.nextb = UiFactory.PictureButton(panel, "Next", "arrow_page_right", new Vector2(1f, 0.5f), new Vector2(-110f, -40f), 130f, menu.next);
         menu.prewb.Interactable = false;
-
-        // The paging cursor starts past the first page the canvas already shows.
-        menu.btnindex = 1;
         UiFactory.PictureButton(panel, "Close", "btn_round_close", new Vector2(1f, 1f), new Vector2(-70f, -70f), 110f, close);
         PowerDropdown(panel, menu);
         return menu;

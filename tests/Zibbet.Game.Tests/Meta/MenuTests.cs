@@ -144,27 +144,39 @@ public class MenuTests
         Assert.Equal(2, LevelMenu.Reached(level.Runtime, 48));
     }
 
-    [Fact]
-    public void Paging_shows_twelve_at_a_time_and_never_reaches_below_the_first()
+    // Presses of next (+) and previous (-) from the canvas as it opens, and the first level then shown.
+    [Theory]
+    [InlineData("", 1)]
+    [InlineData("+", 13)]
+    [InlineData("++", 25)]
+    [InlineData("+++", 37)]
+    [InlineData("++++", 37)]
+    [InlineData("+-", 1)]
+    [InlineData("+++-", 25)]
+    [InlineData("-", 1)]
+    [InlineData("+--", 1)]
+    public void Paging_shows_twelve_at_a_time_from_the_first_press_and_never_leaves_the_levels(string presses, int first)
     {
         using var run = GameRun.Start("MainMenu", rt => { FirstRun.SetInitialValues(rt); rt.Store.SetInt(Keys.F, 1); });
         run.Find<Controller>().play();
+        run.Runtime.RunFrames(1);
         var menu = run.Find<LevelMenu>();
         int[] Shown() => Enumerable.Range(1, 48).Where(i => menu.buttons[i]!.SceneObject.ActiveSelf).ToArray();
-        Assert.Equal(Enumerable.Range(1, 12), Shown());
-        menu.next();
-        menu.next();
-        menu.next();
-        menu.next();
-        Assert.Equal(Enumerable.Range(37, 12), Shown());
-        Assert.False(menu.nextb!.Interactable);
-        for (int i = 0; i < 6; i++)
+        foreach (char press in presses)
         {
-            menu.prew();
+            if (press == '+')
+            {
+                menu.next();
+            }
+            else
+            {
+                menu.prew();
+            }
         }
 
-        Assert.Equal(Enumerable.Range(1, 12), Shown());
-        Assert.False(menu.prewb!.Interactable);
+        Assert.Equal(Enumerable.Range(first, 12), Shown());
+        Assert.Equal(first > 1, menu.prewb!.Interactable);
+        Assert.Equal(first < 37, menu.nextb!.Interactable);
     }
 
     [Fact]
