@@ -17,6 +17,9 @@ namespace Zibbet.Game.Meta;
 /// </summary>
 public sealed class Controller : Behaviour
 {
+    /// <summary>How often the open menu looks whether time has brought a life back.</summary>
+    public const float RefillEverySeconds = 1f;
+
     public AudioSource? Audio;
     public Image? soundbtn;
     public object? mute;
@@ -41,15 +44,20 @@ public sealed class Controller : Behaviour
     private int _shownEggs = int.MinValue;
     private int _shownLives = int.MinValue;
     private bool _escapeClosed;
+    private TimeCompare? _refill;
+    private float _sinceRefill;
 
     public void play()
     {
         if (Store.HasKey(Keys.F))
         {
             AudioControl.Click(Runtime);
-            if (Store.GetInt(Keys.Lives) <= 0)
+
+            // With no life left Play still answers: the wait screen counts down to the next life.
+            if (!Comparetime())
             {
-                Shop(false);
+                TimeCompare.pendingLevel = 0;
+                Scenes.Load("MinsWait");
                 return;
             }
 
@@ -133,14 +141,14 @@ public sealed class Controller : Behaviour
 
     public void showAchievementUi() => AchievementsDialog?.SetActive(true);
 
-    /// <summary>A day away pays ten lives (kept for scene bindings; the level checks already pay for time away).</summary>
-    public void Comparetime()
+    /// <summary>
+    /// The lives check of the level buttons, run as the menu opens and every second while it shows, so
+    /// time brings lives back here too; true when there is a life to play with.
+    /// </summary>
+    public bool Comparetime()
     {
-        if (LivesClock.Elapsed(Runtime).Days >= 1)
-        {
-            Store.SetInt(Keys.Lives, Store.GetInt(Keys.Lives) + 10);
-            LivesClock.Save(Runtime);
-        }
+        _sinceRefill = 0f;
+        return _refill is not null ? _refill.Refill() : Store.GetInt(Keys.Lives) > 0;
     }
 
     protected override void Awake()
@@ -168,10 +176,9 @@ public sealed class Controller : Behaviour
         LevelCanvas?.SetActive(false);
         SettingsDialog?.SetActive(false);
         ShopDialog?.SetActive(false);
-        if (playButton is not null && DataManager.Instance is { Lives: <= 0 })
-        {
-            playButton.Interactable = false;
-        }
+        _refill = GetComponent<TimeCompare>();
+        Comparetime();
+        DataManager.Instance?.SetInitialValues();
 
         SetSprite(Controls, Store.GetInt(Keys.Right) == 1 ? Right : Left);
         bool muted = Store.GetInt(Keys.Sound) == 1;
@@ -186,6 +193,12 @@ public sealed class Controller : Behaviour
 
     protected override void Update()
     {
+        _sinceRefill += Time.RealDelta;
+        if (_sinceRefill >= RefillEverySeconds)
+        {
+            Comparetime();
+        }
+
         Show(eggs, Store.GetInt(Keys.Eggs), ref _shownEggs);
         Show(lives, Store.GetInt(Keys.Lives), ref _shownLives);
         // On the desktop Escape first closes what is open; only a press that starts with nothing

@@ -65,7 +65,7 @@ public sealed class LevelMenu : Behaviour
         }
     }
 
-    /// <summary>A level button: the lives check first (it goes on to the level or to the wait for a life), an interstitial on odd levels.</summary>
+    /// <summary>A level button: the lives check first (it goes on to the level or to the wait for a life), then an interstitial on odd levels.</summary>
     public void Play(int levelindex, TimeCompare? lives)
     {
         if (lives is null)
@@ -75,13 +75,18 @@ public sealed class LevelMenu : Behaviour
         }
 
         AudioControl.Click(Runtime);
+
+        // The lives come first: a player sent to wait for a life is shown no advert on the way.
+        if (!lives.GetTimeAndCompare(levelindex))
+        {
+            return;
+        }
+
         if (levelindex % 2 == 1)
         {
             AdsManager.Instance?.ShowInterstitial();
             Analytics.Report(Runtime, "Levels Button Index : " + levelindex.ToString(CultureInfo.InvariantCulture), 2);
         }
-
-        lives.GetTimeAndCompare(levelindex);
     }
 
     /// <summary>Plays the level with its proof running as a ghost beside the hero; a proof that cannot be read starts nothing.</summary>

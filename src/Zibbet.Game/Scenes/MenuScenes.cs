@@ -127,7 +127,8 @@ public static class MenuScenes
         return obj;
     });
 
-    // From the wait: a check of the lives again, and on to the level the player was going to.
+    // From the wait: a check of the lives again, and on to the level the player was going to (or the
+    // menu, for a wait that the menu's Play opened); with still no life the countdown stays.
     private static void GoOn(Runtime rt, TimeCompare lives)
     {
         int level = TimeCompare.pendingLevel;
@@ -135,7 +136,7 @@ public static class MenuScenes
         {
             lives.GetTimeAndCompare(level);
         }
-        else
+        else if (lives.Refill())
         {
             rt.Scenes.Load("MainMenu");
         }

@@ -52,7 +52,7 @@ public class MenuTests
             rt.Store.SetInt(Keys.Eggs, 3);
         });
         Assert.Equal((7, 3, 0), (run.Runtime.Store.GetInt(Keys.ClearedLevels), run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Store.GetInt(Keys.Lives)));
-        Assert.False(run.Find<Controller>().playButton!.Interactable);
+        Assert.True(run.Find<Controller>().playButton!.Interactable);
     }
 
     [Fact]
