@@ -46,6 +46,7 @@ public sealed class Controller : Behaviour
     private bool _escapeClosed;
     private TimeCompare? _refill;
     private float _sinceRefill;
+    private Button? _video;
 
     public void play()
     {
@@ -178,6 +179,15 @@ public sealed class Controller : Behaviour
         ShopDialog?.SetActive(false);
         _refill = GetComponent<TimeCompare>();
         Comparetime();
+
+        // The ads object was made at start-up, before any menu: the menu hands it the video button.
+        _video = Find("Video")?.GetComponent<Button>();
+        if (AdsManager.For(Runtime) is { } ads)
+        {
+            ads.rewardedButton = _video;
+        }
+
+        FollowVideo();
         DataManager.Instance?.SetInitialValues();
 
         SetSprite(Controls, Store.GetInt(Keys.Right) == 1 ? Right : Left);
@@ -199,6 +209,7 @@ public sealed class Controller : Behaviour
             Comparetime();
         }
 
+        FollowVideo();
         Show(eggs, Store.GetInt(Keys.Eggs), ref _shownEggs);
         Show(lives, Store.GetInt(Keys.Lives), ref _shownLives);
         // On the desktop Escape first closes what is open; only a press that starts with nothing
@@ -232,11 +243,14 @@ public sealed class Controller : Behaviour
         AchievementsDialog?.SetActive(false);
     }
 
-    private void RewardAd()
+    private void RewardAd() => FollowVideo();
+
+    // The video button is open only while a video is ready (or adverts are off, and it pays at once).
+    private void FollowVideo()
     {
-        if (AdsManager.Instance is { IsRewardedLoaded: true } && Find("Video")?.GetComponent<Button>() is { } video)
+        if (_video is not null)
         {
-            video.Interactable = true;
+            _video.Interactable = AdsManager.For(Runtime) is { IsRewardedLoaded: true };
         }
     }
 

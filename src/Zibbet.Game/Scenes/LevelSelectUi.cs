@@ -116,6 +116,10 @@ public static class LevelSelectUi
     {
         menu.eggs_Level = UiFactory.CounterPill(parent, "Eggs", "egg", anchor, at);
         menu.lives_Level = UiFactory.CounterPill(parent, "Lives", "heart", anchor, at + new Vector2(300f, 0f));
+
+        // A reward or a purchase while the screen shows counts up here at once.
+        menu.eggs_Level.SceneObject.AddComponent<StoredCount>().key = Keys.Eggs;
+        menu.lives_Level.SceneObject.AddComponent<StoredCount>().key = Keys.Lives;
     }
 
     // A button that opens a little list of the power-ups and what is left of each, with a way to the shop.

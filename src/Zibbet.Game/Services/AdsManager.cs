@@ -5,6 +5,7 @@ using Zibbet.Engine.Services;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Meta;
+using Zibbet.Game.Play;
 using Zibbet.Game.State;
 
 namespace Zibbet.Game.Services;
@@ -60,6 +61,7 @@ public sealed class AdsManager : Behaviour
     private readonly float rewardSecond = 0.5f;
     private readonly float rewardEggSecond = 0.5f;
     private bool _readyWithoutLoader;
+    private bool _paysEggs;
 
     /// <summary>True when <see cref="Instance"/> is this runtime's live ads object.</summary>
     public static bool Exists(Runtime runtime) => Instance is { IsAlive: true } ads && ads.Runtime == runtime;
@@ -94,6 +96,9 @@ public sealed class AdsManager : Behaviour
     public bool ShowRewarded()
     {
         RewardedRequests++;
+
+        // What the video pays is settled as it is asked for: eggs when the shop's video card asked.
+        _paysEggs = Powershop.rewardMainMenu;
         if (GetComponent<RewardAdScript>() is { } loader)
         {
             return loader.ShowAd();
@@ -151,18 +156,19 @@ public sealed class AdsManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Pays the video that closed: eggs for the shop's video card wherever the shop was opened, lives
+    /// otherwise. The egg flag is spent here either way, so it never carries over to the next video.
+    /// </summary>
     public void RewardAfterWatchingAd()
     {
-        CountCoinsOn("CoinRewadd");
-        CountCoinsOn("CoinAnimationsForEgg");
-        if (Scenes.Active.Name.Contains("MainMenu", StringComparison.Ordinal) && Powershop.rewardMainMenu)
-        {
-            StartRoutine(RewardCountEggDelay());
-        }
-        else
-        {
-            StartRoutine(RewardCountDelay());
-        }
+        bool eggs = _paysEggs || Powershop.rewardMainMenu;
+        _paysEggs = false;
+        Powershop.rewardMainMenu = false;
+
+        // Only the pile of what is paid bursts out.
+        CountCoinsOn(eggs ? "CoinAnimationsForEgg" : "CoinRewadd");
+        StartRoutine(eggs ? RewardCountEggDelay() : RewardCountDelay());
     }
 
     public void SendAnalyticsReport(string text_1, int Num, string eventName) => Report(Runtime, text_1, Num, eventName);
@@ -256,7 +262,10 @@ public sealed class AdsManager : Behaviour
         int total = Store.GetInt(Keys.Eggs) + eggs;
         Store.SetInt(Keys.Eggs, total);
         var shown = total.ToString(CultureInfo.InvariantCulture);
-        if (Find("Eggs")?.GetComponentInChildren<Text>() is { } text)
+
+        // A menu's egg counter; in a level "Eggs" is also the win board's count of this level's eggs,
+        // and the counters there follow the store by themselves.
+        if (!InLevel() && Find("Eggs")?.GetComponentInChildren<Text>() is { } text)
         {
             text.Value = shown;
         }
@@ -289,6 +298,8 @@ public sealed class AdsManager : Behaviour
             Scenes.Load(Scenes.Active.Name);
         }
     }
+
+    private bool InLevel() => cat.Instance is { IsAlive: true } level && level.Runtime == Runtime;
 
     private void CountCoinsOn(string name) => Find(name)?.GetComponent<CoinReward>()?.CountCoins();
 }
