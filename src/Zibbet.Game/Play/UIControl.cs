@@ -16,6 +16,9 @@ public sealed class UIControl : Behaviour
     public Text? Coincount;
     public int coinCount;
 
+    /// <summary>The panel shown once every coin is home; while it shows the back key is its way to the menu.</summary>
+    public SceneObject? clearPanel;
+
     public void UpdateCoinCount(int coins)
     {
         coinCount += coins;
@@ -58,6 +61,14 @@ public sealed class UIControl : Behaviour
         UiControl = this;
         coinCount = 0;
         Show();
+    }
+
+    protected override void Update()
+    {
+        if (clearPanel is { ActiveSelf: true } && Input.BackReleased)
+        {
+            Mainmenu();
+        }
     }
 
     protected override void OnDestroy()

@@ -59,6 +59,58 @@ public class ResultDialogTests
         Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Lives));
     }
 
+    // The dialog up (and what is open over it); where Escape leads, and what is left showing.
+    [Theory]
+    [InlineData("win", "", "MainMenu", "")]
+    [InlineData("game over", "", "MainMenu", "")]
+    [InlineData("game over", "skip", "scene04", "Gameover")]
+    [InlineData("win", "shop", "scene04", "Win")]
+    [InlineData("coins", "", "MainMenu", "")]
+    public void Escape_over_a_result_dialog_does_its_own_back_and_never_pauses_the_level_under_it(string dialog, string over, string scene, string left)
+    {
+        using var run = GameRun.Start(dialog == "coins" ? "coins01" : "scene04", Assets.FirstRunDone);
+        run.Run(LevelRun.StartLock);
+        var hero = run.Runtime.Find("Zibbet");
+        if (dialog == "coins")
+        {
+            var coins = run.Find<Zibbet.Game.Play.PlayerMovement>();
+            coins.LockMovement = true;
+            coins.levelclearImage!.SetActive(true);
+        }
+        else
+        {
+            var shown = dialog == "win" ? hero!.GetComponent<Zibbet.Game.Play.cat>()!.win! : hero.GetComponent<Zibbet.Game.Play.PlayerCat>()!.ReplayImage!;
+            hero!.GetComponent<Zibbet.Game.Play.cat>()!.wincortrig = dialog == "win";
+            hero.GetComponent<Zibbet.Game.Play.PlayerCat>()!.deathcortrigger = dialog != "win";
+            shown.SetActive(true);
+            run.Run(0.6f);
+            var ui = shown.GetComponent<UiController>()!;
+            if (over == "skip")
+            {
+                ui.skipDialog();
+            }
+            else if (over == "shop")
+            {
+                ui.waitscreen();
+            }
+        }
+
+        run.Run(0.6f);
+        run.Keys.Press(Engine.Input.Key.Escape);
+        run.Runtime.RunFrames(1);
+        run.Keys.Release(Engine.Input.Key.Escape);
+        run.Run(0.5f);
+
+        Assert.Equal(scene, run.Scene);
+        if (scene != "MainMenu")
+        {
+            Assert.False(HomeBAck.Overlay(run.Runtime)!.ActiveSelf);
+            Assert.Null(run.Runtime.FindWithTag("handle"));
+            Assert.False(run.Runtime.FindComponents<UiController>().Single(u => u.SceneObject.Name == left).SkipConfirm is { ActiveSelf: true });
+            Assert.True(run.Runtime.Find(left)!.ActiveSelf);
+        }
+    }
+
     // A video ready, the internet there; whether the video is what the replay does.
     [Theory]
     [InlineData(true, true, true)]
