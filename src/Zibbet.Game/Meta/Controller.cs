@@ -110,7 +110,14 @@ public sealed class Controller : Behaviour
 
     public void SettingsClose() => SettingsDialog?.SetActive(false);
 
-    public void moreGames() => Device.OpenUrl(GameLinks.MoreGames);
+    public void moreGames()
+    {
+        var links = GameLinks.Of(Runtime);
+        if (links.HasProjectPage)
+        {
+            Device.OpenUrl(links.ProjectPage);
+        }
+    }
 
     /// <summary>The old phone toast test: the game's own toast on the desktop.</summary>
     public void share() => Toast.Show(Runtime, "This is a Toast message");

@@ -94,6 +94,39 @@ public class MenuTests
         Assert.True(X(1) > before, "the left arrow's scroll should slide the map right");
     }
 
+    // The project page configured; whether share, rate and more games are on the menu, and open it.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("not a page", false)]
+    [InlineData("market://details?id=org.example.zibbet", false)]
+    [InlineData("https://zibbet.example.org/", true)]
+    public void Share_rate_and_more_games_show_only_with_a_project_page_and_open_it(string page, bool shown)
+    {
+        var opened = new List<Uri>();
+        using var run = GameRun.Start("MainMenu", rt =>
+        {
+            GameLinks.Of(rt).ProjectPage = page;
+            rt.Device.UrlOpener = new Opener(opened);
+        });
+        string[] links = ["Share", "Rate", "MoreGames"];
+        Assert.All(links, name => Assert.Equal(shown, run.Runtime.Find(name) is not null));
+        if (shown)
+        {
+            run.Runtime.Find("Rate")!.GetComponent<Button>()!.Click();
+            run.Runtime.Find("MoreGames")!.GetComponent<Button>()!.Click();
+            Assert.Equal([new Uri(page), new Uri(page)], opened);
+        }
+    }
+
+    private sealed class Opener(List<Uri> opened) : Engine.Device.IUrlOpener
+    {
+        public bool Open(Uri address)
+        {
+            opened.Add(address);
+            return true;
+        }
+    }
+
     [Fact]
     public void The_hand_button_twice_is_where_it_started()
     {

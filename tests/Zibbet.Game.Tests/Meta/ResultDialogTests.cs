@@ -79,8 +79,8 @@ public class ResultDialogTests
         }
         else
         {
-            var shown = dialog == "win" ? hero!.GetComponent<Zibbet.Game.Play.cat>()!.win! : hero.GetComponent<Zibbet.Game.Play.PlayerCat>()!.ReplayImage!;
-            hero!.GetComponent<Zibbet.Game.Play.cat>()!.wincortrig = dialog == "win";
+            var shown = dialog == "win" ? hero!.GetComponent<Zibbet.Game.Play.cat>()!.win! : hero!.GetComponent<Zibbet.Game.Play.PlayerCat>()!.ReplayImage!;
+            hero.GetComponent<Zibbet.Game.Play.cat>()!.wincortrig = dialog == "win";
             hero.GetComponent<Zibbet.Game.Play.PlayerCat>()!.deathcortrigger = dialog != "win";
             shown.SetActive(true);
             run.Run(0.6f);
@@ -109,6 +109,36 @@ public class ResultDialogTests
             Assert.False(run.Runtime.FindComponents<UiController>().Single(u => u.SceneObject.Name == left).SkipConfirm is { ActiveSelf: true });
             Assert.True(run.Runtime.Find(left)!.ActiveSelf);
         }
+    }
+
+    // The level won and the way the player leaves its win board; whether the review prompt then comes.
+    [Theory]
+    [InlineData(1, "menu", false)]
+    [InlineData(3, "menu", false)]
+    [InlineData(4, "next", false)]
+    [InlineData(4, "replay", false)]
+    [InlineData(4, "menu", true)]
+    [InlineData(12, "menu", true)]
+    public void The_review_prompt_never_covers_the_win_board_and_skips_the_first_three_levels(int level, string leave, bool asked)
+    {
+        var review = new FakeReview();
+        using var run = Level(level, before: rt => rt.GetOrAddModule<Engine.Services.ServiceSet>().Review = review, others: level + 1);
+        run.WalkRightTo(Maps.DoorX);
+        Assert.True(run.RunUntil(() => run.Won, 10f), "no win");
+        run.Run(3f);
+        Assert.Equal(0, review.Requests);
+
+        var board = run.Controller.win!.GetComponent<UiController>()!;
+        switch (leave)
+        {
+            case "next": board.NextLevel(); break;
+            case "replay": board.PlayAgain(); break;
+            default: board.MainManu(); break;
+        }
+
+        run.Runtime.RunFrames(3);
+        Assert.Equal(asked ? 1 : 0, review.Launches);
+        Assert.Equal(asked ? 1 : 0, run.Runtime.Store.GetInt(Keys.InAppReview));
     }
 
     // A video ready, the internet there; whether the video is what the replay does.
