@@ -44,9 +44,11 @@ public sealed class Controller : Behaviour
     private int _shownEggs = int.MinValue;
     private int _shownLives = int.MinValue;
     private bool _escapeClosed;
+    private bool _escapeDownHere;
     private TimeCompare? _refill;
     private float _sinceRefill;
     private Button? _video;
+    private QuitDialog? _quit;
 
     public void play()
     {
@@ -219,26 +221,45 @@ public sealed class Controller : Behaviour
         FollowVideo();
         Show(eggs, Store.GetInt(Keys.Eggs), ref _shownEggs);
         Show(lives, Store.GetInt(Keys.Lives), ref _shownLives);
-        // On the desktop Escape first closes what is open; only a press that starts with nothing
-        // open, held, quits (so closing a dialog and keeping the key down does not quit too).
-        if (SettingsDialog?.GetComponent<SettingsMenu>() is { Capturing: true })
+        // On the desktop Escape first closes what is open; let go with nothing open it asks
+        // "Leave Zibbet?" (so closing a dialog and keeping the key down asks nothing).
+        if (_quit is { IsOpen: true })
+        {
+            // Escape is the question's while it is up.
+            _escapeDownHere = false;
+        }
+        else if (SettingsDialog?.GetComponent<SettingsMenu>() is { Capturing: true })
         {
             // The back key may be the one being bound.
             _escapeClosed = true;
         }
-        else if (Input.GetKeyDown(Key.Escape) && AnyDialogOpen())
+        else if (Input.GetKeyDown(Key.Escape))
         {
-            CloseDialogs();
-            _escapeClosed = true;
+            // A press another screen acted on (the editor leaves on its press) ends here: only one begun here asks.
+            _escapeDownHere = true;
+            if (AnyDialogOpen())
+            {
+                CloseDialogs();
+                _escapeClosed = true;
+            }
         }
         else if (Input.GetKeyUp(Key.Escape))
         {
+            if (_escapeDownHere && !_escapeClosed && !AnyDialogOpen())
+            {
+                AskToQuit();
+            }
+
             _escapeClosed = false;
+            _escapeDownHere = false;
         }
-        else if (Input.GetKey(Key.Escape) && !_escapeClosed && !AnyDialogOpen())
-        {
-            Device.Quit();
-        }
+    }
+
+    /// <summary>The Quit plank and the bare menu's Escape: "Leave Zibbet?".</summary>
+    public void AskToQuit()
+    {
+        AudioControl.Click(Runtime);
+        _quit = QuitDialog.Open(Runtime);
     }
 
     private void CloseDialogs()

@@ -55,24 +55,82 @@ public class MenuTests
         Assert.True(run.Find<Controller>().playButton!.Interactable);
     }
 
-    [Fact]
-    public void Escape_closes_an_open_dialog_without_quitting_and_quits_only_from_the_bare_menu()
+    // What the player does on the main menu, step by step; whether "Leave Zibbet?" is then up, and whether the game has quit.
+    [Theory]
+    [InlineData("esc", true, false)]
+    [InlineData("esc esc", false, true)]
+    [InlineData("esc enter", false, true)]
+    [InlineData("esc stay", false, false)]
+    [InlineData("esc right enter", false, false)]
+    [InlineData("esc right left enter", false, true)]
+    [InlineData("esc stay esc", true, false)]
+    [InlineData("plank", true, false)]
+    [InlineData("plank leave", false, true)]
+    [InlineData("close", true, false)]
+    [InlineData("close close", false, true)]
+    [InlineData("canvas esc", false, false)]
+    [InlineData("held", false, false)]
+    public void The_main_menu_asks_before_the_game_leaves(string steps, bool asking, bool quits)
     {
-        using var run = GameRun.Start("MainMenu");
+        using var run = GameRun.Start("MainMenu", Assets.FirstRunDone);
         var menu = run.Find<Controller>();
-        menu.LevelCanvas!.SetActive(true);
+        void Tap(Engine.Input.Key key)
+        {
+            run.Keys.Press(key);
+            run.Runtime.RunFrames(1);
+            run.Keys.Release(key);
+            run.Runtime.RunFrames(1);
+        }
 
-        run.Keys.Press(Engine.Input.Key.Escape);
-        run.Run(0.3f);
-        Assert.False(menu.LevelCanvas.ActiveSelf);
+        Button On(string name) => run.Runtime.Find(QuitDialog.ObjectName + "/Dialog/Panel/" + name)!.GetComponent<Button>()!;
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "esc": Tap(Engine.Input.Key.Escape); break;
+                case "enter": Tap(Engine.Input.Key.Enter); break;
+                case "right": Tap(Engine.Input.Key.Right); break;
+                case "left": Tap(Engine.Input.Key.Left); break;
+                case "stay": On("Stay").Click(); break;
+                case "leave": On("Leave").Click(); break;
+                case "plank": run.Runtime.Find("Canvas/Quit")!.GetComponent<Button>()!.Click(); break;
+                case "close": run.Runtime.Device.RequestClose(); break;
+                case "canvas": menu.LevelCanvas!.SetActive(true); break;
+                case "held":
+                    // Escape went down on the screen before (the editor leaves on the press) and comes up here.
+                    run.Keys.Press(Engine.Input.Key.Escape);
+                    run.Runtime.RunFrames(1);
+                    run.Runtime.Scenes.Load("MainMenu");
+                    run.Runtime.RunFrames(2);
+                    run.Keys.Release(Engine.Input.Key.Escape);
+                    run.Runtime.RunFrames(1);
+                    break;
+            }
+
+            run.Runtime.RunFrames(1);
+        }
+
+        Assert.Equal(quits, run.Runtime.Device.QuitRequested);
+        Assert.Equal(asking, !quits && run.Runtime.FindComponent<QuitDialog>() is not null);
+        Assert.False(run.Find<Controller>().LevelCanvas!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_window_closing_in_a_level_asks_over_the_paused_level_and_stay_leaves_it_paused()
+    {
+        using var run = GameRun.Start("scene02", Assets.FirstRunDone);
+        run.Run(LevelRun.StartLock);
+        run.Runtime.Device.RequestClose();
+        run.Runtime.RunFrames(1);
+        Assert.NotNull(run.Runtime.FindComponent<QuitDialog>());
+        Assert.Equal(0f, run.Runtime.Time.Scale);
+        Assert.True(HomeBAck.Overlay(run.Runtime)!.ActiveSelf);
+
+        run.Runtime.FindComponent<QuitDialog>()!.stay!.Click();
+        run.Runtime.RunFrames(2);
+        Assert.Null(run.Runtime.FindComponent<QuitDialog>());
         Assert.False(run.Runtime.Device.QuitRequested);
-        Assert.Equal("MainMenu", run.Scene);
-
-        run.Keys.Release(Engine.Input.Key.Escape);
-        run.Run(0.1f);
-        run.Keys.Press(Engine.Input.Key.Escape);
-        run.Run(0.1f);
-        Assert.True(run.Runtime.Device.QuitRequested);
+        Assert.Equal((0f, "scene02"), (run.Runtime.Time.Scale, run.Scene));
     }
 
     [Fact]

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Input;
+using Zibbet.Engine.UI;
+
+namespace Zibbet.Game.Ui;
+
+/// <summary>
+/// Steers a screen's buttons from the keyboard or a pad (its d-pad comes in as the arrows): an arrow
+/// moves a glow to the nearest button that way, Enter or Space presses the one glowing. Nothing glows
+/// until an arrow is pressed (unless a first button is given), so the screen looks the same to the mouse.
+/// </summary>
+public sealed class KeyFocus : Behaviour
+{
+    /// <summary>How much larger than its button the glow behind it is.</summary>
+    public const float GlowGrowth = 1.3f;
+
+    /// <summary>Canvas units kept between a focused button and the edge of its scroll view.</summary>
+    public const float ScrollMargin = 60f;
+
+    private const string GlowSprite = "hint_glow";
+
+    /// <summary>The buttons steered among, in the order the first arrow looks at them.</summary>
+    public List<Button> buttons = new();
+
+    /// <summary>Glowing as soon as the screen shows (a dialog's own answer), or null for none until an arrow.</summary>
+    public Button? first;
+
+    /// <summary>The scroll view the buttons slide in: it follows the glow so the focused button is in view.</summary>
+    public ScrollView? scroll;
+
+    /// <summary>While something tagged so is open over the screen, it is that one's keys, not these.</summary>
+    public string? standDownUnder;
+
+    private Button? _focused;
+    private Image? _glow;
+    private long _shownFrame;
+
+    public Button? Focused => _focused;
+
+    /// <summary>Puts the glow on <paramref name="button"/> (null takes it away).</summary>
+    public void Focus(Button? button)
+    {
+        _focused = button;
+        var glow = Glow();
+        if (button is null || button.GetComponent<RectTransform>() is not { } target || button.Transform.Parent is not { } parent)
+        {
+            glow.SceneObject.SetActive(false);
+            return;
+        }
+
+        // A sibling just under the button, placed as it is: it glows around it and slides with it.
+        var rect = glow.GetComponent<RectTransform>()!;
+        glow.Transform.SetParent(parent, worldPositionStays: false);
+        glow.Transform.SetSiblingIndex(button.Transform.GetSiblingIndex());
+        rect.AnchorMin = target.AnchorMin;
+        rect.AnchorMax = target.AnchorMax;
+        rect.Pivot = target.Pivot;
+        rect.AnchoredPosition = target.AnchoredPosition;
+        float side = MathF.Max(target.SizeDelta.X, target.SizeDelta.Y) * GlowGrowth;
+        rect.SizeDelta = new Vector2(side, MathF.Max(target.SizeDelta.Y * GlowGrowth, side * 0.6f));
+        glow.SceneObject.SetActive(true);
+        KeepInView();
+    }
+
+    protected override void OnEnable()
+    {
+        _shownFrame = Time.Frame;
+        Focus(first is not null && Usable(first) ? first : null);
+    }
+
+    // Made in code, the buttons are handed over after the component is on: the first one glows from here.
+    protected override void Start()
+    {
+        if (_focused is null && first is not null && Usable(first))
+        {
+            Focus(first);
+        }
+    }
+
+    protected override void Update()
+    {
+        // The key that opened the screen is not an answer to it.
+        if (Time.Frame == _shownFrame || (standDownUnder is not null && FindWithTag(standDownUnder) is not null))
+        {
+            return;
+        }
+
+        if (_focused is not null && !Usable(_focused))
+        {
+            Focus(null);
+        }
+
+        var way = Input.GetKeyDown(Key.Left) ? new Vector2(-1f, 0f)
+            : Input.GetKeyDown(Key.Right) ? new Vector2(1f, 0f)
+            : Input.GetKeyDown(Key.Up) ? new Vector2(0f, 1f)
+            : Input.GetKeyDown(Key.Down) ? new Vector2(0f, -1f)
+            : Vector2.Zero;
+        if (way != Vector2.Zero)
+        {
+            Focus(_focused is null ? FirstUsable() : Nearest(_focused, way) ?? _focused);
+        }
+        else if (_focused is not null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+        {
+            _focused.Click();
+        }
+    }
+
+    private static bool Usable(Button button) => button.IsAlive && button.SceneObject.ActiveInHierarchy && button.IsInteractable();
+
+    private Button? FirstUsable()
+    {
+        if (first is not null && Usable(first))
+        {
+            return first;
+        }
+
+        foreach (var b in buttons)
+        {
+            if (Usable(b))
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    // The closest button that lies that way, straight ahead counting more than off to the side.
+    private Button? Nearest(Button from, Vector2 way)
+    {
+        if (Centre(from) is not { } start)
+        {
+            return null;
+        }
+
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in buttons)
+        {
+            if (b == from || !Usable(b) || Centre(b) is not { } at)
+            {
+                continue;
+            }
+
+            var delta = at - start;
+            float ahead = Vector2.Dot(delta, way);
+            if (ahead <= 1f)
+            {
+                continue;
+            }
+
+            float aside = (delta - (ahead * way)).Length();
+            float score = ahead + (2f * aside);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+
+        return best;
+    }
+
+    // In canvas units (y up), which a screen of any size, or none, lays out the same.
+    private static Vector2? Centre(Button b) => b.GetComponent<RectTransform>()?.GetCanvasRect()?.Center;
+
+    private void KeepInView()
+    {
+        if (scroll is not { Overflow: > 0f } view || _focused?.GetComponent<RectTransform>()?.GetCanvasRect() is not { } target
+            || view.GetComponent<RectTransform>()?.GetCanvasRect() is not { } port)
+        {
+            return;
+        }
+
+        float shift = 0f;
+        if (target.X < port.X + ScrollMargin)
+        {
+            shift = target.X - (port.X + ScrollMargin);
+        }
+        else if (target.XMax > port.XMax - ScrollMargin)
+        {
+            shift = target.XMax - (port.XMax - ScrollMargin);
+        }
+
+        if (shift != 0f)
+        {
+            view.HorizontalNormalizedPosition += shift / view.Overflow;
+        }
+    }
+
+    private Image Glow()
+    {
+        if (_glow is { IsAlive: true })
+        {
+            return _glow;
+        }
+
+        var obj = Runtime.CreateObject("KeyFocusGlow", Transform);
+        obj.AddComponent<RectTransform>();
+        _glow = obj.AddComponent<Image>();
+        _glow.Sprite = Runtime.GetOrAddModule<Zibbet.Engine.Rendering.SpriteLibrary>().Get(GlowSprite);
+        _glow.PreserveAspect = false;
+        _glow.RaycastTarget = false;
+        obj.SetActive(false);
+        return _glow;
+    }
+}
