@@ -299,8 +299,8 @@ public sealed class Controller : Behaviour
     }
 
     // The back key leaves a dialog first (each closes itself); only on the bare menu does it quit.
-    private bool AnyDialogOpen() =>
-        LevelCanvas is { ActiveSelf: true } || SettingsDialog is { ActiveSelf: true } || ShopDialog is { ActiveSelf: true }
+    public bool AnyDialogOpen() =>
+        _quit is { IsOpen: true } || LevelCanvas is { ActiveSelf: true } || SettingsDialog is { ActiveSelf: true } || ShopDialog is { ActiveSelf: true }
         || LeaderboardDialog is { ActiveSelf: true } || AchievementsDialog is { ActiveSelf: true };
 
     private static void Show(Text? text, int value, ref int shown)

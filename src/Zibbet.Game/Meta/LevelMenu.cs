@@ -35,6 +35,9 @@ public sealed class LevelMenu : Behaviour
     public bool ddopen;
     public Template? buydialog;
 
+    /// <summary>The keys' steering of the screen: the first arrow lands on the furthest level.</summary>
+    public Zibbet.Game.Ui.KeyFocus? keys;
+
     private ScrollView? _scroll;
     private Button? _pulsing;
 
@@ -237,6 +240,11 @@ public sealed class LevelMenu : Behaviour
         }
 
         _pulsing = At(reached);
+        if (keys is not null)
+        {
+            keys.first = _pulsing;
+        }
+
         ScaleDown();
     }
 

@@ -44,6 +44,7 @@ public sealed class QuitDialog : Behaviour
         var keys = canvas.AddComponent<KeyFocus>();
         keys.buttons = [dialog.leave, dialog.stay];
         keys.first = dialog.leave;
+        keys.glowAtOnce = true;
         return dialog;
     }
 

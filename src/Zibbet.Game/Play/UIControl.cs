@@ -25,13 +25,17 @@ public sealed class UIControl : Behaviour
         Show();
     }
 
-    /// <summary>The level after this one by build index; after the last there is, the main menu.</summary>
+    /// <summary>The level after this one by build index; after the last there is, the level map it was chosen on (or the main menu).</summary>
     public void nextLevel()
     {
         int next = Scenes.Active.BuildIndex + 1;
         if (Scenes.Catalogue.TryGet(next, out _))
         {
             Scenes.Load(next);
+        }
+        else if (Scenes.Catalogue.TryGet(GameScenes.LevelMenuName, out _))
+        {
+            Scenes.Load(GameScenes.LevelMenuName);
         }
         else
         {

@@ -72,6 +72,10 @@ public static class MainMenuScene
         UiFactory.PlankButton(canvas, "Story", "The story", new Vector2(0f, 1f), new Vector2(190f, -290f), new Vector2(330f, 96f), () => rt.Scenes.Load(GameScenes.StoryName));
         UiFactory.PlankButton(canvas, "MakeALevel", "Make a level", new Vector2(0f, 1f), new Vector2(190f, -400f), new Vector2(330f, 96f), () => rt.Scenes.Load(Editor.EditorScene.Name));
         UiFactory.PlankButton(canvas, "Quit", "Quit", new Vector2(0f, 1f), new Vector2(190f, -510f), new Vector2(330f, 96f), controller.AskToQuit);
+        var keys = menuObj.AddComponent<KeyFocus>();
+        keys.first = controller.playButton;
+        keys.standDown = controller.AnyDialogOpen;
+        keys.buttons = canvas.GetComponentsInChildren<Button>().ToList();
 
         controller.LevelCanvas = LevelSelectUi.Paged(canvas, lives, () => controller.LevelCanvas?.SetActive(false)).SceneObject;
         controller.SettingsDialog = SettingsScreens.Dialog(canvas, controller.SoundBtn, controller.ControlsHanded).SceneObject;

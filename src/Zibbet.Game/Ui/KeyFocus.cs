@@ -12,7 +12,7 @@ namespace Zibbet.Game.Ui;
 /// </summary>
 public sealed class KeyFocus : Behaviour
 {
-    /// <summary>How much larger than its button the glow behind it is.</summary>
+    /// <summary>How much larger than its button the glow on it is.</summary>
     public const float GlowGrowth = 1.3f;
 
     /// <summary>Canvas units kept between a focused button and the edge of its scroll view.</summary>
@@ -23,14 +23,20 @@ public sealed class KeyFocus : Behaviour
     /// <summary>The buttons steered among, in the order the first arrow looks at them.</summary>
     public List<Button> buttons = new();
 
-    /// <summary>Glowing as soon as the screen shows (a dialog's own answer), or null for none until an arrow.</summary>
+    /// <summary>Where the first arrow puts the glow (the furthest level, say); the first usable button when null.</summary>
     public Button? first;
+
+    /// <summary>The glow is on <see cref="first"/> as soon as the screen shows (a dialog's own answer), not only after an arrow.</summary>
+    public bool glowAtOnce;
 
     /// <summary>The scroll view the buttons slide in: it follows the glow so the focused button is in view.</summary>
     public ScrollView? scroll;
 
     /// <summary>While something tagged so is open over the screen, it is that one's keys, not these.</summary>
     public string? standDownUnder;
+
+    /// <summary>True while the screen's own dialogs are open over these buttons, which then take no keys.</summary>
+    public Func<bool>? standDown;
 
     private Button? _focused;
     private Image? _glow;
@@ -43,22 +49,21 @@ public sealed class KeyFocus : Behaviour
     {
         _focused = button;
         var glow = Glow();
-        if (button is null || button.GetComponent<RectTransform>() is not { } target || button.Transform.Parent is not { } parent)
+        if (button is null || button.GetComponent<RectTransform>() is not { } target)
         {
             glow.SceneObject.SetActive(false);
             return;
         }
 
-        // A sibling just under the button, placed as it is: it glows around it and slides with it.
+        // Over the button's face, under its caption, a little larger than the button: it moves and slides with it.
         var rect = glow.GetComponent<RectTransform>()!;
-        glow.Transform.SetParent(parent, worldPositionStays: false);
-        glow.Transform.SetSiblingIndex(button.Transform.GetSiblingIndex());
-        rect.AnchorMin = target.AnchorMin;
-        rect.AnchorMax = target.AnchorMax;
-        rect.Pivot = target.Pivot;
-        rect.AnchoredPosition = target.AnchoredPosition;
-        float side = MathF.Max(target.SizeDelta.X, target.SizeDelta.Y) * GlowGrowth;
-        rect.SizeDelta = new Vector2(side, MathF.Max(target.SizeDelta.Y * GlowGrowth, side * 0.6f));
+        glow.Transform.SetParent(button.Transform, worldPositionStays: false);
+        glow.Transform.SetAsFirstSibling();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = target.SizeDelta * (GlowGrowth - 1f);
         glow.SceneObject.SetActive(true);
         KeepInView();
     }
@@ -66,13 +71,13 @@ public sealed class KeyFocus : Behaviour
     protected override void OnEnable()
     {
         _shownFrame = Time.Frame;
-        Focus(first is not null && Usable(first) ? first : null);
+        Focus(glowAtOnce && first is not null && Usable(first) ? first : null);
     }
 
     // Made in code, the buttons are handed over after the component is on: the first one glows from here.
     protected override void Start()
     {
-        if (_focused is null && first is not null && Usable(first))
+        if (glowAtOnce && _focused is null && first is not null && Usable(first))
         {
             Focus(first);
         }
@@ -81,7 +86,7 @@ public sealed class KeyFocus : Behaviour
     protected override void Update()
     {
         // The key that opened the screen is not an answer to it.
-        if (Time.Frame == _shownFrame || (standDownUnder is not null && FindWithTag(standDownUnder) is not null))
+        if (Time.Frame == _shownFrame || (standDownUnder is not null && FindWithTag(standDownUnder) is not null) || standDown?.Invoke() == true)
         {
             return;
         }

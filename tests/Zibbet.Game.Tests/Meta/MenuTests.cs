@@ -185,6 +185,66 @@ public class MenuTests
         }
     }
 
+    // Levels won, the first pass over or not; whether the coin level's plank is on the map, and where.
+    [Theory]
+    [InlineData(11, false, false, 0f)]
+    [InlineData(12, false, true, -230f)]
+    [InlineData(48, true, true, -640f)]
+    public void The_coin_level_has_a_plank_on_the_map_once_level_twelve_is_won(int cleared, bool firstPassOver, bool shown, float x)
+    {
+        using var run = GameRun.Start("Levelmenu", rt =>
+        {
+            FirstRun.SetInitialValues(rt);
+            rt.Store.SetInt(Keys.ClearedLevels, cleared);
+            if (firstPassOver)
+            {
+                rt.Store.SetInt(Keys.Cleared, 1);
+            }
+        });
+        var plank = run.Runtime.Find("Canvas/LevelMap/CoinLevel");
+        Assert.Equal(shown, plank is { ActiveSelf: true });
+        if (plank is not null)
+        {
+            Assert.Equal(x, plank.GetComponent<RectTransform>()!.AnchoredPosition.X);
+            plank.GetComponent<Button>()!.Click();
+            run.Run(0.2f);
+            Assert.Equal("coins01", run.Scene);
+        }
+    }
+
+    [Fact]
+    public void The_keys_reach_the_coin_level_on_the_map_and_its_next_comes_back_to_the_map()
+    {
+        using var run = GameRun.Start("Levelmenu", rt =>
+        {
+            FirstRun.SetInitialValues(rt);
+            rt.Store.SetInt(Keys.ClearedLevels, 12);
+        });
+        var keys = run.Find<Zibbet.Game.Ui.KeyFocus>();
+        void Tap(Engine.Input.Key key)
+        {
+            run.Keys.Press(key);
+            run.Runtime.RunFrames(1);
+            run.Keys.Release(key);
+            run.Runtime.RunFrames(1);
+        }
+
+        Tap(Engine.Input.Key.Down);
+        Assert.Equal("Level13", keys.Focused!.SceneObject.Name);
+        for (int i = 0; i < 4 && keys.Focused!.SceneObject.Name != "CoinLevel"; i++)
+        {
+            Tap(Engine.Input.Key.Down);
+        }
+
+        Tap(Engine.Input.Key.Enter);
+        run.Run(0.2f);
+        Assert.Equal("coins01", run.Scene);
+
+        run.Find<Zibbet.Game.Play.UIControl>().nextLevel();
+        run.Runtime.RunFrames(2);
+        Assert.Equal("Levelmenu", run.Scene);
+    }
+
     [Fact]
     public void The_hand_button_twice_is_where_it_started()
     {
