@@ -6,8 +6,8 @@ using Zibbet.Engine.UI;
 namespace Zibbet.Game.Ui;
 
 /// <summary>
-/// Steers a screen's buttons from the keyboard or a pad (its d-pad comes in as the arrows): an arrow
-/// moves a glow to the nearest button that way, Enter or Space presses the one glowing. Nothing glows
+/// Steers a screen's buttons from the keyboard or a pad: an arrow (or WASD, or the d-pad) moves a
+/// glow to the nearest button that way, Tab to the next, Enter, Space or the pad's A presses the one glowing. Nothing glows
 /// until an arrow is pressed (unless a first button is given), so the screen looks the same to the mouse.
 /// </summary>
 public sealed class KeyFocus : Behaviour
@@ -96,16 +96,25 @@ public sealed class KeyFocus : Behaviour
             Focus(null);
         }
 
-        var way = Input.GetKeyDown(Key.Left) ? new Vector2(-1f, 0f)
-            : Input.GetKeyDown(Key.Right) ? new Vector2(1f, 0f)
-            : Input.GetKeyDown(Key.Up) ? new Vector2(0f, 1f)
-            : Input.GetKeyDown(Key.Down) ? new Vector2(0f, -1f)
-            : Vector2.Zero;
+        // The physical keys, whatever the actions are bound to: the arrows (and WASD, and the d-pad) steer a menu.
+        var pressed = Input.DevicePressed;
+        var way = pressed switch
+        {
+            DeviceButton.Left or DeviceButton.A or DeviceButton.PadLeft => new Vector2(-1f, 0f),
+            DeviceButton.Right or DeviceButton.D or DeviceButton.PadRight => new Vector2(1f, 0f),
+            DeviceButton.Up or DeviceButton.W or DeviceButton.PadUp => new Vector2(0f, 1f),
+            DeviceButton.Down or DeviceButton.S or DeviceButton.PadDown => new Vector2(0f, -1f),
+            _ => Vector2.Zero,
+        };
         if (way != Vector2.Zero)
         {
             Focus(_focused is null ? FirstUsable() : Nearest(_focused, way) ?? _focused);
         }
-        else if (_focused is not null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+        else if (pressed == DeviceButton.Tab)
+        {
+            Focus(Following(_focused));
+        }
+        else if (_focused is not null && (Input.GetKeyDown(Key.Enter) || pressed is DeviceButton.Space or DeviceButton.PadA))
         {
             _focused.Click();
         }
@@ -129,6 +138,22 @@ public sealed class KeyFocus : Behaviour
         }
 
         return null;
+    }
+
+    // Tab: the next usable button in the list's order, round to the first.
+    private Button? Following(Button? from)
+    {
+        int at = from is null ? -1 : buttons.IndexOf(from);
+        for (int i = 1; i <= buttons.Count; i++)
+        {
+            var b = buttons[(at + i + buttons.Count) % buttons.Count];
+            if (Usable(b))
+            {
+                return b;
+            }
+        }
+
+        return from;
     }
 
     // The closest button that lies that way, straight ahead counting more than off to the side.

@@ -82,6 +82,14 @@ public class MenuTests
             run.Runtime.RunFrames(1);
         }
 
+        void Push(Engine.Input.DeviceButton button)
+        {
+            run.Keys.SetDevice(button, true);
+            run.Runtime.RunFrames(1);
+            run.Keys.SetDevice(button, false);
+            run.Runtime.RunFrames(1);
+        }
+
         Button On(string name) => run.Runtime.Find(QuitDialog.ObjectName + "/Dialog/Panel/" + name)!.GetComponent<Button>()!;
         foreach (var step in steps.Split(' '))
         {
@@ -89,8 +97,8 @@ public class MenuTests
             {
                 case "esc": Tap(Engine.Input.Key.Escape); break;
                 case "enter": Tap(Engine.Input.Key.Enter); break;
-                case "right": Tap(Engine.Input.Key.Right); break;
-                case "left": Tap(Engine.Input.Key.Left); break;
+                case "right": Push(Engine.Input.DeviceButton.Right); break;
+                case "left": Push(Engine.Input.DeviceButton.Left); break;
                 case "stay": On("Stay").Click(); break;
                 case "leave": On("Leave").Click(); break;
                 case "plank": run.Runtime.Find("Canvas/Quit")!.GetComponent<Button>()!.Click(); break;
@@ -221,22 +229,24 @@ public class MenuTests
             rt.Store.SetInt(Keys.ClearedLevels, 12);
         });
         var keys = run.Find<Zibbet.Game.Ui.KeyFocus>();
-        void Tap(Engine.Input.Key key)
+        void Push(Engine.Input.DeviceButton button)
         {
-            run.Keys.Press(key);
+            run.Keys.SetDevice(button, true);
             run.Runtime.RunFrames(1);
-            run.Keys.Release(key);
+            run.Keys.SetDevice(button, false);
             run.Runtime.RunFrames(1);
         }
 
-        Tap(Engine.Input.Key.Down);
+        Push(Engine.Input.DeviceButton.Down);
         Assert.Equal("Level13", keys.Focused!.SceneObject.Name);
         for (int i = 0; i < 4 && keys.Focused!.SceneObject.Name != "CoinLevel"; i++)
         {
-            Tap(Engine.Input.Key.Down);
+            Push(Engine.Input.DeviceButton.Down);
         }
 
-        Tap(Engine.Input.Key.Enter);
+        run.Keys.Press(Engine.Input.Key.Enter);
+        run.Runtime.RunFrames(1);
+        run.Keys.Release(Engine.Input.Key.Enter);
         run.Run(0.2f);
         Assert.Equal("coins01", run.Scene);
 
