@@ -36,6 +36,7 @@ public sealed class QuitDialog : Behaviour
         // A level stops under the question, as under its pause panel.
         SettingsKeeper.PauseLevel(rt);
         var canvas = UiFactory.Canvas(rt, ObjectName, SortingOrder);
+        canvas.Tag = KeyFocus.ModalTag;
         var dialog = canvas.AddComponent<QuitDialog>();
         var panel = UiFactory.Dialog(canvas, "Dialog", "Leave Zibbet?", new Vector2(1000f, 520f));
         UiFactory.Label(panel, "Line", "Your eggs, lives and levels are kept.", Middle, new Vector2(0f, 20f), new Vector2(880f, 90f), 44f, UiFactory.Cream);

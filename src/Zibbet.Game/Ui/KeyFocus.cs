@@ -18,6 +18,9 @@ public sealed class KeyFocus : Behaviour
     /// <summary>Canvas units kept between a focused button and the edge of its scroll view.</summary>
     public const float ScrollMargin = 60f;
 
+    /// <summary>The tag of a screen that takes everything over whatever is under it (a service's dialog, an advert, "Leave Zibbet?").</summary>
+    public const string ModalTag = "Modal";
+
     private const string GlowSprite = "hint_glow";
 
     /// <summary>The buttons steered among, in the order the first arrow looks at them.</summary>
@@ -86,7 +89,8 @@ public sealed class KeyFocus : Behaviour
     protected override void Update()
     {
         // The key that opened the screen is not an answer to it.
-        if (Time.Frame == _shownFrame || (standDownUnder is not null && FindWithTag(standDownUnder) is not null) || standDown?.Invoke() == true)
+        if (Time.Frame == _shownFrame || (standDownUnder is not null && FindWithTag(standDownUnder) is not null) || standDown?.Invoke() == true
+            || (FindWithTag(ModalTag) is { } modal && modal != Transform.Root.SceneObject))
         {
             return;
         }

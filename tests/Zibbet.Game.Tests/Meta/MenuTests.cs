@@ -124,6 +124,35 @@ public class MenuTests
     }
 
     [Fact]
+    public void The_keys_steer_the_menu_to_play_and_then_the_level_canvas_over_it_alone()
+    {
+        using var run = GameRun.Start("MainMenu", rt => { FirstRun.SetInitialValues(rt); rt.Store.SetInt(Keys.F, 1); });
+        var menu = run.Find<Controller>();
+        var menuKeys = menu.GetComponent<Zibbet.Game.Ui.KeyFocus>()!;
+        void Push(Engine.Input.DeviceButton button)
+        {
+            run.Keys.SetDevice(button, true);
+            run.Runtime.RunFrames(1);
+            run.Keys.SetDevice(button, false);
+            run.Runtime.RunFrames(1);
+        }
+
+        Assert.Null(menuKeys.Focused);
+        Push(Engine.Input.DeviceButton.Right);
+        Assert.Same(menu.playButton, menuKeys.Focused);
+        Push(Engine.Input.DeviceButton.Space);
+        Assert.True(menu.LevelCanvas!.ActiveSelf);
+
+        var canvasKeys = menu.LevelCanvas.GetComponent<Zibbet.Game.Ui.KeyFocus>()!;
+        Push(Engine.Input.DeviceButton.Down);
+        Assert.Same(menu.playButton, menuKeys.Focused);
+        Assert.Equal("Level01", canvasKeys.Focused!.SceneObject.Name);
+        Push(Engine.Input.DeviceButton.Space);
+        run.Run(0.2f);
+        Assert.Equal("scene01", run.Scene);
+    }
+
+    [Fact]
     public void The_window_closing_in_a_level_asks_over_the_paused_level_and_stay_leaves_it_paused()
     {
         using var run = GameRun.Start("scene02", Assets.FirstRunDone);
