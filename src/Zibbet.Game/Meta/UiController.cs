@@ -302,7 +302,8 @@ public sealed class UiController : Behaviour
             ShowReplay();
         }
 
-        if (Time.RealNow - _shownAt < KeysAfter)
+        // A key held down as the dialog comes up is no answer to it, nor is one meant for a screen over it.
+        if (Time.RealNow - _shownAt < KeysAfter || FindWithTag(KeyFocus.ModalTag) is not null)
         {
             return;
         }
