@@ -37,7 +37,7 @@ internal sealed class ServicesBench : IBenchmark
             GameScenes.Register(rt.Scenes.Catalogue, folder);
             GameScenes.RegisterScreens(rt.Scenes.Catalogue, folder);
             rt.Scenes.Catalogue.Add("Quiet", 5001, static r => r.CreateObject("Nothing"));
-            DesktopServices.Install(rt, data, "0.1.0", noAds: false, new ServiceFaults());
+            DesktopServices.Install(rt, data, "0.1.0", noAds: false, new ServiceFaults(), advertsAsked: true);
             var console = FaultConsolePanel.Build(rt);
             rt.Scenes.Load("Loading");
 

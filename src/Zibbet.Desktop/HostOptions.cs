@@ -98,6 +98,9 @@ internal sealed record HostOptions
     /// </summary>
     public bool AdvertsOff => NoAds || Replay is not null || (Headless && !NamesAdverts(Services));
 
+    /// <summary>The command line's --services names the adverts: this run has them, whatever the default.</summary>
+    public bool AdvertsAsked => NamesAdverts(Services);
+
     private static bool NamesAdverts(string? services) =>
         (services ?? string.Empty).Split(',', StringSplitOptions.TrimEntries).Any(p => p.StartsWith("ads=", StringComparison.OrdinalIgnoreCase));
 

@@ -156,7 +156,7 @@ internal static class Program
             // The phone's services, as honest desktop stand-ins keeping their files in the data folder.
             var faults = new Zibbet.Engine.Services.ServiceFaults();
             faults.TryApply(options.Services, out _);
-            Zibbet.Desktop.Services.DesktopServices.Install(runtime, dataDir, Version, options.AdvertsOff, faults);
+            Zibbet.Desktop.Services.DesktopServices.Install(runtime, dataDir, Version, options.AdvertsOff, faults, options.AdvertsAsked);
 
             GameScenes.Register(runtime.Scenes.Catalogue, levels);
             GameScenes.RegisterScreens(runtime.Scenes.Catalogue, levels);

@@ -75,8 +75,18 @@ internal sealed class WindowHost
         long frames = 0;
         double elapsed = 0;
         Zibbet.Engine.Scenes.Scene? shownScene = null;
-        while (!Raylib.WindowShouldClose() && !_runtime.Device.QuitRequested)
+        while (!_runtime.Device.QuitRequested)
         {
+            // The close button is a question of the game's ("Leave Zibbet?"), answered in the frames to come.
+            if (Raylib.WindowShouldClose())
+            {
+                _runtime.Device.RequestClose();
+                if (_runtime.Device.QuitRequested)
+                {
+                    break;
+                }
+            }
+
             _place?.Update(Raylib.IsKeyPressed(KeyboardKey.F11));
 
             float dt = Raylib.GetFrameTime();

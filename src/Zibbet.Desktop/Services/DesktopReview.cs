@@ -3,7 +3,7 @@ using Zibbet.Engine.Services;
 
 namespace Zibbet.Desktop.Services;
 
-/// <summary>The review prompt on the desktop: a small dialog; only its yes opens the store page.</summary>
+/// <summary>The review prompt on the desktop: a small dialog; only its yes opens the project page (with none configured there is no prompt).</summary>
 internal sealed class DesktopReview : IReviewService
 {
     public const string Question = "Enjoying Zibbet? A rating in the store helps other players find it. It takes a minute.";
@@ -31,6 +31,11 @@ internal sealed class DesktopReview : IReviewService
             if (_services.Faults.Review == ReviewFault.Fails || Dialog is not null)
             {
                 request.Fail(new ServiceError(1, "The store did not give a review flow"));
+            }
+            else if (_storePage.Length == 0)
+            {
+                // Nowhere to rate the game: the prompt would only open nothing.
+                request.Fail(new ServiceError(2, "No project page is configured to rate Zibbet on"));
             }
             else
             {

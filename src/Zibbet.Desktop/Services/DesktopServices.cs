@@ -15,10 +15,16 @@ internal static class DesktopServices
     /// House adverts, the consent dialog, analytics.jsonl, the manifest update check, the review dialog
     /// and the sandbox egg-pack store, all keeping their files in <paramref name="dataFolder"/>.
     /// </summary>
-    public static ServiceSet Install(Runtime runtime, string dataFolder, string version, bool noAds, ServiceFaults? faults)
+    /// <remarks>
+    /// A desktop game keeps its adverts off until the player turns them on in the settings;
+    /// <paramref name="advertsAsked"/> (the command line's --services naming them) has them on for the run.
+    /// </remarks>
+    public static ServiceSet Install(Runtime runtime, string dataFolder, string version, bool noAds, ServiceFaults? faults, bool advertsAsked = false)
     {
         var services = runtime.GetOrAddModule<ServiceSet>();
         services.AdsSwitchedOff = noAds;
+        services.AdvertsOffByDefault = true;
+        services.AdvertsAsked = advertsAsked;
         if (faults is not null)
         {
             services.Faults.TryApply(faults.ToString(), out _);
@@ -27,8 +33,20 @@ internal static class DesktopServices
         services.Ads = runtime.AddModule(new HouseAdNetwork());
         services.Consent = new DesktopConsent(runtime);
         services.Analytics = runtime.AddModule(new JsonLinesAnalytics(dataFolder));
-        services.Updates = new ManifestUpdates(runtime, UpdateManifest(runtime), version, GameLinks.Web);
-        services.Review = new DesktopReview(runtime, GameLinks.StorePage);
+        var config = ReadConfig(runtime);
+        var links = GameLinks.Of(runtime);
+        if (!string.IsNullOrWhiteSpace(config.ProjectPage))
+        {
+            links.ProjectPage = config.ProjectPage;
+        }
+
+        if (!string.IsNullOrWhiteSpace(config.ProjectPage) && !links.HasProjectPage)
+        {
+            runtime.Log.Warning($"{ConfigFileName}: \"projectPage\" is not a web page (http or https), so the menu leaves out share, rate and more games: {config.ProjectPage}");
+        }
+
+        services.Updates = new ManifestUpdates(runtime, config.UpdateManifest, version, links.ProjectPage);
+        services.Review = new DesktopReview(runtime, links.ProjectPage);
         services.Purchases = new SandboxStore(runtime, dataFolder, LocalPrices.FromEnvironment());
         if (services.Faults.ToString() is { Length: > 0 } forced)
         {
@@ -38,25 +56,29 @@ internal static class DesktopServices
         return services;
     }
 
-    // content/services.json: {"updateManifest": "https://... or a file"}; empty means no update check.
-    private static string? UpdateManifest(Runtime runtime)
+    // content/services.json: {"updateManifest": "https://... or a file", "projectPage": "https://..."};
+    // an empty update manifest means no update check, an empty project page no share, rate or more games.
+    private static (string? UpdateManifest, string? ProjectPage) ReadConfig(Runtime runtime)
     {
         var folder = ContentFolder.Find(".") is { } content ? content : null;
         var path = folder is null ? null : Path.Combine(folder, ConfigFileName);
         if (path is null || !File.Exists(path))
         {
-            return null;
+            return (null, null);
         }
 
         try
         {
             using var doc = JsonDocument.Parse(GuardedFiles.ReadBytes(path, 64 * 1024));
-            return doc.RootElement.TryGetProperty("updateManifest", out var m) ? m.GetString() : null;
+            return (Text(doc.RootElement, "updateManifest"), Text(doc.RootElement, "projectPage"));
         }
         catch (Exception e) when (e is IOException or JsonException or InvalidOperationException or UnauthorizedAccessException)
         {
-            runtime.Log.Warning($"{path} could not be read, so there is no update check: {e.Message}");
-            return null;
+            runtime.Log.Warning($"{path} could not be read, so there is no update check and no project page: {e.Message}");
+            return (null, null);
         }
     }
+
+    private static string? Text(JsonElement root, string name) =>
+        root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out var value) ? value.GetString() : null;
 }

@@ -52,6 +52,7 @@ internal sealed class HouseAdScreen : Behaviour
     public static HouseAdScreen Open(Runtime rt, HouseAdvert advert, bool closesEarly, Action<AdReward>? earned)
     {
         var canvas = UiFactory.Canvas(rt, "HouseAdvert", SortingOrder);
+        canvas.Tag = KeyFocus.ModalTag;
         rt.KeepAcrossScenes(canvas);
         var shade = UiFactory.Panel(canvas, "Shade", Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(20, 14, 8, 200));
         shade.SceneObject.GetComponent<RectTransform>()!.Stretch();

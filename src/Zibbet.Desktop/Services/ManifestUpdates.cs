@@ -96,8 +96,16 @@ internal sealed class ManifestUpdates : IUpdateService
                 return;
             }
 
+            var page = info.DownloadPage ?? _fallbackPage;
+            if (string.IsNullOrEmpty(page))
+            {
+                _runtime.Log.Info($"Zibbet {info.Version} is out; no download page is set to open");
+                request.Complete(false);
+                return;
+            }
+
             _runtime.Log.Info($"Zibbet {info.Version} is out: opening its download page");
-            request.Complete(_runtime.Device.OpenUrl(info.DownloadPage ?? _fallbackPage));
+            request.Complete(_runtime.Device.OpenUrl(page));
         });
         return request;
     }

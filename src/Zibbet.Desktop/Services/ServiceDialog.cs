@@ -34,6 +34,7 @@ internal sealed class ServiceDialog
     public static ServiceDialog Open(Runtime rt, string name, string title, string body, params (string Caption, Action Click)[] buttons)
     {
         var canvas = UiFactory.Canvas(rt, name, SortingOrder);
+        canvas.Tag = KeyFocus.ModalTag;
         rt.KeepAcrossScenes(canvas);
         var panel = UiFactory.Dialog(canvas, "Dialog", title, new Vector2(1240f, 720f));
         var text = UiFactory.Label(panel, "Body", body, Middle, new Vector2(0f, 30f), new Vector2(1060f, 330f), 42f, UiFactory.Cream);

@@ -59,7 +59,7 @@ internal static class ServicesDemoScene
         Button(ads, "Interstitial", 0, () => AdsManager.Instance?.Showinterstitial());
         Button(ads, "Rewarded: 5 lives", 1, () => AdsManager.Instance?.ShowRewardAD());
         Button(ads, "App-open", 2, () => AdsManager.Instance?.ShowappOpenAD());
-        Button(ads, "Adverts on / off", 3, () => AdsManager.Instance?.SetAdvertsOff(rt.Store.GetInt(Keys.AdsOff) != 1));
+        Button(ads, "Adverts on / off", 3, () => AdsManager.Instance?.SetAdvertsOff(!AdsManager.AdvertsAreOff(rt)));
 
         var others = Column(canvas, "Consent and more", 0f);
         Button(others, "Privacy options", 0, () => GDPRManager.OpenPrivacyOptions(rt));

@@ -89,6 +89,22 @@ public sealed class DeviceServices
         return UrlOpener.Open(address);
     }
 
+    /// <summary>What the window's close button does; unset, it quits at once. A game that asks first sets it.</summary>
+    public Action? CloseRequested { get; set; }
+
+    /// <summary>The window's close button was pressed (the host calls this): the game's answer, or quitting.</summary>
+    public void RequestClose()
+    {
+        if (CloseRequested is { } ask)
+        {
+            ask();
+        }
+        else
+        {
+            Quit();
+        }
+    }
+
     public void Quit()
     {
         if (QuitRequested)

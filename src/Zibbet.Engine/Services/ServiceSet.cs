@@ -36,6 +36,12 @@ public sealed class ServiceSet : EngineModule
     /// <summary>Adverts are off for this run (the command line's --no-ads), whatever the setting says.</summary>
     public bool AdsSwitchedOff { get; set; }
 
+    /// <summary>Adverts stay off until the player turns them on (a desktop), unless this run asks for them or forces an advert fault.</summary>
+    public bool AdvertsOffByDefault { get; set; }
+
+    /// <summary>This run asked for the adverts (the command line's --services named them): they are on unless the player turned them off.</summary>
+    public bool AdvertsAsked { get; set; }
+
     /// <summary>Runs <paramref name="callback"/> on the main thread early in the next frame; safe from any thread.</summary>
     public void Post(Action callback) => _posted.Enqueue(callback);
 

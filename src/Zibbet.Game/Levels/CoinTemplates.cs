@@ -102,6 +102,7 @@ public static class CoinTemplates
         UiFactory.Button(clear.SceneObject, "Menu", "Menu", new Vector2(0.5f, 0f), new Vector2(-300f, 50f), new Vector2(280f, 110f), ui.Mainmenu);
         clear.SceneObject.SetActive(false);
         hero.levelclearImage = clear.SceneObject;
+        ui.clearPanel = clear.SceneObject;
 
         PausePanel.Overlay(canvas, pause);
         Meta.AudioControl.Create(rt);

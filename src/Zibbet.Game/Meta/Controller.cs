@@ -17,6 +17,9 @@ namespace Zibbet.Game.Meta;
 /// </summary>
 public sealed class Controller : Behaviour
 {
+    /// <summary>How often the open menu looks whether time has brought a life back.</summary>
+    public const float RefillEverySeconds = 1f;
+
     public AudioSource? Audio;
     public Image? soundbtn;
     public object? mute;
@@ -41,15 +44,23 @@ public sealed class Controller : Behaviour
     private int _shownEggs = int.MinValue;
     private int _shownLives = int.MinValue;
     private bool _escapeClosed;
+    private bool _escapeDownHere;
+    private TimeCompare? _refill;
+    private float _sinceRefill;
+    private Button? _video;
+    private QuitDialog? _quit;
 
     public void play()
     {
         if (Store.HasKey(Keys.F))
         {
             AudioControl.Click(Runtime);
-            if (Store.GetInt(Keys.Lives) <= 0)
+
+            // With no life left Play still answers: the wait screen counts down to the next life.
+            if (!Comparetime())
             {
-                Shop(false);
+                TimeCompare.pendingLevel = 0;
+                Scenes.Load("MinsWait");
                 return;
             }
 
@@ -101,7 +112,14 @@ public sealed class Controller : Behaviour
 
     public void SettingsClose() => SettingsDialog?.SetActive(false);
 
-    public void moreGames() => Device.OpenUrl(GameLinks.MoreGames);
+    public void moreGames()
+    {
+        var links = GameLinks.Of(Runtime);
+        if (links.HasProjectPage)
+        {
+            Device.OpenUrl(links.ProjectPage);
+        }
+    }
 
     /// <summary>The old phone toast test: the game's own toast on the desktop.</summary>
     public void share() => Toast.Show(Runtime, "This is a Toast message");
@@ -133,14 +151,14 @@ public sealed class Controller : Behaviour
 
     public void showAchievementUi() => AchievementsDialog?.SetActive(true);
 
-    /// <summary>A day away pays ten lives (kept for scene bindings; the level checks already pay for time away).</summary>
-    public void Comparetime()
+    /// <summary>
+    /// The lives check of the level buttons, run as the menu opens and every second while it shows, so
+    /// time brings lives back here too; true when there is a life to play with.
+    /// </summary>
+    public bool Comparetime()
     {
-        if (LivesClock.Elapsed(Runtime).Days >= 1)
-        {
-            StoredCounters.Add(Runtime, Keys.Lives, 10);
-            LivesClock.Save(Runtime);
-        }
+        _sinceRefill = 0f;
+        return _refill is not null ? _refill.Refill() : Store.GetInt(Keys.Lives) > 0;
     }
 
     protected override void Awake()
@@ -168,10 +186,18 @@ public sealed class Controller : Behaviour
         LevelCanvas?.SetActive(false);
         SettingsDialog?.SetActive(false);
         ShopDialog?.SetActive(false);
-        if (playButton is not null && DataManager.Instance is { Lives: <= 0 })
+        _refill = GetComponent<TimeCompare>();
+        Comparetime();
+
+        // The ads object was made at start-up, before any menu: the menu hands it the video button.
+        _video = Find("Video")?.GetComponent<Button>();
+        if (AdsManager.For(Runtime) is { } ads)
         {
-            playButton.Interactable = false;
+            ads.rewardedButton = _video;
         }
+
+        FollowVideo();
+        DataManager.Instance?.SetInitialValues();
 
         SetSprite(Controls, Store.GetInt(Keys.Right) == 1 ? Right : Left);
         bool muted = Store.GetInt(Keys.Sound) == 1;
@@ -186,28 +212,54 @@ public sealed class Controller : Behaviour
 
     protected override void Update()
     {
+        _sinceRefill += Time.RealDelta;
+        if (_sinceRefill >= RefillEverySeconds)
+        {
+            Comparetime();
+        }
+
+        FollowVideo();
         Show(eggs, Store.GetInt(Keys.Eggs), ref _shownEggs);
         Show(lives, Store.GetInt(Keys.Lives), ref _shownLives);
-        // On the desktop Escape first closes what is open; only a press that starts with nothing
-        // open, held, quits (so closing a dialog and keeping the key down does not quit too).
-        if (SettingsDialog?.GetComponent<SettingsMenu>() is { Capturing: true })
+        // On the desktop Escape first closes what is open; let go with nothing open it asks
+        // "Leave Zibbet?" (so closing a dialog and keeping the key down asks nothing).
+        if (_quit is { IsOpen: true })
+        {
+            // Escape is the question's while it is up.
+            _escapeDownHere = false;
+        }
+        else if (SettingsDialog?.GetComponent<SettingsMenu>() is { Capturing: true })
         {
             // The back key may be the one being bound.
             _escapeClosed = true;
         }
-        else if (Input.GetKeyDown(Key.Escape) && AnyDialogOpen())
+        else if (Input.GetKeyDown(Key.Escape))
         {
-            CloseDialogs();
-            _escapeClosed = true;
+            // A press another screen acted on (the editor leaves on its press) ends here: only one begun here asks.
+            _escapeDownHere = true;
+            if (AnyDialogOpen())
+            {
+                CloseDialogs();
+                _escapeClosed = true;
+            }
         }
         else if (Input.GetKeyUp(Key.Escape))
         {
+            if (_escapeDownHere && !_escapeClosed && !AnyDialogOpen())
+            {
+                AskToQuit();
+            }
+
             _escapeClosed = false;
+            _escapeDownHere = false;
         }
-        else if (Input.GetKey(Key.Escape) && !_escapeClosed && !AnyDialogOpen())
-        {
-            Device.Quit();
-        }
+    }
+
+    /// <summary>The Quit plank and the bare menu's Escape: "Leave Zibbet?".</summary>
+    public void AskToQuit()
+    {
+        AudioControl.Click(Runtime);
+        _quit = QuitDialog.Open(Runtime);
     }
 
     private void CloseDialogs()
@@ -219,11 +271,14 @@ public sealed class Controller : Behaviour
         AchievementsDialog?.SetActive(false);
     }
 
-    private void RewardAd()
+    private void RewardAd() => FollowVideo();
+
+    // The video button is open only while a video is ready (or adverts are off, and it pays at once).
+    private void FollowVideo()
     {
-        if (AdsManager.Instance is { IsRewardedLoaded: true } && Find("Video")?.GetComponent<Button>() is { } video)
+        if (_video is not null)
         {
-            video.Interactable = true;
+            _video.Interactable = AdsManager.For(Runtime) is { IsRewardedLoaded: true };
         }
     }
 
@@ -244,8 +299,8 @@ public sealed class Controller : Behaviour
     }
 
     // The back key leaves a dialog first (each closes itself); only on the bare menu does it quit.
-    private bool AnyDialogOpen() =>
-        LevelCanvas is { ActiveSelf: true } || SettingsDialog is { ActiveSelf: true } || ShopDialog is { ActiveSelf: true }
+    public bool AnyDialogOpen() =>
+        _quit is { IsOpen: true } || LevelCanvas is { ActiveSelf: true } || SettingsDialog is { ActiveSelf: true } || ShopDialog is { ActiveSelf: true }
         || LeaderboardDialog is { ActiveSelf: true } || AchievementsDialog is { ActiveSelf: true };
 
     private static void Show(Text? text, int value, ref int shown)

@@ -23,7 +23,7 @@ public sealed class LevelMenu : Behaviour
 
     /// <summary>Each level button's "show me how", shown for an open level whose proof is stored.</summary>
     public Button?[] showMe = Array.Empty<Button?>();
-    public int btnindex;
+    public int btnindex = PageSize + 1;
     public Button? nextb;
     public Button? prewb;
     public SceneObject? scrollView;
@@ -34,6 +34,9 @@ public sealed class LevelMenu : Behaviour
     public SceneObject? powersbtn;
     public bool ddopen;
     public Template? buydialog;
+
+    /// <summary>The keys' steering of the screen: the first arrow lands on the furthest level.</summary>
+    public Zibbet.Game.Ui.KeyFocus? keys;
 
     private ScrollView? _scroll;
     private Button? _pulsing;
@@ -65,7 +68,7 @@ public sealed class LevelMenu : Behaviour
         }
     }
 
-    /// <summary>A level button: the lives check first (it goes on to the level or to the wait for a life), an interstitial on odd levels.</summary>
+    /// <summary>A level button: the lives check first (it goes on to the level or to the wait for a life), then an interstitial on odd levels.</summary>
     public void Play(int levelindex, TimeCompare? lives)
     {
         if (lives is null)
@@ -75,13 +78,18 @@ public sealed class LevelMenu : Behaviour
         }
 
         AudioControl.Click(Runtime);
+
+        // The lives come first: a player sent to wait for a life is shown no advert on the way.
+        if (!lives.GetTimeAndCompare(levelindex))
+        {
+            return;
+        }
+
         if (levelindex % 2 == 1)
         {
             AdsManager.Instance?.ShowInterstitial();
             Analytics.Report(Runtime, "Levels Button Index : " + levelindex.ToString(CultureInfo.InvariantCulture), 2);
         }
-
-        lives.GetTimeAndCompare(levelindex);
     }
 
     /// <summary>Plays the level with its proof running as a ghost beside the hero; a proof that cannot be read starts nothing.</summary>
@@ -107,6 +115,12 @@ public sealed class LevelMenu : Behaviour
 
     public void next()
     {
+        // Past the last page there is nothing to show: the page stays.
+        if (btnindex >= buttons.Length)
+        {
+            return;
+        }
+
         HideAll();
         for (int i = btnindex; i <= btnindex + PageSize - 1 && i < buttons.Length; i++)
         {
@@ -196,7 +210,8 @@ public sealed class LevelMenu : Behaviour
 
     protected override void Start()
     {
-        btnindex = 1;
+        // The first page shows from the start, so the cursor starts past it and the first "next" pages on.
+        btnindex = PageSize + 1;
         int total = DataManager.Instance?.totalLevels ?? 48;
         int reached = Math.Min(Reached(Runtime, total), buttons.Length - 1);
         SetInteractable(At(1), true);
@@ -225,6 +240,11 @@ public sealed class LevelMenu : Behaviour
         }
 
         _pulsing = At(reached);
+        if (keys is not null)
+        {
+            keys.first = _pulsing;
+        }
+
         ScaleDown();
     }
 

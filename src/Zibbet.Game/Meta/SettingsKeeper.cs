@@ -29,6 +29,9 @@ public sealed class SettingsKeeper : Behaviour
             rt.KeepAcrossScenes(obj);
             keeper = obj.AddComponent<SettingsKeeper>();
             Bindings.Apply(rt);
+
+            // The window's close button asks first, wherever the player is.
+            rt.Device.CloseRequested ??= () => QuitDialog.CloseButton(rt);
         }
 
         keeper.ApplyNow();

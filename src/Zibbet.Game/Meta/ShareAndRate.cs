@@ -4,11 +4,13 @@ using Zibbet.Engine.UI;
 
 namespace Zibbet.Game.Meta;
 
-/// <summary>Share and rate: on the desktop, share puts the message and the game's address on the clipboard; rate opens the store page.</summary>
+/// <summary>Share and rate: on the desktop, share puts the message and the project page on the clipboard; rate opens the project page.</summary>
 public sealed class ShareAndRate : Behaviour
 {
     public string subject = "Play this amazing game";
-    public string body = GameLinks.Web;
+
+    /// <summary>The address shared; the project page unless set otherwise.</summary>
+    public string body = string.Empty;
 
     public void OnAndroidTextSharingClick() => StartRoutine(Share());
 
@@ -16,12 +18,20 @@ public sealed class ShareAndRate : Behaviour
     {
     }
 
-    public void RateUs() => Device.OpenUrl(GameLinks.StorePage);
+    public void RateUs()
+    {
+        var links = GameLinks.Of(Runtime);
+        if (links.HasProjectPage)
+        {
+            Device.OpenUrl(links.ProjectPage);
+        }
+    }
 
     private IEnumerator Share()
     {
         yield return null;
-        bool copied = Device.CopyToClipboard(subject + ": " + body);
-        Toast.Show(Runtime, copied ? "Copied to the clipboard: paste it to a friend" : "Share: " + body);
+        string address = body.Length > 0 ? body : GameLinks.Of(Runtime).ProjectPage;
+        bool copied = Device.CopyToClipboard(subject + ": " + address);
+        Toast.Show(Runtime, copied ? "Copied to the clipboard: paste it to a friend" : "Share: " + address);
     }
 }

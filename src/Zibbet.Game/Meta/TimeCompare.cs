@@ -26,8 +26,25 @@ public sealed class TimeCompare : Behaviour
 
     public void SaveTime() => LivesClock.Save(Runtime);
 
-    /// <summary>Refills, then starts level <paramref name="levelindex"/>, or goes to "MinsWait".</summary>
-    public void GetTimeAndCompare(int levelindex)
+    /// <summary>Refills, then starts level <paramref name="levelindex"/> (true), or goes to "MinsWait" (false).</summary>
+    public bool GetTimeAndCompare(int levelindex)
+    {
+        if (!Refill())
+        {
+            pendingLevel = levelindex;
+            Scenes.Load("MinsWait");
+            return false;
+        }
+
+        StartRoutine(Load(levelindex));
+        return true;
+    }
+
+    /// <summary>
+    /// Credits the lives the time since the stamp has earned, as a level button's check does;
+    /// true when there is a life to play with. The main menu runs it too, as it opens and while it shows.
+    /// </summary>
+    public bool Refill()
     {
         int lives = Store.GetInt(Keys.Lives);
         Compare();
@@ -52,14 +69,8 @@ public sealed class TimeCompare : Behaviour
                 LivesClock.Save(Runtime);
             }
         }
-        else if (lives <= 0)
-        {
-            pendingLevel = levelindex;
-            Scenes.Load("MinsWait");
-            return;
-        }
 
-        StartRoutine(Load(levelindex));
+        return Store.GetInt(Keys.Lives) > 0;
     }
 
     /// <summary>Refills, then goes on to the next scene (for <paramref name="i"/> 0 or 1), or to "MinsWait".</summary>

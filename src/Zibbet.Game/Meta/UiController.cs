@@ -6,6 +6,7 @@ using Zibbet.Game.Play;
 using Zibbet.Game.Scenes;
 using Zibbet.Game.Services;
 using Zibbet.Game.State;
+using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Meta;
 
@@ -301,7 +302,19 @@ public sealed class UiController : Behaviour
             ShowReplay();
         }
 
-        if (Time.RealNow - _shownAt < KeysAfter || SkipConfirm is { ActiveSelf: true } || FindWithTag("handle") is not null)
+        // A key held down as the dialog comes up is no answer to it, nor is one meant for a screen over it.
+        if (Time.RealNow - _shownAt < KeysAfter || FindWithTag(KeyFocus.ModalTag) is not null)
+        {
+            return;
+        }
+
+        if (Input.BackReleased)
+        {
+            Back();
+            return;
+        }
+
+        if (SkipConfirm is { ActiveSelf: true } || FindWithTag("handle") is not null)
         {
             return;
         }
@@ -316,6 +329,33 @@ public sealed class UiController : Behaviour
             {
                 NextLevel();
             }
+        }
+    }
+
+    /// <summary>
+    /// The back key over a result dialog: it closes what is open over the dialog (the skip panel, a
+    /// shop) and otherwise does the dialog's own way back, to the menu; it never pauses the level under it.
+    /// </summary>
+    public void Back()
+    {
+        if (SkipConfirm is { ActiveSelf: true })
+        {
+            skipcross();
+        }
+        else if (FindWithTag("handle") is { } over)
+        {
+            if (over.GetComponentInChildren<ImageScaleAnimation>() is { } shop)
+            {
+                shop.CrossBtn();
+            }
+            else
+            {
+                Destroy(over);
+            }
+        }
+        else
+        {
+            MainManu();
         }
     }
 

@@ -18,6 +18,9 @@ public sealed class CameraFollow : Behaviour
     private float _lastGoalX = float.NaN;
     private Meta.SettingsMenu? _settings;
     private bool _settingsLooked;
+    private cat? _level;
+    private PlayerCat? _hero;
+    private PlayerMovement? _coinHero;
 
     protected override void Update()
     {
@@ -32,9 +35,13 @@ public sealed class CameraFollow : Behaviour
         {
             _settingsLooked = true;
             _settings = Meta.SettingsMenu.Find(Runtime);
+            _level = Runtime.FindComponent<cat>();
+            _hero = Runtime.FindComponent<PlayerCat>();
+            _coinHero = Runtime.FindComponent<PlayerMovement>();
         }
 
-        bool settings = _settings is { IsOpenNow: true };
+        // Once the level is won or lost the back key is its result dialog's (that dialog's own way back).
+        bool settings = _settings is { IsOpenNow: true } || LevelOver();
         if (!settings && Input.BackReleased && !quit)
         {
             image = Meta.HomeBAck.Overlay(Runtime) ?? image;
@@ -57,6 +64,10 @@ public sealed class CameraFollow : Behaviour
 
         Follow(this, playerPos, smoothness, ref Velocity, ref _lastGoalX);
     }
+
+    // Won, lost, or (a coin level) home with every coin: the hero's controllers are looked up once, with the settings.
+    private bool LevelOver() =>
+        _level is { IsAlive: true, wincortrig: true } || _hero is { IsAlive: true, deathcortrigger: true } || _coinHero is { IsAlive: true, LockMovement: true };
 
     private bool OnPanelButton() =>
         image is { ActiveInHierarchy: true } panel

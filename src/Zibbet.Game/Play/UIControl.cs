@@ -16,19 +16,26 @@ public sealed class UIControl : Behaviour
     public Text? Coincount;
     public int coinCount;
 
+    /// <summary>The panel shown once every coin is home; while it shows the back key is its way to the menu.</summary>
+    public SceneObject? clearPanel;
+
     public void UpdateCoinCount(int coins)
     {
         coinCount += coins;
         Show();
     }
 
-    /// <summary>The level after this one by build index; after the last there is, the main menu.</summary>
+    /// <summary>The level after this one by build index; after the last there is, the level map it was chosen on (or the main menu).</summary>
     public void nextLevel()
     {
         int next = Scenes.Active.BuildIndex + 1;
         if (Scenes.Catalogue.TryGet(next, out _))
         {
             Scenes.Load(next);
+        }
+        else if (Scenes.Catalogue.TryGet(GameScenes.LevelMenuName, out _))
+        {
+            Scenes.Load(GameScenes.LevelMenuName);
         }
         else
         {
@@ -58,6 +65,14 @@ public sealed class UIControl : Behaviour
         UiControl = this;
         coinCount = 0;
         Show();
+    }
+
+    protected override void Update()
+    {
+        if (clearPanel is { ActiveSelf: true } && Input.BackReleased)
+        {
+            Mainmenu();
+        }
     }
 
     protected override void OnDestroy()

@@ -434,10 +434,7 @@ public sealed class cat : Behaviour
         win?.SetActive(true);
         Log.Info("DataManager.Instance.clearedLevels " + (dm?.clearedLevels ?? 0));
         Log.Info("InApp Review Call " + Store.GetInt(Keys.InAppReview));
-        if (Store.GetInt(Keys.InAppReview) == 0)
-        {
-            StoreReview.Request(Runtime);
-        }
+        StoreReview.LevelWon(Runtime, k, Scenes.Active.Name);
 
         eegscount = 0;
         scorescount = 0;

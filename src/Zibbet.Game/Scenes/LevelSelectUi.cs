@@ -40,11 +40,9 @@ public static class LevelSelectUi
         menu.prewb = UiFactory.PictureButton(panel, "Prev", "arrow_page_left", new Vector2(0f, 0.5f), new Vector2(110f, -40f), 130f, menu.prew);
         menu.nextb = UiFactory.PictureButton(panel, "Next", "arrow_page_right", new Vector2(1f, 0.5f), new Vector2(-110f, -40f), 130f, menu.next);
         menu.prewb.Interactable = false;
-
-        // The paging cursor starts past the first page the canvas already shows.
-        menu.btnindex = 1;
         UiFactory.PictureButton(panel, "Close", "btn_round_close", new Vector2(1f, 1f), new Vector2(-70f, -70f), 110f, close);
         PowerDropdown(panel, menu);
+        KeySteering(shade, menu);
         return menu;
     }
 
@@ -84,17 +82,57 @@ public static class LevelSelectUi
         right.SceneObject.AddComponent<HoldButton>().Bind(menu.ScrollLeft, menu.Up);
         UiFactory.PictureButton(root, "Back", "btn_round_back", new Vector2(0f, 0f), new Vector2(100f, 100f), 120f, menu.quit);
         PowerDropdown(root, menu);
-        BonusButton(root, menu, lives);
+        BonusButton(root, menu, lives, CoinButton(root, menu));
+        var keys = KeySteering(root, menu);
+        keys.scroll = view;
         return menu;
     }
 
+    // The arrows steer among the screen's buttons and Enter presses one; the first arrow lands on the furthest level.
+    private static KeyFocus KeySteering(SceneObject root, LevelMenu menu)
+    {
+        var keys = root.AddComponent<KeyFocus>();
+        keys.buttons = root.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.SceneObject.Name is not ("ShowMe" or "ScrollLeft" or "ScrollRight")).ToList();
+        keys.standDownUnder = "handle";
+        menu.keys = keys;
+        return keys;
+    }
+
+    // The coin level, once level 12 is won: a plank in the map's corner, beside the bonus plank when that shows too.
+    private static SceneObject? CoinButton(SceneObject root, LevelMenu menu)
+    {
+        var rt = root.Runtime;
+        int index = GameScenes.FirstCoinLevelIndex;
+        if (!rt.Scenes.Catalogue.TryGet(index, out _))
+        {
+            return null;
+        }
+
+        var button = UiFactory.PlankButton(root, "CoinLevel", "Coin level", new Vector2(1f, 0f), new Vector2(-230f, 100f), new Vector2(380f, 110f), () => menu.levelStart(index));
+        button.SceneObject.SetActive(CoinLevelOpen(rt));
+        return button.SceneObject;
+    }
+
+    /// <summary>The coin level opens with level 12 won (or the first pass over).</summary>
+    public static bool CoinLevelOpen(Runtime rt) => rt.Store.GetInt(Keys.ClearedLevels) >= CoinLevelAfter || rt.Store.HasKey(Keys.Cleared);
+
+    /// <summary>The level whose win opens the coin level.</summary>
+    public const int CoinLevelAfter = 12;
+
     // The bonus level opens once the first pass is over (level 48 won), from the map's corner.
-    private static void BonusButton(SceneObject root, LevelMenu menu, TimeCompare lives)
+    private static void BonusButton(SceneObject root, LevelMenu menu, TimeCompare lives, SceneObject? coins)
     {
         var rt = root.Runtime;
         int index = GameScenes.ScreenIndex(GameScenes.BonusName);
         var button = UiFactory.PlankButton(root, "Bonus", "Bonus level", new Vector2(1f, 0f), new Vector2(-230f, 100f), new Vector2(380f, 110f), () => menu.Play(index, lives), main: true);
-        button.SceneObject.SetActive(rt.Store.HasKey(Keys.Cleared) && rt.Scenes.Catalogue.TryGet(index, out _));
+        bool shown = rt.Store.HasKey(Keys.Cleared) && rt.Scenes.Catalogue.TryGet(index, out _);
+        button.SceneObject.SetActive(shown);
+
+        // Both planks: the coin level steps aside to the bonus level's left.
+        if (shown && coins?.GetComponent<RectTransform>() is { } coinRect)
+        {
+            coinRect.AnchoredPosition = new Vector2(-640f, 100f);
+        }
     }
 
     private static Button LevelButton(SceneObject parent, int level, Vector2 at, TimeCompare lives, LevelMenu menu)
@@ -119,6 +157,10 @@ public static class LevelSelectUi
     {
         menu.eggs_Level = UiFactory.CounterPill(parent, "Eggs", "egg", anchor, at);
         menu.lives_Level = UiFactory.CounterPill(parent, "Lives", "heart", anchor, at + new Vector2(300f, 0f));
+
+        // A reward or a purchase while the screen shows counts up here at once.
+        menu.eggs_Level.SceneObject.AddComponent<StoredCount>().key = Keys.Eggs;
+        menu.lives_Level.SceneObject.AddComponent<StoredCount>().key = Keys.Lives;
     }
 
     // A button that opens a little list of the power-ups and what is left of each, with a way to the shop.

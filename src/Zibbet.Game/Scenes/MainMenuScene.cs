@@ -46,7 +46,10 @@ public static class MainMenuScene
 
         // The row of smaller buttons under the play button.
         var share = menuObj.AddComponent<ShareAndRate>();
-        (string Name, string Sprite, Action Click)[] row =
+
+        // Share, rate and more games all lead to the project page: without one configured they are left out.
+        bool page = GameLinks.Of(rt).HasProjectPage;
+        (string Name, string Sprite, Action Click)[] row = new (string Name, string Sprite, Action Click)[]
         {
             ("Shop", "btn_round_shop", () => controller.Shop(false)),
             ("Video", "btn_round_video", controller.ShowRewardAd),
@@ -55,7 +58,7 @@ public static class MainMenuScene
             ("Share", "btn_round_share", share.OnAndroidTextSharingClick),
             ("Rate", "btn_round_rate", share.RateUs),
             ("MoreGames", "btn_round_moregames", controller.moreGames),
-        };
+        }.Where(b => page || b.Name is not ("Share" or "Rate" or "MoreGames")).ToArray();
         for (int i = 0; i < row.Length; i++)
         {
             var b = UiFactory.PictureButton(canvas, row[i].Name, row[i].Sprite, Middle, new Vector2((i - ((row.Length - 1) / 2f)) * 150f, -190f), 125f, row[i].Click);
@@ -68,6 +71,11 @@ public static class MainMenuScene
         UiFactory.PlankButton(canvas, "HowToPlay", "How to play", new Vector2(0f, 1f), new Vector2(190f, -180f), new Vector2(330f, 96f), controller.tutorial);
         UiFactory.PlankButton(canvas, "Story", "The story", new Vector2(0f, 1f), new Vector2(190f, -290f), new Vector2(330f, 96f), () => rt.Scenes.Load(GameScenes.StoryName));
         UiFactory.PlankButton(canvas, "MakeALevel", "Make a level", new Vector2(0f, 1f), new Vector2(190f, -400f), new Vector2(330f, 96f), () => rt.Scenes.Load(Editor.EditorScene.Name));
+        UiFactory.PlankButton(canvas, "Quit", "Quit", new Vector2(0f, 1f), new Vector2(190f, -510f), new Vector2(330f, 96f), controller.AskToQuit);
+        var keys = menuObj.AddComponent<KeyFocus>();
+        keys.first = controller.playButton;
+        keys.standDown = controller.AnyDialogOpen;
+        keys.buttons = canvas.GetComponentsInChildren<Button>().ToList();
 
         controller.LevelCanvas = LevelSelectUi.Paged(canvas, lives, () => controller.LevelCanvas?.SetActive(false)).SceneObject;
         controller.SettingsDialog = SettingsScreens.Dialog(canvas, controller.SoundBtn, controller.ControlsHanded).SceneObject;

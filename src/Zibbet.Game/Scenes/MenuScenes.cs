@@ -57,7 +57,8 @@ public static class MenuScenes
         var canvas = UiFactory.Canvas(rt);
         Backdrop(canvas);
         var lives = rt.CreateObject("Lives").AddComponent<TimeCompare>();
-        LevelSelectUi.Map(canvas, lives);
+        var menu = LevelSelectUi.Map(canvas, lives);
+        Piles(canvas, menu.lives_Level, menu.eggs_Level);
         Click(rt);
     }
 
@@ -90,9 +91,12 @@ public static class MenuScenes
         UiFactory.PlankButton(panel, "BuyLife", "A life for 5 eggs", Middle, new Vector2(180f, -110f), new Vector2(480f, 110f), buy.GetLife, main: true);
         UiFactory.PlankButton(panel, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(-200f, 90f), new Vector2(320f, 100f), () => GoOn(rt, lives));
         UiFactory.PlankButton(panel, "Menu", "Menu", new Vector2(0.5f, 0f), new Vector2(200f, 90f), new Vector2(320f, 100f), () => rt.Scenes.Load("MainMenu"));
-        UiFactory.CounterPill(canvas, "Eggs", "egg", new Vector2(0f, 1f), new Vector2(40f, -40f)).SceneObject.AddComponent<StoredCount>().key = Keys.Eggs;
-        UiFactory.CounterPill(canvas, "Lives", "heart", new Vector2(0f, 1f), new Vector2(340f, -40f)).SceneObject.AddComponent<StoredCount>().key = Keys.Lives;
+        var eggs = UiFactory.CounterPill(canvas, "Eggs", "egg", new Vector2(0f, 1f), new Vector2(40f, -40f));
+        eggs.SceneObject.AddComponent<StoredCount>().key = Keys.Eggs;
+        var livesCount = UiFactory.CounterPill(canvas, "Lives", "heart", new Vector2(0f, 1f), new Vector2(340f, -40f));
+        livesCount.SceneObject.AddComponent<StoredCount>().key = Keys.Lives;
         wait.cross = UiFactory.PictureButton(panel, "Cross", "btn_round_close", new Vector2(1f, 1f), new Vector2(-60f, -60f), 100f, () => rt.Scenes.Load("MainMenu")).SceneObject;
+        Piles(canvas, livesCount, eggs);
         Click(rt);
     }
 
@@ -127,7 +131,8 @@ public static class MenuScenes
         return obj;
     });
 
-    // From the wait: a check of the lives again, and on to the level the player was going to.
+    // From the wait: a check of the lives again, and on to the level the player was going to (or the
+    // menu, for a wait that the menu's Play opened); with still no life the countdown stays.
     private static void GoOn(Runtime rt, TimeCompare lives)
     {
         int level = TimeCompare.pendingLevel;
@@ -135,10 +140,17 @@ public static class MenuScenes
         {
             lives.GetTimeAndCompare(level);
         }
-        else
+        else if (lives.Refill())
         {
             rt.Scenes.Load("MainMenu");
         }
+    }
+
+    // The shop opens over these screens too, so a video's reward bursts out here as in the menu.
+    private static void Piles(SceneObject canvas, Text? lives, Text? eggs)
+    {
+        RewardPiles.Add(canvas, RewardPiles.First, "heart", RewardPiles.IconOf(lives));
+        RewardPiles.Add(canvas, RewardPiles.Eggs, "egg", RewardPiles.IconOf(eggs));
     }
 
     private static void Camera(Runtime rt, Color background)

@@ -5,6 +5,8 @@ using Zibbet.Engine.Services;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Meta;
+using Zibbet.Game.Play;
+using Zibbet.Game.Scenes;
 using Zibbet.Game.State;
 
 namespace Zibbet.Game.Services;
@@ -60,12 +62,38 @@ public sealed class AdsManager : Behaviour
     private readonly float rewardSecond = 0.5f;
     private readonly float rewardEggSecond = 0.5f;
     private bool _readyWithoutLoader;
+    private bool _paysEggs;
+    private bool _wasOff;
+    private Action<Zibbet.Engine.Scenes.Scene>? _onLoaded;
+    private ServiceFaults? _faults;
+    private Action? _onFaults;
 
     /// <summary>True when <see cref="Instance"/> is this runtime's live ads object.</summary>
     public static bool Exists(Runtime runtime) => Instance is { IsAlive: true } ads && ads.Runtime == runtime;
 
     /// <summary>Adverts are off: by the setting, or for this run by the command line.</summary>
-    public bool AdvertsOff => Store.GetInt(Keys.AdsOff) == 1 || Runtime.Services().AdsSwitchedOff;
+    public bool AdvertsOff => AdvertsAreOff(Runtime);
+
+    /// <summary>
+    /// Whether adverts are off: --no-ads first, then the player's own choice ("AdsOff" stored, 1 or 0),
+    /// then the platform's default. A desktop starts with them off; a run that names them on its
+    /// command line, or forces an advert fault from the fault console, has them on.
+    /// </summary>
+    public static bool AdvertsAreOff(Runtime runtime)
+    {
+        var services = runtime.Services();
+        if (services.AdsSwitchedOff)
+        {
+            return true;
+        }
+
+        if (runtime.Store.HasKey(Keys.AdsOff))
+        {
+            return runtime.Store.GetInt(Keys.AdsOff) == 1;
+        }
+
+        return services.AdvertsOffByDefault && !services.AdvertsAsked && services.Faults.Ads == AdFault.None;
+    }
 
     /// <summary>Adverts may be asked for: they are on and the player has answered the consent form (where there is one).</summary>
     public bool MayLoadAds => !AdvertsOff && Runtime.Services().Consent is not { CanRequestAds: false };
@@ -94,6 +122,9 @@ public sealed class AdsManager : Behaviour
     public bool ShowRewarded()
     {
         RewardedRequests++;
+
+        // What the video pays is settled as it is asked for: eggs when the shop's video card asked.
+        _paysEggs = Powershop.rewardMainMenu;
         if (GetComponent<RewardAdScript>() is { } loader)
         {
             return loader.ShowAd();
@@ -126,6 +157,7 @@ public sealed class AdsManager : Behaviour
     public void SetAdvertsOff(bool off)
     {
         Store.SetInt(Keys.AdsOff, off ? 1 : 0);
+        _wasOff = AdvertsOff;
         LoadersFollow();
     }
 
@@ -151,18 +183,19 @@ public sealed class AdsManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Pays the video that closed: eggs for the shop's video card wherever the shop was opened, lives
+    /// otherwise. The egg flag is spent here either way, so it never carries over to the next video.
+    /// </summary>
     public void RewardAfterWatchingAd()
     {
-        CountCoinsOn("CoinRewadd");
-        CountCoinsOn("CoinAnimationsForEgg");
-        if (Scenes.Active.Name.Contains("MainMenu", StringComparison.Ordinal) && Powershop.rewardMainMenu)
-        {
-            StartRoutine(RewardCountEggDelay());
-        }
-        else
-        {
-            StartRoutine(RewardCountDelay());
-        }
+        bool eggs = _paysEggs || Powershop.rewardMainMenu;
+        _paysEggs = false;
+        Powershop.rewardMainMenu = false;
+
+        // Only the pile of what is paid bursts out.
+        CountCoinsOn(eggs ? "CoinAnimationsForEgg" : "CoinRewadd");
+        StartRoutine(eggs ? RewardCountEggDelay() : RewardCountDelay());
     }
 
     public void SendAnalyticsReport(string text_1, int Num, string eventName) => Report(Runtime, text_1, Num, eventName);
@@ -176,6 +209,12 @@ public sealed class AdsManager : Behaviour
         runtime.Log.Info($"Analytics: {text} {number.ToString(CultureInfo.InvariantCulture)}");
         runtime.Services().Analytics?.LogEvent(eventName, AnalyticsNames.ParameterContent, text, AnalyticsNames.ParameterLevel, number);
     }
+
+    /// <summary>
+    /// A won level has earned the review prompt: it is asked for once the player is back on a menu
+    /// screen, so it never covers the win board (nor a level in play).
+    /// </summary>
+    public bool ReviewDue { get; set; }
 
     /// <summary>Asks the store for a review; once one was launched, "inappreview" says so for good.</summary>
     public void RequestReviewForAndroid()
@@ -222,6 +261,25 @@ public sealed class AdsManager : Behaviour
         }
 
         ReturnFromAd = false;
+        _onLoaded = SceneShown;
+        Scenes.Loaded += _onLoaded;
+        _faults = Runtime.Services().Faults;
+        _onFaults = FaultsChanged;
+        _faults.Changed += _onFaults;
+        _wasOff = AdvertsOff;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onLoaded is not null)
+        {
+            Scenes.Loaded -= _onLoaded;
+        }
+
+        if (_faults is not null && _onFaults is not null)
+        {
+            _faults.Changed -= _onFaults;
+        }
     }
 
     protected override void Start()
@@ -235,6 +293,29 @@ public sealed class AdsManager : Behaviour
         if (Scenes.Active.Name == "MainMenu")
         {
             rewardedButton = Find("Video")?.GetComponent<Button>();
+        }
+    }
+
+    private void SceneShown(Zibbet.Engine.Scenes.Scene scene)
+    {
+        if (ReviewDue && scene.Name is GameScenes.MainMenuName or GameScenes.LevelMenuName)
+        {
+            ReviewDue = false;
+            if (Store.GetInt(Keys.InAppReview) == 0)
+            {
+                RequestReviewForAndroid();
+            }
+        }
+    }
+
+    // An advert fault forced from the fault console brings default-off adverts on (and back off when cleared).
+    private void FaultsChanged()
+    {
+        bool off = AdvertsOff;
+        if (off != _wasOff)
+        {
+            _wasOff = off;
+            LoadersFollow();
         }
     }
 
@@ -256,7 +337,10 @@ public sealed class AdsManager : Behaviour
         StoredCounters.Add(Runtime, Keys.Eggs, eggs);
         int total = Store.GetInt(Keys.Eggs);
         var shown = total.ToString(CultureInfo.InvariantCulture);
-        if (Find("Eggs")?.GetComponentInChildren<Text>() is { } text)
+
+        // A menu's egg counter; in a level "Eggs" is also the win board's count of this level's eggs,
+        // and the counters there follow the store by themselves.
+        if (!InLevel() && Find("Eggs")?.GetComponentInChildren<Text>() is { } text)
         {
             text.Value = shown;
         }
@@ -289,6 +373,8 @@ public sealed class AdsManager : Behaviour
             Scenes.Load(Scenes.Active.Name);
         }
     }
+
+    private bool InLevel() => cat.Instance is { IsAlive: true } level && level.Runtime == Runtime;
 
     private void CountCoinsOn(string name) => Find(name)?.GetComponent<CoinReward>()?.CountCoins();
 }

@@ -22,7 +22,7 @@ public static class ServiceSettings
         Text? caption = null;
         var ads = UiFactory.PlankButton(panel, "Adverts", Caption(rt), anchor, row + new Vector2(230f, 0f), size, () =>
         {
-            bool off = rt.Store.GetInt(Keys.AdsOff) != 1;
+            bool off = !AdsManager.AdvertsAreOff(rt);
             if (AdsManager.Exists(rt))
             {
                 AdsManager.Instance!.SetAdvertsOff(off);
@@ -37,5 +37,5 @@ public static class ServiceSettings
         caption = ads.GetComponentInChildren<Text>();
     }
 
-    private static string Caption(Runtime rt) => rt.Store.GetInt(Keys.AdsOff) == 1 ? AdvertsOff : AdvertsOn;
+    private static string Caption(Runtime rt) => AdsManager.AdvertsAreOff(rt) ? AdvertsOff : AdvertsOn;
 }

@@ -148,8 +148,10 @@ public sealed class DataFolderTests : IDisposable
 
         var result = Run(["--seconds", "6", "--services", "update=available", "--verbose", "--data-dir", Data], env);
 
+        // With a download page set it is only logged ("Would open ..."); with none there is nothing to open.
         Assert.True(result.ExitCode == 0, result.Error + result.Output);
-        Assert.Contains("Would open https://", result.Output);
+        Assert.Contains(" is out", result.Output);
+        Assert.DoesNotContain("Could not open", result.Error);
         Assert.False(File.Exists(mark));
     }
 

@@ -65,7 +65,7 @@ internal sealed class Monkey : IDisposable
             Runtime.Store.SetInt(DesktopConsent.Key, 1);
         }
 
-        var services = DesktopServices.Install(Runtime, data, "0.1.0", noAds: false, _faults);
+        var services = DesktopServices.Install(Runtime, data, "0.1.0", noAds: false, _faults, advertsAsked: true);
         if (services.Purchases is SandboxStore store)
         {
             // An interrupted payment stops the process dead; here it only ends the run of the payment.

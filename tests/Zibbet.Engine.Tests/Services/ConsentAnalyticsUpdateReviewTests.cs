@@ -126,19 +126,29 @@ public sealed class ConsentAnalyticsUpdateReviewTests : IDisposable
         Assert.Equal(opened is null ? [] : [new Uri(opened)], run.Opened);
     }
 
+    // The project page configured (or none), the button answered; whether the page opens.
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void The_review_dialog_opens_the_store_page_only_on_yes(int button, bool opens)
+    [InlineData("https://zibbet.example.org/", 0, true)]
+    [InlineData("https://zibbet.example.org/", 1, false)]
+    [InlineData("", -1, false)]
+    public void The_review_dialog_opens_the_project_page_only_on_yes_and_without_one_there_is_no_dialog(string page, int button, bool opens)
     {
-        using var run = DesktopRun.Start(_data);
+        using var run = DesktopRun.Start(_data, setUp: rt => Game.Meta.GameLinks.Of(rt).ProjectPage = page);
         run.Run(0.6f);
         Game.Play.StoreReview.Request(run.Runtime);
         run.Run(0.1f);
         var review = (DesktopReview)run.Services.Review!;
-        run.Answer(review.Dialog, button);
-        Assert.Equal(opens ? [new Uri(Game.Meta.GameLinks.StorePage)] : [], run.Opened);
-        Assert.Equal(1, run.Runtime.Store.GetInt("inappreview"));
+        if (button < 0)
+        {
+            Assert.Null(review.Dialog);
+        }
+        else
+        {
+            run.Answer(review.Dialog, button);
+        }
+
+        Assert.Equal(opens ? [new Uri(page)] : [], run.Opened);
+        Assert.Equal(button < 0 ? 0 : 1, run.Runtime.Store.GetInt("inappreview"));
     }
 
     [Fact]

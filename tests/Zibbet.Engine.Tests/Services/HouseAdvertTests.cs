@@ -24,6 +24,46 @@ public sealed class HouseAdvertTests : IDisposable
 
     private static HouseAdScreen? Screen(DesktopRun run) => run.Runtime.FindComponent<HouseAdScreen>();
 
+    // The player's stored choice (-1: none yet), the faults forced from the start, whether the fault
+    // console then forces one; whether adverts are on.
+    [Theory]
+    [InlineData(-1, "", false, false)]
+    [InlineData(-1, "ads=nofill", false, true)]
+    [InlineData(-1, "", true, true)]
+    [InlineData(0, "", false, true)]
+    [InlineData(1, "ads=nofill", true, false)]
+    public void A_desktop_keeps_adverts_off_until_the_player_turns_them_on_or_a_fault_names_them(int stored, string faults, bool console, bool on)
+    {
+        using var run = DesktopRun.Start(_data, faults, advertsAsked: false, setUp: rt =>
+        {
+            if (stored >= 0)
+            {
+                rt.Store.SetInt("AdsOff", stored);
+            }
+        });
+        run.Run(1f);
+        if (console)
+        {
+            run.Console.Toggle();
+            run.Console.Click(1);
+        }
+
+        run.Run(HouseAdNetwork.RewardedLoadSeconds + 0.1f);
+        Assert.Equal(!on, AdsManager.AdvertsAreOff(run.Runtime));
+        Assert.Equal(on, run.Logged("Loading the rewarded ad."));
+
+        // Off, a video's offer pays at once with its note.
+        if (!on)
+        {
+            run.Runtime.Store.SetInt("Lives", 0);
+            AdsManager.Instance!.ShowRewardAD();
+            Assert.Null(Screen(run));
+            Assert.Equal("Adverts are off: the reward is yours all the same", run.Ui.ToastMessage);
+            run.Run(3f);
+            Assert.Equal(5, run.Runtime.Store.GetInt("Lives"));
+        }
+    }
+
     // A rewarded advert watched to its end, or closed early (the console's "early"): both pay on close.
     [Theory]
     [InlineData("")]

@@ -45,8 +45,11 @@ internal sealed class DesktopRun : IDisposable
 
     public int Eggs => Runtime.Store.GetInt("Eggs");
 
-    /// <summary>Starts in <paramref name="scene"/>; with <paramref name="consented"/> the consent is answered yes beforehand.</summary>
-    public static DesktopRun Start(string data, string faults = "", string scene = GameScenes.FirstScene, bool consented = true)
+    /// <summary>
+    /// Starts in <paramref name="scene"/>; with <paramref name="consented"/> the consent is answered yes beforehand, and with
+    /// <paramref name="advertsAsked"/> the run asks for the adverts, as --services naming them does (a desktop keeps them off otherwise).
+    /// </summary>
+    public static DesktopRun Start(string data, string faults = "", string scene = GameScenes.FirstScene, bool consented = true, bool advertsAsked = true, Action<Runtime>? setUp = null)
     {
         Powershop.rewardMainMenu = false;
         var rt = new Runtime(new RuntimeOptions { Seed = 7, Clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0)), SettingsPath = Path.Combine(data, "progress.json") });
@@ -63,9 +66,10 @@ internal sealed class DesktopRun : IDisposable
             rt.Store.SetInt(DesktopConsent.Key, 1);
         }
 
+        setUp?.Invoke(rt);
         var wanted = new ServiceFaults();
         Assert.True(wanted.TryApply(faults, out var error), error);
-        DesktopServices.Install(rt, data, "0.1.0", noAds: false, wanted);
+        DesktopServices.Install(rt, data, "0.1.0", noAds: false, wanted, advertsAsked);
         run.Store.StopDead = () => run.Stopped = true;
         run.Console = FaultConsolePanel.Build(rt);
         Assert.True(rt.Scenes.Load(scene));

@@ -6,7 +6,8 @@ namespace Zibbet.Game.Tests.Meta;
 
 public class LivesTests
 {
-    private static GameRun Menu(int lives, TimeSpan? since, int eggs = 50) => GameRun.Start("MainMenu", rt =>
+    // The level map: a lives check that nothing has run yet (the main menu runs one as it opens).
+    private static GameRun Menu(int lives, TimeSpan? since, int eggs = 50, string scene = "Levelmenu") => GameRun.Start(scene, rt =>
     {
         FirstRun.SetInitialValues(rt);
         rt.Store.SetInt(Keys.F, 1);
@@ -126,5 +127,66 @@ public class LivesTests
         run.Run(0.1f);
         Assert.Equal((eggsAfter, livesAfter), (run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Store.GetInt(Keys.Lives)));
         Assert.Equal(livesAfter == 0, run.Runtime.Find("ShortOfEggs") is not null);
+    }
+
+    // Minutes since the stamp, lives stored: what the main menu shows as it opens.
+    [Theory]
+    [InlineData(120, 0, 5)]
+    [InlineData(25 * 60, 0, 20)]
+    [InlineData(7, 2, 4)]
+    [InlineData(2, 0, 0)]
+    public void The_main_menu_brings_lives_back_as_it_opens(int minutes, int before, int after)
+    {
+        using var run = Menu(before, TimeSpan.FromMinutes(minutes), scene: "MainMenu");
+        Assert.Equal(after, run.Runtime.Store.GetInt(Keys.Lives));
+        Assert.Equal(after.ToString(), run.Find<Controller>().lives!.Value);
+        Assert.True(run.Find<Controller>().playButton!.Interactable);
+    }
+
+    [Fact]
+    public void With_no_life_Play_opens_the_wait_whose_life_then_comes_back_in_the_menu_by_itself()
+    {
+        using var run = Menu(0, TimeSpan.FromMinutes(1), scene: "MainMenu");
+        run.Find<Controller>().playButton!.Click();
+        run.Run(0.1f);
+        Assert.Equal("MinsWait", run.Scene);
+        Assert.Equal(("01", "59"), (run.Find<WaitforMins>().Mins!.Value, run.Find<WaitforMins>().Secs!.Value));
+
+        // The wait's Play with still no life waits on; back in the menu, the clock's life arrives while it shows.
+        run.Runtime.Find("Canvas/WaitDialog/Panel/Play")!.GetComponent<Zibbet.Engine.UI.Button>()!.Click();
+        run.Run(0.1f);
+        Assert.Equal("MinsWait", run.Scene);
+        run.Runtime.Scenes.Load("MainMenu");
+        run.Run(0.1f);
+        Assert.Equal(0, run.Runtime.Store.GetInt(Keys.Lives));
+        run.Clock.Advance(TimeSpan.FromMinutes(2));
+        run.Run(Controller.RefillEverySeconds + 0.1f);
+        Assert.Equal(1, run.Runtime.Store.GetInt(Keys.Lives));
+        Assert.Equal("1", run.Find<Controller>().lives!.Value);
+        run.Find<Controller>().playButton!.Click();
+        Assert.True(run.Find<Controller>().LevelCanvas!.ActiveSelf);
+    }
+
+    // Lives stored, the level pressed: where the press leads, and how many interstitials it asked for.
+    [Theory]
+    [InlineData(0, 1, "MinsWait", 0)]
+    [InlineData(0, 2, "MinsWait", 0)]
+    [InlineData(3, 1, "scene01", 1)]
+    [InlineData(3, 2, "scene02", 0)]
+    public void A_level_button_checks_the_lives_before_any_advert(int lives, int level, string scene, int interstitials)
+    {
+        using var run = GameRun.Start("Levelmenu", rt =>
+        {
+            FirstRun.SetInitialValues(rt);
+            rt.Store.SetInt(Keys.Lives, lives);
+            rt.Store.SetInt(Keys.ClearedLevels, 3);
+            rt.Store.SetString(Keys.SysString, LivesClock.Format(GameRun.Noon));
+            rt.CreateObject("Ads").AddComponent<Zibbet.Game.Services.AdsManager>();
+        });
+        var ads = Zibbet.Game.Services.AdsManager.For(run.Runtime)!;
+        run.Find<LevelMenu>().buttons[level]!.Click();
+        run.Run(0.2f);
+        Assert.Equal(scene, run.Scene);
+        Assert.Equal(interstitials, ads.InterstitialRequests);
     }
 }

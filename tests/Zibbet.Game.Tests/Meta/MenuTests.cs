@@ -52,27 +52,122 @@ public class MenuTests
             rt.Store.SetInt(Keys.Eggs, 3);
         });
         Assert.Equal((7, 3, 0), (run.Runtime.Store.GetInt(Keys.ClearedLevels), run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Store.GetInt(Keys.Lives)));
-        Assert.False(run.Find<Controller>().playButton!.Interactable);
+        Assert.True(run.Find<Controller>().playButton!.Interactable);
+    }
+
+    // What the player does on the main menu, step by step; whether "Leave Zibbet?" is then up, and whether the game has quit.
+    [Theory]
+    [InlineData("esc", true, false)]
+    [InlineData("esc esc", false, true)]
+    [InlineData("esc enter", false, true)]
+    [InlineData("esc stay", false, false)]
+    [InlineData("esc right enter", false, false)]
+    [InlineData("esc right left enter", false, true)]
+    [InlineData("esc stay esc", true, false)]
+    [InlineData("plank", true, false)]
+    [InlineData("plank leave", false, true)]
+    [InlineData("close", true, false)]
+    [InlineData("close close", false, true)]
+    [InlineData("canvas esc", false, false)]
+    [InlineData("held", false, false)]
+    public void The_main_menu_asks_before_the_game_leaves(string steps, bool asking, bool quits)
+    {
+        using var run = GameRun.Start("MainMenu", Assets.FirstRunDone);
+        var menu = run.Find<Controller>();
+        void Tap(Engine.Input.Key key)
+        {
+            run.Keys.Press(key);
+            run.Runtime.RunFrames(1);
+            run.Keys.Release(key);
+            run.Runtime.RunFrames(1);
+        }
+
+        void Push(Engine.Input.DeviceButton button)
+        {
+            run.Keys.SetDevice(button, true);
+            run.Runtime.RunFrames(1);
+            run.Keys.SetDevice(button, false);
+            run.Runtime.RunFrames(1);
+        }
+
+        Button On(string name) => run.Runtime.Find(QuitDialog.ObjectName + "/Dialog/Panel/" + name)!.GetComponent<Button>()!;
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "esc": Tap(Engine.Input.Key.Escape); break;
+                case "enter": Tap(Engine.Input.Key.Enter); break;
+                case "right": Push(Engine.Input.DeviceButton.Right); break;
+                case "left": Push(Engine.Input.DeviceButton.Left); break;
+                case "stay": On("Stay").Click(); break;
+                case "leave": On("Leave").Click(); break;
+                case "plank": run.Runtime.Find("Canvas/Quit")!.GetComponent<Button>()!.Click(); break;
+                case "close": run.Runtime.Device.RequestClose(); break;
+                case "canvas": menu.LevelCanvas!.SetActive(true); break;
+                case "held":
+                    // Escape went down on the screen before (the editor leaves on the press) and comes up here.
+                    run.Keys.Press(Engine.Input.Key.Escape);
+                    run.Runtime.RunFrames(1);
+                    run.Runtime.Scenes.Load("MainMenu");
+                    run.Runtime.RunFrames(2);
+                    run.Keys.Release(Engine.Input.Key.Escape);
+                    run.Runtime.RunFrames(1);
+                    break;
+            }
+
+            run.Runtime.RunFrames(1);
+        }
+
+        Assert.Equal(quits, run.Runtime.Device.QuitRequested);
+        Assert.Equal(asking, !quits && run.Runtime.FindComponent<QuitDialog>() is not null);
+        Assert.False(run.Find<Controller>().LevelCanvas!.ActiveSelf);
     }
 
     [Fact]
-    public void Escape_closes_an_open_dialog_without_quitting_and_quits_only_from_the_bare_menu()
+    public void The_keys_steer_the_menu_to_play_and_then_the_level_canvas_over_it_alone()
     {
-        using var run = GameRun.Start("MainMenu");
+        using var run = GameRun.Start("MainMenu", rt => { FirstRun.SetInitialValues(rt); rt.Store.SetInt(Keys.F, 1); });
         var menu = run.Find<Controller>();
-        menu.LevelCanvas!.SetActive(true);
+        var menuKeys = menu.GetComponent<Zibbet.Game.Ui.KeyFocus>()!;
+        void Push(Engine.Input.DeviceButton button)
+        {
+            run.Keys.SetDevice(button, true);
+            run.Runtime.RunFrames(1);
+            run.Keys.SetDevice(button, false);
+            run.Runtime.RunFrames(1);
+        }
 
-        run.Keys.Press(Engine.Input.Key.Escape);
-        run.Run(0.3f);
-        Assert.False(menu.LevelCanvas.ActiveSelf);
+        Assert.Null(menuKeys.Focused);
+        Push(Engine.Input.DeviceButton.Right);
+        Assert.Same(menu.playButton, menuKeys.Focused);
+        Push(Engine.Input.DeviceButton.Space);
+        Assert.True(menu.LevelCanvas!.ActiveSelf);
+
+        var canvasKeys = menu.LevelCanvas.GetComponent<Zibbet.Game.Ui.KeyFocus>()!;
+        Push(Engine.Input.DeviceButton.Down);
+        Assert.Same(menu.playButton, menuKeys.Focused);
+        Assert.Equal("Level01", canvasKeys.Focused!.SceneObject.Name);
+        Push(Engine.Input.DeviceButton.Space);
+        run.Run(0.2f);
+        Assert.Equal("scene01", run.Scene);
+    }
+
+    [Fact]
+    public void The_window_closing_in_a_level_asks_over_the_paused_level_and_stay_leaves_it_paused()
+    {
+        using var run = GameRun.Start("scene02", Assets.FirstRunDone);
+        run.Run(LevelRun.StartLock);
+        run.Runtime.Device.RequestClose();
+        run.Runtime.RunFrames(1);
+        Assert.NotNull(run.Runtime.FindComponent<QuitDialog>());
+        Assert.Equal(0f, run.Runtime.Time.Scale);
+        Assert.True(HomeBAck.Overlay(run.Runtime)!.ActiveSelf);
+
+        run.Runtime.FindComponent<QuitDialog>()!.stay!.Click();
+        run.Runtime.RunFrames(2);
+        Assert.Null(run.Runtime.FindComponent<QuitDialog>());
         Assert.False(run.Runtime.Device.QuitRequested);
-        Assert.Equal("MainMenu", run.Scene);
-
-        run.Keys.Release(Engine.Input.Key.Escape);
-        run.Run(0.1f);
-        run.Keys.Press(Engine.Input.Key.Escape);
-        run.Run(0.1f);
-        Assert.True(run.Runtime.Device.QuitRequested);
+        Assert.Equal((0f, "scene02"), (run.Runtime.Time.Scale, run.Scene));
     }
 
     [Fact]
@@ -92,6 +187,101 @@ public class MenuTests
         run.Run(0.5f);
         menu.Up();
         Assert.True(X(1) > before, "the left arrow's scroll should slide the map right");
+    }
+
+    // The project page configured; whether share, rate and more games are on the menu, and open it.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("not a page", false)]
+    [InlineData("market://details?id=org.example.zibbet", false)]
+    [InlineData("https://zibbet.example.org/", true)]
+    public void Share_rate_and_more_games_show_only_with_a_project_page_and_open_it(string page, bool shown)
+    {
+        var opened = new List<Uri>();
+        using var run = GameRun.Start("MainMenu", rt =>
+        {
+            GameLinks.Of(rt).ProjectPage = page;
+            rt.Device.UrlOpener = new Opener(opened);
+        });
+        string[] links = ["Share", "Rate", "MoreGames"];
+        Assert.All(links, name => Assert.Equal(shown, run.Runtime.Find(name) is not null));
+        if (shown)
+        {
+            run.Runtime.Find("Rate")!.GetComponent<Button>()!.Click();
+            run.Runtime.Find("MoreGames")!.GetComponent<Button>()!.Click();
+            Assert.Equal([new Uri(page), new Uri(page)], opened);
+        }
+    }
+
+    private sealed class Opener(List<Uri> opened) : Engine.Device.IUrlOpener
+    {
+        public bool Open(Uri address)
+        {
+            opened.Add(address);
+            return true;
+        }
+    }
+
+    // Levels won, the first pass over or not; whether the coin level's plank is on the map, and where.
+    [Theory]
+    [InlineData(11, false, false, 0f)]
+    [InlineData(12, false, true, -230f)]
+    [InlineData(48, true, true, -640f)]
+    public void The_coin_level_has_a_plank_on_the_map_once_level_twelve_is_won(int cleared, bool firstPassOver, bool shown, float x)
+    {
+        using var run = GameRun.Start("Levelmenu", rt =>
+        {
+            FirstRun.SetInitialValues(rt);
+            rt.Store.SetInt(Keys.ClearedLevels, cleared);
+            if (firstPassOver)
+            {
+                rt.Store.SetInt(Keys.Cleared, 1);
+            }
+        });
+        var plank = run.Runtime.Find("Canvas/LevelMap/CoinLevel");
+        Assert.Equal(shown, plank is { ActiveSelf: true });
+        if (plank is not null)
+        {
+            Assert.Equal(x, plank.GetComponent<RectTransform>()!.AnchoredPosition.X);
+            plank.GetComponent<Button>()!.Click();
+            run.Run(0.2f);
+            Assert.Equal("coins01", run.Scene);
+        }
+    }
+
+    [Fact]
+    public void The_keys_reach_the_coin_level_on_the_map_and_its_next_comes_back_to_the_map()
+    {
+        using var run = GameRun.Start("Levelmenu", rt =>
+        {
+            FirstRun.SetInitialValues(rt);
+            rt.Store.SetInt(Keys.ClearedLevels, 12);
+        });
+        var keys = run.Find<Zibbet.Game.Ui.KeyFocus>();
+        void Push(Engine.Input.DeviceButton button)
+        {
+            run.Keys.SetDevice(button, true);
+            run.Runtime.RunFrames(1);
+            run.Keys.SetDevice(button, false);
+            run.Runtime.RunFrames(1);
+        }
+
+        Push(Engine.Input.DeviceButton.Down);
+        Assert.Equal("Level13", keys.Focused!.SceneObject.Name);
+        for (int i = 0; i < 4 && keys.Focused!.SceneObject.Name != "CoinLevel"; i++)
+        {
+            Push(Engine.Input.DeviceButton.Down);
+        }
+
+        run.Keys.Press(Engine.Input.Key.Enter);
+        run.Runtime.RunFrames(1);
+        run.Keys.Release(Engine.Input.Key.Enter);
+        run.Run(0.2f);
+        Assert.Equal("coins01", run.Scene);
+
+        run.Find<Zibbet.Game.Play.UIControl>().nextLevel();
+        run.Runtime.RunFrames(2);
+        Assert.Equal("Levelmenu", run.Scene);
     }
 
     [Fact]
@@ -144,27 +334,39 @@ public class MenuTests
         Assert.Equal(2, LevelMenu.Reached(level.Runtime, 48));
     }
 
-    [Fact]
-    public void Paging_shows_twelve_at_a_time_and_never_reaches_below_the_first()
+    // Presses of next (+) and previous (-) from the canvas as it opens, and the first level then shown.
+    [Theory]
+    [InlineData("", 1)]
+    [InlineData("+", 13)]
+    [InlineData("++", 25)]
+    [InlineData("+++", 37)]
+    [InlineData("++++", 37)]
+    [InlineData("+-", 1)]
+    [InlineData("+++-", 25)]
+    [InlineData("-", 1)]
+    [InlineData("+--", 1)]
+    public void Paging_shows_twelve_at_a_time_from_the_first_press_and_never_leaves_the_levels(string presses, int first)
     {
         using var run = GameRun.Start("MainMenu", rt => { FirstRun.SetInitialValues(rt); rt.Store.SetInt(Keys.F, 1); });
         run.Find<Controller>().play();
+        run.Runtime.RunFrames(1);
         var menu = run.Find<LevelMenu>();
         int[] Shown() => Enumerable.Range(1, 48).Where(i => menu.buttons[i]!.SceneObject.ActiveSelf).ToArray();
-        Assert.Equal(Enumerable.Range(1, 12), Shown());
-        menu.next();
-        menu.next();
-        menu.next();
-        menu.next();
-        Assert.Equal(Enumerable.Range(37, 12), Shown());
-        Assert.False(menu.nextb!.Interactable);
-        for (int i = 0; i < 6; i++)
+        foreach (char press in presses)
         {
-            menu.prew();
+            if (press == '+')
+            {
+                menu.next();
+            }
+            else
+            {
+                menu.prew();
+            }
         }
 
-        Assert.Equal(Enumerable.Range(1, 12), Shown());
-        Assert.False(menu.prewb!.Interactable);
+        Assert.Equal(Enumerable.Range(first, 12), Shown());
+        Assert.Equal(first > 1, menu.prewb!.Interactable);
+        Assert.Equal(first < 37, menu.nextb!.Interactable);
     }
 
     [Fact]

@@ -59,6 +59,88 @@ public class ResultDialogTests
         Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Lives));
     }
 
+    // The dialog up (and what is open over it); where Escape leads, and what is left showing.
+    [Theory]
+    [InlineData("win", "", "MainMenu", "")]
+    [InlineData("game over", "", "MainMenu", "")]
+    [InlineData("game over", "skip", "scene04", "Gameover")]
+    [InlineData("win", "shop", "scene04", "Win")]
+    [InlineData("coins", "", "MainMenu", "")]
+    public void Escape_over_a_result_dialog_does_its_own_back_and_never_pauses_the_level_under_it(string dialog, string over, string scene, string left)
+    {
+        using var run = GameRun.Start(dialog == "coins" ? "coins01" : "scene04", Assets.FirstRunDone);
+        run.Run(LevelRun.StartLock);
+        var hero = run.Runtime.Find("Zibbet");
+        if (dialog == "coins")
+        {
+            var coins = run.Find<Zibbet.Game.Play.PlayerMovement>();
+            coins.LockMovement = true;
+            coins.levelclearImage!.SetActive(true);
+        }
+        else
+        {
+            var shown = dialog == "win" ? hero!.GetComponent<Zibbet.Game.Play.cat>()!.win! : hero!.GetComponent<Zibbet.Game.Play.PlayerCat>()!.ReplayImage!;
+            hero.GetComponent<Zibbet.Game.Play.cat>()!.wincortrig = dialog == "win";
+            hero.GetComponent<Zibbet.Game.Play.PlayerCat>()!.deathcortrigger = dialog != "win";
+            shown.SetActive(true);
+            run.Run(0.6f);
+            var ui = shown.GetComponent<UiController>()!;
+            if (over == "skip")
+            {
+                ui.skipDialog();
+            }
+            else if (over == "shop")
+            {
+                ui.waitscreen();
+            }
+        }
+
+        run.Run(0.6f);
+        run.Keys.Press(Engine.Input.Key.Escape);
+        run.Runtime.RunFrames(1);
+        run.Keys.Release(Engine.Input.Key.Escape);
+        run.Run(0.5f);
+
+        Assert.Equal(scene, run.Scene);
+        if (scene != "MainMenu")
+        {
+            Assert.False(HomeBAck.Overlay(run.Runtime)!.ActiveSelf);
+            Assert.Null(run.Runtime.FindWithTag("handle"));
+            Assert.False(run.Runtime.FindComponents<UiController>().Single(u => u.SceneObject.Name == left).SkipConfirm is { ActiveSelf: true });
+            Assert.True(run.Runtime.Find(left)!.ActiveSelf);
+        }
+    }
+
+    // The level won and the way the player leaves its win board; whether the review prompt then comes.
+    [Theory]
+    [InlineData(1, "menu", false)]
+    [InlineData(3, "menu", false)]
+    [InlineData(4, "next", false)]
+    [InlineData(4, "replay", false)]
+    [InlineData(4, "menu", true)]
+    [InlineData(12, "menu", true)]
+    public void The_review_prompt_never_covers_the_win_board_and_skips_the_first_three_levels(int level, string leave, bool asked)
+    {
+        var review = new FakeReview();
+        using var run = Level(level, before: rt => rt.GetOrAddModule<Engine.Services.ServiceSet>().Review = review, others: level + 1);
+        run.WalkRightTo(Maps.DoorX);
+        Assert.True(run.RunUntil(() => run.Won, 10f), "no win");
+        run.Run(3f);
+        Assert.Equal(0, review.Requests);
+
+        var board = run.Controller.win!.GetComponent<UiController>()!;
+        switch (leave)
+        {
+            case "next": board.NextLevel(); break;
+            case "replay": board.PlayAgain(); break;
+            default: board.MainManu(); break;
+        }
+
+        run.Runtime.RunFrames(3);
+        Assert.Equal(asked ? 1 : 0, review.Launches);
+        Assert.Equal(asked ? 1 : 0, run.Runtime.Store.GetInt(Keys.InAppReview));
+    }
+
     // A video ready, the internet there; whether the video is what the replay does.
     [Theory]
     [InlineData(true, true, true)]

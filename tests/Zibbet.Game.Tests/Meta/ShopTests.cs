@@ -68,12 +68,12 @@ public class ShopTests
     }
 
     [Fact]
-    public void A_life_opens_the_menus_play_button_at_once_and_the_counts_follow_a_little_later()
+    public void A_life_leaves_the_menus_play_button_open_and_the_counts_follow_a_little_later()
     {
         using var run = Shop(12, before: rt => rt.Store.SetInt(Keys.Lives, 0));
         var menu = run.Find<Controller>();
         var shop = run.Find<Powershop>();
-        Assert.False(menu.playButton!.Interactable);
+        Assert.True(menu.playButton!.Interactable);
         Assert.Equal(("0", "12"), (shop.Lives!.Value, shop.eggs!.Value));
 
         shop.ID_Pass("Life");

@@ -3,6 +3,7 @@ using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Meta;
 using Zibbet.Game.Play;
+using Zibbet.Game.Scenes;
 using Zibbet.Game.Services;
 using Zibbet.Game.State;
 using Zibbet.Game.Tests.Support;
@@ -142,6 +143,85 @@ public sealed class ShopAndDialogServicesTests : IDisposable
 
         Assert.Equal((1, "scene04", 1f, 5), (loads, run.Scene, run.Runtime.Time.Scale, run.Runtime.Store.GetInt(Keys.Lives)));
         Assert.DoesNotContain(run.Ads.Made, a => a.Kind == AdKind.Interstitial && a.Shown);
+    }
+
+    public static TheoryData<string> ShopPlaces => new() { "main menu", "level select", "win board", "game over", "short of eggs" };
+
+    // The shop opened where the player meets it, on its eggs.
+    private static SceneObject OpenShopAt(ServicesRun run, string place)
+    {
+        if (place == "main menu")
+        {
+            return OpenShop(run, eggsTab: true);
+        }
+
+        run.Runtime.Scenes.Load(place switch { "level select" => "Levelmenu", "short of eggs" => "MinsWait", _ => "scene04" });
+        run.Run(0.2f);
+        var hero = run.Runtime.Find("Zibbet");
+        switch (place)
+        {
+            case "level select":
+                run.Runtime.FindComponent<LevelMenu>()!.geticon();
+                break;
+            case "short of eggs":
+                run.Runtime.FindComponent<Lifescript>()!.GetLife();
+                break;
+            default:
+                var dialog = place == "win board" ? hero!.GetComponent<cat>()!.win! : hero!.GetComponent<PlayerCat>()!.ReplayImage!;
+                dialog.SetActive(true);
+                run.Runtime.RunFrames(1);
+                dialog.GetComponent<UiController>()!.waitscreen();
+                break;
+        }
+
+        run.Runtime.RunFrames(2);
+        var shop = run.Runtime.Find("ShortOfEggs") ?? run.Runtime.Find("BuyDialog")!;
+        shop.GetComponentInChildren<Powershop>()!.BuyEggsMethod();
+        return shop;
+    }
+
+    private static bool PileUp(ServicesRun run, string pile) => run.Runtime.Find(pile)!.GetComponent<CoinReward>()!.pileOfCoins!.ActiveSelf;
+
+    [Theory]
+    [MemberData(nameof(ShopPlaces))]
+    public void The_shops_video_card_pays_eggs_wherever_the_shop_was_opened_and_the_next_video_pays_lives(string place)
+    {
+        using var run = Menu(rt => rt.Store.SetInt(Keys.Eggs, 3));
+        var shop = OpenShopAt(run, place);
+        string scene = run.Scene;
+        ButtonOn(shop, "Video", "Watch").Click();
+        run.Ads.Latest(AdKind.Rewarded).Close();
+        run.Run(0.1f);
+        Assert.Equal((true, false), (PileUp(run, RewardPiles.Eggs), PileUp(run, RewardPiles.First)));
+        run.Run(2.1f);
+        Assert.Equal((18, 5, scene), (run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Store.GetInt(Keys.Lives), run.Scene));
+        Assert.False(Powershop.rewardMainMenu);
+
+        // The next video is one for lives, and pays lives, with the hearts alone.
+        run.Ads.Answer();
+        run.Manager.ShowRewardAD();
+        run.Ads.Latest(AdKind.Rewarded).Close();
+        run.Run(0.1f);
+        Assert.True(PileUp(run, RewardPiles.First));
+        run.Run(3f);
+        Assert.Equal((18, 10), (run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Store.GetInt(Keys.Lives)));
+    }
+
+    [Fact]
+    public void The_menus_video_button_is_open_only_while_a_video_is_ready()
+    {
+        using var run = Menu();
+        var video = run.Runtime.Find("Video")!.GetComponent<Button>()!;
+        Assert.Same(video, run.Manager.rewardedButton);
+        Assert.True(video.Interactable);
+
+        run.Manager.ShowRewardAD();
+        run.Ads.Latest(AdKind.Rewarded).Close();
+        run.Run(3f);
+        Assert.False(video.Interactable);
+        run.Ads.Answer();
+        run.Runtime.RunFrames(1);
+        Assert.True(video.Interactable);
     }
 
     // Win or loss, the cleared-level count; whether the interstitial went up, and its report.
