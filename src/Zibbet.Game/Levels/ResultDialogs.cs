@@ -23,6 +23,7 @@ public static class ResultDialogs
         var shade = UiFactory.Panel(canvas, "Win", Middle, Vector2.Zero, new Vector2(1920f, 1080f), Shade);
         shade.SceneObject.GetComponent<RectTransform>()!.Stretch();
         var win = shade.SceneObject;
+        win.AddComponent<DialogShade>();
         var ui = win.AddComponent<UiController>();
 
         var board = UiFactory.Picture(win, "Panel", "panel_wood", Middle, new Vector2(0f, 0f), new Vector2(1200f, 880f));
@@ -84,6 +85,7 @@ public static class ResultDialogs
         var shade = UiFactory.Panel(canvas, "Gameover", Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 120));
         shade.SceneObject.GetComponent<RectTransform>()!.Stretch();
         var over = shade.SceneObject;
+        over.AddComponent<DialogShade>();
         var ui = over.AddComponent<UiController>();
 
         // The knocked-out hero lies in the level itself; this empty first child keeps the sign third, where the death routine swings it.

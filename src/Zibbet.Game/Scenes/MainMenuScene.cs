@@ -69,6 +69,19 @@ public static class MainMenuScene
         UiFactory.PlankButton(canvas, "Story", "The story", new Vector2(0f, 1f), new Vector2(190f, -290f), new Vector2(330f, 96f), () => rt.Scenes.Load(GameScenes.StoryName));
         UiFactory.PlankButton(canvas, "MakeALevel", "Make a level", new Vector2(0f, 1f), new Vector2(190f, -400f), new Vector2(330f, 96f), () => rt.Scenes.Load(Editor.EditorScene.Name));
 
+        // Under a dialog the menu's counters and buttons go, rather than peek out round its edges; the title stays.
+        var controls = new List<SceneObject>();
+        for (int i = 0; i < canvas.Transform.ChildCount; i++)
+        {
+            var child = canvas.Transform.GetChild(i).SceneObject;
+            if (child.Name != "Title")
+            {
+                controls.Add(child);
+            }
+        }
+
+        HideUnderDialogs.Add(canvas, controls.ToArray());
+
         controller.LevelCanvas = LevelSelectUi.Paged(canvas, lives, () => controller.LevelCanvas?.SetActive(false)).SceneObject;
         controller.SettingsDialog = SettingsScreens.Dialog(canvas, controller.SoundBtn, controller.ControlsHanded).SceneObject;
         controller.ShopDialog = ShopScreens.Panel(canvas, controller.playButton);

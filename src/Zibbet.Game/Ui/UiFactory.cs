@@ -103,6 +103,7 @@ public static class UiFactory
     {
         var shade = Panel(canvas, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 140));
         shade.SceneObject.GetComponent<RectTransform>()!.Stretch();
+        shade.SceneObject.AddComponent<DialogShade>();
         var board = Picture(shade.SceneObject, "Panel", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         board.PreserveAspect = false;
         board.RaycastTarget = true;
