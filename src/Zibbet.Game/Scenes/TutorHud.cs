@@ -150,10 +150,11 @@ public static class TutorHud
         var button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(use);
-        var label = UiFactory.Label(face.SceneObject, "Key", "", new Vector2(0f, 1f), new Vector2(-2f, 6f), new Vector2(36f, 36f), 28f, UiFactory.Cream);
-        var keyHint = label.SceneObject.AddComponent<HintText>();
+        var label = UiFactory.KeyTag(face.SceneObject, "Key", HintWords.For(canvas.Runtime, _ => HintWords.Tag(action), false), new Vector2(0f, 1f), new Vector2(-10f, 8f), 40f, 28f);
+        var keyHint = label.Transform.Parent!.SceneObject.AddComponent<HintText>();
         keyHint.text = label;
         keyHint.words = touch => touch ? "" : HintWords.Tag(action);
+        keyHint.group = keyHint.SceneObject.AddComponent<CanvasGroup>();
 
         var bubble = UiFactory.Picture(face.SceneObject, "Hint", "hint_bubble", new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(660f, 200f));
         bubble.PreserveAspect = false;
