@@ -111,7 +111,7 @@ public static class UiFactory
         }
 
         float height = tag.SizeDelta.Y;
-        float width = MathF.Max(height, (height * 0.5f) + (text.FontSize * 0.6f * text.Value.Length));
+        float width = MathF.Max(height, (height * 0.5f) + (text.FontSize * 0.56f * text.Value.Length));
         tag.SizeDelta = new Vector2(width, height);
         rect.SizeDelta = new Vector2(width, height);
     }

@@ -160,6 +160,28 @@ public class MenuTests
     }
 
     [Fact]
+    public void The_hand_button_says_what_it_does_while_the_pointer_is_over_it()
+    {
+        using var run = GameRun.Start("MainMenu", rt => rt.Store.SetInt(Keys.F, 1));
+        var hand = run.Find<Controller>().Controls!.SceneObject;
+        var caption = hand.GetComponent<Zibbet.Game.Ui.HoverCaption>()!;
+        var tag = caption.text!.Transform.Parent!.SceneObject;
+        Assert.False(tag.ActiveSelf);
+
+        run.Keys.MousePosition = hand.GetComponent<RectTransform>()!.GetScreenRect()!.Value.Center;
+        run.Runtime.RunFrames(2);
+        Assert.True(tag.ActiveSelf);
+        string before = caption.text.Value;
+        run.Find<Controller>().ControlsHanded();
+        run.Runtime.RunFrames(1);
+        Assert.NotEqual(before, caption.text.Value);
+
+        run.Keys.MousePosition = new System.Numerics.Vector2(5f, 700f);
+        run.Runtime.RunFrames(2);
+        Assert.False(tag.ActiveSelf);
+    }
+
+    [Fact]
     public void The_hand_button_twice_is_where_it_started()
     {
         using var run = GameRun.Start("MainMenu");
