@@ -19,6 +19,9 @@ internal sealed unsafe class ArtPipeline : IDisposable
     private readonly RasterCache _cache;
     private readonly PixelScratch _scratch = new();
     private readonly Dictionary<Sprite, SpriteTexture> _textures = new();
+
+    // Sprites the UI draws bigger than the world does (a chick on an advert's card), at the finer density they asked for.
+    private readonly Dictionary<Sprite, int> _finer = new();
     private SpriteTexture? _checker;
 
     public ArtPipeline(Log log, RasterCache cache, int pixelsPerUnit = 0)
@@ -61,6 +64,27 @@ internal sealed unsafe class ArtPipeline : IDisposable
         {
             Load(sprite);
         }
+    }
+
+    /// <summary>
+    /// A sprite drawn at <paramref name="pixelsPerUnit"/> on screen, more than its texture holds: it is
+    /// made again that fine (stepped and capped as the world's density is), and stays so from then on.
+    /// </summary>
+    public void Enlarge(Sprite sprite, float pixelsPerUnit)
+    {
+        if (!(pixelsPerUnit > 0f) || sprite.IsMissing || sprite.SourcePath is null)
+        {
+            return;
+        }
+
+        int wanted = Math.Clamp((int)MathF.Ceiling(pixelsPerUnit / ArtDensity.Step) * ArtDensity.Step, ArtDensity.Step, ArtDensity.Max);
+        if (wanted <= DensityOf(sprite))
+        {
+            return;
+        }
+
+        _finer[sprite] = wanted;
+        Load(sprite);
     }
 
     /// <summary>Lets go of the textures whose sprites <paramref name="drop"/> picks; they come back when drawn again.</summary>
@@ -139,7 +163,7 @@ internal sealed unsafe class ArtPipeline : IDisposable
             return null;
         }
 
-        var (w, h) = ArtDensity.TextureSize(sprite.PixelWidth, sprite.PixelHeight, sprite.PixelsPerUnit, PixelsPerUnit);
+        var (w, h) = ArtDensity.TextureSize(sprite.PixelWidth, sprite.PixelHeight, sprite.PixelsPerUnit, DensityOf(sprite));
         var cachePath = _cache.PathFor(sprite.Name, content, w, h);
         if (_cache.TryRead(cachePath, w, h, _scratch) is { } cached)
         {
@@ -170,6 +194,8 @@ internal sealed unsafe class ArtPipeline : IDisposable
 
         return image;
     }
+
+    private int DensityOf(Sprite sprite) => _finer.TryGetValue(sprite, out int finer) && finer > PixelsPerUnit ? finer : PixelsPerUnit;
 
     private static SpriteTexture Upload(RasterImage image)
     {

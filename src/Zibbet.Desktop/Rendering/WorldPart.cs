@@ -66,6 +66,7 @@ internal sealed class WorldPart : IDesktopPart
         _art = new ArtPipeline(runtime.Log, new RasterCache(CacheFolder(runtime)), ArtDensity.For(Raylib.GetRenderHeight(), Camera.DefaultOrthographicSize));
         _library.StandInMade += _art.Load;
         Ui.UiSprites.Wanted = _art.Load;
+        Ui.UiSprites.TooCoarse = _art.Enlarge;
         _drawer = new WorldDrawer(_art);
     }
 

@@ -10,6 +10,9 @@ internal sealed unsafe class UiRenderer
 {
     private const int Triangles = 0x0004;
 
+    // How far past its texture's width a sprite may be drawn before it is made finer.
+    private const float CoarseAfter = 1.15f;
+
     // The radial sweep's corner angles, clockwise from the top, in turns.
     private static readonly float[] Corners = { 0.125f, 0.375f, 0.625f, 0.875f };
 
@@ -81,6 +84,12 @@ internal sealed unsafe class UiRenderer
 
         var tint = ToRaylib(cmd.Color);
         bool textured = UiSprites.TryResolve(cmd.Sprite, out var texture, out var source);
+
+        // Drawn well past its texture's pixels, a sprite would be a blur: it is made finer for next frame.
+        if (textured && cmd.Sprite is Engine.Rendering.Sprite sprite && cmd.Size.X > texture.Width * CoarseAfter && sprite.Size.X > 0f)
+        {
+            UiSprites.TooCoarse?.Invoke(sprite, cmd.Size.X / sprite.Size.X);
+        }
         if (fill < 1f && cmd.FillMethod == ImageFillMethod.Radial360)
         {
             DrawRadial(cmd, fill, tint, textured, texture, source);

@@ -18,6 +18,9 @@ internal static class UiSprites
     /// <summary>Asked for a sprite that has no texture yet; the art pipeline makes it.</summary>
     public static Action<Sprite>? Wanted { get; set; }
 
+    /// <summary>Asked for a sprite drawn bigger than its texture, with the screen pixels per unit it is drawn at; the art pipeline makes it finer.</summary>
+    public static Action<Sprite, float>? TooCoarse { get; set; }
+
     public static void Add(Resolver resolver)
     {
         lock (Resolvers)

@@ -146,13 +146,15 @@ public sealed class TextLayout
         int n = _visible.Count;
         int lineStart = 0;
         int lastSpace = -1;
+        int paragraph = 0;
         float x = 0f;
         for (int i = 0; i < n; i++)
         {
             char c = text[_visible[i]];
             if (c == '\n')
             {
-                _lines.Add((lineStart, i));
+                EndParagraph(text, lineStart, i, paragraph);
+                paragraph = _lines.Count;
                 lineStart = i + 1;
                 lastSpace = -1;
                 x = 0f;
@@ -186,7 +188,41 @@ public sealed class TextLayout
             x += w;
         }
 
-        _lines.Add((lineStart, n));
+        EndParagraph(text, lineStart, n, paragraph);
+    }
+
+    // A paragraph's last line never holds one word alone when the line above can spare one
+    // (it keeps two or more): that word comes down too, as long as the two fit on one line.
+    private void EndParagraph(string text, int start, int end, int firstLine)
+    {
+        int last = TrimEnd(text, start, end);
+        if (_wrap && _lines.Count > firstLine && last > start && SpaceIn(text, start, last) < 0)
+        {
+            var (aboveStart, aboveEnd) = _lines[^1];
+            int cut = SpaceIn(text, aboveStart, TrimEnd(text, aboveStart, aboveEnd));
+            if (cut > aboveStart && SpaceIn(text, aboveStart, TrimEnd(text, aboveStart, cut)) >= 0
+                && Measure(text, cut + 1, last) <= _width)
+            {
+                _lines[^1] = (aboveStart, cut);
+                start = cut + 1;
+            }
+        }
+
+        _lines.Add((start, end));
+    }
+
+    // The last space in [from, to), or -1.
+    private int SpaceIn(string text, int from, int to)
+    {
+        for (int i = to - 1; i >= from; i--)
+        {
+            if (text[_visible[i]] == ' ')
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void AddRuns(string text, int start, int end, float x, float y)

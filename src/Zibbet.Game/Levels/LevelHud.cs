@@ -115,7 +115,7 @@ public static class LevelHud
         UiFactory.Label(badge.SceneObject, "Count", "0", Middle, Vector2.Zero, new Vector2(54f, 44f), 34f);
         var caption = face.SceneObject.AddComponent<KeyCaption>();
         caption.action = key;
-        caption.text = UiFactory.Label(face.SceneObject, "Key", Bindings.Caption(menu.Runtime, key), new Vector2(0f, 1f), new Vector2(-2f, 6f), new Vector2(36f, 36f), 28f, UiFactory.Cream);
+        caption.text = UiFactory.KeyTag(face.SceneObject, "Key", Bindings.Caption(menu.Runtime, key), new Vector2(0f, 1f), new Vector2(-10f, 8f), 40f, 28f);
         return face.SceneObject;
     }
 }

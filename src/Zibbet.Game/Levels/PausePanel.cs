@@ -33,6 +33,7 @@ public static class PausePanel
     {
         var shade = UiFactory.Panel(canvas, HomeBAck.OverlayName, Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 150));
         shade.SceneObject.GetComponent<RectTransform>()!.Stretch();
+        shade.SceneObject.AddComponent<DialogShade>();
         var board = UiFactory.Picture(shade.SceneObject, "Panel", "panel_wood", Middle, Vector2.Zero, new Vector2(1000f, 800f));
         board.PreserveAspect = false;
         board.RaycastTarget = true;

@@ -23,6 +23,7 @@ public static class ResultDialogs
         var shade = UiFactory.Panel(canvas, "Win", Middle, Vector2.Zero, new Vector2(1920f, 1080f), Shade);
         shade.SceneObject.GetComponent<RectTransform>()!.Stretch();
         var win = shade.SceneObject;
+        win.AddComponent<DialogShade>();
         var ui = win.AddComponent<UiController>();
 
         var board = UiFactory.Picture(win, "Panel", "panel_wood", Middle, new Vector2(0f, 0f), new Vector2(1200f, 880f));
@@ -45,21 +46,12 @@ public static class ResultDialogs
         pulse.scaleDuration = 0.4f;
         UiFactory.Label(badge.SceneObject, "Plus", "+", Middle, new Vector2(-30f, 28f), new Vector2(60f, 110f), 96f, alignment: TextAlignment.MiddleRight);
         ui.Eeggs = UiFactory.Label(badge.SceneObject, "Eggs", "0", Middle, new Vector2(90f, 28f), new Vector2(180f, 110f), 96f, alignment: TextAlignment.MiddleLeft);
-        UiFactory.Label(badge.SceneObject, "Caption", "eggs this level", Middle, new Vector2(60f, -62f), new Vector2(330f, 50f), 36f);
+        ui.eggsCaption = UiFactory.Label(badge.SceneObject, "Caption", "eggs this level", Middle, new Vector2(60f, -62f), new Vector2(330f, 50f), 36f);
 
-        // Every chick home: the bar fills up.
-        var back = UiFactory.Panel(panel, "ChicksHome", Middle, new Vector2(40f, -82f), new Vector2(640f, 44f), Color.FromBytes(59, 36, 20, 200));
-        var fill = UiFactory.Panel(back.SceneObject, "Fill", Middle, Vector2.Zero, new Vector2(624f, 30f), Color.FromBytes(255, 196, 64));
-        fill.FillMethod = ImageFillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        var filling = fill.SceneObject.AddComponent<FillImageLeftToRight>();
-        filling.imageToFill = fill;
-        filling.fillDuration = 0.9f;
-        UiFactory.Picture(back.SceneObject, "Chick", "chick_stand", new Vector2(0f, 0.5f), new Vector2(-70f, 0f), new Vector2(64f, 64f));
-        UiFactory.Label(panel, "ChicksLine", "All the chicks are home!", Middle, new Vector2(0f, -130f), new Vector2(800f, 56f), 40f, UiFactory.Cream);
-        UiFactory.Label(panel, "RunTime", "", Middle, new Vector2(0f, -174f), new Vector2(800f, 44f), 34f, Color.FromBytes(255, 226, 160));
+        ChainBar(panel, ui);
+        UiFactory.Label(panel, "RunTime", "", Middle, new Vector2(0f, -196f), new Vector2(800f, 40f), 32f, Color.FromBytes(255, 226, 160));
 
-        var row = ButtonRow(panel, new Vector2(0f, 165f));
+        var row = ButtonRow(panel, new Vector2(0f, 158f));
         RoundButton(row, "Menu", "btn_round_home", "Menu", new Vector2(-440f, 0f), 130f, ui.MainManu);
         RoundButton(row, "Replay", "btn_round_replay", "Replay", new Vector2(-260f, 0f), 130f, ui.PlayAgain);
         UiFactory.PlankButton(row, "Next", "Next level", Middle, new Vector2(70f, 8f), new Vector2(420f, 130f), ui.NextLevel, main: true);
@@ -73,7 +65,50 @@ public static class ResultDialogs
         total.SceneObject.AddComponent<StoredCount>().key = State.Keys.Eggs;
         ui.Teggs = total;
         ui.eggFlight = EggFlight(win, egg.GetComponent<RectTransform>()!, RewardPiles.IconOf(total)!);
+        Ribbon(panel);
         return ui;
+    }
+
+    // The best chain against the level's chicks: a bar with an egg where more than half starts
+    // and two at its end, and the line under it that says what the chain was worth.
+    private static void ChainBar(SceneObject panel, UiController ui)
+    {
+        const float inner = 624f;
+        var back = UiFactory.Panel(panel, "ChicksHome", Middle, new Vector2(40f, -66f), new Vector2(640f, 44f), Color.FromBytes(59, 36, 20, 200));
+        var fill = UiFactory.Panel(back.SceneObject, "Fill", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(inner, 30f), Color.FromBytes(255, 196, 64));
+        fill.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var filling = fill.SceneObject.AddComponent<FillImageLeftToRight>();
+        filling.imageToFill = fill;
+        filling.fillDuration = 0.9f;
+        UiFactory.Picture(back.SceneObject, "Chick", "chick_stand", new Vector2(0f, 0.5f), new Vector2(-70f, 0f), new Vector2(64f, 64f));
+
+        // The marks sit on the bar: one egg where an egg is earned, two at the end.
+        var one = UiFactory.Picture(back.SceneObject, "OneEgg", "egg", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(44f, 54f));
+        one.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        var two = UiFactory.Rect(back.SceneObject, "TwoEggs", new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(80f, 60f), out var twoObj);
+        two.Pivot = new Vector2(0.5f, 0.5f);
+        UiFactory.Picture(twoObj, "Egg1", "egg", Middle, new Vector2(-14f, 0f), new Vector2(44f, 54f));
+        UiFactory.Picture(twoObj, "Egg2", "egg", Middle, new Vector2(14f, 0f), new Vector2(44f, 54f));
+
+        ui.chainFill = fill.GetComponent<RectTransform>();
+        ui.chainFillWidth = inner;
+        ui.oneEggMark = one.GetComponent<RectTransform>();
+        ui.chainLine = UiFactory.Label(panel, "ChicksLine", "", Middle, new Vector2(0f, -130f), new Vector2(1040f, 84f), 34f, UiFactory.Cream);
+    }
+
+    // Under the board, named only when the win earned something.
+    private static void Ribbon(SceneObject panel)
+    {
+        var ribbon = UiFactory.Picture(panel, "Achievement", "counter_pill", Bottom, new Vector2(0f, -36f), new Vector2(860f, 84f));
+        ribbon.PreserveAspect = false;
+        UiFactory.Picture(ribbon.SceneObject, "Medal", "medal_gold", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 76f));
+        var line = UiFactory.Label(ribbon.SceneObject, "Line", "", Middle, new Vector2(40f, 0f), new Vector2(740f, 70f), 34f);
+        var notes = panel.AddComponent<AchievementRibbon>();
+        notes.line = line;
+        notes.ribbon = ribbon.SceneObject;
+        ribbon.SceneObject.SetActive(false);
     }
 
     // A dimmed screen, the buttons, and the hanging sign that swings in (the third child).
@@ -84,6 +119,7 @@ public static class ResultDialogs
         var shade = UiFactory.Panel(canvas, "Gameover", Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 120));
         shade.SceneObject.GetComponent<RectTransform>()!.Stretch();
         var over = shade.SceneObject;
+        over.AddComponent<DialogShade>();
         var ui = over.AddComponent<UiController>();
 
         // The knocked-out hero lies in the level itself; this empty first child keeps the sign third, where the death routine swings it.

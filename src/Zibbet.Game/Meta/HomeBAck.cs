@@ -98,7 +98,7 @@ public sealed class HomeBAck : Behaviour
             image?.SetActive(false);
             if (Level is not null)
             {
-                Level.Value = UiController.LevelLabel(Runtime, "LEVEL : ");
+                Level.Value = UiController.LevelLabel(Runtime);
             }
         }
     }

@@ -19,6 +19,13 @@ public sealed class LevelMenu : Behaviour
 {
     public const int PageSize = 12;
 
+    /// <summary>The map's levels stand this far apart; a press of its arrows moves it a page of them.</summary>
+    public const float MapSpacing = 200f;
+    public const int MapPageLevels = 6;
+
+    /// <summary>How fast the map glides to the page an arrow asked for, in canvas units a second.</summary>
+    public const float MapGlide = 4000f;
+
     public Button?[] buttons = Array.Empty<Button?>();
 
     /// <summary>Each level button's "show me how", shown for an open level whose proof is stored.</summary>
@@ -39,6 +46,7 @@ public sealed class LevelMenu : Behaviour
     public Zibbet.Game.Ui.KeyFocus? keys;
 
     private ScrollView? _scroll;
+    private float? _scrollTarget;
     private Button? _pulsing;
 
     // The pulse restarts itself for ever: its two halves are made into delegates once.
@@ -155,9 +163,18 @@ public sealed class LevelMenu : Behaviour
         SetInteractable(nextb, true);
     }
 
-    public void ScrollLeft() => scrollLeft = true;
+    /// <summary>The map's arrows: each press moves it a page (in the press itself, so the quickest click counts), and a held arrow goes on paging.</summary>
+    public void ScrollLeft()
+    {
+        scrollLeft = true;
+        Page(+1);
+    }
 
-    public void ScrollRight() => scrollRight = true;
+    public void ScrollRight()
+    {
+        scrollRight = true;
+        Page(-1);
+    }
 
     public void Up()
     {
@@ -260,15 +277,41 @@ public sealed class LevelMenu : Behaviour
             return;
         }
 
-        if (scrollLeft && _scroll.HorizontalNormalizedPosition <= 0.99f)
+        if (_scrollTarget is not { } target || _scroll.Overflow <= 0f)
         {
-            _scroll.HorizontalNormalizedPosition += 0.01f;
+            return;
         }
 
-        if (scrollRight && _scroll.HorizontalNormalizedPosition >= 0.01f)
+        float step = MapGlide * Time.RealDelta / _scroll.Overflow;
+        float pos = _scroll.HorizontalNormalizedPosition;
+        pos = MathF.Abs(target - pos) <= step ? target : pos + MathF.CopySign(step, target - pos);
+        _scroll.HorizontalNormalizedPosition = pos;
+        if (pos != target)
         {
-            _scroll.HorizontalNormalizedPosition -= 0.01f;
+            return;
         }
+
+        _scrollTarget = null;
+        if (scrollLeft != scrollRight)
+        {
+            Page(scrollLeft ? +1 : -1);
+        }
+    }
+
+    // The page after the one the map shows (or is gliding to), on a whole number of levels from its
+    // right end: the view is a whole number of levels wide, so its edges fall between two of them.
+    private void Page(int direction)
+    {
+        if (_scroll is null || _scroll.Overflow <= 0f)
+        {
+            return;
+        }
+
+        float overflow = _scroll.Overflow;
+        float from = _scrollTarget ?? _scroll.HorizontalNormalizedPosition;
+        float levels = MathF.Round((1f - from) * overflow / MapSpacing) - (direction * MapPageLevels);
+        levels = Math.Clamp(levels, 0f, MathF.Floor(overflow / MapSpacing));
+        _scrollTarget = Math.Clamp(1f - (levels * MapSpacing / overflow), 0f, 1f);
     }
 
     private IEnumerator Load(int levelindex)

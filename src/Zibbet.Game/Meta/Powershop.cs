@@ -25,11 +25,8 @@ public sealed class Powershop : Behaviour
     /// <summary>The eggs a video in the shop pays (the advert service pays them when it closes).</summary>
     public const int EggsForAVideo = 15;
 
-    /// <summary>The open tab's label is white, the other one this muted blue.</summary>
-    public static readonly Color Muted = Color.FromBytes(140, 151, 212);
-
-    /// <summary>The tint of the closed tab's plank: pressed back and dark, so its muted label still reads on it.</summary>
-    public static readonly Color ClosedTab = Color.FromBytes(95, 75, 65);
+    /// <summary>The open tab is painted green with a white label, as the settings' tabs are; the other is a plain plank with this softer cream label, which still reads on the wood.</summary>
+    public static readonly Color Muted = Color.FromBytes(240, 222, 190);
 
     /// <summary>The product the last product button chose: "Life", "Shield", "Speed", "Thorn" or "Home".</summary>
     public static string stringID = string.Empty;
@@ -66,6 +63,10 @@ public sealed class Powershop : Behaviour
 
     /// <summary>The scroll arrows: shown only while the open tab holds more than fits.</summary>
     public SceneObject? scrollArrows;
+
+    /// <summary>The planks of a closed and of the open tab.</summary>
+    public object? tabSprite;
+    public object? tabSpriteOn;
 
     private bool _started;
     private bool _crossShown;
@@ -203,16 +204,21 @@ public sealed class Powershop : Behaviour
         BuyPowerShots?.SetActive(!eggsTab);
         SetColor(poShText, eggsTab ? Muted : Color.White);
         SetColor(eggsShotText, eggsTab ? Color.White : Muted);
-        if (PowShImg is not null)
+        SetTab(PowShImg, open: !eggsTab);
+        SetTab(egsShImg, open: eggsTab);
+    }
+
+    private void SetTab(Image? tab, bool open)
+    {
+        if (tab is null)
         {
-            PowShImg.Enabled = true;
-            PowShImg.Color = eggsTab ? ClosedTab : Color.White;
+            return;
         }
 
-        if (egsShImg is not null)
+        tab.Enabled = true;
+        if ((open ? tabSpriteOn : tabSprite) is { } sprite)
         {
-            egsShImg.Enabled = true;
-            egsShImg.Color = eggsTab ? Color.White : ClosedTab;
+            tab.Sprite = sprite;
         }
     }
 
@@ -246,6 +252,9 @@ public sealed class Powershop : Behaviour
             {
                 Store.SetInt(Keys.Buy, 1);
             }
+
+            // The cards' counts follow the purchase at once.
+            RefreshTexts();
         }
         else
         {
@@ -253,7 +262,6 @@ public sealed class Powershop : Behaviour
             Play(clipFailed);
         }
 
-        StartRoutine(LiveText_UpdateDelay());
     }
 
     private void PopUp(Template? template, float seconds, string? line)
@@ -282,12 +290,6 @@ public sealed class Powershop : Behaviour
             audioSource.Clip = sound;
             audioSource.Play();
         }
-    }
-
-    private IEnumerator LiveText_UpdateDelay()
-    {
-        yield return Wait.Seconds(1.6f);
-        RefreshTexts();
     }
 
     private IEnumerator wait()

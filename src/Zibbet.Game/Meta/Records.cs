@@ -29,7 +29,7 @@ public static class Records
     /// <summary>Notes a win: a best time (in tenths of a second) and the feats it earns.</summary>
     public static void LevelWon(Runtime rt, int level, float seconds)
     {
-        if (level is < 1 or > 48)
+        if (level is < 1 or > 48 && !IsBonus(rt, level))
         {
             return;
         }
@@ -41,29 +41,54 @@ public static class Records
             rt.Store.SetInt(key, tenths);
         }
 
+        if (IsBonus(rt, level))
+        {
+            return;
+        }
+
         if (level == 1)
         {
-            Earn(rt, "FirstSteps");
+            Earn(rt, "FirstSteps", atTheWin: true);
         }
         else if (level == 24)
         {
-            Earn(rt, "Halfway");
+            Earn(rt, "Halfway", atTheWin: true);
         }
         else if (level == 48)
         {
-            Earn(rt, "Homecoming");
+            Earn(rt, "Homecoming", atTheWin: true);
         }
     }
 
     public static bool Has(Runtime rt, string id) => rt.Store.HasKey(Keys.AchievementPrefix + id);
 
-    public static void Earn(Runtime rt, string id)
+    /// <summary>
+    /// Earns a feat once. One earned by the win itself (<paramref name="atTheWin"/>) is named on the
+    /// win board's ribbon; any other, or one with no board to wait for, in a toast at once.
+    /// </summary>
+    public static void Earn(Runtime rt, string id, bool atTheWin = false)
     {
         if (!Has(rt, id))
         {
             rt.Store.SetInt(Keys.AchievementPrefix + id, 1);
             var title = Array.Find(Achievements, a => a.Id == id).Title;
-            Zibbet.Engine.UI.Toast.Show(rt, $"Achievement: {title}");
+            if (atTheWin && Ribbon(rt) is { } ribbon)
+            {
+                ribbon.Add(title);
+            }
+            else
+            {
+                Zibbet.Engine.UI.Toast.Show(rt, $"Achievement: {title}");
+            }
         }
     }
+
+    // The bonus level keeps a best time of its own, under its build index.
+    private static bool IsBonus(Runtime rt, int level) =>
+        rt.Scenes.Active.Name == Scenes.GameScenes.BonusName && rt.Scenes.Active.BuildIndex == level;
+
+    private static AchievementRibbon? Ribbon(Runtime rt) =>
+        Play.cat.Instance is { IsAlive: true } level && level.Runtime == rt
+            ? level.win?.GetComponentInChildren<AchievementRibbon>(includeInactive: true)
+            : null;
 }

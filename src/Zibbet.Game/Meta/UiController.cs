@@ -52,6 +52,16 @@ public sealed class UiController : Behaviour
     /// <summary>The eggs that fly from this level's count to the total once the win dialog is up.</summary>
     public CoinAnimation? eggFlight;
 
+    /// <summary>The win board's reckoning: "egg(s) this level", the best chain's bar (its fill, full width and one-egg mark) and the line that explains it.</summary>
+    public Text? eggsCaption;
+    public RectTransform? chainFill;
+    public float chainFillWidth;
+    public RectTransform? oneEggMark;
+    public Text? chainLine;
+
+    /// <summary>What the win board says the door paid, and why; set each time the win board shows.</summary>
+    public ChainVerdict Verdict { get; private set; }
+
     private object? _replaySprite;
     private bool _leaving;
     private double _shownAt;
@@ -67,8 +77,8 @@ public sealed class UiController : Behaviour
     /// <summary>What the next skip costs now: its price, and a life on top when none is left.</summary>
     public static int SkipCost(Runtime rt) => SkipPrice(rt) + (rt.Store.GetInt(Keys.Lives) >= 1 ? 0 : SkipLifePrice);
 
-    /// <summary>The level's own name for its labels: "Level : 7", or the bonus level.</summary>
-    public static string LevelLabel(Runtime rt, string prefix)
+    /// <summary>The level's own name for its labels: "Level 7", or the bonus level.</summary>
+    public static string LevelLabel(Runtime rt, string prefix = "Level ")
     {
         var active = rt.Scenes.Active;
         if (active.Name == GameScenes.BonusName)
@@ -262,6 +272,11 @@ public sealed class UiController : Behaviour
             SetNumber(Eeggs, level.earnedEggs);
         }
 
+        if (!IsGameOver && cat.Instance is { IsAlive: true } won && won.Runtime == Runtime)
+        {
+            ShowVerdict(new ChainVerdict(won.bestChain, won.chicksAtStart, won.earnedEggs));
+        }
+
         Instance = this;
         if (IsGameOver)
         {
@@ -283,7 +298,7 @@ public sealed class UiController : Behaviour
         skipButton?.SetActive(CanSkip());
         if (LevelNumber is not null)
         {
-            LevelNumber.Value = LevelLabel(Runtime, "Level : ");
+            LevelNumber.Value = LevelLabel(Runtime);
         }
 
         if (eggFlight is not null && cat.Instance is { IsAlive: true, earnedEggs: > 0 })
@@ -383,6 +398,32 @@ public sealed class UiController : Behaviour
         if (replayCaption is not null)
         {
             replayCaption.Value = !noLives ? "Replay" : advert ? "Watch & replay" : "Replay: a life on us";
+        }
+    }
+
+    private void ShowVerdict(ChainVerdict verdict)
+    {
+        Verdict = verdict;
+        if (eggsCaption is not null)
+        {
+            eggsCaption.Value = verdict.Eggs == 1 ? "egg this level" : "eggs this level";
+        }
+
+        if (chainFill is not null)
+        {
+            chainFill.SizeDelta = new System.Numerics.Vector2(chainFillWidth * verdict.Fraction, chainFill.SizeDelta.Y);
+        }
+
+        if (oneEggMark is not null)
+        {
+            oneEggMark.SceneObject.SetActive(verdict.HasOneEggStep);
+            float at = verdict.Chicks > 0 ? ChainVerdict.ForAnEgg(verdict.Chicks) / (float)verdict.Chicks : 0f;
+            oneEggMark.AnchoredPosition = new System.Numerics.Vector2(8f + (chainFillWidth * at), 0f);
+        }
+
+        if (chainLine is not null)
+        {
+            chainLine.Value = verdict.Line();
         }
     }
 

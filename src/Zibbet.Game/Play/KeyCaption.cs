@@ -4,7 +4,7 @@ using Zibbet.Engine.UI;
 
 namespace Zibbet.Game.Play;
 
-/// <summary>The key of an action written on its button ("1" on the shield), following the player's bindings.</summary>
+/// <summary>The key of an action written on its button's tag ("1" on the shield), following the player's bindings.</summary>
 public sealed class KeyCaption : Behaviour
 {
     public Text? text;
@@ -26,5 +26,6 @@ public sealed class KeyCaption : Behaviour
 
         _shownVersion = version;
         text.Value = Bindings.Caption(Runtime, action);
+        Ui.UiFactory.FitKeyTag(text);
     }
 }

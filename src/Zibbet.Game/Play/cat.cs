@@ -52,6 +52,10 @@ public sealed class cat : Behaviour
     public int scorescount;
     public int tegscount;
 
+    /// <summary>The level's chicks when it started, and the longest chain that reached the door: the win board's reckoning.</summary>
+    public int chicksAtStart;
+    public int bestChain;
+
     private bool follow;
     private SceneObject? _doorTouched;
     private double _startedAt;
@@ -113,6 +117,7 @@ public sealed class cat : Behaviour
         remainingChicken = FindAllWithTag("Chicken");
         halfchick = remainingChicken.Length / 2;
         fullchick = remainingChicken.Length;
+        chicksAtStart = remainingChicken.Length;
         winflag = false;
         win = Find("Win");
         win?.SetActive(false);
@@ -286,6 +291,7 @@ public sealed class cat : Behaviour
         follow = false;
         EnterDoor = true;
         int length = ChickenList.Count;
+        bestChain = Math.Max(bestChain, length);
         if (halfchick < length && length < fullchick && andado)
         {
             halfchick = 100;
@@ -298,7 +304,7 @@ public sealed class cat : Behaviour
             andado = false;
             fullchick = 100;
             AwardEggs(2);
-            Meta.Records.Earn(Runtime, "FullHouse");
+            Meta.Records.Earn(Runtime, "FullHouse", atTheWin: true);
         }
 
         door = doorObject;

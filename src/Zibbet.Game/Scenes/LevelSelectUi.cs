@@ -56,9 +56,10 @@ public static class LevelSelectUi
         UiFactory.Label(board.SceneObject, "Title", "Choose a level", Middle, new Vector2(0f, 4f), new Vector2(500f, 110f), 54f, UiFactory.Cream);
         Counters(root, menu, new Vector2(0f, 1f), new Vector2(40f, -40f));
 
-        UiFactory.Rect(root, "Scroll", Middle, new Vector2(0f, -40f), new Vector2(1480f, 700f), out var viewObj);
+        // Seven levels wide, so the view's edges fall between two levels, never through one.
+        UiFactory.Rect(root, "Scroll", Middle, new Vector2(0f, -40f), new Vector2(7 * LevelMenu.MapSpacing, 700f), out var viewObj);
         var view = viewObj.AddComponent<ScrollView>();
-        var contentRect = UiFactory.Rect(viewObj, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(48 * 200f + 200f, 700f), out var content);
+        var contentRect = UiFactory.Rect(viewObj, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2((48 * LevelMenu.MapSpacing) + LevelMenu.MapSpacing, 700f), out var content);
         contentRect.Pivot = new Vector2(0f, 0.5f);
         view.Content = contentRect;
         var buttons = new Button?[49];
@@ -68,7 +69,7 @@ public static class LevelSelectUi
         for (int level = 1; level <= 48; level++)
         {
             // A path that winds up and down from the right end, where the map opens, leftwards.
-            float x = (contentRect.SizeDelta.X / 2f) - 100f - (level * 200f);
+            float x = (contentRect.SizeDelta.X / 2f) - (LevelMenu.MapSpacing / 2f) - (level * LevelMenu.MapSpacing);
             float y = MathF.Sin(level * 0.9f) * 190f;
             buttons[level] = LevelButton(content, level, new Vector2(x, y), lives, menu);
         }
@@ -167,7 +168,13 @@ public static class LevelSelectUi
     private static void PowerDropdown(SceneObject parent, LevelMenu menu)
     {
         UiFactory.PictureButton(parent, "Powers", "power_dropdown", new Vector2(1f, 1f), new Vector2(-220f, -70f), 110f, menu.DropdownOpen);
-        var list = UiFactory.Picture(parent, "PowerList", "panel_wood", new Vector2(1f, 1f), new Vector2(-250f, -140f), new Vector2(400f, 500f));
+
+        // Open, the list lies over an invisible sheet as big as any screen: a click anywhere off the list closes it.
+        UiFactory.Rect(parent, "PowerDropdown", Middle, Vector2.Zero, Vector2.Zero, out var holder).Stretch();
+        var sheet = UiFactory.Panel(holder, "ClickAway", Middle, Vector2.Zero, new Vector2(8000f, 8000f), new Color(0f, 0f, 0f, 0f));
+        sheet.RaycastTarget = true;
+        sheet.SceneObject.AddComponent<Button>().OnClick.AddListener(menu.DropdownOpen);
+        var list = UiFactory.Picture(holder, "PowerList", "panel_wood", new Vector2(1f, 1f), new Vector2(-250f, -140f), new Vector2(400f, 500f));
         list.PreserveAspect = false;
         list.RaycastTarget = true;
         var listObj = list.SceneObject;
@@ -183,8 +190,8 @@ public static class LevelSelectUi
         }
 
         UiFactory.PlankButton(listObj, "Buy", "Buy more", new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(260f, 80f), menu.geticon, main: true);
-        menu.powersbtn = listObj;
+        menu.powersbtn = holder;
         menu.buydialog = MenuScenes.BuyPowers;
-        listObj.SetActive(false);
+        holder.SetActive(false);
     }
 }

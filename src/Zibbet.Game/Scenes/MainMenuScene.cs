@@ -44,24 +44,32 @@ public static class MainMenuScene
         controller.Left = sprites.Get("btn_round_hand_left");
         controller.Right = sprites.Get("btn_round_hand_right");
 
+        // The round buttons say what they do when the pointer is over them: the hand above all, whose picture alone says little.
+        HoverCaption.Add(controller.Controls!.SceneObject, () => rt.Store.GetInt(State.Keys.Right) == 1
+            ? "Touch buttons for the right hand: click to swap"
+            : "Touch buttons for the left hand: click to swap", leftwards: true);
+        HoverCaption.Add(controller.soundbtn!.SceneObject, () => rt.Store.GetInt(State.Keys.Sound) == 1 ? "Sound off" : "Sound on", leftwards: true);
+        HoverCaption.Add(canvas.Transform.Find("Settings")!.SceneObject, () => "Settings", leftwards: true);
+
         // The row of smaller buttons under the play button.
         var share = menuObj.AddComponent<ShareAndRate>();
-
         // Share, rate and more games all lead to the project page: without one configured they are left out.
         bool page = GameLinks.Of(rt).HasProjectPage;
-        (string Name, string Sprite, Action Click)[] row = new (string Name, string Sprite, Action Click)[]
+        (string Name, string Sprite, Action Click, string Caption)[] row = new (string Name, string Sprite, Action Click, string Caption)[]
         {
-            ("Shop", "btn_round_shop", () => controller.Shop(false)),
-            ("Video", "btn_round_video", controller.ShowRewardAd),
-            ("Leaderboard", "btn_round_leaderboard", controller.showLeaderboardUi),
-            ("Achievements", "btn_round_achievements", controller.showAchievementUi),
-            ("Share", "btn_round_share", share.OnAndroidTextSharingClick),
-            ("Rate", "btn_round_rate", share.RateUs),
-            ("MoreGames", "btn_round_moregames", controller.moreGames),
+            ("Shop", "btn_round_shop", () => controller.Shop(false), "Shop"),
+            ("Video", "btn_round_video", controller.ShowRewardAd, "Lives for a video"),
+            ("Leaderboard", "btn_round_leaderboard", controller.showLeaderboardUi, "Best times"),
+            ("Achievements", "btn_round_achievements", controller.showAchievementUi, "Achievements"),
+            ("Share", "btn_round_share", share.OnAndroidTextSharingClick, "Share"),
+            ("Rate", "btn_round_rate", share.RateUs, "Rate Zibbet"),
+            ("MoreGames", "btn_round_moregames", controller.moreGames, "More games"),
         }.Where(b => page || b.Name is not ("Share" or "Rate" or "MoreGames")).ToArray();
         for (int i = 0; i < row.Length; i++)
         {
             var b = UiFactory.PictureButton(canvas, row[i].Name, row[i].Sprite, Middle, new Vector2((i - ((row.Length - 1) / 2f)) * 150f, -190f), 125f, row[i].Click);
+            string said = row[i].Caption;
+            HoverCaption.Add(b.SceneObject, () => said);
             if (row[i].Name == "Video")
             {
                 b.Interactable = false;
@@ -76,6 +84,19 @@ public static class MainMenuScene
         keys.first = controller.playButton;
         keys.standDown = controller.AnyDialogOpen;
         keys.buttons = canvas.GetComponentsInChildren<Button>().ToList();
+
+        // Under a dialog the menu's counters and buttons go, rather than peek out round its edges; the title stays.
+        var controls = new List<SceneObject>();
+        for (int i = 0; i < canvas.Transform.ChildCount; i++)
+        {
+            var child = canvas.Transform.GetChild(i).SceneObject;
+            if (child.Name != "Title")
+            {
+                controls.Add(child);
+            }
+        }
+
+        HideUnderDialogs.Add(canvas, controls.ToArray());
 
         controller.LevelCanvas = LevelSelectUi.Paged(canvas, lives, () => controller.LevelCanvas?.SetActive(false)).SceneObject;
         controller.SettingsDialog = SettingsScreens.Dialog(canvas, controller.SoundBtn, controller.ControlsHanded).SceneObject;

@@ -19,34 +19,44 @@ public static class MenuScenes
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    /// <summary>The first scene: the title over the meadow, a filling bar, then the main menu.</summary>
+    /// <summary>The first scene: the title over the meadow, then the main menu, which the start-up screen's bar fills over before it lets go.</summary>
     public static void Loading(Runtime rt)
     {
         Camera(rt, Color.FromBytes(150, 210, 245));
         var canvas = UiFactory.Canvas(rt);
-        UiFactory.Picture(canvas, "Backdrop", "menu_bg_sky", Middle, Vector2.Zero, new Vector2(1920f, 1080f)).SceneObject.GetComponent<RectTransform>()!.Stretch();
-        UiFactory.Picture(canvas, "Title", "title_zibbet", Middle, new Vector2(0f, 120f), new Vector2(1100f, 360f));
-        var bar = Bar(canvas, "LoadingBar", new Vector2(0f, -220f));
+        TitleScreen(canvas);
 
         var start = rt.CreateObject("StartUp");
         var manager = start.AddComponent<LoadingManager>();
-        manager.loadingImage = bar;
         manager.speed = StartUpSeconds - 0.5f < 0f ? 0f : StartUpSeconds - 0.5f;
         var splash = start.AddComponent<SplashTimer>();
         splash.maxTime = StartUpSeconds;
 
-        // The bar that lives on: it runs once over the menu as it appears, then hides.
+        // The bar that lives on: it runs once as the menu first appears, on the title screen carried
+        // over it, so what fills is the start-up's own labelled bar and not a strip across the menu.
         var keptCanvas = UiFactory.Canvas(rt, "LoadingCanvas", sortingOrder: 100);
-        var holder = UiFactory.Rect(keptCanvas, "LoadingBarHolder", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(1920f, 14f), out var holderObj);
-        _ = holder;
-        var fill = UiFactory.Panel(holderObj, "Fill", Middle, Vector2.Zero, new Vector2(1920f, 14f), Color.FromBytes(255, 196, 64, 220));
-        fill.FillMethod = ImageFillMethod.Horizontal;
-        fill.FillAmount = 0f;
+        UiFactory.Rect(keptCanvas, "LoadingBarHolder", Middle, Vector2.Zero, new Vector2(1920f, 1080f), out var holderObj).Stretch();
+        TitleScreen(holderObj).RaycastTarget = true;
+        UiFactory.Label(holderObj, "Label", "Loading", Middle, new Vector2(0f, -160f), new Vector2(600f, 60f), 44f, UiFactory.Ink);
+        var fill = Bar(holderObj, "LoadingBar", new Vector2(0f, -220f));
         var screen = keptCanvas.AddComponent<LoadingScreen>();
         screen.LoadingBarHolder = holderObj;
         screen.loadingBarProgress = fill;
         screen.loadingTime = StartUpSeconds;
+
+        // A third of a second at 60 frames a second: the menu is there already, so the bar only closes the start-up.
+        screen.progressMultiplier2 = 1f;
         holderObj.SetActive(false);
+    }
+
+    // The start-up's look: the sky and the title; returns the sky, which covers the whole screen.
+    private static Image TitleScreen(SceneObject parent)
+    {
+        var sky = UiFactory.Picture(parent, "Backdrop", "menu_bg_sky", Middle, Vector2.Zero, new Vector2(1920f, 1080f));
+        sky.PreserveAspect = false;
+        sky.SceneObject.GetComponent<RectTransform>()!.Stretch();
+        UiFactory.Picture(parent, "Title", "title_zibbet", Middle, new Vector2(0f, 120f), new Vector2(1100f, 360f));
+        return sky;
     }
 
     /// <summary>"Levelmenu": the scrolling map of all 48 levels.</summary>

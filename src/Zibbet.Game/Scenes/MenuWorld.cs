@@ -48,9 +48,11 @@ public static class MenuWorld
         ground.walker = walker.Transform;
         ground.sectionWidth = SectionWidth;
         ground.sections = new Transform[3];
+        // One section behind the walker too: the camera settles on him from the middle, and the
+        // view's left edge would otherwise pass the first section's end for a moment.
         for (int i = 0; i < ground.sections.Length; i++)
         {
-            ground.sections[i] = Section(rt, sprites, i * SectionWidth).Transform;
+            ground.sections[i] = Section(rt, sprites, (i - 1) * SectionWidth).Transform;
         }
     }
 

@@ -50,24 +50,30 @@ public static class RecordsDialogs
     {
         var panel = UiFactory.Dialog(canvas, "AchievementsDialog", "Achievements", new Vector2(1300f, 900f), "panel_cream");
         var shade = panel.Transform.Parent!.SceneObject;
-        var rows = new List<(Image Medal, Text Line, string Id)>();
+        var rows = new List<(Image Medal, Text Title, Text How, string Id)>();
         for (int i = 0; i < Records.Achievements.Length; i++)
         {
             var (id, title, how) = Records.Achievements[i];
             float y = 220f - (i * 105f);
             var medal = UiFactory.Picture(panel, "Medal" + id, "medal_locked", Middle, new Vector2(-480f, y), new Vector2(72f, 96f));
-            var line = UiFactory.Label(panel, "Line" + id, $"<b>{title}</b>  {how}", Middle, new Vector2(60f, y), new Vector2(960f, 90f), 40f, alignment: TextAlignment.MiddleLeft);
-            rows.Add((medal, line, id));
+
+            // The name over what earns it, so the two never run together.
+            var name = UiFactory.Label(panel, "Line" + id, title, Middle, new Vector2(60f, y + 20f), new Vector2(960f, 52f), 40f, alignment: TextAlignment.MiddleLeft);
+            var line = UiFactory.Label(panel, "How" + id, how, Middle, new Vector2(60f, y - 24f), new Vector2(960f, 42f), 32f, alignment: TextAlignment.MiddleLeft);
+            rows.Add((medal, name, line, id));
         }
 
         var sprites = canvas.Runtime.GetOrAddModule<Zibbet.Engine.Rendering.SpriteLibrary>();
+        var earnedHow = Zibbet.Engine.Mathematics.Color.FromBytes(120, 80, 40);
+        var locked = new Zibbet.Engine.Mathematics.Color(0.45f, 0.4f, 0.35f);
         shade.AddComponent<RefreshOnEnable>().refresh = () =>
         {
-            foreach (var (medal, line, id) in rows)
+            foreach (var (medal, name, how, id) in rows)
             {
                 bool earned = Records.Has(canvas.Runtime, id);
                 medal.Sprite = sprites.Get(earned ? "medal_gold" : "medal_locked");
-                line.Color = earned ? UiFactory.Ink : new Zibbet.Engine.Mathematics.Color(0.45f, 0.4f, 0.35f);
+                name.Color = earned ? UiFactory.Ink : locked;
+                how.Color = earned ? earnedHow : locked;
             }
         };
         UiFactory.PictureButton(panel, "Close", "btn_round_close", new Vector2(1f, 1f), new Vector2(-70f, -70f), 110f, () => shade.SetActive(false));

@@ -93,7 +93,7 @@ public static class SettingsScreens
         {
             var action = actions[a];
             float y = top - ((a + 1) * step);
-            UiFactory.Label(page, action + "Title", Bindings.Title(action), Middle, new Vector2(-525f, y), new Vector2(380f, 46f), 32f, UiFactory.Cream, TextAlignment.MiddleLeft);
+            UiFactory.Label(page, action + "Title", Bindings.Title(action), Middle, new Vector2(-485f, y), new Vector2(300f, 46f), 32f, UiFactory.Cream, TextAlignment.MiddleLeft);
             for (int s = 0; s < Bindings.Slots; s++)
             {
                 int slot = s;
@@ -104,14 +104,14 @@ public static class SettingsScreens
             }
         }
 
-        menu.message = UiFactory.Label(page, "Message", "", Middle, new Vector2(-130f, -300f), new Vector2(1100f, 50f), 34f, Color.FromBytes(255, 240, 120));
-        UiFactory.PlankButton(page, "Defaults", "Defaults", Middle, new Vector2(580f, -300f), new Vector2(250f, 64f), menu.RestoreDefaults);
+        menu.message = UiFactory.Label(page, "Message", "", Middle, new Vector2(-170f, -300f), new Vector2(980f, 50f), 34f, Color.FromBytes(255, 240, 120));
+        UiFactory.PlankButton(page, "Defaults", "Defaults", Middle, new Vector2(520f, -300f), new Vector2(250f, 64f), menu.RestoreDefaults);
     }
 
-    private const float SlotWidth = 235f;
+    private const float SlotWidth = 215f;
 
-    // The four columns of keys and the pad, right of the actions' names.
-    private static float SlotX(int slot) => -160f + (slot * 250f);
+    // The four columns of keys and the pad, right of the actions' names, all inside the board's frame.
+    private static float SlotX(int slot) => -175f + (slot * 230f);
 
     private static void DisplayPage(SettingsMenu menu, SceneObject page)
     {

@@ -19,6 +19,9 @@ public static class ShopScreens
     private static readonly Vector2 PanelSize = new(1600f, 940f);
     private static readonly Vector2 ViewSize = new(1440f, 440f);
 
+    // The cards sit up under the tabs, leaving the strip below them for the note a purchase brings.
+    private const float CardsY = -75f;
+
     /// <summary>The shop over the screen, open on its power-ups: the level select's "buy more", the result dialogs' shop.</summary>
     public static readonly Template Powers = Copy("BuyDialog", eggsTab: false);
 
@@ -80,6 +83,8 @@ public static class ShopScreens
 
         var powersTab = UiFactory.PlankButton(board, "PowersTab", "Power-ups", new Vector2(0.5f, 1f), new Vector2(-220f, -175f), new Vector2(400f, 110f), AudioControl.Clicking(rt, shop.Powershots));
         var eggsTab = UiFactory.PlankButton(board, "EggsTab", "Eggs", new Vector2(0.5f, 1f), new Vector2(220f, -175f), new Vector2(400f, 110f), AudioControl.Clicking(rt, shop.BuyEggsMethod));
+        shop.tabSprite = rt.GetOrAddModule<Zibbet.Engine.Rendering.SpriteLibrary>().Get("btn_plank");
+        shop.tabSpriteOn = rt.GetOrAddModule<Zibbet.Engine.Rendering.SpriteLibrary>().Get("btn_plank_green");
         shop.PowShImg = powersTab.GetComponent<Image>();
         shop.egsShImg = eggsTab.GetComponent<Image>();
         shop.poShText = powersTab.SceneObject.GetComponentInChildren<Text>();
@@ -141,7 +146,7 @@ public static class ShopScreens
         UiFactory.PlankButton(video, "Watch", "Watch", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 76f), AudioControl.Clicking(rt, shop.buyeggs), main: true);
 
         // Arrows for a tab holding more than fits; the shop shows them only then.
-        UiFactory.Rect(board, "ScrollArrows", Middle, new Vector2(0f, -135f), new Vector2(PanelSize.X, 140f), out var arrows);
+        UiFactory.Rect(board, "ScrollArrows", Middle, new Vector2(0f, CardsY), new Vector2(PanelSize.X, 140f), out var arrows);
         var left = UiFactory.PictureButton(arrows, "Left", "arrow_page_left", new Vector2(0f, 0.5f), new Vector2(-10f, 0f), 110f, () => { });
         var right = UiFactory.PictureButton(arrows, "Right", "arrow_page_right", new Vector2(1f, 0.5f), new Vector2(10f, 0f), 110f, () => { });
         left.SceneObject.AddComponent<HoldButton>().Bind(shop.ScrollRight, shop.Up);
@@ -154,7 +159,7 @@ public static class ShopScreens
     // One tab's page: a scroll view whose cards slide in from the right each time the tab opens.
     private static SceneObject Tab(SceneObject board, string name, out SceneObject cards)
     {
-        UiFactory.Rect(board, name, Middle, new Vector2(0f, -135f), ViewSize, out var tab);
+        UiFactory.Rect(board, name, Middle, new Vector2(0f, CardsY), ViewSize, out var tab);
         UiFactory.Rect(tab, "Scroll", Middle, Vector2.Zero, ViewSize, out var viewObj);
         var view = viewObj.AddComponent<ScrollView>();
         var content = UiFactory.Rect(viewObj, "Content", new Vector2(0f, 0.5f), Vector2.Zero, ViewSize, out var contentObj);
@@ -190,20 +195,21 @@ public static class ShopScreens
         return UiFactory.Label(card, "Price", price, new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(CardWidth - 16f, 60f), 30f, UiFactory.Ink);
     }
 
-    // A short note that slides up over the cards and goes by itself; a failure offers the way to more eggs.
+    // A short note that goes by itself, clear of the Buy buttons: a purchase's slides up into the
+    // strip under the cards, a failure's (which offers the way to more eggs) over the title and tabs.
     private static SceneObject PopUp(Runtime rt, string name, string panel, string icon, Zibbet.Engine.Mathematics.Color ink, string? title)
     {
         var root = rt.CreateObject(name);
         root.AddComponent<RectTransform>().Stretch();
-        float y = title is null ? -345f : -315f;
-        var board = UiFactory.Picture(root, "Panel", panel, Middle, new Vector2(0f, y), new Vector2(title is null ? 820f : 900f, title is null ? 190f : 300f));
+        float y = title is null ? -350f : 290f;
+        var board = UiFactory.Picture(root, "Panel", panel, Middle, new Vector2(0f, y), new Vector2(title is null ? 760f : 900f, title is null ? 104f : 300f));
         board.PreserveAspect = false;
         var slide = board.SceneObject.AddComponent<PanelBottomToTopAnimation>();
         slide.panelRectTransform = board.GetComponent<RectTransform>();
         slide.animationDuration = 0.25f;
-        slide.startPositionY = y - 300f;
+        slide.startPositionY = title is null ? y - 300f : y + 300f;
         slide.endPositionY = y;
-        UiFactory.Picture(board.SceneObject, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(50f, title is null ? 0f : 40f), new Vector2(80f, 96f));
+        UiFactory.Picture(board.SceneObject, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(40f, title is null ? 0f : 40f), title is null ? new Vector2(60f, 72f) : new Vector2(80f, 96f));
         if (title is not null)
         {
             UiFactory.Label(board.SceneObject, "Title", title, new Vector2(0.5f, 1f), new Vector2(40f, -40f), new Vector2(700f, 70f), 54f, ink);

@@ -27,7 +27,7 @@ public static class StoryScene
     /// <summary>The underside of the leaves the chicks float up to.</summary>
     public const float CanopyBottom = 3.6f;
 
-    public const string OpeningCaption = "One sunny morning, Zibbet took the chicks out for a walk across the meadow...";
+    public const string OpeningCaption = "This is Zibbet, out for a walk across the meadow with her peeplings, her little chicks...";
 
     /// <summary>The squirrel let loose: running left, facing the way it runs.</summary>
     public static readonly Template Squirrel = new("Sqstory", rt =>

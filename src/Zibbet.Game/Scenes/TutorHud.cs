@@ -38,7 +38,7 @@ public static class TutorHud
         t.FloweringPotPickup = Hint(canvas, "FloweringPotPickup", HintWords.ToThePot);
         t.JumpToHit = Hint(canvas, "JumpToHit", HintWords.Throw);
         t.dropText = Line(canvas, "dropText", HintWords.ThrowAlone);
-        t.congrats = Congrats(canvas);
+        t.congrats = Congrats(canvas, t);
 
         Controls(canvas, t, rightHand);
         PowerUps(canvas, t, rightHand);
@@ -150,10 +150,11 @@ public static class TutorHud
         var button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(use);
-        var label = UiFactory.Label(face.SceneObject, "Key", "", new Vector2(0f, 1f), new Vector2(-2f, 6f), new Vector2(36f, 36f), 28f, UiFactory.Cream);
-        var keyHint = label.SceneObject.AddComponent<HintText>();
+        var label = UiFactory.KeyTag(face.SceneObject, "Key", HintWords.For(canvas.Runtime, _ => HintWords.Tag(action), false), new Vector2(0f, 1f), new Vector2(-10f, 8f), 40f, 28f);
+        var keyHint = label.Transform.Parent!.SceneObject.AddComponent<HintText>();
         keyHint.text = label;
         keyHint.words = touch => touch ? "" : HintWords.Tag(action);
+        keyHint.group = keyHint.SceneObject.AddComponent<CanvasGroup>();
 
         var bubble = UiFactory.Picture(face.SceneObject, "Hint", "hint_bubble", new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(660f, 200f));
         bubble.PreserveAspect = false;
@@ -200,13 +201,30 @@ public static class TutorHud
         return back.SceneObject;
     }
 
-    private static SceneObject Congrats(SceneObject canvas)
+    // The last word of the tutorial: the door's rule, which every level pays by, and the way on.
+    private static SceneObject Congrats(SceneObject canvas, ZibbetTutorial t)
     {
-        var board = UiFactory.Picture(canvas, "congrats", "panel_wood", Middle, new Vector2(0f, 60f), new Vector2(1000f, 480f));
+        var rule = Color.FromBytes(255, 226, 160);
+        var board = UiFactory.Picture(canvas, "congrats", "panel_wood", Middle, new Vector2(0f, 20f), new Vector2(1300f, 780f));
         board.PreserveAspect = false;
-        UiFactory.Label(board.SceneObject, "Title", "Well done!", Top, new Vector2(0f, -60f), new Vector2(900f, 130f), 100f, UiFactory.Cream);
-        UiFactory.Label(board.SceneObject, "Line", "You're ready for the meadow. Now bring every chick home!", Middle, new Vector2(120f, -60f), new Vector2(640f, 200f), 48f, UiFactory.Cream);
-        UiFactory.Picture(board.SceneObject, "Zibbet", "zibbet_jump", new Vector2(0f, 0.5f), new Vector2(60f, -60f), new Vector2(220f, 220f));
+        board.RaycastTarget = true;
+        var panel = board.SceneObject;
+        UiFactory.Label(panel, "Title", "Well done!", Top, new Vector2(0f, -80f), new Vector2(1100f, 120f), 96f, UiFactory.Cream);
+        UiFactory.Picture(panel, "Zibbet", "zibbet_jump", new Vector2(0f, 0.5f), new Vector2(70f, 50f), new Vector2(240f, 240f));
+        UiFactory.Label(panel, "Line", "You're ready for the meadow: bring the chicks home through the door.", new Vector2(0f, 0.5f), new Vector2(340f, 120f), new Vector2(880f, 120f), 42f, UiFactory.Cream, TextAlignment.MiddleLeft);
+
+        // The egg rule, each line with its eggs: one for more than half in one chain, two for all.
+        UiFactory.Picture(panel, "OneEgg", "egg", new Vector2(0f, 0.5f), new Vector2(376f, 0f), new Vector2(56f, 68f));
+        UiFactory.Label(panel, "Half", "More than half in one chain: an egg.", new Vector2(0f, 0.5f), new Vector2(470f, 0f), new Vector2(780f, 60f), 40f, rule, TextAlignment.MiddleLeft);
+        UiFactory.Picture(panel, "TwoEggs", "egg", new Vector2(0f, 0.5f), new Vector2(356f, -80f), new Vector2(56f, 68f));
+        UiFactory.Picture(panel, "TwoEggs2", "egg", new Vector2(0f, 0.5f), new Vector2(396f, -80f), new Vector2(56f, 68f));
+        UiFactory.Label(panel, "All", "All of them in one chain: two eggs.", new Vector2(0f, 0.5f), new Vector2(470f, -80f), new Vector2(780f, 60f), 40f, rule, TextAlignment.MiddleLeft);
+
+        UiFactory.PlankButton(panel, "Done", "On to the meadow", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(600f, 120f), t.FinishTutorial, main: true);
+        var key = UiFactory.Label(panel, "Key", "", new Vector2(0.5f, 0f), new Vector2(450f, 110f), new Vector2(260f, 60f), 34f, UiFactory.Cream);
+        var keyHint = key.SceneObject.AddComponent<HintText>();
+        keyHint.text = key;
+        keyHint.words = HintWords.Continue;
         board.SceneObject.SetActive(false);
         return board.SceneObject;
     }

@@ -14,7 +14,7 @@ public sealed class Purchase_Dialogue_Text : Behaviour
         dialogueText = GetComponent<Text>();
         if (dialogueText is not null)
         {
-            dialogueText.Value = "You have Successfully Purchased " + Item(Powershop.stringID);
+            dialogueText.Value = "You bought " + Item(Powershop.stringID) + "!";
         }
     }
 

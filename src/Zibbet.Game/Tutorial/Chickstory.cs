@@ -19,8 +19,8 @@ public sealed class Chickstory : Behaviour
     public const float CeilingSeconds = 1.5f;
     public const float PopSpeed = 4f;
 
-    public const string AttackCaption = "Then, out of the bushes, came Squirry the squirrel! The chicks got such a fright that they fluttered away.";
-    public const string ScatteredCaption = "The chicks flew off and got lost all over the meadow. Help Zibbet find every one and bring them home!";
+    public const string AttackCaption = "One day, when she was out with her peeplings, they came under the deadly attack of Squirry.";
+    public const string ScatteredCaption = "The peeplings were threatened by Squirry and got dispersed. Now let's help Zibbet to get the peeplings back to home.";
 
     public Text? storyT;
     public int i;

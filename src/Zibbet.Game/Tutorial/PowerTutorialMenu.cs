@@ -47,6 +47,9 @@ public static class PowerTutorialMenu
         t.hint = Bubble(menu, "PowerHint", HintWords.PowerUps, withShield: false);
         t.sheild = Bubble(menu, "ShieldCard", HintWords.ShieldCard, withShield: true);
         t.sheild.SetActive(false);
+
+        // Not half seen round the edges of the "Oh no!" sign or the pause panel.
+        HideUnderDialogs.Add(menu, t.hint, t.sheild);
     }
 
     private static SceneObject? Rewire(SceneObject? button, Action use)

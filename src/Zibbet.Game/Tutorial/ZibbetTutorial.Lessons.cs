@@ -20,13 +20,25 @@ public sealed partial class ZibbetTutorial
 
     /// <summary>How long a thrown pot flies: off the screen by then.</summary>
     public const float PotFlight = 1.2f;
-    public const float CongratsSeconds = 1.4f;
+
+    /// <summary>A key held as the congratulations come up (the last jump, say) is not yet the answer to them.</summary>
+    public const float CongratsKeysAfter = 0.5f;
 
     private bool _chickCaught;
     private bool _potTaken;
     private bool _thunderDone;
     private bool _thornLaid;
     private bool _atDoor;
+    private double _congratsAt;
+
+    /// <summary>The congratulations' button (or Enter, or Space): on to the main menu.</summary>
+    public void FinishTutorial()
+    {
+        if (_atDoor)
+        {
+            Scenes.Load("MainMenu");
+        }
+    }
 
     /// <summary>The hero holds the pot: it is the hero's child until thrown.</summary>
     public bool CarriesPot => gamla is { IsAlive: true } pot && pot.Transform.Parent == Transform;
@@ -237,7 +249,16 @@ public sealed partial class ZibbetTutorial
         Hide(leftArrowDown, GotoHomeButton, dropText);
         Show(congrats);
         Hide(FindWithTag("Chicken"));
-        StartRoutine(BackToMenu());
+        _congratsAt = Time.RealNow;
+    }
+
+    // The board stays up until the player has read it and goes on.
+    private void FinishOnKey()
+    {
+        if (_atDoor && Time.RealNow - _congratsAt >= CongratsKeysAfter && HintWords.Down(Input, TutorAction.Continue))
+        {
+            FinishTutorial();
+        }
     }
 
     private void Walker(Vector3 at)
@@ -302,11 +323,5 @@ public sealed partial class ZibbetTutorial
     {
         yield return Wait.Seconds(2.1f);
         Show(GotoHomeButton, Home);
-    }
-
-    private IEnumerator BackToMenu()
-    {
-        yield return Wait.Seconds(CongratsSeconds);
-        Scenes.Load("MainMenu");
     }
 }

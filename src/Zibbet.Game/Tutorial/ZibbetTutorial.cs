@@ -154,6 +154,8 @@ public sealed partial class ZibbetTutorial : Behaviour
         {
             Scenes.Load("MainMenu");
         }
+
+        FinishOnKey();
     }
 
     protected override void FixedUpdate()

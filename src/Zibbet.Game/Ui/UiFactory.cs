@@ -89,6 +89,33 @@ public static class UiFactory
         return button;
     }
 
+    /// <summary>The dark tag a key's name sits on, so it reads on a pale sky and a dark one alike.</summary>
+    public static readonly Color KeyTagColor = Color.FromBytes(59, 36, 20, 210);
+
+    /// <summary>A key's name on its dark tag, the tag as wide as the name (see <see cref="FitKeyTag"/>); returns the name's text.</summary>
+    public static Text KeyTag(SceneObject parent, string name, string key, Vector2 anchor, Vector2 position, float height, float fontSize)
+    {
+        var tag = Panel(parent, name, anchor, position, new Vector2(height, height), KeyTagColor);
+        tag.RaycastTarget = false;
+        var text = Label(tag.SceneObject, "Text", key, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(height, height), fontSize, Cream);
+        FitKeyTag(text);
+        return text;
+    }
+
+    /// <summary>Widens (or narrows) a key tag to the name it shows now.</summary>
+    public static void FitKeyTag(Text text)
+    {
+        if (text.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is not { } tag || text.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+
+        float height = tag.SizeDelta.Y;
+        float width = MathF.Max(height, (height * 0.5f) + (text.FontSize * 0.56f * text.Value.Length));
+        tag.SizeDelta = new Vector2(width, height);
+        rect.SizeDelta = new Vector2(width, height);
+    }
+
     /// <summary>A cream pill with an icon and a number (eggs, lives); returns the number's text.</summary>
     public static Text CounterPill(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 position)
     {
@@ -103,6 +130,7 @@ public static class UiFactory
     {
         var shade = Panel(canvas, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 140));
         shade.SceneObject.GetComponent<RectTransform>()!.Stretch();
+        shade.SceneObject.AddComponent<DialogShade>();
         var board = Picture(shade.SceneObject, "Panel", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         board.PreserveAspect = false;
         board.RaycastTarget = true;

@@ -11,6 +11,11 @@ public class TextLayoutTests
     [InlineData("hi\nthere", 200f, true, TextAlignment.UpperRight, new[] { "hi", "there" }, new[] { 180f, 150f })]
     [InlineData("abcdefghijkl", 50f, true, TextAlignment.UpperLeft, new[] { "abcde", "fghij", "kl" }, new[] { 0f, 0f, 0f })]
     [InlineData("hello world again", 100f, false, TextAlignment.UpperLeft, new[] { "hello world again" }, new[] { 0f })]
+
+    // A lone last word takes the one before it down; not when that would leave a word alone above, nor past a hard break.
+    [InlineData("press a b or W.", 130f, true, TextAlignment.UpperLeft, new[] { "press a b", "or W." }, new[] { 0f, 0f })]
+    [InlineData("press ab W.", 100f, true, TextAlignment.UpperLeft, new[] { "press ab", "W." }, new[] { 0f, 0f })]
+    [InlineData("one two three\nfour", 200f, true, TextAlignment.UpperLeft, new[] { "one two three", "four" }, new[] { 0f, 0f })]
     public void LinesWrapAtSpacesAndAlign(string text, float width, bool wrap, TextAlignment alignment, string[] lines, float[] xs)
     {
         var layout = new TextLayout();

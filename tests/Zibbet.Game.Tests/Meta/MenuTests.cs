@@ -284,6 +284,93 @@ public class MenuTests
         Assert.Equal("Levelmenu", run.Scene);
     }
 
+    // Quick clicks on the map's left arrow (down and up in one frame), then the whole levels in view:
+    // a page is six, so the last level of one page is the first of the next, and the map stops at level 48.
+    [Theory]
+    [InlineData(0, 1, 6)]
+    [InlineData(1, 6, 7)]
+    [InlineData(3, 18, 7)]
+    [InlineData(9, 42, 7)]
+    public void A_click_on_the_maps_arrow_moves_it_a_page_and_the_views_edges_never_cut_a_level(int clicks, int first, int count)
+    {
+        using var run = GameRun.Start("Levelmenu");
+        run.Run(0.2f);
+        var menu = run.Find<LevelMenu>();
+        for (int i = 0; i < clicks; i++)
+        {
+            menu.ScrollRight();
+            menu.Up();
+            run.Run(0.5f);
+        }
+
+        var view = run.Runtime.Find("Canvas/LevelMap/Scroll")!.GetComponent<RectTransform>()!.GetCanvasRect()!.Value;
+        var shown = new List<int>();
+        for (int level = 1; level <= 48; level++)
+        {
+            var rect = run.Runtime.FindComponents<Button>().First(b => b.SceneObject.Name == $"Level{level:00}").GetComponent<RectTransform>()!.GetCanvasRect()!.Value;
+            bool inside = rect.X >= view.X && rect.XMax <= view.XMax;
+            bool outside = rect.XMax <= view.X || rect.X >= view.XMax;
+            Assert.True(inside || outside, $"level {level} is cut by the view's edge");
+            if (inside)
+            {
+                shown.Add(level);
+            }
+        }
+
+        Assert.Equal(Enumerable.Range(first, count), shown);
+    }
+
+    // Where the second click goes once the power-up list is open: off it it closes the list; on the list it leaves it open.
+    [Theory]
+    [InlineData("Canvas/LevelMap/Back", 0.5f, false)]
+    [InlineData("Canvas/LevelMap/TitleBoard", 0.5f, false)]
+    [InlineData("Canvas/LevelMap/PowerDropdown/PowerList", 0.5f, true)]
+    public void The_power_up_list_closes_on_a_click_anywhere_off_it(string target, float across, bool stays)
+    {
+        using var run = GameRun.Start("Levelmenu");
+        run.Run(0.2f);
+        var list = run.Find<LevelMenu>().powersbtn!;
+        Click(run, run.Runtime.Find("Canvas/LevelMap/Powers")!, 0.5f);
+        Assert.True(list.ActiveSelf);
+
+        Click(run, run.Runtime.Find(target)!, across);
+        Assert.Equal(stays, list.ActiveSelf);
+        Assert.Equal("Levelmenu", run.Scene);
+    }
+
+    private static void Click(GameRun run, Engine.Core.SceneObject target, float across)
+    {
+        var rect = target.GetComponent<RectTransform>()!.GetScreenRect()!.Value;
+        run.Keys.MousePosition = new System.Numerics.Vector2(rect.X + (rect.Width * across), rect.Y + (rect.Height * 0.3f));
+        run.Runtime.RunFrames(1);
+        run.Keys.MouseHeld = true;
+        run.Runtime.RunFrames(1);
+        run.Keys.MouseHeld = false;
+        run.Runtime.RunFrames(1);
+    }
+
+    [Fact]
+    public void The_hand_button_says_what_it_does_while_the_pointer_is_over_it()
+    {
+        using var run = GameRun.Start("MainMenu", rt => rt.Store.SetInt(Keys.F, 1));
+        var hand = run.Find<Controller>().Controls!.SceneObject;
+        var caption = hand.GetComponent<Zibbet.Game.Ui.HoverCaption>()!;
+        var tag = caption.text!.Transform.Parent!.SceneObject;
+        Assert.False(tag.ActiveSelf);
+
+        run.Keys.MousePosition = hand.GetComponent<RectTransform>()!.GetScreenRect()!.Value.Center;
+        run.Runtime.RunFrames(2);
+        Assert.True(tag.ActiveSelf);
+        string before = caption.text.Value;
+        run.Find<Controller>().ControlsHanded();
+        run.Runtime.RunFrames(1);
+        Assert.NotEqual(before, caption.text.Value);
+
+        run.Keys.MousePosition = new System.Numerics.Vector2(5f, 700f);
+        run.Runtime.RunFrames(2);
+        Assert.False(tag.ActiveSelf);
+    }
+
     [Fact]
     public void The_hand_button_twice_is_where_it_started()
     {

@@ -286,7 +286,7 @@ public class ResultDialogTests
         Assert.True(run.RunUntil(() => run.Won, 10f), "no win");
         var dialog = run.Controller.win!.GetComponent<UiController>()!;
         Assert.Same(dialog, UiController.Instance);
-        Assert.Equal(("2", "52", "Level : 2"), (dialog.Eeggs!.Value, dialog.Teggs!.Value, dialog.LevelNumber!.Value));
+        Assert.Equal(("2", "52", "Level 2"), (dialog.Eeggs!.Value, dialog.Teggs!.Value, dialog.LevelNumber!.Value));
 
         run.Controller.win.SetActive(false);
         run.Runtime.Store.SetInt(Keys.Eggs, 70);

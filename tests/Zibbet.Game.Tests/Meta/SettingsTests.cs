@@ -66,14 +66,14 @@ public class SettingsTests
                 Assert.True(Jumps(rt, keys, DeviceButton.J));
                 Assert.False(Jumps(rt, keys, DeviceButton.Space));
                 rt.RunFrames(1);
-                Assert.Equal("S", rt.Find("Canvas/L/Shield/Key")!.GetComponent<Text>()!.Value);
+                Assert.Equal("S", rt.Find("Canvas/L/Shield/Key/Text")!.GetComponent<Text>()!.Value);
             }
 
             var (again, keys2) = LevelOnDisk(path);
             using (again)
             {
                 Assert.Equal("J", Bindings.Caption(again, GameAction.Jump));
-                Assert.Equal("S", again.Find("Canvas/L/Shield/Key")!.GetComponent<Text>()!.Value);
+                Assert.Equal("S", again.Find("Canvas/L/Shield/Key/Text")!.GetComponent<Text>()!.Value);
                 Assert.False(Jumps(again, keys2, DeviceButton.Space));
                 Assert.True(Jumps(again, keys2, DeviceButton.J));
                 Assert.True(Jumps(again, keys2, DeviceButton.Up));

@@ -68,7 +68,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void A_life_leaves_the_menus_play_button_open_and_the_counts_follow_a_little_later()
+    public void A_life_leaves_the_menus_play_button_open_and_the_counts_follow_at_once()
     {
         using var run = Shop(12, before: rt => rt.Store.SetInt(Keys.Lives, 0));
         var menu = run.Find<Controller>();
@@ -79,9 +79,6 @@ public class ShopTests
         shop.ID_Pass("Life");
         shop.PurchaseProducts();
         Assert.True(menu.playButton.Interactable);
-        run.Run(1.5f);
-        Assert.Equal(("0", "12"), (shop.Lives.Value, shop.eggs.Value));
-        run.Run(0.2f);
         Assert.Equal(("1", "7"), (shop.Lives.Value, shop.eggs.Value));
 
         // Anything but the five products does nothing at all.
@@ -89,6 +86,28 @@ public class ShopTests
         shop.PurchaseProducts();
         Assert.Equal(7, run.Runtime.Store.GetInt(Keys.Eggs));
         Assert.False(Shows(run, "DialogNot"));
+    }
+
+    // Bought, or short of eggs: the note a purchase brings leaves every Buy button clear.
+    [Theory]
+    [InlineData(50, "DialogYes")]
+    [InlineData(0, "DialogNot")]
+    public void A_purchases_note_never_covers_the_buy_buttons(int eggs, string note)
+    {
+        using var run = Shop(eggs);
+        var shop = run.Find<Powershop>();
+        shop.ID_Pass("Thorn");
+        shop.PurchaseProducts();
+        run.Run(0.5f);
+        var panel = run.Runtime.Find(note)!.Transform.Find("Panel")!.SceneObject.GetComponent<RectTransform>()!.GetCanvasRect()!.Value;
+        var buys = shop.BuyPowerShots!.GetComponentsInChildren<Button>().Where(b => b.SceneObject.Name == "Buy").ToList();
+        Assert.Equal(5, buys.Count);
+        foreach (var buy in buys)
+        {
+            var rect = buy.GetComponent<RectTransform>()!.GetCanvasRect()!.Value;
+            var overlap = panel.Intersect(rect);
+            Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"the note covers a Buy button at {rect}");
+        }
     }
 
     [Theory]
@@ -102,8 +121,8 @@ public class ShopTests
         Assert.Equal(!eggsTab, shop.BuyPowerShots!.ActiveSelf);
         Assert.Equal(eggsTab ? Powershop.Muted : Engine.Mathematics.Color.White, shop.poShText!.Color);
         Assert.Equal(eggsTab ? Engine.Mathematics.Color.White : Powershop.Muted, shop.eggsShotText!.Color);
-        Assert.Equal(eggsTab ? Powershop.ClosedTab : Engine.Mathematics.Color.White, shop.PowShImg!.Color);
-        Assert.Equal(eggsTab ? Engine.Mathematics.Color.White : Powershop.ClosedTab, shop.egsShImg!.Color);
+        Assert.Same(eggsTab ? shop.tabSprite : shop.tabSpriteOn, shop.PowShImg!.Sprite);
+        Assert.Same(eggsTab ? shop.tabSpriteOn : shop.tabSprite, shop.egsShImg!.Sprite);
         Assert.Same(eggsTab ? shop.scrollViewEggs!.GetComponentInChildren<ScrollView>() : shop.scrollViewPowers!.GetComponentInChildren<ScrollView>(), shop.scrollView);
 
         Assert.False(shop.bcross!.ActiveSelf);

@@ -75,7 +75,7 @@ public class PauseTests
     {
         using var run = LevelRun.Level(3).PastStart();
         var pause = run.Runtime.Find(HomeBAck.ButtonName)!.GetComponent<HomeBAck>()!;
-        Assert.Equal("LEVEL : 3", pause.Level!.Value);
+        Assert.Equal("Level 3", pause.Level!.Value);
 
         // The win dialog growing in, then the pause: neither it nor the hero moves while paused.
         var win = run.Controller.win!;

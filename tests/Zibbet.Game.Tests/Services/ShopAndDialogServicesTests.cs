@@ -80,17 +80,17 @@ public sealed class ShopAndDialogServicesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Shield", "You have Successfully Purchased a shield")]
-    [InlineData("Speed", "You have Successfully Purchased a thunder")]
-    [InlineData("Home", "You have Successfully Purchased a go-home")]
-    public void The_success_pop_up_names_the_item_bought(string id, string line)
+    [InlineData("Shield", "a shield")]
+    [InlineData("Speed", "a thunder")]
+    [InlineData("Home", "a go-home")]
+    public void The_success_pop_up_names_the_item_bought(string id, string item)
     {
         using var run = Menu(rt => rt.Store.SetInt(Keys.Eggs, 20));
         var shop = OpenShop(run, eggsTab: false).GetComponent<Powershop>()!;
         shop.ID_Pass(id);
         shop.PurchaseProducts();
         var popUp = run.Runtime.Find("DialogYes")!;
-        Assert.Equal(line, popUp.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "Line").Value);
+        Assert.Contains(item, popUp.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "Line").Value, StringComparison.Ordinal);
     }
 
     // Whether a rewarded advert had loaded; the shop's video then pays 15 eggs in its steps, or nothing and no flag left.

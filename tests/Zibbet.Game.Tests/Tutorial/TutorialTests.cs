@@ -100,9 +100,19 @@ public class TutorialTests
         Assert.Null(run.Runtime.FindWithTag("Chicken"));
         Assert.Empty(run.Runtime.Store.Keys);
 
-        run.Run(ZibbetTutorial.CongratsSeconds - 0.1f);
+        // The congratulations stay until they are answered: by their button, or by Enter once a held key no longer counts.
+        run.Run(5f);
         Assert.Equal("Tutor", run.Scene);
-        run.Run(0.2f);
+        if (controls == Controls.Buttons)
+        {
+            run.Tap(t.congrats!.Transform.Find("Done")!.SceneObject);
+        }
+        else
+        {
+            run.Press(Key.Enter);
+        }
+
+        run.Runtime.RunFrames(1);
         Assert.Equal("MainMenu", run.Scene);
     }
 
