@@ -442,7 +442,7 @@ public static class LevelBuilder
         player.JumpVelocity = map.JumpVelocity;
         player.groundPosition = feet.Transform;
         player.whatIsGround = Layers.Mask(Layers.Ground);
-        player.radius = Tuning.GroundTestRadius;
+        player.groundSize = Tuning.GroundTest;
 
         var level = hero.AddComponent<cat>();
         level.chickenCollectSound = audio.Clip("chick_caught");
@@ -481,7 +481,7 @@ public static class LevelBuilder
         box.Material = new PhysicsMaterial(friction: 0f);
 
         feet = rt.CreateObject("GroundCheck", hero.Transform);
-        feet.Transform.LocalPosition = new Vector3(0f, Tuning.HeroFeet + Tuning.GroundTestRadius - Tuning.GroundTestReach, 0f);
+        feet.Transform.LocalPosition = new Vector3(0f, Tuning.HeroFeet, 0f);
         return hero;
     }
 
