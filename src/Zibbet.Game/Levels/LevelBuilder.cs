@@ -79,8 +79,11 @@ public static class LevelBuilder
                 Chick(rt, sprites, audio, map, row, col, map[row, col] == Tile.WanderingChick);
             }
 
-            Squirrels(rt, map);
-            Patterned(rt, map);
+            var enemies = Squirrels(rt, map).Concat(Patterned(rt, map)).ToList();
+            if (map.EnemiesWait)
+            {
+                StartHold.Add(hero, enemies);
+            }
         }
 
         if (map.Winter)
@@ -130,12 +133,13 @@ public static class LevelBuilder
     }
 
     /// <summary>The enemies that keep to a pattern: crawlers, runners, cats and spinners, each standing on its cell's floor.</summary>
-    private static void Patterned(Runtime rt, LevelMap map)
+    private static List<SceneObject> Patterned(Runtime rt, LevelMap map)
     {
+        var made = new List<SceneObject>();
         foreach (var (row, col) in map.Find(Tile.Crawler))
         {
             var (x, y) = map.CellCentre(row, col);
-            rt.Instantiate(EnemyTemplates.Crawler, new Vector3(x, y - 0.5f + EnemyTemplates.CrawlerBack + 0.02f, 0f), Quaternion.Identity);
+            made.Add(rt.Instantiate(EnemyTemplates.Crawler, new Vector3(x, y - 0.5f + EnemyTemplates.CrawlerBack + 0.02f, 0f), Quaternion.Identity));
         }
 
         foreach (var (row, col) in map.Find(Tile.Runner))
@@ -144,20 +148,22 @@ public static class LevelBuilder
             var (x, y) = map.CellCentre(row, col);
             bool onRail = row + 1 < map.Height && map[row + 1, col] == Tile.Rail;
             float at = onRail ? eggyAI.UpperHeight + 0.01f : y - 0.5f + EnemyTemplates.RunnerHalfHeight + 0.02f;
-            rt.Instantiate(EnemyTemplates.Runner, new Vector3(x, at, 0f), Quaternion.Identity);
+            made.Add(rt.Instantiate(EnemyTemplates.Runner, new Vector3(x, at, 0f), Quaternion.Identity));
         }
 
         foreach (var (row, col) in map.Find(Tile.Cat))
         {
             var (x, y) = map.CellCentre(row, col);
-            rt.Instantiate(EnemyTemplates.Cat, new Vector3(x, y - 0.5f - (EnemyTemplates.CatFeet * EnemyTemplates.CatScale) + 0.02f, 0f), Quaternion.Identity);
+            made.Add(rt.Instantiate(EnemyTemplates.Cat, new Vector3(x, y - 0.5f - (EnemyTemplates.CatFeet * EnemyTemplates.CatScale) + 0.02f, 0f), Quaternion.Identity));
         }
 
         foreach (var (row, col) in map.Find(Tile.Spinner))
         {
             var (x, y) = map.CellCentre(row, col);
-            rt.Instantiate(EnemyTemplates.Spinner, new Vector3(x, y, 0f), Quaternion.Identity);
+            made.Add(rt.Instantiate(EnemyTemplates.Spinner, new Vector3(x, y, 0f), Quaternion.Identity));
         }
+
+        return made;
     }
 
     /// <summary>The runners' rails: thin solid planks at the track's fixed heights, one collider per run of rail.</summary>
@@ -409,13 +415,16 @@ public static class LevelBuilder
         }
     }
 
-    private static void Squirrels(Runtime rt, LevelMap map)
+    private static List<SceneObject> Squirrels(Runtime rt, LevelMap map)
     {
+        var made = new List<SceneObject>();
         foreach (var (row, col) in map.Find(Tile.Squirrel))
         {
             var (x, y) = map.CellCentre(row, col);
-            rt.Instantiate(DangerTemplates.Squirrel, new Vector3(x, y - 0.5f - Tuning.SquirrelFeet + 0.02f, 0f), Quaternion.Identity);
+            made.Add(rt.Instantiate(DangerTemplates.Squirrel, new Vector3(x, y - 0.5f - Tuning.SquirrelFeet + 0.02f, 0f), Quaternion.Identity));
         }
+
+        return made;
     }
 
     private static void Pots(Runtime rt, LevelMap map)

@@ -43,6 +43,9 @@ public sealed partial class PlayerCat : Behaviour
     /// <summary>The forgiving jump's grace, either side of the ground: after a ledge, and before landing.</summary>
     public const float ForgivingSeconds = 0.1f;
 
+    /// <summary>The start sequence is over: the hero can move and enemies can touch him.</summary>
+    public bool InPlay => _inPlay;
+
     private readonly GroundTest _ground = new();
     private int _shownLives = int.MinValue;
     private float _sinceGrounded = 1f;
