@@ -101,6 +101,8 @@ public static class LevelBuilder
         var follow = cameraObj.AddComponent<CameraFollow>();
         follow.playerPos = map.FixedCamera ? anchor.Transform : hero.Transform;
         follow.smoothness = Tuning.CameraSmoothness;
+        follow.climber = hero.GetComponent<RigidBody>();
+        follow.climberTop = Tuning.HeroFeet + Tuning.HeroPicture;
 
         if (!map.Coins)
         {

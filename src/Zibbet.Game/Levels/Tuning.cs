@@ -12,6 +12,8 @@ public static class Tuning
     /// <summary>The hero's sprite is 1.2 units square with its feet on the bottom edge.</summary>
     public const float HeroFeet = -0.6f;
 
+    public const float HeroPicture = 1.2f;
+
     /// <summary>
     /// The hero's ground test: a thin box as wide as the feet, reaching a hair below and above
     /// them, so the hero jumps from wherever he stands, to the last sliver of a ledge. Only a

@@ -119,6 +119,52 @@ public class CameraTests
         Assert.True(backdrop.BottomLeft.Y <= -camera.OrthographicSize && backdrop.TopLeft.Y >= camera.OrthographicSize);
     }
 
+    // A springy hero on a ledge high enough for a jump to carry his head three units past the top of the screen, and on the ground.
+    private const string HighLedge = """
+        title: high
+        jump: 14
+        map:
+        ..................
+        ..................
+        .....Z............
+        ....#####.........
+        ..................
+        ..................
+        ..................
+        ..................
+        .........C.....D..
+        ==================
+        """;
+
+    [Theory]
+    [InlineData(true, 2f)]
+    [InlineData(false, 0f)]
+    public void The_camera_rises_to_keep_a_high_jump_in_view_and_comes_back_down(bool fromTheLedge, float leastRise)
+    {
+        using var run = LevelRun.Map(HighLedge);
+        if (!fromTheLedge)
+        {
+            run.HeroObject.Transform.Position = new Vector3(-6.5f, -3.38f, 0f);
+        }
+
+        run.PastStart();
+        var camera = Camera.FindMain(run.Runtime)!.Transform;
+        Assert.Equal(0f, camera.Position.Y, 2);
+        run.Jump();
+        float highest = 0f;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            run.Runtime.RunFrames(1);
+            float head = run.HeroPosition.Y + Zibbet.Game.Levels.Tuning.HeroFeet + Zibbet.Game.Levels.Tuning.HeroPicture;
+            Assert.True(head <= camera.Position.Y + 5f + 0.05f, $"frame {frame}: the hero's head at {head:0.00} is out of a view that tops at {camera.Position.Y + 5f:0.00}");
+            highest = MathF.Max(highest, camera.Position.Y);
+        }
+
+        Assert.True(fromTheLedge ? highest >= leastRise : highest == 0f, $"the camera rose {highest:0.00}");
+        run.Run(1.5f);
+        Assert.Equal(0f, camera.Position.Y, 2);
+    }
+
     private static void SetWindow(Runtime rt, int width, int height)
     {
         rt.Screen.Width = width;
