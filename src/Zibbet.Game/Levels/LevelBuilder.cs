@@ -107,6 +107,7 @@ public static class LevelBuilder
         if (!map.Coins)
         {
             var hud = LevelHud.Build(rt, map);
+            WrapHint.Add(hud, left.GetComponent<Dynamic_Objects_Positioning>()!, right.GetComponent<Dynamic_Objects_Positioning>()!);
             hero.GetComponent<cat>()!.celebration = Celebration.Add(hud);
             if (map.PowerTutorial)
             {
