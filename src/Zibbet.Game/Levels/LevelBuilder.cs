@@ -222,6 +222,8 @@ public static class LevelBuilder
         float scale = MathF.Max(LevelMap.Rows * CameraBound.MaxAspect / size.X, LevelMap.Rows / size.Y);
         bg.Transform.Position = new Vector3(0f, 0f, 50f);
         bg.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        bg.AddComponent<BackdropFit>().baseScale = scale;
+        BandScenery.Build(rt, sprites, map, camera.GetComponent<Camera>()!, sr);
     }
 
     private static SceneObject[] Sections(Runtime rt, LevelMap map)
@@ -556,6 +558,9 @@ public static class LevelBuilder
         var sr = tile.AddComponent<SpriteRenderer>();
         sr.Sprite = sprites.Get(sprite);
         sr.SortingOrder = DrawOrder.Scenery;
+
+        // Floors, walls and rails are scenery the bars around the view may show, dimmed.
+        sr.InBands = true;
         return tile;
     }
 
