@@ -43,9 +43,24 @@ internal sealed class WorldDrawer : IDisposable
         int vy = (int)MathF.Round(view.ViewportY);
         int vw = (int)MathF.Round(view.ViewportWidth);
         int vh = (int)MathF.Round(view.ViewportHeight);
-        Raylib.DrawRectangle(vx, vy, vw, vh, ToRaylib(camera.Background));
+        if (!_meshTried)
+        {
+            _meshTried = true;
+            _mesh = UseMesh ? SpriteMesh.TryCreate() : null;
+        }
 
+        var items = world.BuildDrawList();
         bool boxed = vw < width || vh < height;
+        if (boxed && camera.BandShade > 0f)
+        {
+            // The scenery goes on across the bars, dimmed, drawn first: the view is drawn over it.
+            float shade = Math.Clamp(camera.BandShade, 0f, 1f);
+            Raylib.DrawRectangle(0, 0, width, height, ToRaylib(Shaded(camera.BandBackground, shade)));
+            Draw(items, camera.GetBandView(width, height).WorldToScreen, shade, bandsOnly: true);
+            Flush();
+        }
+
+        Raylib.DrawRectangle(vx, vy, vw, vh, ToRaylib(camera.Background));
         _boxed = boxed;
         if (boxed)
         {
@@ -53,16 +68,14 @@ internal sealed class WorldDrawer : IDisposable
             Raylib.BeginScissorMode(vx, vy, vw, vh);
         }
 
-        var toScreen = view.WorldToScreen;
-        if (!_meshTried)
-        {
-            _meshTried = true;
-            _mesh = UseMesh ? SpriteMesh.TryCreate() : null;
-        }
+        DrawnLastFrame = Draw(items, view.WorldToScreen, 1f, bandsOnly: false);
+    }
 
+    // Queues the sprites through one view, every one or only the scenery marked for the bars; returns how many.
+    private int Draw(ReadOnlySpan<SpriteDrawItem> items, Matrix4x4 toScreen, float shade, bool bandsOnly)
+    {
         var mesh = _mesh;
         var flat = FlatView.TryFrom(toScreen);
-        var items = world.BuildDrawList();
         var lastColor = new EngineColor(-1f, -1f, -1f, -1f);
         Color tint = default;
         Sprite? lastSprite = null;
@@ -73,6 +86,10 @@ internal sealed class WorldDrawer : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            if (bandsOnly && !item.Renderer.InBands)
+            {
+                continue;
+            }
 
             // Runs of the same picture are common (tiles, a flock): look it up once per run.
             var sprite = item.Sprite;
@@ -98,7 +115,7 @@ internal sealed class WorldDrawer : IDisposable
             var color = item.Color;
             if (color != lastColor)
             {
-                tint = ToRaylib(color);
+                tint = ToRaylib(shade < 1f ? Shaded(color, shade) : color);
                 lastColor = color;
             }
 
@@ -124,14 +141,21 @@ internal sealed class WorldDrawer : IDisposable
             drawn++;
         }
 
-        DrawnLastFrame = drawn;
+        return drawn;
     }
+
+    private void Flush()
+    {
+        _mesh?.Flush();
+        _batch.Finish();
+    }
+
+    private static EngineColor Shaded(EngineColor c, float shade) => new(c.R * shade, c.G * shade, c.B * shade, c.A);
 
     /// <summary>Sends what <see cref="Prepare"/> made to the GPU.</summary>
     public void Submit()
     {
-        _mesh?.Flush();
-        _batch.Finish();
+        Flush();
         if (_boxed)
         {
             Raylib.EndScissorMode();

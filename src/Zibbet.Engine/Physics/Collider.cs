@@ -52,6 +52,25 @@ public abstract class Collider : Behaviour
     /// <summary>The shape's centre in the object's own coordinates (scaled and mirrored with it).</summary>
     public abstract Vector2 Offset { get; set; }
 
+    /// <summary>
+    /// The world-space box around the shape as the physics last placed it, its thin contact skin
+    /// included; empty (both corners at zero) while the collider is not in the world.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) Bounds
+    {
+        get
+        {
+            if (Fixture is not { } fixture)
+            {
+                return default;
+            }
+
+            fixture.Body.GetTransform(out var xf);
+            fixture.Shape.ComputeAABB(out var box, ref xf, 0);
+            return (AetherConvert.ToNumerics(box.LowerBound), AetherConvert.ToNumerics(box.UpperBound));
+        }
+    }
+
     // The world's bookkeeping; a copy of a live object starts without any of it.
     [NotCopied]
     internal Fixture? Fixture;

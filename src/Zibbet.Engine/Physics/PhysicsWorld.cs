@@ -31,14 +31,14 @@ public sealed class PhysicsWorld : EngineModule
     private World _world;
     private BodyRegistry _bodies;
     private ContactTracker _contacts;
-    private CircleQuery _circles;
+    private OverlapQuery _overlaps;
     private SolverIterations _iterations;
     private Vector2 _gravity = new(0f, -9.81f);
     private int _nextColliderId = 1;
 
     public PhysicsWorld()
     {
-        (_world, _bodies, _contacts, _circles) = NewWorld();
+        (_world, _bodies, _contacts, _overlaps) = NewWorld();
         _iterations = new SolverIterations
         {
             VelocityIterations = VelocityIterations,
@@ -92,7 +92,7 @@ public sealed class PhysicsWorld : EngineModule
     public Collider? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers)
     {
         SyncTransforms();
-        return _circles.Run(point, radius, layerMask, null);
+        return _overlaps.Circle(point, radius, layerMask, null);
     }
 
     /// <summary>Adds every collider overlapping the circle to <paramref name="results"/>, without allocating; returns how many.</summary>
@@ -100,7 +100,23 @@ public sealed class PhysicsWorld : EngineModule
     {
         int before = results.Count;
         SyncTransforms();
-        _circles.Run(point, radius, layerMask, results);
+        _overlaps.Circle(point, radius, layerMask, results);
+        return results.Count - before;
+    }
+
+    /// <summary>The first collider (trigger or solid) overlapping the box of <paramref name="size"/> centred on <paramref name="centre"/>, its sides along the axes, on a layer of <paramref name="layerMask"/>; null if none.</summary>
+    public Collider? OverlapBox(Vector2 centre, Vector2 size, int layerMask = AllLayers)
+    {
+        SyncTransforms();
+        return _overlaps.Box(centre, size, layerMask, null);
+    }
+
+    /// <summary>Adds every collider overlapping the box to <paramref name="results"/>, without allocating; returns how many.</summary>
+    public int OverlapBox(Vector2 centre, Vector2 size, List<Collider> results, int layerMask = AllLayers)
+    {
+        int before = results.Count;
+        SyncTransforms();
+        _overlaps.Box(centre, size, layerMask, results);
         return results.Count - before;
     }
 
@@ -143,14 +159,14 @@ public sealed class PhysicsWorld : EngineModule
             return;
         }
 
-        (_world, _bodies, _contacts, _circles) = NewWorld();
+        (_world, _bodies, _contacts, _overlaps) = NewWorld();
         _nextColliderId = 1;
     }
 
-    private (World, BodyRegistry, ContactTracker, CircleQuery) NewWorld()
+    private (World, BodyRegistry, ContactTracker, OverlapQuery) NewWorld()
     {
         var world = new World(AetherConvert.ToAether(_gravity));
-        return (world, new BodyRegistry(world), new ContactTracker(world, _colliders), new CircleQuery(world));
+        return (world, new BodyRegistry(world), new ContactTracker(world, _colliders), new OverlapQuery(world));
     }
 
     protected internal override void PhysicsStep(float dt)

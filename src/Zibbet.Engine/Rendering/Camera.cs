@@ -33,6 +33,16 @@ public sealed class Camera : Behaviour
     /// <summary>What shows where no sprite covers the view.</summary>
     public Color Background { get; set; } = Color.FromBytes(24, 26, 34);
 
+    /// <summary>
+    /// How bright the bars around a letterboxed view show the scenery beyond it, from 0 (plain
+    /// black bars) to 1: the sprites marked <see cref="SpriteRenderer.InBands"/>, seen at the view's
+    /// own scale over <see cref="BandBackground"/>, each colour scaled by this.
+    /// </summary>
+    public float BandShade { get; set; }
+
+    /// <summary>What shows in the bars where no marked sprite covers them, before the shade.</summary>
+    public Color BandBackground { get; set; } = Color.FromBytes(0, 0, 0);
+
     private float WindowAspect => SceneObject is null ? 16f / 9f : Runtime.Screen.Aspect;
 
     /// <summary>Lets the aspect follow the window again.</summary>
@@ -49,6 +59,17 @@ public sealed class Camera : Behaviour
     {
         var (x, y, w, h) = ViewportFor(screenWidth, screenHeight);
         return new CameraView(Transform.Position, Transform.Rotation, OrthographicSize, x, y, w, h);
+    }
+
+    /// <summary>
+    /// The whole window seen through the camera at the scale and centre of its letterboxed view,
+    /// so the world beyond the view lines up with it across the bars.
+    /// </summary>
+    public CameraView GetBandView(float screenWidth, float screenHeight)
+    {
+        var (_, _, _, h) = ViewportFor(screenWidth, screenHeight);
+        float size = h > 0f ? OrthographicSize * screenHeight / h : OrthographicSize;
+        return new CameraView(Transform.Position, Transform.Rotation, size, 0f, 0f, screenWidth, screenHeight);
     }
 
     /// <summary>World point to screen pixels (origin top-left, y down, like the mouse); z comes back as the distance in front of the camera.</summary>

@@ -22,6 +22,9 @@ public sealed class SpriteRenderer : Behaviour
     /// <summary>Shows the picture upside down.</summary>
     public bool FlipY { get; set; }
 
+    /// <summary>Scenery: drawn in the bars around a letterboxed view too (see <see cref="Camera.BandShade"/>).</summary>
+    public bool InBands { get; set; }
+
     /// <summary>Enabled on an active object, so the render world draws it.</summary>
     internal bool Registered { get; set; }
 

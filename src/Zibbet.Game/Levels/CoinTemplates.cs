@@ -67,7 +67,7 @@ public static class CoinTemplates
         walk.JumpVelocity = map.JumpVelocity;
         walk.groundPosition = feet.Transform;
         walk.whatIsGround = Layers.Mask(Layers.Ground);
-        walk.radius = Tuning.GroundTestRadius;
+        walk.groundSize = Tuning.GroundTest;
         hero.AddComponent<BetterJump>();
         return hero;
     }

@@ -13,8 +13,10 @@ public static class HillsStrip
 {
     private const string Art = "menu_bg_hills_far";
 
-    // Three tiles, each a screen wide, always cover the view as one is carried round.
-    private const int Tiles = 3;
+    // Four tiles, each a 16:9 screen wide, always cover the view as one is carried round, up to
+    // a 32:9 window's: a tile is carried on ahead while the view's edge is still inside the last one.
+    private const int Tiles = 4;
+    private const float WidestAspect = 32f / 9f;
 
     public static ScrollParalax Build(Runtime rt)
     {
@@ -25,14 +27,16 @@ public static class HillsStrip
         float scale = LevelMap.Rows / sprite.Size.Y;
         float width = sprite.Size.X * scale;
         scroll.backGroundSize = width;
+        scroll.viewZone = MathF.Max(0f, (LevelMap.Rows / 2f * WidestAspect) - (width / 2f));
         scroll.layers = new Transform[Tiles];
-        float first = -width;
+        float first = -1.5f * width;
         for (int i = 0; i < Tiles; i++)
         {
             var tile = rt.CreateObject(Art, strip.Transform);
             var sr = tile.AddComponent<SpriteRenderer>();
             sr.Sprite = sprite;
             sr.SortingOrder = DrawOrder.Background + 1;
+            sr.InBands = true;
             tile.Transform.LocalScale = new Vector3(scale, scale, 1f);
             tile.Transform.Position = new Vector3(first + (i * width), 0f, 10f);
             scroll.layers[i] = tile.Transform;

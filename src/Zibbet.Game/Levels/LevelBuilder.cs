@@ -79,8 +79,11 @@ public static class LevelBuilder
                 Chick(rt, sprites, audio, map, row, col, map[row, col] == Tile.WanderingChick);
             }
 
-            Squirrels(rt, map);
-            Patterned(rt, map);
+            var enemies = Squirrels(rt, map).Concat(Patterned(rt, map)).ToList();
+            if (map.EnemiesWait)
+            {
+                StartHold.Add(hero, enemies);
+            }
         }
 
         if (map.Winter)
@@ -98,10 +101,13 @@ public static class LevelBuilder
         var follow = cameraObj.AddComponent<CameraFollow>();
         follow.playerPos = map.FixedCamera ? anchor.Transform : hero.Transform;
         follow.smoothness = Tuning.CameraSmoothness;
+        follow.climber = hero.GetComponent<RigidBody>();
+        follow.climberTop = Tuning.HeroFeet + Tuning.HeroPicture;
 
         if (!map.Coins)
         {
             var hud = LevelHud.Build(rt, map);
+            WrapHint.Add(hud, left.GetComponent<Dynamic_Objects_Positioning>()!, right.GetComponent<Dynamic_Objects_Positioning>()!);
             hero.GetComponent<cat>()!.celebration = Celebration.Add(hud);
             if (map.PowerTutorial)
             {
@@ -130,12 +136,13 @@ public static class LevelBuilder
     }
 
     /// <summary>The enemies that keep to a pattern: crawlers, runners, cats and spinners, each standing on its cell's floor.</summary>
-    private static void Patterned(Runtime rt, LevelMap map)
+    private static List<SceneObject> Patterned(Runtime rt, LevelMap map)
     {
+        var made = new List<SceneObject>();
         foreach (var (row, col) in map.Find(Tile.Crawler))
         {
             var (x, y) = map.CellCentre(row, col);
-            rt.Instantiate(EnemyTemplates.Crawler, new Vector3(x, y - 0.5f + EnemyTemplates.CrawlerBack + 0.02f, 0f), Quaternion.Identity);
+            made.Add(rt.Instantiate(EnemyTemplates.Crawler, new Vector3(x, y - 0.5f + EnemyTemplates.CrawlerBack + 0.02f, 0f), Quaternion.Identity));
         }
 
         foreach (var (row, col) in map.Find(Tile.Runner))
@@ -144,20 +151,22 @@ public static class LevelBuilder
             var (x, y) = map.CellCentre(row, col);
             bool onRail = row + 1 < map.Height && map[row + 1, col] == Tile.Rail;
             float at = onRail ? eggyAI.UpperHeight + 0.01f : y - 0.5f + EnemyTemplates.RunnerHalfHeight + 0.02f;
-            rt.Instantiate(EnemyTemplates.Runner, new Vector3(x, at, 0f), Quaternion.Identity);
+            made.Add(rt.Instantiate(EnemyTemplates.Runner, new Vector3(x, at, 0f), Quaternion.Identity));
         }
 
         foreach (var (row, col) in map.Find(Tile.Cat))
         {
             var (x, y) = map.CellCentre(row, col);
-            rt.Instantiate(EnemyTemplates.Cat, new Vector3(x, y - 0.5f - (EnemyTemplates.CatFeet * EnemyTemplates.CatScale) + 0.02f, 0f), Quaternion.Identity);
+            made.Add(rt.Instantiate(EnemyTemplates.Cat, new Vector3(x, y - 0.5f - (EnemyTemplates.CatFeet * EnemyTemplates.CatScale) + 0.02f, 0f), Quaternion.Identity));
         }
 
         foreach (var (row, col) in map.Find(Tile.Spinner))
         {
             var (x, y) = map.CellCentre(row, col);
-            rt.Instantiate(EnemyTemplates.Spinner, new Vector3(x, y, 0f), Quaternion.Identity);
+            made.Add(rt.Instantiate(EnemyTemplates.Spinner, new Vector3(x, y, 0f), Quaternion.Identity));
         }
+
+        return made;
     }
 
     /// <summary>The runners' rails: thin solid planks at the track's fixed heights, one collider per run of rail.</summary>
@@ -213,6 +222,8 @@ public static class LevelBuilder
         float scale = MathF.Max(LevelMap.Rows * CameraBound.MaxAspect / size.X, LevelMap.Rows / size.Y);
         bg.Transform.Position = new Vector3(0f, 0f, 50f);
         bg.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        bg.AddComponent<BackdropFit>().baseScale = scale;
+        BandScenery.Build(rt, sprites, map, camera.GetComponent<Camera>()!, sr);
     }
 
     private static SceneObject[] Sections(Runtime rt, LevelMap map)
@@ -409,13 +420,16 @@ public static class LevelBuilder
         }
     }
 
-    private static void Squirrels(Runtime rt, LevelMap map)
+    private static List<SceneObject> Squirrels(Runtime rt, LevelMap map)
     {
+        var made = new List<SceneObject>();
         foreach (var (row, col) in map.Find(Tile.Squirrel))
         {
             var (x, y) = map.CellCentre(row, col);
-            rt.Instantiate(DangerTemplates.Squirrel, new Vector3(x, y - 0.5f - Tuning.SquirrelFeet + 0.02f, 0f), Quaternion.Identity);
+            made.Add(rt.Instantiate(DangerTemplates.Squirrel, new Vector3(x, y - 0.5f - Tuning.SquirrelFeet + 0.02f, 0f), Quaternion.Identity));
         }
+
+        return made;
     }
 
     private static void Pots(Runtime rt, LevelMap map)
@@ -442,7 +456,7 @@ public static class LevelBuilder
         player.JumpVelocity = map.JumpVelocity;
         player.groundPosition = feet.Transform;
         player.whatIsGround = Layers.Mask(Layers.Ground);
-        player.radius = Tuning.GroundTestRadius;
+        player.groundSize = Tuning.GroundTest;
 
         var level = hero.AddComponent<cat>();
         level.chickenCollectSound = audio.Clip("chick_caught");
@@ -481,7 +495,7 @@ public static class LevelBuilder
         box.Material = new PhysicsMaterial(friction: 0f);
 
         feet = rt.CreateObject("GroundCheck", hero.Transform);
-        feet.Transform.LocalPosition = new Vector3(0f, Tuning.HeroFeet + Tuning.GroundTestRadius - Tuning.GroundTestReach, 0f);
+        feet.Transform.LocalPosition = new Vector3(0f, Tuning.HeroFeet, 0f);
         return hero;
     }
 
@@ -544,6 +558,9 @@ public static class LevelBuilder
         var sr = tile.AddComponent<SpriteRenderer>();
         sr.Sprite = sprites.Get(sprite);
         sr.SortingOrder = DrawOrder.Scenery;
+
+        // Floors, walls and rails are scenery the bars around the view may show, dimmed.
+        sr.InBands = true;
         return tile;
     }
 

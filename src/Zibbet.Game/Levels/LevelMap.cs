@@ -39,6 +39,9 @@ public sealed class LevelMap
     /// <summary>True: the level that first shows the power-ups, whose buttons say what they are instead of counting what is left.</summary>
     public bool PowerTutorial { get; init; }
 
+    /// <summary>True: the enemies placed in the map stand still until Zibbet can move, rather than set off as the level starts.</summary>
+    public bool EnemiesWait { get; init; }
+
     /// <summary>True: the camera stays on the screen's middle and the hero wraps at its edges.</summary>
     public bool FixedCamera { get; init; } = true;
 

@@ -66,7 +66,7 @@ public static class LevelMapParser
     {
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         string title = "", theme = "meadow";
-        bool fixedCamera = true, coins = false, powerTutorial = false;
+        bool fixedCamera = true, coins = false, powerTutorial = false, enemiesWait = false;
         float speed = 10f, jump = 12f;
         int mapStart = -1;
         var sections = new List<(int Line, int Column, string Value)>();
@@ -128,6 +128,14 @@ public static class LevelMapParser
                         _ => throw new LevelFormatException(source, lineNo, valueColumn, $"powers must be levels or tutorial, not {Quoted(value)}"),
                     };
                     break;
+                case "enemies":
+                    enemiesWait = value switch
+                    {
+                        "go" => false,
+                        "wait" => true,
+                        _ => throw new LevelFormatException(source, lineNo, valueColumn, $"enemies must be go or wait, not {Quoted(value)}"),
+                    };
+                    break;
                 case "speed":
                     speed = Number(value, 1f, 30f, source, lineNo, valueColumn, key);
                     break;
@@ -138,7 +146,7 @@ public static class LevelMapParser
                     sections.Add((lineNo, valueColumn, value));
                     break;
                 default:
-                    throw new LevelFormatException(source, lineNo, 1, $"unknown header {Quoted(key)} (known: title, theme, mode, camera, powers, speed, jump, section, map)");
+                    throw new LevelFormatException(source, lineNo, 1, $"unknown header {Quoted(key)} (known: title, theme, mode, camera, powers, enemies, speed, jump, section, map)");
             }
         }
 
@@ -223,6 +231,7 @@ public static class LevelMapParser
             Theme = theme,
             Coins = coins,
             PowerTutorial = powerTutorial,
+            EnemiesWait = enemiesWait,
             FixedCamera = fixedCamera,
             Speed = speed,
             JumpVelocity = jump,

@@ -12,15 +12,17 @@ public static class Tuning
     /// <summary>The hero's sprite is 1.2 units square with its feet on the bottom edge.</summary>
     public const float HeroFeet = -0.6f;
 
-    /// <summary>
-    /// The hero's ground test: a circle inside the lower body, reaching a hair below the feet.
-    /// Narrower than the body, so the side of a wall is not ground; shallow below, so a jump
-    /// rising past the top of a ledge does not count as standing on it; wide enough at the feet
-    /// that the hero standing on a ledge's very edge can still jump from it.
-    /// </summary>
-    public const float GroundTestRadius = 0.18f;
+    public const float HeroPicture = 1.2f;
 
-    /// <summary>How far below the feet the ground test reaches.</summary>
+    /// <summary>
+    /// The hero's ground test: a thin box as wide as the feet, reaching a hair below and above
+    /// them, so the hero jumps from wherever he stands, to the last sliver of a ledge. Only a
+    /// floor whose top lies at the feet counts (see GroundTest), so the side of a wall he presses
+    /// against is no ground.
+    /// </summary>
+    public static readonly System.Numerics.Vector2 GroundTest = new(HeroWidth, 2f * GroundTestReach);
+
+    /// <summary>How far below (and above) the feet the ground test reaches.</summary>
     public const float GroundTestReach = 0.05f;
 
     public const float ChickRadius = 0.27f;

@@ -5,9 +5,10 @@ using Zibbet.Engine.Rendering;
 namespace Zibbet.Game.Play;
 
 /// <summary>
-/// Holds the camera's aspect between 16:9 and 1.78 (bars fill the rest of the window) and keeps
-/// the "Left" and "Right" wrap triggers just outside the play area: the screen's edges on a
-/// one-screen level, the level's ends when the camera follows the hero along a wider one.
+/// Holds the camera's aspect between 16:9 and 1.78 on a one-screen level (bars fill the rest of
+/// the window), and between 16:9 and the level's own width on one the camera follows along, so a
+/// wide window shows as much of it as fits; keeps the "Left" and "Right" wrap triggers just
+/// outside the play area: the screen's edges on a one-screen level, the level's ends on a wider one.
 /// </summary>
 public sealed class CameraBound : Behaviour
 {
@@ -27,9 +28,17 @@ public sealed class CameraBound : Behaviour
 
     private Camera? _camera;
 
-    /// <summary>The aspect the camera keeps in a window of <paramref name="windowAspect"/>.</summary>
-    public static float AspectFor(float windowAspect) =>
-        windowAspect > MaxAspect ? MaxAspect : windowAspect < MinAspect || !float.IsFinite(windowAspect) ? MinAspect : windowAspect;
+    /// <summary>The aspect the camera keeps in a window of <paramref name="windowAspect"/> on a one-screen level.</summary>
+    public static float AspectFor(float windowAspect) => AspectFor(windowAspect, MaxAspect);
+
+    /// <summary>The aspect kept in a window of <paramref name="windowAspect"/> where the view may be at most <paramref name="widest"/> wide.</summary>
+    public static float AspectFor(float windowAspect, float widest) =>
+        windowAspect > widest ? widest : windowAspect < MinAspect || !float.IsFinite(windowAspect) ? MinAspect : windowAspect;
+
+    /// <summary>The widest view of this level: the whole of a level the camera follows along, one screen otherwise.</summary>
+    public float WidestAspect => levelHalfWidth > 0f && _camera is { OrthographicSize: > 0f } cam
+        ? MathF.Max(MaxAspect, levelHalfWidth / cam.OrthographicSize)
+        : MaxAspect;
 
     protected override void Start()
     {
@@ -50,7 +59,7 @@ public sealed class CameraBound : Behaviour
             return;
         }
 
-        float aspect = AspectFor(Screen.Aspect);
+        float aspect = AspectFor(Screen.Aspect, WidestAspect);
         if (_camera.Aspect != aspect)
         {
             _camera.Aspect = aspect;

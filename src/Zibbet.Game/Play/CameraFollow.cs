@@ -1,19 +1,32 @@
 using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
+using Zibbet.Engine.Physics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.UI;
 
 namespace Zibbet.Game.Play;
 
-/// <summary>The level camera: follows the hero sideways; the back key pauses, twice leaves for the level menu.</summary>
+/// <summary>
+/// The level camera: follows the hero sideways, and up wherever a jump would carry him out of
+/// the top of the view; the back key pauses, twice leaves for the level menu.
+/// </summary>
 public sealed class CameraFollow : Behaviour
 {
+    /// <summary>How far below the view's top the hero's head is kept.</summary>
+    public const float Headroom = 0.25f;
+
     public Transform? playerPos;
     public float smoothness = 0.15f;
     public Vector3 Velocity;
     public bool quit;
     public SceneObject? image;
+
+    /// <summary>The hero, whom the camera rises to keep in view (on a one-screen level too); none: the camera stays level.</summary>
+    public RigidBody? climber;
+
+    /// <summary>How far the climber's picture reaches above its origin.</summary>
+    public float climberTop;
 
     private float _lastGoalX = float.NaN;
     private Meta.SettingsMenu? _settings;
@@ -62,7 +75,30 @@ public sealed class CameraFollow : Behaviour
             quit = false;
         }
 
-        Follow(this, playerPos, smoothness, ref Velocity, ref _lastGoalX);
+        Follow(this, playerPos, smoothness, ref Velocity, ref _lastGoalX, ClimbGoal());
+    }
+
+    /// <summary>
+    /// The camera's height that keeps the climber's head in view at the top of the jump he is
+    /// making: his rise is foreseen from his speed, so the camera sets off as he leaves the
+    /// ground rather than chasing him past the top. Never below the level's own height, 0.
+    /// </summary>
+    internal float ClimbGoal()
+    {
+        if (climber is not { IsAlive: true } body || GetComponent<Camera>() is not { } cam)
+        {
+            return 0f;
+        }
+
+        float rise = 0f;
+        float gravity = MathF.Abs(Physics.Gravity.Y * body.GravityScale);
+        if (body.Velocity.Y > 0f && gravity > 0f && !body.IsKinematic)
+        {
+            rise = body.Velocity.Y * body.Velocity.Y / (2f * gravity);
+        }
+
+        float top = body.Transform.Position.Y + climberTop + rise;
+        return MathF.Max(0f, top + Headroom - cam.OrthographicSize);
     }
 
     // Won, lost, or (a coin level) home with every coin: the hero's controllers are looked up once, with the settings.
@@ -80,7 +116,7 @@ public sealed class CameraFollow : Behaviour
     /// the level's ends, and when the hero wraps from one end to the other it jumps along
     /// rather than sweeping across the whole level.
     /// </summary>
-    internal static void Follow(Behaviour camera, Transform? target, float smoothness, ref Vector3 velocity, ref float lastGoalX)
+    internal static void Follow(Behaviour camera, Transform? target, float smoothness, ref Vector3 velocity, ref float lastGoalX, float goalY = 0f)
     {
         if (target is null)
         {
@@ -106,7 +142,7 @@ public sealed class CameraFollow : Behaviour
         }
 
         lastGoalX = goalX;
-        var goal = new Vector3(goalX, 0f, -10f);
+        var goal = new Vector3(goalX, goalY, -10f);
         t.Position = SmoothDamp.Move(t.Position, goal, ref velocity, smoothness, camera.Runtime.Time.Delta);
     }
 }

@@ -9,6 +9,9 @@ public sealed class Dynamic_Objects_Positioning : Behaviour
     public Transform? NextState;
     public Transform? previousState;
 
+    /// <summary>Told of each object this edge has just carried round to the other side.</summary>
+    public event Action<SceneObject>? Wrapped;
+
     protected override void OnTriggerEnter(Collider other)
     {
         // Only things that move by themselves wrap: floors, walls and the door stay where the map put them.
@@ -29,5 +32,11 @@ public sealed class Dynamic_Objects_Positioning : Behaviour
         {
             t.Position = p with { X = previousState.Position.X + 1f };
         }
+        else
+        {
+            return;
+        }
+
+        Wrapped?.Invoke(entering);
     }
 }

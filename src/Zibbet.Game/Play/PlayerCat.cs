@@ -30,7 +30,8 @@ public sealed partial class PlayerCat : Behaviour
     public bool isPressed;
     public bool isLeft;
     public bool isRight;
-    public float radius = 0.2f;
+    /// <summary>The ground test's box, centred on <see cref="groundPosition"/>.</summary>
+    public Vector2 groundSize = new(0.7f, 0.1f);
     public bool isDead;
     public SceneObject? ReplayImage;
     public SceneObject? ReadyImage;
@@ -42,6 +43,10 @@ public sealed partial class PlayerCat : Behaviour
     /// <summary>The forgiving jump's grace, either side of the ground: after a ledge, and before landing.</summary>
     public const float ForgivingSeconds = 0.1f;
 
+    /// <summary>The start sequence is over: the hero can move and enemies can touch him.</summary>
+    public bool InPlay => _inPlay;
+
+    private readonly GroundTest _ground = new();
     private int _shownLives = int.MinValue;
     private float _sinceGrounded = 1f;
     private float _jumpBuffered;
@@ -187,7 +192,7 @@ public sealed partial class PlayerCat : Behaviour
         if (groundPosition is not null)
         {
             var p = groundPosition.Position;
-            isGrounded = Physics.OverlapCircle(new Vector2(p.X, p.Y), radius, whatIsGround) is not null;
+            isGrounded = _ground.Stands(Physics, new Vector2(p.X, p.Y), groundSize, whatIsGround);
         }
 
         if (isGrounded)

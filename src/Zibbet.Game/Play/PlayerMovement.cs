@@ -27,11 +27,14 @@ public sealed class PlayerMovement : Behaviour
     public bool isPressed;
     public Transform? groundPosition;
     public int whatIsGround;
-    public float radius = 0.2f;
+    /// <summary>The ground test's box, centred on <see cref="groundPosition"/>.</summary>
+    public Vector2 groundSize = new(0.7f, 0.1f);
     public bool isGrounded;
     public bool doubleJump;
     public float JumpVelocity = 12f;
     public Animator? anim;
+
+    private readonly GroundTest _ground = new();
 
     public void TurnLeft()
     {
@@ -133,7 +136,7 @@ public sealed class PlayerMovement : Behaviour
         if (groundPosition is not null)
         {
             var p = groundPosition.Position;
-            isGrounded = Physics.OverlapCircle(new Vector2(p.X, p.Y), radius, whatIsGround) is not null;
+            isGrounded = _ground.Stands(Physics, new Vector2(p.X, p.Y), groundSize, whatIsGround);
         }
 
         if (isGrounded)

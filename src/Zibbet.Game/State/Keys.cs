@@ -42,6 +42,9 @@ public static class Keys
     /// <summary>Followed by an achievement's id: 1 once earned.</summary>
     public const string AchievementPrefix = "Ach";
 
+    /// <summary>Present (as text) once the hint about the screen's edges joining up has shown.</summary>
+    public const string WrapHintSeen = "WrapHint";
+
     /// <summary>1 = the player turned adverts off in the settings.</summary>
     public const string AdsOff = "AdsOff";
 

@@ -242,6 +242,9 @@ public static class HintWords
           + $"{FirstName(TutorAction.Shield)} shield, {FirstName(TutorAction.Thunder)} thunder, "
           + $"{FirstName(TutorAction.GoHome)} home, {FirstName(TutorAction.Thorn)} thorn.";
 
+    /// <summary>Zibbet's word the first time he goes out at one edge and comes in at the other.</summary>
+    public const string Wrap = "Out at one side, in at the other! The two edges join up, so going round the back is often the short way.";
+
     public static string ShieldCard(bool touch) => "That's the shield: in the levels to come it takes one bite for you.";
 
     /// <summary>Beside the story's Continue button; a finger just taps the button.</summary>

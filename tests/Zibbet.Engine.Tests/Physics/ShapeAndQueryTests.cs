@@ -51,6 +51,21 @@ public sealed class ShapeAndQueryTests
         Assert.Equal(hit, scene.World.OverlapCircle(new Vector2(diagonal, diagonal), 0.3f) is not null);
     }
 
+    // A unit block at the origin on layer 3; a box probe 0.2 wide reaches its side, its corner, or misses.
+    [Theory]
+    [InlineData(0.6f, 0f, PhysicsWorld.AllLayers, true)]
+    [InlineData(0.62f, 0f, PhysicsWorld.AllLayers, false)]
+    [InlineData(0.6f, 0.6f, PhysicsWorld.AllLayers, true)]
+    [InlineData(0.6f, 0.62f, PhysicsWorld.AllLayers, false)]
+    [InlineData(0f, 0f, 1 << 3, true)]
+    [InlineData(0f, 0f, 1 << 4, false)]
+    public void The_overlap_box_meets_a_shape_up_to_its_edge_on_the_layers_asked(float x, float y, int mask, bool hit)
+    {
+        using var scene = new PhysicsScene(gravity: false);
+        scene.Box("Block", Vector2.Zero, BodyKind.Static).Layer = 3;
+        Assert.Equal(hit, scene.World.OverlapBox(new Vector2(x, y), new Vector2(0.2f, 0.2f), mask) is not null);
+    }
+
     // A shape offset up by one, on objects turned or scaled in ways that mirror it, probed where it should be.
     [Theory]
     [InlineData(BodyKind.Static, 0f, 1f, 1f, 0f, 1f)]

@@ -76,6 +76,24 @@ public class CameraTests
         }
     }
 
+    // Bars at the sides, above and below, and none: beyond the view the world goes on at its scale.
+    [Theory]
+    [InlineData(2560, 1080, 1.78f)]
+    [InlineData(1024, 768, 1.78f)]
+    [InlineData(1280, 720, null)]
+    public void The_band_view_covers_the_window_and_lines_up_with_the_view(int width, int height, float? aspect)
+    {
+        var (_, camera) = Setup(width, height, aspect, new Vector3(3f, -1f, -10f));
+        var view = camera.GetView(width, height);
+        var bands = camera.GetBandView(width, height);
+        Assert.Equal((0f, 0f, (float)width, (float)height), (bands.ViewportX, bands.ViewportY, bands.ViewportWidth, bands.ViewportHeight));
+        Assert.Equal(view.PixelsPerUnit, bands.PixelsPerUnit, Tolerance);
+        foreach (var p in new[] { new Vector3(3f, -1f, 0f), new Vector3(3f + (5f * camera.Aspect), 4f, 0f), new Vector3(-20f, -9f, 0f) })
+        {
+            Assert.True(Vector3.Distance(view.ToScreen(p), bands.ToScreen(p)) < 0.01f, $"{p} lands apart");
+        }
+    }
+
     [Fact]
     public void The_main_camera_is_the_first_live_one_tagged_so_else_the_first_live_one()
     {

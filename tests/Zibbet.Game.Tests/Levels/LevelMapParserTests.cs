@@ -70,6 +70,7 @@ public class LevelMapParserTests
         { Good.Replace("camera: fixed", "camera: wobbly", StringComparison.Ordinal), 3, 9, "camera must be fixed or follow" },
         { Good.Replace("title: Test", "colour: blue", StringComparison.Ordinal), 2, 1, "unknown header \"colour\"" },
         { Good.Replace("title: Test", "powers: always", StringComparison.Ordinal), 2, 9, "powers must be levels or tutorial, not \"always\"" },
+        { Good.Replace("title: Test", "enemies: sleep", StringComparison.Ordinal), 2, 10, "enemies must be go or wait, not \"sleep\"" },
         { Good.Replace("map:\n", "", StringComparison.Ordinal), 4, 1, "expected \"key: value\"" },
         { Good + "\n..................", 15, 1, "it must have 10" },
         { Good.Replace(".Z.....C", ".Z......", StringComparison.Ordinal), 5, 1, "0 chicks" },

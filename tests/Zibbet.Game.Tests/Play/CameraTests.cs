@@ -90,6 +90,8 @@ public class CameraTests
         Assert.Equal(20.65f, run.Runtime.Find("Right")!.Transform.Position.X, 2);
         Assert.Equal(-20.65f, run.Runtime.Find("Left")!.Transform.Position.X, 2);
 
+        // As much of the level as the window's width allows, never narrower than 16:9.
+        Assert.Equal(MathF.Max(16f / 9f, (float)width / height), camera.Aspect, 3);
         float reach = 20f - (camera.OrthographicSize * camera.Aspect);
         Assert.True(WrapsWalking(run, right: false), "the hero did not wrap at the level's left end");
         Assert.True(run.HeroPosition.X > 19f);
@@ -105,10 +107,14 @@ public class CameraTests
         }
     }
 
-    [Fact]
-    public void The_backdrop_covers_the_view_wherever_the_camera_goes()
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_backdrop_covers_the_view_wherever_the_camera_goes(int width, int height)
     {
-        using var run = LevelRun.Map(WideLevel).PastStart();
+        using var run = LevelRun.Map(WideLevel);
+        SetWindow(run.Runtime, width, height);
+        run.PastStart();
         run.HoldRight(3f);
         var camera = Camera.FindMain(run.Runtime)!;
         var backdrop = run.Runtime.Find("Background")!.GetComponent<SpriteRenderer>()!.GetWorldQuad();
@@ -117,6 +123,102 @@ public class CameraTests
         Assert.True(x > 5f, "the camera did not follow the hero");
         Assert.True(backdrop.BottomLeft.X <= x - halfWidth && backdrop.BottomRight.X >= x + halfWidth);
         Assert.True(backdrop.BottomLeft.Y <= -camera.OrthographicSize && backdrop.TopLeft.Y >= camera.OrthographicSize);
+    }
+
+    // A springy hero on a ledge high enough for a jump to carry his head three units past the top of the screen, and on the ground.
+    private const string HighLedge = """
+        title: high
+        jump: 14
+        map:
+        ..................
+        ..................
+        .....Z............
+        ....#####.........
+        ..................
+        ..................
+        ..................
+        ..................
+        .........C.....D..
+        ==================
+        """;
+
+    [Theory]
+    [InlineData(true, 2f)]
+    [InlineData(false, 0f)]
+    public void The_camera_rises_to_keep_a_high_jump_in_view_and_comes_back_down(bool fromTheLedge, float leastRise)
+    {
+        using var run = LevelRun.Map(HighLedge);
+        if (!fromTheLedge)
+        {
+            run.HeroObject.Transform.Position = new Vector3(-6.5f, -3.38f, 0f);
+        }
+
+        run.PastStart();
+        var camera = Camera.FindMain(run.Runtime)!.Transform;
+        Assert.Equal(0f, camera.Position.Y, 2);
+        run.Jump();
+        float highest = 0f;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            run.Runtime.RunFrames(1);
+            float head = run.HeroPosition.Y + Zibbet.Game.Levels.Tuning.HeroFeet + Zibbet.Game.Levels.Tuning.HeroPicture;
+            Assert.True(head <= camera.Position.Y + 5f + 0.05f, $"frame {frame}: the hero's head at {head:0.00} is out of a view that tops at {camera.Position.Y + 5f:0.00}");
+            highest = MathF.Max(highest, camera.Position.Y);
+        }
+
+        Assert.True(fromTheLedge ? highest >= leastRise : highest == 0f, $"the camera rose {highest:0.00}");
+        run.Run(1.5f);
+        Assert.Equal(0f, camera.Position.Y, 2);
+    }
+
+    // 21:9, 4:3 and a tall narrow window round a one-screen level, and 4:3 round one the camera follows along.
+    [Theory]
+    [InlineData(8, 2560, 1080)]
+    [InlineData(8, 1024, 768)]
+    [InlineData(26, 600, 1000)]
+    [InlineData(19, 1024, 768)]
+    public void The_bars_round_the_view_show_the_levels_scenery_dimmed_and_nothing_that_moves(int level, int width, int height)
+    {
+        using var run = LevelRun.Level(level);
+        SetWindow(run.Runtime, width, height);
+        run.Run(LevelRun.StartLock + 1f);
+        var camera = Camera.FindMain(run.Runtime)!;
+        Assert.True(camera.BandShade is > 0.2f and < 0.8f, $"the bars are shaded {camera.BandShade}");
+
+        var marked = run.Runtime.FindComponents<SpriteRenderer>().Where(r => r.InBands && r.Enabled && r.Sprite is not null).ToList();
+        Assert.DoesNotContain(marked, r => r.SceneObject.GetComponentInParent<RigidBody>() is { IsKinematic: false } || r.SceneObject.CompareTag("Player") || r.SceneObject.CompareTag("Chicken") || r.SceneObject.CompareTag("enemy"));
+
+        // Every point of the bars, on a grid, lies on some marked scenery.
+        var view = camera.GetView(width, height);
+        var bands = camera.GetBandView(width, height);
+        var quads = marked.Select(r => r.GetWorldQuad()).ToList();
+        int inBars = 0;
+        for (float sx = 2f; sx < width; sx += width / 40f)
+        {
+            for (float sy = 2f; sy < height; sy += height / 40f)
+            {
+                bool inView = sx >= view.ViewportX && sx <= view.ViewportX + view.ViewportWidth && sy >= view.ViewportY && sy <= view.ViewportY + view.ViewportHeight;
+                if (inView)
+                {
+                    continue;
+                }
+
+                inBars++;
+                var p = bands.ToWorld(new Vector3(sx, sy, 10f));
+                Assert.True(quads.Any(q => Inside(q, p)), $"the bar at ({sx:0}, {sy:0}), world ({p.X:0.0}, {p.Y:0.0}), shows nothing of the level");
+            }
+        }
+
+        Assert.True(inBars > 0, "the window had no bars");
+    }
+
+    private static bool Inside(SpriteQuad q, Vector3 p)
+    {
+        float x0 = MathF.Min(MathF.Min(q.BottomLeft.X, q.BottomRight.X), MathF.Min(q.TopLeft.X, q.TopRight.X));
+        float x1 = MathF.Max(MathF.Max(q.BottomLeft.X, q.BottomRight.X), MathF.Max(q.TopLeft.X, q.TopRight.X));
+        float y0 = MathF.Min(MathF.Min(q.BottomLeft.Y, q.BottomRight.Y), MathF.Min(q.TopLeft.Y, q.TopRight.Y));
+        float y1 = MathF.Max(MathF.Max(q.BottomLeft.Y, q.BottomRight.Y), MathF.Max(q.TopLeft.Y, q.TopRight.Y));
+        return p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1;
     }
 
     private static void SetWindow(Runtime rt, int width, int height)

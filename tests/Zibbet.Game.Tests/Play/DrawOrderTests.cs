@@ -5,7 +5,13 @@ namespace Zibbet.Game.Tests.Play;
 
 public class DrawOrderTests
 {
-    private static readonly string[] Back_to_front = { "Background", "tile", "whole", "Door", "Chick", "Zibbet", "Points" };
+    // Roles back to front; the scenery seen only round the view shares its place with the backdrop or the tiles.
+    private static readonly string[][] Back_to_front =
+    {
+        new[] { "Background", "BackgroundBeyond", "SkyAbove" },
+        new[] { "tile", "GroundBeyond", "EarthBelow" },
+        new[] { "whole" }, new[] { "Door" }, new[] { "Chick" }, new[] { "Zibbet" }, new[] { "Points" },
+    };
 
     [Fact]
     public void Each_role_keeps_its_place_in_the_picture_while_the_chain_flies_about()
@@ -35,9 +41,9 @@ public class DrawOrderTests
             int last = 0;
             foreach (var item in world.BuildDrawList())
             {
-                int rank = Array.IndexOf(Back_to_front, item.Renderer.SceneObject.Name);
+                int rank = Array.FindIndex(Back_to_front, role => role.Contains(item.Renderer.SceneObject.Name));
                 Assert.True(rank >= 0, $"no role for {item.Renderer.SceneObject.Name}");
-                Assert.True(rank >= last, $"frame {frame}: {item.Renderer.SceneObject.Name} drawn over {Back_to_front[last]}");
+                Assert.True(rank >= last, $"frame {frame}: {item.Renderer.SceneObject.Name} drawn over {Back_to_front[last][0]}");
                 last = rank;
             }
         }

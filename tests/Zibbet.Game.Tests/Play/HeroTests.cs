@@ -129,4 +129,40 @@ public class HeroTests
         Assert.True(run.RunUntil(() => run.HeroPosition.Y < floor + 0.05f, 1f), "the hero hangs on the side of the block");
         run.Hero.PoiterUP();
     }
+
+    // A block whose right edge is at x -1, two rows above the ground beyond it.
+    private const string Ledge = """
+        title: ledge
+        map:
+        ..................
+        ..................
+        ..................
+        ..................
+        ..................
+        ..................
+        ..................
+        ....####..........
+        .Z..####.......D.C
+        ==================
+        """;
+
+    [Theory]
+    [InlineData(-0.3f)]
+    [InlineData(0f)]
+    [InlineData(0.15f)]
+    [InlineData(0.25f)]
+    [InlineData(0.34f)]
+    public void The_hero_jumps_from_wherever_his_feet_stand_on_a_ledge_up_to_its_very_edge(float pastTheEdge)
+    {
+        using var run = LevelRun.Map(Ledge).PastStart();
+        run.HeroObject.Transform.Position = new System.Numerics.Vector3(-1f + pastTheEdge, -1.38f, 0f);
+        run.Run(0.5f);
+        float standing = run.HeroPosition.Y;
+        Assert.True(standing > -1.5f, $"the hero fell off the ledge at {pastTheEdge} past its edge");
+        Assert.Equal(-1f + pastTheEdge, run.HeroPosition.X, 2);
+
+        run.Jump();
+        run.Run(0.25f);
+        Assert.True(run.HeroPosition.Y > standing + 1.5f, $"{pastTheEdge} past the edge the jump rose only {run.HeroPosition.Y - standing:0.00}");
+    }
 }

@@ -25,7 +25,7 @@ public class ReplayTests
             }
 
             run.Runtime.Scenes.Load("scene10");
-            for (int i = 0; i < 900; i++)
+            for (int i = 0; i < 1500; i++)
             {
                 if (i % 97 == 40)
                 {
@@ -45,7 +45,7 @@ public class ReplayTests
         }
 
         Assert.True(runs.Count >= 2, "the hero was meant to be caught and start again");
-        Assert.Equal(900, runs.Sum(r => r.FrameCount));
+        Assert.Equal(1500, runs.Sum(r => r.FrameCount));
         foreach (var replay in runs)
         {
             var outcome = LevelReplays.PlayHeadless(ReplayText.Parse(ReplayText.ToText(replay)), LevelRun.LevelsFolder);
