@@ -1,10 +1,5 @@
-using System.Buffers;
 using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using System.Text.Unicode;
 using Zibbet.Engine.Device;
-using Zibbet.Engine.Files;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Replays;
 
@@ -20,7 +15,7 @@ public sealed class SettingsStore : IDisposable
     /// <summary>The largest progress file read or written. The game's own is a few hundred bytes.</summary>
     internal const int MaxFileBytes = 4 * 1024 * 1024;
 
-    private const int FormatVersion = 1;
+    internal const int FormatVersion = 1;
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
 
@@ -220,7 +215,7 @@ public sealed class SettingsStore : IDisposable
         // Whatever goes wrong, the save runs at quit and in the last-resort handler: it must not throw.
         try
         {
-            var json = Serialize();
+            var json = ProgressFileWriter.Serialize(_values, _unknown, _log);
             if (json is null)
             {
                 return Failed($"progress would be larger than the {MaxFileBytes / (1024 * 1024)} MB a progress file may hold");
@@ -254,99 +249,6 @@ public sealed class SettingsStore : IDisposable
         }
 
         return false;
-    }
-
-    /// <summary>The file's bytes; null when they would be more than a progress file may hold.</summary>
-    private ArrayBufferWriter<byte>? Serialize()
-    {
-        // Every character is at least one byte on disk: a cheap bound before any text is encoded.
-        long chars = 0;
-        foreach (var (key, e) in _values)
-        {
-            chars += key.Length + (e.Text?.Length ?? 0);
-        }
-
-        foreach (var m in _unknown)
-        {
-            chars += m.Name.Length + m.Value.Length;
-        }
-
-        if (chars > MaxFileBytes)
-        {
-            return null;
-        }
-
-        var buffer = new ArrayBufferWriter<byte>(256 + (int)chars);
-        var sorted = _values.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("format", FormatVersion);
-            w.WriteStartObject("ints");
-            foreach (var (key, e) in sorted)
-            {
-                if (!e.IsString)
-                {
-                    WarnIfBroken(key, null);
-                    w.WriteNumber(key, e.Int);
-                }
-            }
-
-            w.WriteEndObject();
-            w.WriteStartObject("strings");
-            foreach (var (key, e) in sorted)
-            {
-                if (e.IsString)
-                {
-                    WarnIfBroken(key, e.Text);
-                    w.WriteString(key, e.Text);
-                }
-            }
-
-            w.WriteEndObject();
-            w.Flush();
-        }
-
-        // Unknown members go back exactly as they were read, which the writer cannot do for text it cannot decode.
-        foreach (var m in _unknown)
-        {
-            buffer.Write(",\n  "u8);
-            buffer.Write(m.Name);
-            buffer.Write(": "u8);
-            buffer.Write(m.Value);
-        }
-
-        buffer.Write("\n}"u8);
-        return buffer.WrittenCount > MaxFileBytes ? null : buffer;
-    }
-
-    private void WarnIfBroken(string key, string? text)
-    {
-        // The writer puts U+FFFD in place of a lone surrogate rather than refuse it: say so, keep playing.
-        if (!IsWholeText(key) || (text is not null && !IsWholeText(text)))
-        {
-            _log.Warning($"Progress key {Quote.Text(key, 40)} holds a broken character (a lone surrogate); saved it with U+FFFD in its place");
-        }
-    }
-
-    private static bool IsWholeText(string s)
-    {
-        for (int i = 0; i < s.Length; i++)
-        {
-            if (!char.IsSurrogate(s[i]))
-            {
-                continue;
-            }
-
-            if (!char.IsHighSurrogate(s[i]) || i + 1 == s.Length || !char.IsLowSurrogate(s[i + 1]))
-            {
-                return false;
-            }
-
-            i++;
-        }
-
-        return true;
     }
 
     // ---- reading ----
@@ -383,11 +285,11 @@ public sealed class SettingsStore : IDisposable
             return;
         }
 
-        var damage = new Damage();
+        var damage = new ProgressFileReader.Damage();
         string? newerFormat = null;
         try
         {
-            Parse(bytes, ref damage, ref newerFormat);
+            ProgressFileReader.Parse(bytes, _values, _unknown, ref damage, ref newerFormat);
         }
         catch (Exception e) when (newerFormat is null)
         {
@@ -415,174 +317,6 @@ public sealed class SettingsStore : IDisposable
         if (damage.Count > 0)
         {
             MoveAside(path, damage.Count == 1 ? damage.First! : $"{damage.Count} entries are damaged, the first: {damage.First}", _values.Count);
-        }
-    }
-
-    /// <summary>Fills the store from the file; <paramref name="newer"/> gets the format number when a newer game wrote it.</summary>
-    private void Parse(ReadOnlySpan<byte> json, ref Damage damage, ref string? newer)
-    {
-        // Editors on Windows like to start UTF-8 with a byte-order mark; it is not part of the JSON.
-        if (json.StartsWith("\uFEFF"u8))
-        {
-            json = json[3..];
-        }
-
-        // Members this copy does not know may nest as deep as they like: they are kept, not understood.
-        var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = MaxFileBytes });
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-        {
-            throw new FormatException("the file is not a JSON object");
-        }
-
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-        {
-            int nameStart = (int)reader.TokenStartIndex;
-            int nameLength = reader.ValueSpan.Length + 2;
-            if (NameIs(ref reader, "format"u8))
-            {
-                reader.Read();
-                if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int f) && f == FormatVersion)
-                {
-                    continue;
-                }
-
-                if (reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out double d) && d > FormatVersion)
-                {
-                    newer = Encoding.UTF8.GetString(reader.ValueSpan);
-                    continue;
-                }
-
-                damage.Add("\"format\" is not a version number");
-                reader.Skip();
-            }
-            else if (NameIs(ref reader, "ints"u8))
-            {
-                reader.Read();
-                ReadSection(ref reader, false, ref damage);
-            }
-            else if (NameIs(ref reader, "strings"u8))
-            {
-                reader.Read();
-                ReadSection(ref reader, true, ref damage);
-            }
-            else
-            {
-                reader.Read();
-                int valueStart = (int)reader.TokenStartIndex;
-                reader.Skip();
-                var name = json.Slice(nameStart, nameLength);
-                var value = json[valueStart..(int)reader.BytesConsumed];
-
-                // Written back byte for byte, so it must be text already: the reader does not check what it skips.
-                if (Utf8.IsValid(name) && Utf8.IsValid(value))
-                {
-                    _unknown.Add(new RawMember(name.ToArray(), value.ToArray()));
-                }
-                else
-                {
-                    damage.Add("a member this copy of the game does not know holds text that is not valid UTF-8");
-                }
-            }
-        }
-
-        // Reading on to the end makes the reader check that nothing follows the object.
-        while (reader.Read())
-        {
-        }
-    }
-
-    private void ReadSection(ref Utf8JsonReader reader, bool strings, ref Damage damage)
-    {
-        var section = strings ? "strings" : "ints";
-        if (reader.TokenType != JsonTokenType.StartObject)
-        {
-            damage.Add($"\"{section}\" is not an object");
-            reader.Skip();
-            return;
-        }
-
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-        {
-            var key = TryGetString(ref reader);
-            reader.Read();
-            if (key is null)
-            {
-                damage.Add($"a key in \"{section}\" is not valid text");
-                reader.Skip();
-                continue;
-            }
-
-            var shown = Quote.Text(key, 40);
-            if (!strings && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int v))
-            {
-                _values[key] = new Entry(false, v, null);
-            }
-            else if (strings && reader.TokenType == JsonTokenType.String && TryGetString(ref reader) is { } text)
-            {
-                _values[key] = new Entry(true, 0, text);
-            }
-            else if (!strings && ReadableAsInt(ref reader) is { } recovered)
-            {
-                // 20.0 or "20" is damage (the file is kept aside as it was), but plainly the number 20: keep it.
-                _values[key] = new Entry(false, recovered, null);
-                damage.Add($"{shown} is {Quote.Text(Encoding.UTF8.GetString(reader.ValueSpan), 40)}, not a whole number; read it as {recovered.ToString(CultureInfo.InvariantCulture)}");
-            }
-            else if (strings && reader.TokenType == JsonTokenType.Number)
-            {
-                var number = Encoding.UTF8.GetString(reader.ValueSpan);
-                _values[key] = new Entry(true, 0, number);
-                damage.Add($"{shown} is the number {number}, not a text; read it as \"{number}\"");
-            }
-            else
-            {
-                damage.Add(!strings ? $"{shown} is not a 32-bit integer"
-                    : reader.TokenType == JsonTokenType.String ? $"the text of {shown} is not valid" : $"{shown} is not a string");
-                reader.Skip();
-            }
-        }
-    }
-
-    // A number with nothing after the point (20.0, 2e1), or a text holding a whole number ("20"), in range.
-    private static int? ReadableAsInt(ref Utf8JsonReader reader)
-    {
-        if (reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out double d)
-            && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
-        {
-            return (int)d;
-        }
-
-        if (reader.TokenType == JsonTokenType.String && TryGetString(ref reader) is { } text
-            && int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int parsed))
-        {
-            return parsed;
-        }
-
-        return null;
-    }
-
-    private static bool NameIs(ref Utf8JsonReader reader, ReadOnlySpan<byte> name)
-    {
-        try
-        {
-            return reader.ValueTextEquals(name);
-        }
-        catch (InvalidOperationException)
-        {
-            // An escaped lone surrogate: certainly not one of our names.
-            return false;
-        }
-    }
-
-    private static string? TryGetString(ref Utf8JsonReader reader)
-    {
-        try
-        {
-            return reader.GetString();
-        }
-        catch (InvalidOperationException)
-        {
-            // Invalid UTF-8, or an escaped lone surrogate: the JSON is well formed, the text is not.
-            return null;
         }
     }
 
@@ -625,19 +359,7 @@ public sealed class SettingsStore : IDisposable
         _log.Write(level, message);
     }
 
-    private struct Damage
-    {
-        public int Count;
-        public string? First;
+    internal readonly record struct Entry(bool IsString, int Int, string? Text);
 
-        public void Add(string what)
-        {
-            Count++;
-            First ??= what;
-        }
-    }
-
-    private readonly record struct Entry(bool IsString, int Int, string? Text);
-
-    private sealed record RawMember(byte[] Name, byte[] Value);
+    internal sealed record RawMember(byte[] Name, byte[] Value);
 }

@@ -54,7 +54,7 @@ internal static class FuzzTargets
             Replay replay;
             try
             {
-                replay = ReplayText.Read(new MemoryStream(bytes), "fuzz.replay");
+                replay = ReplayReader.Read(new MemoryStream(bytes), "fuzz.replay");
             }
             catch (ReplayFormatException e)
             {

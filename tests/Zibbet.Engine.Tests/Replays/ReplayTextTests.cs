@@ -121,7 +121,7 @@ public class ReplayTextTests
     public void A_broken_replay_is_refused_with_a_message_naming_its_line(string damage, string gist, int line)
     {
         var bytes = Damage(damage);
-        var e = Assert.Throws<ReplayFormatException>(() => ReplayText.Read(new MemoryStream(bytes), "run.replay"));
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayReader.Read(new MemoryStream(bytes), "run.replay"));
         Assert.Contains(gist, e.Message);
         Assert.Equal(line, e.Line);
         Assert.StartsWith(line > 0 ? $"run.replay:{line}: " : "run.replay: ", e.Message);
@@ -174,7 +174,7 @@ public class ReplayTextTests
 
             try
             {
-                ReplayText.Read(new MemoryStream(bytes), "run.replay");
+                ReplayReader.Read(new MemoryStream(bytes), "run.replay");
             }
             catch (ReplayFormatException)
             {
