@@ -30,7 +30,7 @@ public class AudioMixerTests
 
         var mix = MixSchedule.Render(mixer, clip.Samples.Length + mixer.Latency + 100, (clip, 0, 1f), (clip, 0, 1f));
 
-        Assert.True(Mixer.Peak(mix) <= mixer.Limiter.Ceiling, $"{name} twice peaks at {Mixer.Peak(mix)}");
+        Assert.True(SampleBuffer.Peak(mix) <= mixer.Limiter.Ceiling, $"{name} twice peaks at {SampleBuffer.Peak(mix)}");
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class AudioMixerTests
                 for (int b = a + 1; b < effects.Length; b++)
                 {
                     var (mix, summed) = PeaksTogether(positive, music, effects[a], effects[b]);
-                    loudest = MathF.Max(loudest, Mixer.Peak(mix));
+                    loudest = MathF.Max(loudest, SampleBuffer.Peak(mix));
                     overFullScale += summed > 1f ? 1 : 0;
                 }
             }

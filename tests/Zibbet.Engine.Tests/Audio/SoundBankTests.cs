@@ -72,9 +72,9 @@ public class SoundBankTests
         Assert.InRange(seconds, minSeconds, maxSeconds);
         Assert.All(s, x => Assert.True(float.IsFinite(x) && x >= -1f && x <= 1f, $"sample {x} out of range"));
         // An effect louder than the others is turned down to their loudness, so a dense one peaks lower.
-        Assert.InRange(Mixer.Peak(s), 0.3f, 0.9f);
-        Assert.True(Mixer.Rms(s) > 0.02f, "clip is (nearly) silent");
-        Assert.InRange(Mixer.Mean(s), -0.005f, 0.005f);
+        Assert.InRange(SampleBuffer.Peak(s), 0.3f, 0.9f);
+        Assert.True(SampleBuffer.Rms(s) > 0.02f, "clip is (nearly) silent");
+        Assert.InRange(SampleBuffer.Mean(s), -0.005f, 0.005f);
 
         // No click at either end: starts and stops at silence rather than jumping to a level.
         Assert.InRange(MaxAbs(s.AsSpan(0, 8)), 0f, 0.05f);

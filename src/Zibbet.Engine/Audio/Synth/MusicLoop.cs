@@ -49,10 +49,10 @@ internal static class MusicLoop
         RenderChords(buffer, sampleRate, beat);
         RenderDrums(buffer, sampleRate);
 
-        Mixer.RemoveDc(buffer);
-        Mixer.Normalize(buffer, 0.95f);
-        Mixer.SoftLimit(buffer, 0.65f);
-        Mixer.Normalize(buffer, 0.8f);
+        SampleBuffer.RemoveDc(buffer);
+        SampleBuffer.Normalize(buffer, 0.95f);
+        SampleBuffer.SoftLimit(buffer, 0.65f);
+        SampleBuffer.Normalize(buffer, 0.8f);
         return buffer;
     }
 

@@ -636,9 +636,9 @@ public static class SoundBank
         }
     }
 
-    private static float[] Buffer(float seconds) => new float[Mixer.Samples(seconds, SampleRate)];
+    private static float[] Buffer(float seconds) => new float[SampleBuffer.Samples(seconds, SampleRate)];
 
-    private static int Offset(float seconds) => Mixer.Samples(seconds, SampleRate);
+    private static int Offset(float seconds) => SampleBuffer.Samples(seconds, SampleRate);
 
     // Shared mastering: block DC, make sure both ends are silent, then set the level: up to the peak,
     // and down again to the common loudness (moved by trim, in dB) if that leaves it louder.
@@ -649,17 +649,17 @@ public static class SoundBank
         if (squash > 0f)
         {
             // Rounds off the few highest peaks of a spiky sound, so the level can come up to the others'.
-            Mixer.Normalize(buffer, 1f);
-            Mixer.SoftLimit(buffer, 1f - squash);
+            SampleBuffer.Normalize(buffer, 1f);
+            SampleBuffer.SoftLimit(buffer, 1f - squash);
         }
 
-        Mixer.FadeIn(buffer, Mixer.Samples(0.002f, SampleRate));
-        Mixer.FadeOut(buffer, Mixer.Samples(0.005f, SampleRate));
-        Mixer.Normalize(buffer, EffectPeak);
+        SampleBuffer.FadeIn(buffer, SampleBuffer.Samples(0.002f, SampleRate));
+        SampleBuffer.FadeOut(buffer, SampleBuffer.Samples(0.005f, SampleRate));
+        SampleBuffer.Normalize(buffer, EffectPeak);
         float over = Loudness.Momentary(buffer, SampleRate) - (EffectLoudness + trim);
         if (over > 0f)
         {
-            Mixer.Scale(buffer, MathF.Pow(10f, -over / 20f));
+            SampleBuffer.Scale(buffer, MathF.Pow(10f, -over / 20f));
         }
 
         return buffer;
