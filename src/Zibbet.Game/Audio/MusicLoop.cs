@@ -1,4 +1,6 @@
-namespace Zibbet.Engine.Audio.Synth;
+using Zibbet.Engine.Audio.Synth;
+
+namespace Zibbet.Game.Audio;
 
 /// <summary>
 /// The level music: eight bouncy bars in C major at 120 bpm (16 s). Every note is rendered with

@@ -1,9 +1,13 @@
-namespace Zibbet.Engine.Audio.Synth;
+using Zibbet.Engine.Audio;
+using Zibbet.Engine.Audio.Synth;
+
+namespace Zibbet.Game.Audio;
 
 /// <summary>Every sound of the game, synthesised at start-up: no media files ship with it.</summary>
 public static class SoundBank
 {
-    public const int SampleRate = 44100;
+    /// <summary>The sounds are made at the rate the mixer plays at, so nothing is resampled.</summary>
+    public const int SampleRate = AudioMixer.DefaultSampleRate;
 
     public const string Jump = "jump";
     public const string ChickCaught = "chick_caught";
