@@ -3,14 +3,16 @@ using Zibbet.Engine.Audio.Synth;
 namespace Zibbet.Game.Audio;
 
 /// <summary>
-/// The level music: eight bouncy bars in C major at 120 bpm (16 s). Every note is rendered with
-/// wrap-around, so tails that spill past the last bar land at the front and the loop has no seam.
+/// The level music: eight bouncy bars in C major at 120 bpm (16 s), as the layers of its recipe. The
+/// recipe is a loop, so tails that spill past the last bar land at the front and the loop has no seam.
 /// </summary>
 internal static class MusicLoop
 {
     public const float Tempo = 120f;
     public const int Bars = 8;
     public const int BeatsPerBar = 4;
+
+    private const float Beat = 60f / Tempo;
 
     // Chord of each half bar: C | Am | F | G | C | F | G | C G, so the last half bar leads home.
     private static readonly int[] _roots = [48, 48, 45, 45, 41, 41, 43, 43, 48, 48, 41, 41, 43, 43, 48, 43];
@@ -36,173 +38,149 @@ internal static class MusicLoop
         (28f, 1f, 84), (29f, 0.5f, 79), (29.5f, 0.5f, 76), (30f, 1f, 74), (31f, 0.5f, 71),
     ];
 
+    private static readonly VoiceSettings Lead = new()
+    {
+        Waveform = Waveform.Square,
+        Duty = 0.3f,
+        Envelope = new Envelope(0.006f, 0.16f, 0.45f, 0.07f),
+        Vibrato = new Vibrato(5.5f, 0.12f, 0.12f, 0.1f),
+        LowPass = Sweep.Constant(2800f),
+        Gain = 0.2f,
+    };
+
+    private static readonly VoiceSettings Body = new() { Waveform = Waveform.Triangle, Envelope = new Envelope(0.006f, 0.2f, 0.5f, 0.08f), Gain = 0.22f };
+
+    private static readonly VoiceSettings Bass = new() { Waveform = Waveform.Triangle, Envelope = new Envelope(0.004f, 0.12f, 0.55f, 0.05f), Gain = 0.5f };
+
+    private static readonly VoiceSettings BassEdge = new()
+    {
+        Waveform = Waveform.Square,
+        Envelope = new Envelope(0.004f, 0.08f, 0.2f, 0.04f),
+        LowPass = Sweep.Constant(900f),
+        Gain = 0.1f,
+    };
+
+    private static readonly VoiceSettings Stab = new()
+    {
+        Waveform = Waveform.Square,
+        Envelope = new Envelope(0.003f, 0.09f, 0.25f, 0.04f),
+        LowPass = Sweep.Constant(1600f),
+        Gain = 0.055f,
+    };
+
+    // The drums are plucks: each is held for its decay.
+    private static readonly VoiceSettings Kick = new() { Pitch = new Sweep(170f, 48f, 0.09f), Envelope = new Envelope(0.001f, 0.2f, 0f, 0.01f), Gain = 0.65f };
+
+    private static readonly VoiceSettings SnareNoise = new()
+    {
+        Waveform = Waveform.Noise,
+        Pitch = Sweep.Constant(0f),
+        Envelope = new Envelope(0.001f, 0.13f, 0f, 0.01f),
+        HighPass = Sweep.Constant(1000f),
+        LowPass = Sweep.Constant(4500f),
+        SteepLowPass = true,
+        Gain = 0.3f,
+    };
+
+    private static readonly VoiceSettings SnareTone = new()
+    {
+        Waveform = Waveform.Triangle,
+        Pitch = new Sweep(240f, 180f, 0.05f),
+        Envelope = new Envelope(0.001f, 0.07f, 0f, 0.01f),
+        Gain = 0.22f,
+    };
+
+    // Its off-beats at full level, the beats at half.
+    private static readonly VoiceSettings Hat = new()
+    {
+        Waveform = Waveform.Noise,
+        Pitch = Sweep.Constant(0f),
+        Envelope = new Envelope(0.001f, 0.035f, 0f, 0.005f),
+        HighPass = Sweep.Constant(4000f),
+        LowPass = Sweep.Constant(8000f),
+        SteepLowPass = true,
+        Gain = 0.12f,
+    };
+
     public static float Seconds => Bars * BeatsPerBar * 60f / Tempo;
 
-    private static int Offset(float beats, int sampleRate) => (int)MathF.Round(beats * 60f / Tempo * sampleRate);
+    /// <summary>Melody, bass, chords, then the drums bar by bar.</summary>
+    public static ClipLayer[] Layers() => [Melody(), BassLine(), Chords(), .. Drums()];
 
-    public static float[] Render(int sampleRate)
+    private static float At(float beats) => beats * 60f / Tempo;
+
+    private static ClipNote Note(float beats, float hold, int note) => new(At(beats), hold, Sweep.Constant(Pitch.Midi(note)));
+
+    private static ClipLayer Melody()
     {
-        float beat = 60f / Tempo;
-        int length = (int)MathF.Round(Seconds * sampleRate);
-        var buffer = new float[length];
-
-        RenderMelody(buffer, sampleRate, beat);
-        RenderBass(buffer, sampleRate, beat);
-        RenderChords(buffer, sampleRate, beat);
-        RenderDrums(buffer, sampleRate);
-
-        SampleBuffer.RemoveDc(buffer);
-        SampleBuffer.Normalize(buffer, 0.95f);
-        SampleBuffer.SoftLimit(buffer, 0.65f);
-        SampleBuffer.Normalize(buffer, 0.8f);
-        return buffer;
-    }
-
-    private static void RenderMelody(float[] buffer, int sampleRate, float beat)
-    {
-        var lead = new Voice
-        {
-            Waveform = Waveform.Square,
-            Duty = 0.3f,
-            Envelope = new Envelope(0.006f, 0.16f, 0.45f, 0.07f),
-            Vibrato = new Vibrato(5.5f, 0.12f, 0.12f, 0.1f),
-            LowPass = Sweep.Constant(2800f),
-            Gain = 0.2f,
-        };
-        var body = new Voice
-        {
-            Waveform = Waveform.Triangle,
-            Envelope = new Envelope(0.006f, 0.2f, 0.5f, 0.08f),
-            Gain = 0.22f,
-        };
-
+        var notes = new List<ClipNote>();
         foreach (var (start, beats, note) in _melody)
         {
-            float frequency = Pitch.Midi(note);
-            float hold = beats * beat * 0.8f;
-            lead.At(frequency).Render(buffer, Offset(start, sampleRate), hold, sampleRate, wrap: true);
-            body.At(frequency).Render(buffer, Offset(start, sampleRate), hold, sampleRate, wrap: true);
+            notes.Add(Note(start, beats * Beat * 0.8f, note));
         }
+
+        return new ClipLayer([Lead, Body], notes);
     }
 
-    private static void RenderBass(float[] buffer, int sampleRate, float beat)
+    // Oom-pah walk: root, fifth, octave, fifth on the beats.
+    private static ClipLayer BassLine()
     {
-        var bass = new Voice
-        {
-            Waveform = Waveform.Triangle,
-            Envelope = new Envelope(0.004f, 0.12f, 0.55f, 0.05f),
-            Gain = 0.5f,
-        };
-        var edge = new Voice
-        {
-            Waveform = Waveform.Square,
-            Duty = 0.5f,
-            Envelope = new Envelope(0.004f, 0.08f, 0.2f, 0.04f),
-            LowPass = Sweep.Constant(900f),
-            Gain = 0.1f,
-        };
-
-        // Oom-pah walk: root, fifth, octave, fifth on the beats.
         int[] steps = [0, 7, 12, 7];
-        int totalBeats = Bars * BeatsPerBar;
-        for (int b = 0; b < totalBeats; b++)
+        var notes = new List<ClipNote>();
+        for (int b = 0; b < Bars * BeatsPerBar; b++)
         {
-            int note = _roots[b / 2] + steps[b % 4];
-            float frequency = Pitch.Midi(note);
-            float hold = beat * 0.38f;
-            bass.At(frequency).Render(buffer, Offset(b, sampleRate), hold, sampleRate, wrap: true);
-            edge.At(frequency).Render(buffer, Offset(b, sampleRate), hold, sampleRate, wrap: true);
+            notes.Add(Note(b, Beat * 0.38f, _roots[b / 2] + steps[b % 4]));
         }
+
+        return new ClipLayer([Bass, BassEdge], notes);
     }
 
-    private static void RenderChords(float[] buffer, int sampleRate, float beat)
+    // A stab of the chord on every off-beat.
+    private static ClipLayer Chords()
     {
-        var stab = new Voice
-        {
-            Waveform = Waveform.Square,
-            Duty = 0.5f,
-            Envelope = new Envelope(0.003f, 0.09f, 0.25f, 0.04f),
-            LowPass = Sweep.Constant(1600f),
-            Gain = 0.055f,
-        };
-
-        int totalBeats = Bars * BeatsPerBar;
-        for (int b = 0; b < totalBeats; b++)
+        var notes = new List<ClipNote>();
+        for (int b = 0; b < Bars * BeatsPerBar; b++)
         {
             foreach (int note in _triads[b / 2])
             {
-                stab.At(Pitch.Midi(note)).Render(buffer, Offset(b + 0.5f, sampleRate), beat * 0.16f, sampleRate, wrap: true);
+                notes.Add(Note(b + 0.5f, Beat * 0.16f, note));
             }
         }
+
+        return new ClipLayer([Stab], notes);
     }
 
-    private static void RenderDrums(float[] buffer, int sampleRate)
+    private static List<ClipLayer> Drums()
     {
-        var kick = new Voice
-        {
-            Waveform = Waveform.Sine,
-            Pitch = new Sweep(170f, 48f, 0.09f),
-            Envelope = new Envelope(0.001f, 0.2f, 0f, 0.01f),
-            Gain = 0.65f,
-        };
-        var snareTone = new Voice
-        {
-            Waveform = Waveform.Triangle,
-            Pitch = new Sweep(240f, 180f, 0.05f),
-            Envelope = new Envelope(0.001f, 0.07f, 0f, 0.01f),
-            Gain = 0.22f,
-        };
-        var snareNoise = new Voice
-        {
-            Waveform = Waveform.Noise,
-            Pitch = Sweep.Constant(0f),
-            Envelope = new Envelope(0.001f, 0.13f, 0f, 0.01f),
-            HighPass = Sweep.Constant(1000f),
-            LowPass = Sweep.Constant(4500f),
-            SteepLowPass = true,
-            Gain = 0.3f,
-        };
-        var hat = new Voice
-        {
-            Waveform = Waveform.Noise,
-            Pitch = Sweep.Constant(0f),
-            Envelope = new Envelope(0.001f, 0.035f, 0f, 0.005f),
-            HighPass = Sweep.Constant(4000f),
-            LowPass = Sweep.Constant(8000f),
-            SteepLowPass = true,
-            Gain = 0.12f,
-        };
-
+        var layers = new List<ClipLayer>();
         uint seed = 1;
         for (int bar = 0; bar < Bars; bar++)
         {
             float b = bar * BeatsPerBar;
-            kick.Render(buffer, Offset(b, sampleRate), 0.2f, sampleRate, wrap: true);
-            kick.Render(buffer, Offset(b + 2f, sampleRate), 0.2f, sampleRate, wrap: true);
-            if (bar % 2 == 1)
+
+            // A pickup kick every other bar keeps it bouncing.
+            ClipNote[] kicks = bar % 2 == 1 ? [new(At(b)), new(At(b + 2f)), new(At(b + 2.5f))] : [new(At(b)), new(At(b + 2f))];
+            layers.Add(new ClipLayer([Kick], kicks));
+
+            // The last bar fills in towards the top of the loop.
+            float[] hits = bar == Bars - 1 ? [1f, 3f, 3.5f, 3.75f] : [1f, 3f];
+            var snares = new List<ClipNote>();
+            foreach (float s in hits)
             {
-                // A pickup kick every other bar keeps it bouncing.
-                kick.Render(buffer, Offset(b + 2.5f, sampleRate), 0.2f, sampleRate, wrap: true);
+                snares.Add(new ClipNote(At(b + s), Level: s > 3f ? 0.7f : 1f, Seed: seed++));
             }
 
-            bool fill = bar == Bars - 1;
-            float[] snares = fill ? [1f, 3f, 3.5f, 3.75f] : [1f, 3f];
-            foreach (float s in snares)
+            layers.Add(new ClipLayer([SnareNoise, SnareTone], snares));
+
+            var hats = new ClipNote[8];
+            for (int e = 0; e < hats.Length; e++)
             {
-                snareNoise.Seed = seed++;
-                float level = s > 3f ? 0.7f : 1f;
-                snareNoise.Gain = 0.3f * level;
-                snareTone.Gain = 0.22f * level;
-                snareNoise.Render(buffer, Offset(b + s, sampleRate), 0.13f, sampleRate, wrap: true);
-                snareTone.Render(buffer, Offset(b + s, sampleRate), 0.07f, sampleRate, wrap: true);
+                hats[e] = new ClipNote(At(b + e * 0.5f), Level: e % 2 == 1 ? 1f : 0.5f, Seed: seed++);
             }
 
-            for (int e = 0; e < 8; e++)
-            {
-                hat.Seed = seed++;
-                hat.Gain = e % 2 == 1 ? 0.12f : 0.06f;
-                hat.Render(buffer, Offset(b + e * 0.5f, sampleRate), 0.035f, sampleRate, wrap: true);
-            }
+            layers.Add(new ClipLayer([Hat], hats));
         }
+
+        return layers;
     }
 }

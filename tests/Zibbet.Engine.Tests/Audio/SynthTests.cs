@@ -62,6 +62,35 @@ public class SynthTests
         }
     }
 
+    // A sound's recipe plays all its notes on one voice: what one note leaves in its filters, phase or
+    // noise must not colour the next.
+    [Fact]
+    public void A_voice_given_new_settings_renders_as_a_fresh_one_would()
+    {
+        var hiss = new VoiceSettings
+        {
+            Waveform = Waveform.Noise,
+            Pitch = Sweep.Constant(0f),
+            Seed = 4,
+            Envelope = new Envelope(0.01f, 0.05f, 0.5f, 0.02f),
+            LowPass = new Sweep(500f, 3000f, 0.05f),
+            SteepLowPass = true,
+            HighPass = Sweep.Constant(200f),
+            TremoloRate = 9f,
+            TremoloDepth = 0.5f,
+        };
+        var worn = new float[3000];
+        var fresh = new float[3000];
+        var voice = new Voice { Waveform = Waveform.Saw, LowPass = Sweep.Constant(900f), HighPass = Sweep.Constant(80f), Seed = 9 }.At(220f);
+        voice.Render(new float[3000], 0, 0.05f, 44100);
+
+        voice.Apply(hiss).Render(worn, 0, 0.05f, 44100);
+        new Voice().Apply(hiss).Render(fresh, 0, 0.05f, 44100);
+
+        Assert.Equal(fresh, worn);
+        Assert.Contains(worn, x => x != 0f);
+    }
+
     [Fact]
     public void Wrapped_note_is_the_same_note_split_across_the_loop_point()
     {

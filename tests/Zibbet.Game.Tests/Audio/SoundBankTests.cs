@@ -162,6 +162,25 @@ public class SoundBankTests
         Assert.True(join <= largestStep * 0.25f, $"join {join} stands out against steps up to {largestStep}");
     }
 
+    public static TheoryData<string> RecipeNames => new(ClipRecipes.All.Select(r => r.Name));
+
+    // A mistyped time in the table would drop a note without a sound; a loop may run over its end, since it wraps.
+    [Theory]
+    [MemberData(nameof(RecipeNames))]
+    public void Every_note_of_a_recipe_starts_inside_its_clip_and_sounds(string name)
+    {
+        var recipe = ClipRecipes.All.Single(r => r.Name == name);
+
+        Assert.All(recipe.Layers, layer => Assert.NotEmpty(layer.Voices));
+        var notes = recipe.Layers.SelectMany(l => l.Notes.SelectMany(n => l.Voices.Select(v => (Note: n, Hold: n.Hold ?? v.Envelope.Decay)))).ToArray();
+        Assert.NotEmpty(notes);
+        Assert.All(notes, n =>
+        {
+            Assert.InRange(n.Note.Start, 0f, recipe.Seconds - 0.01f);
+            Assert.True(n.Hold > 0f, $"a note at {n.Note.Start} s is never held");
+        });
+    }
+
     [Fact]
     public void Building_twice_gives_identical_samples()
     {
