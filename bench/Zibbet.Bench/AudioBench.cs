@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
+using Zibbet.Game.Audio;
 
 namespace Zibbet.Bench;
 
@@ -17,7 +18,7 @@ internal sealed class AudioBench : IBenchmark
         var sw = Stopwatch.StartNew();
         using (var first = new Runtime())
         {
-            _ = first.GetOrAddModule<AudioSystem>().Clips;
+            _ = first.Sounds().Clips;
         }
 
         report.Figure("first runtime's clips (synthesis, once per process)", sw.Elapsed.TotalMilliseconds, "ms", atMost: 150);
@@ -25,7 +26,7 @@ internal sealed class AudioBench : IBenchmark
         report.Figure("a further runtime's clips (shared samples)", Report.Time(() =>
         {
             using var rt = new Runtime();
-            _ = rt.GetOrAddModule<AudioSystem>().Clips;
+            _ = rt.Sounds().Clips;
         }, 200) * 1e6, "us");
 
         using var playing = Build();

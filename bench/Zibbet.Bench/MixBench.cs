@@ -1,5 +1,6 @@
 using Zibbet.Engine.Audio;
 using Zibbet.Engine.Audio.Synth;
+using Zibbet.Game.Audio;
 using Zibbet.Game.Play;
 
 namespace Zibbet.Bench;
@@ -39,7 +40,7 @@ internal sealed class MixBench : IBenchmark
         float twice = 0f;
         foreach (var clip in effects)
         {
-            twice = MathF.Max(twice, Mixer.Peak(Together(true, clip, clip).Mix));
+            twice = MathF.Max(twice, SampleBuffer.Peak(Together(true, clip, clip).Mix));
         }
 
         float pair = 0f;
@@ -51,7 +52,7 @@ internal sealed class MixBench : IBenchmark
             for (int b = a + 1; b < effects.Length; b++)
             {
                 var (mix, summed) = Together(true, excerpt, effects[a], effects[b]);
-                pair = MathF.Max(pair, Mixer.Peak(mix));
+                pair = MathF.Max(pair, SampleBuffer.Peak(mix));
                 oldPair = MathF.Max(oldPair, summed * OldPathGain);
                 clippedBefore += summed * OldPathGain > 1f ? 1 : 0;
                 pairs++;
@@ -64,7 +65,7 @@ internal sealed class MixBench : IBenchmark
         report.Figure("peak, any two effects at their peaks over the music", Db(pair), "dBFS", atMost: -0.9);
         report.Figure("  the same through the old path, before its clip", Db(oldPair), "dBFS");
         report.Figure($"  pairs of {pairs} that the old path clipped", clippedBefore, "");
-        report.Figure($"peak, {string.Join(" + ", loudest.Select(c => c.Name))} + music at their peaks", Db(Mixer.Peak(worst)), "dBFS", atMost: -0.9);
+        report.Figure($"peak, {string.Join(" + ", loudest.Select(c => c.Name))} + music at their peaks", Db(SampleBuffer.Peak(worst)), "dBFS", atMost: -0.9);
         report.Figure("  the same through the old path, before its clip", Db(worstSum * OldPathGain), "dBFS");
         if (wavs is not null)
         {
@@ -93,8 +94,8 @@ internal sealed class MixBench : IBenchmark
         var mixer2 = new AudioMixer();
         var heard = Render(mixer2, caught.Samples.Length + gap + Rate / 10, (caught, 0, 0.5f), (caught, gap, 0.5f));
         var full = new float[heard.Length];
-        Mixer.Add(full, caught.Samples, 0, 0.5f);
-        Mixer.Add(full, caught.Samples, gap, 0.5f);
+        SampleBuffer.Add(full, caught.Samples, 0, 0.5f);
+        SampleBuffer.Add(full, caught.Samples, gap, 0.5f);
         float departs = 0f;
         for (int i = 0; i + mixer2.Latency < heard.Length; i++)
         {

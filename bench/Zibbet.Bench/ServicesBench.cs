@@ -38,7 +38,7 @@ internal sealed class ServicesBench : IBenchmark
             GameScenes.RegisterScreens(rt.Scenes.Catalogue, folder);
             rt.Scenes.Catalogue.Add("Quiet", 5001, static r => r.CreateObject("Nothing"));
             DesktopServices.Install(rt, data, "0.1.0", noAds: false, new ServiceFaults(), advertsAsked: true);
-            var console = FaultConsolePanel.Build(rt);
+            var console = FaultConsolePanel.Build(rt, FaultConsoleRows.All);
             rt.Scenes.Load("Loading");
 
             // Past the app-open advert (shown 4 s after it loads, 3 s long) and every load.

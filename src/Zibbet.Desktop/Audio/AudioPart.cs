@@ -1,8 +1,8 @@
 using Raylib_cs;
 using Zibbet.Desktop.Host;
 using Zibbet.Engine.Audio;
-using Zibbet.Engine.Audio.Synth;
 using Zibbet.Engine.Core;
+using Zibbet.Game.Audio;
 
 namespace Zibbet.Desktop.Audio;
 
@@ -24,7 +24,7 @@ internal sealed class AudioPart : IDesktopPart
     public void Attach(Runtime runtime, bool headless)
     {
         _runtime = runtime;
-        _audio = runtime.GetOrAddModule<AudioSystem>();
+        _audio = runtime.Sounds();
         SoundDemoScene.Register(runtime);
         if (headless)
         {

@@ -1,6 +1,6 @@
 using Zibbet.Engine.Audio;
-using Zibbet.Engine.Audio.Synth;
 using Zibbet.Engine.Core;
+using Zibbet.Game.Audio;
 
 namespace Zibbet.Desktop.Audio;
 
@@ -21,7 +21,7 @@ internal sealed class SoundDemoPlayer : Behaviour
     protected override void Start()
     {
         _source = GetComponent<AudioSource>();
-        _audio = Runtime.GetOrAddModule<AudioSystem>();
+        _audio = Runtime.Sounds();
         _effects = SoundBank.Names.Where(n => n != SoundBank.Music).ToArray();
     }
 

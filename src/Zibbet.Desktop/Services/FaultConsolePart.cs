@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Zibbet.Desktop.Host;
 using Zibbet.Engine.Core;
+using Zibbet.Game.Services;
 
 namespace Zibbet.Desktop.Services;
 
@@ -17,7 +18,7 @@ internal sealed class FaultConsolePart : IDesktopPart
     {
         _headless = headless;
         ServicesDemoScene.Register(runtime);
-        _console = FaultConsolePanel.Build(runtime);
+        _console = FaultConsolePanel.Build(runtime, FaultConsoleRows.All);
     }
 
     public void BeginFrame()

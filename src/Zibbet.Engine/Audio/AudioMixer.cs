@@ -10,6 +10,9 @@ namespace Zibbet.Engine.Audio;
 /// </summary>
 public sealed class AudioMixer : IAudioBackend
 {
+    /// <summary>The rate a mixer runs at unless told otherwise, the usual rate of a sound device.</summary>
+    public const int DefaultSampleRate = 44100;
+
     /// <summary>Voices sounding at once; one more steals the oldest one-shot.</summary>
     public const int MaxVoices = 32;
 
@@ -47,7 +50,7 @@ public sealed class AudioMixer : IAudioBackend
     // The audio thread's own.
     private float _master = 1f;
 
-    public AudioMixer(int sampleRate = Synth.SoundBank.SampleRate, Log? log = null)
+    public AudioMixer(int sampleRate = DefaultSampleRate, Log? log = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;

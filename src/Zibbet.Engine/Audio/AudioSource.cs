@@ -128,7 +128,7 @@ public sealed class AudioSource : Behaviour
         var audio = Audio;
         if (!Loop && !_voiceLoops && ReferenceEquals(_voiceClip, Clip) && audio.IsPlaying(_voice))
         {
-            // The same sound again (two chicks caught in a row): the first rings out under the second.
+            // The same sound again (two pickups in a row): the first rings out under the second.
             PruneShots(audio);
             _shots ??= new List<(AudioVoice, float)>();
             _shots.Add((_voice, 1f));

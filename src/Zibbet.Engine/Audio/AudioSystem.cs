@@ -10,7 +10,9 @@ namespace Zibbet.Engine.Audio;
 public sealed class AudioSystem : EngineModule, IDisposable
 {
     private IAudioBackend _backend = new RecordingAudioBackend();
-    private Dictionary<string, AudioClip>? _clips;
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private Func<IEnumerable<AudioClip>>? _clipProvider;
+    private bool _provided;
     private int _generation = 1;
     private readonly List<AudioSource> _sources = new();
     private float _musicVolume = 1f;
@@ -62,8 +64,31 @@ public sealed class AudioSystem : EngineModule, IDisposable
         set => SetGroup(ref _effectsVolume, value);
     }
 
-    /// <summary>Every clip by name: the game's synthesised sounds (built on first use) and any added.</summary>
-    public IReadOnlyDictionary<string, AudioClip> Clips => _clips ??= SoundBankCache.NewClips();
+    /// <summary>
+    /// Where the library's clips come from: asked once, when the library is first used, for clip
+    /// objects of this runtime's own. The game registers its sounds here; with none, the library holds
+    /// only what <see cref="AddClip"/> puts in, and a clip added that way wins over the provider's of
+    /// the same name, before or after.
+    /// </summary>
+    public Func<IEnumerable<AudioClip>>? ClipProvider
+    {
+        get => _clipProvider;
+        set
+        {
+            _clipProvider = value;
+            _provided = false;
+        }
+    }
+
+    /// <summary>Every clip by name: the provider's (made on first use) and any added.</summary>
+    public IReadOnlyDictionary<string, AudioClip> Clips
+    {
+        get
+        {
+            Provide();
+            return _clips;
+        }
+    }
 
     /// <summary>The clip of that name, or null with a warning in the log.</summary>
     public AudioClip? Clip(string name)
@@ -81,8 +106,8 @@ public sealed class AudioSystem : EngineModule, IDisposable
     public void AddClip(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        _ = Clips;
-        _clips![clip.Name] = clip;
+        Provide();
+        _clips[clip.Name] = clip;
     }
 
     /// <summary>Starts a clip as a new voice; nothing owns it, so it plays to its end unless stopped.</summary>
@@ -162,6 +187,20 @@ public sealed class AudioSystem : EngineModule, IDisposable
     }
 
     protected internal override void EndFrame() => _backend.Update(Runtime.Time.RealDelta);
+
+    private void Provide()
+    {
+        if (_provided || _clipProvider is not { } provider)
+        {
+            return;
+        }
+
+        _provided = true;
+        foreach (var clip in provider())
+        {
+            _clips.TryAdd(clip.Name, clip);
+        }
+    }
 
     private bool IsCurrent(AudioVoice voice) => voice.Id != 0 && voice.Generation == _generation;
 }

@@ -1,4 +1,7 @@
 namespace Zibbet.Engine.Services;
 
-/// <summary>One row of the fault console: its key on the command line, its title and its settings (the first is "no fault").</summary>
-public sealed record FaultSwitch(string Key, string Title, IReadOnlyList<string> Words, IReadOnlyList<string> Labels);
+/// <summary>
+/// One service's failures to force: its key on the command line and a word for each setting, the first
+/// "no fault". How a console shows them to a person is the game's to say.
+/// </summary>
+public sealed record FaultSwitch(string Key, IReadOnlyList<string> Words);

@@ -10,7 +10,7 @@ public enum PurchaseFault
     /// <summary>The payment stays pending a while before it goes through.</summary>
     Pending,
 
-    /// <summary>The game stops dead right after the payment is taken, before the eggs are credited.</summary>
+    /// <summary>The game stops dead right after the payment is taken, before what was bought is credited.</summary>
     Interrupted,
 
     /// <summary>The store hands over a product this copy of the game does not know.</summary>

@@ -8,17 +8,16 @@ namespace Zibbet.Engine.Services;
 /// </summary>
 public sealed class ServiceFaults
 {
-    /// <summary>The switches in the console's order; each setting's word is its enum value's position.</summary>
+    /// <summary>The switches, one a service; each setting's word is its enum value's position.</summary>
     public static readonly IReadOnlyList<FaultSwitch> Switches =
     [
-        new("net", "Internet", ["real", "offline", "online"], ["as the device says", "offline", "online"]),
-        new("ads", "Adverts", ["none", "nofill", "error", "early", "showfail"], ["normal", "no fill", "load error", "rewarded closed early", "fail to open"]),
-        new("consent", "Consent", ["none", "required", "declined", "error"], ["normal", "form required", "declined", "check fails"]),
-        new("analytics", "Analytics", ["none", "unavailable"], ["normal", "unavailable"]),
-        new("update", "Update", ["none", "available", "error"], ["as the manifest says", "update available", "check fails"]),
-        new("review", "Review", ["none", "error"], ["normal", "request fails"]),
-        new("iap", "Egg packs", ["none", "decline", "pending", "interrupt", "unknown", "initfail", "unavailable"],
-            ["normal", "payment declined", "payment pending", "stopped after payment", "unknown product", "store does not start", "not for sale"]),
+        new("net", ["real", "offline", "online"]),
+        new("ads", ["none", "nofill", "error", "early", "showfail"]),
+        new("consent", ["none", "required", "declined", "error"]),
+        new("analytics", ["none", "unavailable"]),
+        new("update", ["none", "available", "error"]),
+        new("review", ["none", "error"]),
+        new("iap", ["none", "decline", "pending", "interrupt", "unknown", "initfail", "unavailable"]),
     ];
 
     private readonly int[] _settings = new int[Switches.Count];
@@ -129,7 +128,8 @@ public sealed class ServiceFaults
         return sb.ToString();
     }
 
-    private static int IndexOf(string key)
+    /// <summary>The switch of that key (any case), or -1.</summary>
+    public static int IndexOf(string key)
     {
         for (int i = 0; i < Switches.Count; i++)
         {

@@ -4,6 +4,7 @@ using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Rendering;
+using Zibbet.Game.Audio;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Play;
 
@@ -21,7 +22,7 @@ public static class DangerTemplates
 
         Animations.Squirrel(obj, sprites);
         var voice = obj.AddComponent<AudioSource>();
-        voice.Clip = rt.GetOrAddModule<AudioSystem>().Clip("squirrel_death");
+        voice.Clip = rt.Sounds().Clip("squirrel_death");
         voice.PlayOnEnable = true;
         voice.Enabled = false;
 
@@ -77,7 +78,7 @@ public static class DangerTemplates
     public static SceneObject Pot(Runtime rt, Vector3 position)
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
-        var audio = rt.GetOrAddModule<AudioSystem>();
+        var audio = rt.Sounds();
         var obj = rt.CreateObject(GamlaScript.PotName);
         obj.Tag = "Gamla";
         obj.Layer = Layers.Pot;
@@ -108,7 +109,7 @@ public static class DangerTemplates
     public static void HeroExtras(Runtime rt, SceneObject hero, PlayerCat player)
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
-        var audio = rt.GetOrAddModule<AudioSystem>();
+        var audio = rt.Sounds();
         var shield = rt.CreateObject("Shield", hero.Transform);
         shield.Transform.LocalPosition = new Vector3(0f, Tuning.HeroFeet + (Tuning.HeroHeight / 2f), 0f);
         var bubble = shield.AddComponent<SpriteRenderer>();

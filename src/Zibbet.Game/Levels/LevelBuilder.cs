@@ -4,6 +4,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Rendering;
+using Zibbet.Game.Audio;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Play;
 using Zibbet.Game.State;
@@ -42,7 +43,7 @@ public static class LevelBuilder
         physics.IgnoreLayerCollision(Layers.Thorn, Layers.Chick);
         physics.IgnoreLayerCollision(Layers.Thorn, Layers.Pot);
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
-        var audio = rt.GetOrAddModule<AudioSystem>();
+        var audio = rt.Sounds();
 
         var anchor = rt.CreateObject("CameraAnchor");
         var cameraObj = rt.CreateObject("Main Camera");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Audio;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Meta;
 using Zibbet.Game.Play;
@@ -83,7 +84,7 @@ public static class LevelHud
     private static SceneObject SideMenu(Runtime rt, SceneObject canvas, string name, float x, SceneObject flash)
     {
         var sprites = rt.GetOrAddModule<Zibbet.Engine.Rendering.SpriteLibrary>();
-        var audio = rt.GetOrAddModule<Zibbet.Engine.Audio.AudioSystem>();
+        var audio = rt.Sounds();
         UiFactory.Rect(canvas, name, new Vector2(0.5f, 1f), new Vector2(x, -20f), new Vector2(560f, 130f), out var menu);
         menu.AddComponent<Zibbet.Engine.Audio.AudioSource>();
         var shots = menu.AddComponent<PowerShots>();

@@ -1,6 +1,6 @@
 using Zibbet.Engine.Audio;
-using Zibbet.Engine.Audio.Synth;
 using Zibbet.Engine.Core;
+using Zibbet.Game.Audio;
 using Zibbet.Game.State;
 
 namespace Zibbet.Game.Meta;
@@ -20,7 +20,7 @@ public sealed class AudioControl : Behaviour
     {
         var click = rt.CreateObject("ClickSound");
         click.Tag = ClickTag;
-        click.AddComponent<AudioSource>().Clip = rt.GetOrAddModule<AudioSystem>().Clip(SoundBank.ButtonClick);
+        click.AddComponent<AudioSource>().Clip = rt.Sounds().Clip(SoundBank.ButtonClick);
         click.AddComponent<AudioControl>();
         return click;
     }

@@ -1,6 +1,6 @@
 using Zibbet.Engine.Audio;
-using Zibbet.Engine.Audio.Synth;
 using Zibbet.Engine.Core;
+using Zibbet.Game.Audio;
 using Zibbet.Game.State;
 
 namespace Zibbet.Game.Play;
@@ -84,7 +84,7 @@ public sealed class MusicPlayer : Behaviour
         }
 
         Tune = tune;
-        if (Runtime.GetOrAddModule<AudioSystem>().Clip(tune) is { } clip)
+        if (Runtime.Sounds().Clip(tune) is { } clip)
         {
             _next = clip;
         }

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zibbet.Engine.Audio;
-using Zibbet.Engine.Audio.Synth;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Audio;
 using Zibbet.Game.Meta;
 using Zibbet.Game.Ui;
 
@@ -22,7 +22,7 @@ public static class MainMenuScene
         SettingsKeeper.Ensure(rt);
         MenuWorld.Build(rt);
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
-        var audio = rt.GetOrAddModule<AudioSystem>();
+        var audio = rt.Sounds();
         var canvas = UiFactory.Canvas(rt);
 
         var menuObj = rt.CreateObject("Menu");

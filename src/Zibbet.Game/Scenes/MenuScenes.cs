@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zibbet.Engine.Audio;
-using Zibbet.Engine.Audio.Synth;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Audio;
 using Zibbet.Game.Meta;
 using Zibbet.Game.State;
 using Zibbet.Game.Ui;
@@ -93,7 +93,7 @@ public static class MenuScenes
         wait.Secs = secs;
 
         var buy = dialog.AddComponent<Lifescript>();
-        buy.soundget = rt.GetOrAddModule<AudioSystem>().Clip(SoundBank.Egg);
+        buy.soundget = rt.Sounds().Clip(SoundBank.Egg);
         buy.heart = HeartPop;
         buy.BuyCanvas = ShortOfEggs;
         dialog.AddComponent<AudioSource>();

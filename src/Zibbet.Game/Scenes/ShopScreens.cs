@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zibbet.Engine.Audio;
-using Zibbet.Engine.Audio.Synth;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Audio;
 using Zibbet.Game.Meta;
 using Zibbet.Game.Services;
 using Zibbet.Game.State;
@@ -64,7 +64,7 @@ public static class ShopScreens
     private static (SceneObject Shade, Powershop Shop, ImageScaleAnimation Grow) Build(SceneObject parent, string name)
     {
         var rt = parent.Runtime;
-        var audio = rt.GetOrAddModule<AudioSystem>();
+        var audio = rt.Sounds();
         var board = UiFactory.Dialog(parent, name, "Shop", PanelSize);
         var shade = board.Transform.Parent!.SceneObject;
         shade.AddComponent<AudioSource>();

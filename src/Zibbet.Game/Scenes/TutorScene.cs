@@ -5,6 +5,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Rendering;
+using Zibbet.Game.Audio;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Play;
 using Zibbet.Game.Tutorial;
@@ -48,7 +49,7 @@ public static class TutorScene
         anim.AddAnyStateTransition("dead").WhenBool("Death", true);
 
         var voice = obj.AddComponent<AudioSource>();
-        voice.Clip = rt.GetOrAddModule<AudioSystem>().Clip("squirrel_death");
+        voice.Clip = rt.Sounds().Clip("squirrel_death");
         voice.Enabled = false;
         obj.AddComponent<SquiryTutorial>();
         return obj;
@@ -63,7 +64,7 @@ public static class TutorScene
         physics.IgnoreLayerCollision(Layers.Thorn, Layers.Chick);
         physics.IgnoreLayerCollision(Layers.Thorn, Layers.Pot);
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
-        var audio = rt.GetOrAddModule<AudioSystem>();
+        var audio = rt.Sounds();
 
         var camera = Camera(rt, sprites);
         _ = camera;

@@ -1,5 +1,4 @@
 using Zibbet.Engine.Audio;
-using Zibbet.Engine.Audio.Synth;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Tests.Support;
@@ -231,18 +230,27 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Each_runtime_gets_the_synthesised_clips_as_its_own_objects()
+    public void The_library_asks_its_provider_once_on_first_use_and_keeps_a_clip_added_before()
     {
-        using var a = TestWorld.NewRuntime();
-        using var b = TestWorld.NewRuntime();
-        var clipsA = a.GetOrAddModule<AudioSystem>().Clips;
-        var clipsB = b.GetOrAddModule<AudioSystem>().Clips;
+        using var rt = TestWorld.NewRuntime();
+        var audio = rt.GetOrAddModule<AudioSystem>();
+        Assert.Empty(audio.Clips);
+        var mine = new AudioClip("beep", 100, new float[10]);
+        audio.AddClip(mine);
+        int asked = 0;
 
-        Assert.Equal(SoundBank.Names.Order(), clipsA.Keys.Order());
-        Assert.NotSame(clipsA[SoundBank.Jump], clipsB[SoundBank.Jump]);
-        Assert.Same(clipsA[SoundBank.Music].Samples, clipsB[SoundBank.Music].Samples);
+        audio.ClipProvider = () =>
+        {
+            asked++;
+            return [Beep, Tune];
+        };
 
-        Assert.Null(a.GetOrAddModule<AudioSystem>().Clip("moo"));
-        Assert.Contains(a.Log.Recent(), l => l.Level == LogLevel.Warning && l.Text.Contains("moo", StringComparison.Ordinal));
+        Assert.Equal(0, asked);
+        Assert.Same(Tune, audio.Clip("tune"));
+        Assert.Same(mine, audio.Clip("beep"));
+        Assert.Equal(2, audio.Clips.Count);
+        Assert.Equal(1, asked);
+        Assert.Null(audio.Clip("moo"));
+        Assert.Contains(rt.Log.Recent(), l => l.Level == LogLevel.Warning && l.Text.Contains("moo", StringComparison.Ordinal));
     }
 }

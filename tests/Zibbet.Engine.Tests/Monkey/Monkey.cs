@@ -8,6 +8,7 @@ using Zibbet.Engine.Logging;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Scenes;
+using Zibbet.Game.Services;
 using Zibbet.Game.State;
 
 namespace Zibbet.Engine.Tests.Monkey;
@@ -72,7 +73,7 @@ internal sealed class Monkey : IDisposable
             store.StopDead = () => Note("the sandbox store stopped dead after a payment");
         }
 
-        FaultConsolePanel.Build(Runtime);
+        FaultConsolePanel.Build(Runtime, FaultConsoleRows.All);
         if (!Runtime.Scenes.Load(startScene))
         {
             Failure = $"the scene \"{startScene}\" is not in the catalogue";

@@ -71,7 +71,7 @@ internal sealed class DesktopRun : IDisposable
         Assert.True(wanted.TryApply(faults, out var error), error);
         DesktopServices.Install(rt, data, "0.1.0", noAds: false, wanted, advertsAsked);
         run.Store.StopDead = () => run.Stopped = true;
-        run.Console = FaultConsolePanel.Build(rt);
+        run.Console = FaultConsolePanel.Build(rt, FaultConsoleRows.All);
         Assert.True(rt.Scenes.Load(scene));
         rt.RunFrames(2);
         return run;

@@ -1,5 +1,6 @@
 using Zibbet.Engine.Audio;
 using Zibbet.Engine.Audio.Synth;
+using Zibbet.Game.Audio;
 using Zibbet.Game.Play;
 using Zibbet.Game.State;
 using Zibbet.Game.Tests.Support;

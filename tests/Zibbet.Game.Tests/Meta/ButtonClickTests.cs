@@ -1,8 +1,8 @@
 using Zibbet.Engine.Audio;
-using Zibbet.Engine.Audio.Synth;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Replays;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Audio;
 using Zibbet.Game.Meta;
 using Zibbet.Game.Scenes;
 using Zibbet.Game.Tests.Support;

@@ -1,8 +1,8 @@
 using Zibbet.Engine.Audio;
-using Zibbet.Engine.Audio.Synth;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Audio;
 using Zibbet.Game.Meta;
 using Zibbet.Game.Play;
 using Zibbet.Game.Scenes;

@@ -15,18 +15,20 @@ public sealed class Voice
     private OnePoleFilter? _highPass;
     private float[] _scratch = [];
 
-    public Waveform Waveform { get; set; } = Waveform.Sine;
+    public Voice() => Apply(VoiceSettings.Default);
 
-    public float Duty { get; set; } = 0.5f;
+    public Waveform Waveform { get; set; }
+
+    public float Duty { get; set; }
 
     /// <summary>Frequency in hertz over the life of the note.</summary>
-    public Sweep Pitch { get; set; } = Sweep.Constant(440f);
+    public Sweep Pitch { get; set; }
 
     public Vibrato Vibrato { get; set; }
 
-    public Envelope Envelope { get; set; } = new(0.005f, 0.1f, 0.6f, 0.05f);
+    public Envelope Envelope { get; set; }
 
-    public float Gain { get; set; } = 1f;
+    public float Gain { get; set; }
 
     /// <summary>Amplitude wobbles per second; 0 for none.</summary>
     public float TremoloRate { get; set; }
@@ -44,7 +46,26 @@ public sealed class Voice
     public Sweep? HighPass { get; set; }
 
     /// <summary>Seeds the noise waveform, so the same voice always hisses the same way.</summary>
-    public uint Seed { get; set; } = 1;
+    public uint Seed { get; set; }
+
+    /// <summary>Takes on every one of <paramref name="settings"/>, as if made afresh with them.</summary>
+    public Voice Apply(VoiceSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        Waveform = settings.Waveform;
+        Duty = settings.Duty;
+        Pitch = settings.Pitch;
+        Vibrato = settings.Vibrato;
+        Envelope = settings.Envelope;
+        Gain = settings.Gain;
+        TremoloRate = settings.TremoloRate;
+        TremoloDepth = settings.TremoloDepth;
+        LowPass = settings.LowPass;
+        SteepLowPass = settings.SteepLowPass;
+        HighPass = settings.HighPass;
+        Seed = settings.Seed;
+        return this;
+    }
 
     /// <summary>Sets a fixed pitch; handy for playing notes of a melody.</summary>
     public Voice At(float frequency)

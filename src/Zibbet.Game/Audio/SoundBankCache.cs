@@ -1,12 +1,12 @@
-using Zibbet.Engine.Audio.Synth;
+using Zibbet.Engine.Audio;
 
-namespace Zibbet.Engine.Audio;
+namespace Zibbet.Game.Audio;
 
 /// <summary>
 /// The synthesised samples, built once per process: they never change, so every runtime may
 /// share the arrays. Each runtime wraps them in clips of its own.
 /// </summary>
-internal static class SoundBankCache
+public static class SoundBankCache
 {
     private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> _bank = new(SoundBank.Build, LazyThreadSafetyMode.ExecutionAndPublication);
 

@@ -1,7 +1,10 @@
 namespace Zibbet.Engine.Audio.Synth;
 
-/// <summary>Buffer chores: mixing, levels, soft limiting and click-free fades.</summary>
-public static class Mixer
+/// <summary>
+/// Chores on whole buffers of samples while a clip is made: adding one into another, levels, soft
+/// limiting and click-free fades. What plays the voices live is <see cref="AudioMixer"/>.
+/// </summary>
+public static class SampleBuffer
 {
     public static int Samples(float seconds, int sampleRate) => (int)MathF.Round(MathF.Max(0f, seconds) * sampleRate);
 

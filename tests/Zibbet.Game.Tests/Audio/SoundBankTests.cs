@@ -1,8 +1,11 @@
 using System.Numerics;
 using Zibbet.Engine.Audio;
 using Zibbet.Engine.Audio.Synth;
+using Zibbet.Engine.Core;
+using Zibbet.Engine.Logging;
+using Zibbet.Game.Audio;
 
-namespace Zibbet.Engine.Tests.Audio;
+namespace Zibbet.Game.Tests.Audio;
 
 public class SoundBankTests
 {
@@ -72,9 +75,9 @@ public class SoundBankTests
         Assert.InRange(seconds, minSeconds, maxSeconds);
         Assert.All(s, x => Assert.True(float.IsFinite(x) && x >= -1f && x <= 1f, $"sample {x} out of range"));
         // An effect louder than the others is turned down to their loudness, so a dense one peaks lower.
-        Assert.InRange(Mixer.Peak(s), 0.3f, 0.9f);
-        Assert.True(Mixer.Rms(s) > 0.02f, "clip is (nearly) silent");
-        Assert.InRange(Mixer.Mean(s), -0.005f, 0.005f);
+        Assert.InRange(SampleBuffer.Peak(s), 0.3f, 0.9f);
+        Assert.True(SampleBuffer.Rms(s) > 0.02f, "clip is (nearly) silent");
+        Assert.InRange(SampleBuffer.Mean(s), -0.005f, 0.005f);
 
         // No click at either end: starts and stops at silence rather than jumping to a level.
         Assert.InRange(MaxAbs(s.AsSpan(0, 8)), 0f, 0.05f);
@@ -142,36 +145,6 @@ public class SoundBankTests
         Assert.True(Loudness.Momentary(_clips.Value[SoundBank.Win].Samples, 44100) >= Loudness.Momentary(_clips.Value[SoundBank.Fail].Samples, 44100));
     }
 
-    // A full-scale 1 kHz tone reads -3 LUFS on the broadcast meters; the rest follows from the 400 ms window and the filters.
-    public static TheoryData<string, float, float, float> Meterings => new()
-    {
-        { "1 kHz at full scale", 1000f, 1f, -3.0f },
-        { "1 kHz at half scale", 1000f, 0.5f, -9.0f },
-        { "100 ms of 1 kHz", 1000f, 0.1f, -9.0f },
-        { "40 Hz through the little speaker", 40f, 1f, -40f },
-        { "silence", 1000f, 0f, Loudness.Silent },
-    };
-
-    [Theory]
-    [MemberData(nameof(Meterings))]
-    public void Loudness_reads_like_a_broadcast_meter(string what, float frequency, float amount, float expected)
-    {
-        float seconds = what.StartsWith("100 ms", StringComparison.Ordinal) ? amount : 1f;
-        float amplitude = what.StartsWith("100 ms", StringComparison.Ordinal) ? 1f : amount;
-        var tone = Enumerable.Range(0, (int)(seconds * 44100)).Select(i => amplitude * MathF.Sin(2 * MathF.PI * frequency * i / 44100)).ToArray();
-
-        float read = Loudness.Momentary(tone, 44100, what.Contains("speaker", StringComparison.Ordinal) ? 150f : 0f);
-
-        if (what.Contains("speaker", StringComparison.Ordinal))
-        {
-            Assert.True(read < expected, $"{what}: {read}");
-        }
-        else
-        {
-            Assert.Equal(expected, read, 0.15f);
-        }
-    }
-
     [Fact]
     public void Music_loop_joins_without_a_seam()
     {
@@ -189,6 +162,25 @@ public class SoundBankTests
         Assert.True(join <= largestStep * 0.25f, $"join {join} stands out against steps up to {largestStep}");
     }
 
+    public static TheoryData<string> RecipeNames => new(ClipRecipes.All.Select(r => r.Name));
+
+    // A mistyped time in the table would drop a note without a sound; a loop may run over its end, since it wraps.
+    [Theory]
+    [MemberData(nameof(RecipeNames))]
+    public void Every_note_of_a_recipe_starts_inside_its_clip_and_sounds(string name)
+    {
+        var recipe = ClipRecipes.All.Single(r => r.Name == name);
+
+        Assert.All(recipe.Layers, layer => Assert.NotEmpty(layer.Voices));
+        var notes = recipe.Layers.SelectMany(l => l.Notes.SelectMany(n => l.Voices.Select(v => (Note: n, Hold: n.Hold ?? v.Envelope.Decay)))).ToArray();
+        Assert.NotEmpty(notes);
+        Assert.All(notes, n =>
+        {
+            Assert.InRange(n.Note.Start, 0f, recipe.Seconds - 0.01f);
+            Assert.True(n.Hold > 0f, $"a note at {n.Note.Start} s is never held");
+        });
+    }
+
     [Fact]
     public void Building_twice_gives_identical_samples()
     {
@@ -204,74 +196,26 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void Each_runtime_gets_the_synthesised_clips_as_its_own_objects()
+    {
+        using var a = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var b = new Runtime(new RuntimeOptions { Seed = 1 });
+        var clipsA = a.Sounds().Clips;
+        var clipsB = b.Sounds().Clips;
+
+        Assert.Equal(SoundBank.Names.Order(), clipsA.Keys.Order());
+        Assert.NotSame(clipsA[SoundBank.Jump], clipsB[SoundBank.Jump]);
+        Assert.Same(clipsA[SoundBank.Music].Samples, clipsB[SoundBank.Music].Samples);
+
+        Assert.Null(a.Sounds().Clip("moo"));
+        Assert.Contains(a.Log.Recent(), l => l.Level == LogLevel.Warning && l.Text.Contains("moo", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Unknown_name_is_refused()
     {
         Assert.False(SoundBank.Contains("moo"));
         Assert.Throws<ArgumentException>(() => SoundBank.BuildClip("moo"));
-    }
-
-    public static TheoryData<float, float, float, float, float> Envelopes => new()
-    {
-        { 0.01f, 0.1f, 0.5f, 0.05f, 0.3f },
-        { 0f, 0.05f, 0f, 0.01f, 0.2f },
-        { 0.02f, 0f, 1f, 0f, 0.1f },
-        { 0.2f, 0.2f, 0.4f, 0.1f, 0.05f },
-    };
-
-    [Theory]
-    [MemberData(nameof(Envelopes))]
-    public void Envelope_applied_in_bulk_matches_its_level_curve(float attack, float decay, float sustain, float release, float hold)
-    {
-        const int rate = 44100;
-        var envelope = new Envelope(attack, decay, sustain, release);
-        var samples = new float[(int)(envelope.Duration(hold) * rate) + 50];
-        Array.Fill(samples, 1f);
-
-        envelope.Apply(samples, hold, 0.5f, rate);
-
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float expected = envelope.Level(i / (float)rate, hold) * 0.5f;
-            Assert.True(MathF.Abs(samples[i] - expected) < 2e-3f, $"sample {i}: {samples[i]} vs {expected}");
-        }
-    }
-
-    [Fact]
-    public void Wrapped_note_is_the_same_note_split_across_the_loop_point()
-    {
-        var voice = new Voice { Waveform = Waveform.Square, Duty = 0.3f, LowPass = Sweep.Constant(2000f) }.At(330f);
-        var straight = new float[4000];
-        int length = voice.Render(straight, 0, 0.05f, 44100);
-        var looped = new float[length + 100];
-
-        voice.Render(looped, 1000, 0.05f, 44100, wrap: true);
-
-        for (int i = 0; i < length; i++)
-        {
-            Assert.Equal(straight[i], looped[(1000 + i) % looped.Length]);
-        }
-    }
-
-    [Fact]
-    public void Wav_has_a_pcm_header_and_clamped_16_bit_samples()
-    {
-        var clip = new AudioClip("t", 22050, [0f, 1f, -1f, 0.5f, 2f]);
-
-        byte[] wav = WavWriter.ToBytes(clip);
-
-        Assert.Equal(44 + 10, wav.Length);
-        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
-        Assert.Equal(wav.Length - 8, BitConverter.ToInt32(wav, 4));
-        Assert.Equal("WAVEfmt ", System.Text.Encoding.ASCII.GetString(wav, 8, 8));
-        Assert.Equal(1, BitConverter.ToInt16(wav, 20));
-        Assert.Equal(1, BitConverter.ToInt16(wav, 22));
-        Assert.Equal(22050, BitConverter.ToInt32(wav, 24));
-        Assert.Equal(44100, BitConverter.ToInt32(wav, 28));
-        Assert.Equal(16, BitConverter.ToInt16(wav, 34));
-        Assert.Equal("data", System.Text.Encoding.ASCII.GetString(wav, 36, 4));
-        Assert.Equal(10, BitConverter.ToInt32(wav, 40));
-        short[] pcm = Enumerable.Range(0, 5).Select(i => BitConverter.ToInt16(wav, 44 + i * 2)).ToArray();
-        Assert.Equal(new short[] { 0, 32767, -32767, 16384, 32767 }, pcm);
     }
 
     private static float MaxAbs(ReadOnlySpan<float> s)
