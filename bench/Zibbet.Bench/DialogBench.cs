@@ -36,26 +36,26 @@ internal sealed class DialogBench : IBenchmark
 
         using (var rt = Start(folder, "scene01", r => r.Store.SetInt(Keys.Lives, 0)))
         {
-            var level = rt.FindComponent<cat>()!;
-            var hero = rt.FindComponent<PlayerCat>()!;
-            var pause = rt.Find(HomeBAck.ButtonName)!.GetComponent<HomeBAck>()!;
+            var level = rt.FindComponent<LevelController>()!;
+            var hero = rt.FindComponent<Hero>()!;
+            var pause = rt.Find(PauseButton.ButtonName)!.GetComponent<PauseButton>()!;
             // Two eggs earned, so the eggs fly to the total as the board comes in.
-            level.earnedEggs = 2;
-            Measure(report, rt, "win dialog", () => level.win!.SetActive(true), () => level.win!.SetActive(false));
+            level.EarnedEggs = 2;
+            Measure(report, rt, "win dialog", () => level.WinDialog!.SetActive(true), () => level.WinDialog!.SetActive(false));
             Measure(report, rt, "game-over dialog", () =>
             {
                 hero.ReplayImage!.SetActive(true);
                 hero.RotateAnim();
             }, () => hero.ReplayImage!.SetActive(false));
-            Measure(report, rt, "pause panel", pause.pause, pause.unpause);
+            Measure(report, rt, "pause panel", pause.Pause, pause.Unpause);
         }
 
         // The shop as the level map opens it over itself (the main menu's own walker allocates a
         // little every few frames, which would hide the shop's figure; the shop is the same one).
-        using (var rt = Start(folder, GameScenes.LevelMenuName, r => r.Store.SetInt(Keys.F, 1)))
+        using (var rt = Start(folder, GameScenes.LevelMenuName, r => r.Store.SetInt(Keys.TutorialStarted, 1)))
         {
-            var map = rt.FindComponent<LevelMenu>()!;
-            Measure(report, rt, "shop", map.geticon, () =>
+            var map = rt.FindComponent<LevelSelect>()!;
+            Measure(report, rt, "shop", map.GetIcon, () =>
             {
                 if (rt.Find("BuyDialog") is { } shop)
                 {

@@ -60,7 +60,7 @@ internal sealed class LevelBench : IBenchmark
         busy.Scenes.Load(8);
         busy.RunFor(2.7f);
         var heroObject = busy.Find("Zibbet")!;
-        var hero = heroObject.GetComponent<PlayerCat>()!;
+        var hero = heroObject.GetComponent<Hero>()!;
         var start = heroObject.Transform.Position;
         foreach (var chick in busy.FindAllWithTag("Chicken"))
         {
@@ -70,14 +70,14 @@ internal sealed class LevelBench : IBenchmark
 
         heroObject.Transform.Position = start with { X = -2f };
         busy.RunFor(1f);
-        hero.rightPress();
+        hero.RightPress();
         busy.RunFor(0.3f);
         var step = Pacing(busy, hero);
 
         var perFrame = Report.Time(step, 600);
         report.Figure("busiest level (8), one 60 Hz frame of logic and physics", perFrame * 1e3, "ms", atMost: 0.3);
         report.Figure("busiest level, bytes allocated per frame (steady state)", Report.AllocatedPerCall(step, 600), "B", atMost: 0);
-        report.Figure("chain length while measuring", busy.Find("Zibbet")!.GetComponent<cat>()!.ChickenList.Count, "chicks");
+        report.Figure("chain length while measuring", busy.Find("Zibbet")!.GetComponent<LevelController>()!.ChickenList.Count, "chicks");
 
         DangerLevels(report, folder);
     }
@@ -97,7 +97,7 @@ internal sealed class LevelBench : IBenchmark
             rt.Scenes.Load(level);
             rt.RunFor(2.7f);
             var heroObject = rt.Find("Zibbet")!;
-            var hero = heroObject.GetComponent<PlayerCat>()!;
+            var hero = heroObject.GetComponent<Hero>()!;
             var start = heroObject.Transform.Position;
 
             var physics = rt.GetModule<PhysicsWorld>()!;
@@ -117,7 +117,7 @@ internal sealed class LevelBench : IBenchmark
             }
 
             heroObject.Transform.Position = start;
-            hero.rightPress();
+            hero.RightPress();
             var step = Pacing(rt, hero);
 
             // Twelve seconds in, the waves are out.
@@ -130,7 +130,7 @@ internal sealed class LevelBench : IBenchmark
             double bytes = Report.AllocatedPerCall(step, 300);
             int enemies = rt.FindAllWithTag("enemy").Length;
             Console.WriteLine(FormattableString.Invariant(
-                $"    level {level}: {t.Median:0.0000} ms ({t.Min:0.0000} .. {t.Max:0.0000}), {bytes:0} B/frame, {enemies} enemies, {heroObject.GetComponent<cat>()!.ChickenList.Count} chicks in the chain"));
+                $"    level {level}: {t.Median:0.0000} ms ({t.Min:0.0000} .. {t.Max:0.0000}), {bytes:0} B/frame, {enemies} enemies, {heroObject.GetComponent<LevelController>()!.ChickenList.Count} chicks in the chain"));
             if (t.Median > worst.Median)
             {
                 worst = t;
@@ -146,18 +146,18 @@ internal sealed class LevelBench : IBenchmark
     }
 
     // One frame of the hero pacing half a second each way, which keeps it clear of the screen's edges.
-    private static Action Pacing(Runtime rt, PlayerCat hero)
+    private static Action Pacing(Runtime rt, Hero hero)
     {
         int frame = 0;
         return () =>
         {
             if (frame++ % 60 == 0)
             {
-                hero.leftPress();
+                hero.LeftPress();
             }
             else if (frame % 60 == 30)
             {
-                hero.rightPress();
+                hero.RightPress();
             }
 
             rt.Tick(FrameTime);

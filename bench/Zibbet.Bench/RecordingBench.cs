@@ -58,16 +58,16 @@ internal sealed class RecordingBench : IBenchmark
 
         rt.Scenes.Load(Level);
         rt.RunFor(2.7f);
-        return new Paced(rt, rt.Find("Zibbet")!.GetComponent<PlayerCat>()!);
+        return new Paced(rt, rt.Find("Zibbet")!.GetComponent<Hero>()!);
     }
 
     // The hero walks half a second each way, clear of the screen's edges and of the door.
     private sealed class Paced : IDisposable
     {
-        private readonly PlayerCat _hero;
+        private readonly Hero _hero;
         private int _frame;
 
-        public Paced(Runtime runtime, PlayerCat hero)
+        public Paced(Runtime runtime, Hero hero)
         {
             Runtime = runtime;
             _hero = hero;
@@ -78,7 +78,7 @@ internal sealed class RecordingBench : IBenchmark
 
         public Action Step { get; }
 
-        public bool Dead => _hero.isDead;
+        public bool Dead => _hero.IsDead;
 
         public void Dispose() => Runtime.Dispose();
 
@@ -86,11 +86,11 @@ internal sealed class RecordingBench : IBenchmark
         {
             if (_frame++ % 60 == 0)
             {
-                _hero.leftPress();
+                _hero.LeftPress();
             }
             else if (_frame % 60 == 30)
             {
-                _hero.rightPress();
+                _hero.RightPress();
             }
 
             Runtime.Tick(FrameTime);

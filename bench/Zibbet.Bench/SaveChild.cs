@@ -100,12 +100,12 @@ internal static class SaveChild
                     rt.Scenes.Load(ServicesDemoScene.Name);
                     Frame(1f / 60f);
                     Frame(1f / 60f);
-                    var shop = rt.FindComponent<Zibbet.Game.Services.Purchaser>()!;
+                    var shop = rt.FindComponent<Zibbet.Game.Services.EggPackButtons>()!;
                     switch (random.Next(3))
                     {
-                        case 0: shop.Buy50Coins(); break;
-                        case 1: shop.Buy60Coins(); break;
-                        default: shop.Buy100Coins(); break;
+                        case 0: shop.BuySmallPack(); break;
+                        case 1: shop.BuyMediumPack(); break;
+                        default: shop.BuyLargePack(); break;
                     }
 
                     Frame(1f / 60f);
@@ -120,7 +120,7 @@ internal static class SaveChild
                     rt.Scenes.Load(GameScenes.WaitName);
                     Frame(1f / 60f);
                     Frame(1f / 60f);
-                    rt.FindComponent<Lifescript>()!.GetLife();
+                    rt.FindComponent<BuyLifeButton>()!.GetLife();
                     for (int i = 0; i < 10; i++)
                     {
                         Frame(1f / 60f);

@@ -22,9 +22,9 @@ internal sealed class LevelSim : IDisposable
     private SceneObject[] _chicks = Array.Empty<SceneObject>();
     private Pad _held;
     private SceneObject? _hero;
-    private PlayerCat? _player;
-    private cat? _level;
-    private PlayerMovement? _coinHero;
+    private Hero? _player;
+    private LevelController? _level;
+    private CoinHero? _coinHero;
     private RigidBody? _body;
     private bool _unlocked;
 
@@ -52,23 +52,23 @@ internal sealed class LevelSim : IDisposable
 
     public float VelocityY => _body?.Velocity.Y ?? 0f;
 
-    public bool Grounded => _player?.isGrounded ?? _coinHero?.isGrounded ?? false;
+    public bool Grounded => _player?.IsGrounded ?? _coinHero?.IsGrounded ?? false;
 
     /// <summary>The hero can be steered (past "Ready"; not dead, not won, not walking in at the door).</summary>
-    public bool InPlay => _player is { isDead: false, LockMovement: false } || _coinHero is { LockMovement: false };
+    public bool InPlay => _player is { IsDead: false, LockMovement: false } || _coinHero is { LockMovement: false };
 
     /// <summary>A coin level: coins to take instead of chicks to lead (the "chicks" below are its coins).</summary>
     public bool Coins => _coinHero is not null;
 
-    public bool Dead => _unlocked && _player is { isDead: true };
+    public bool Dead => _unlocked && _player is { IsDead: true };
 
     public bool Won => WonAt >= 0;
 
-    public bool ShieldUp => _player?.shieldenabled ?? false;
+    public bool ShieldUp => _player?.ShieldUp ?? false;
 
-    public bool DoorKnown => _level?.door is { IsAlive: true };
+    public bool DoorKnown => _level?.Door is { IsAlive: true };
 
-    public int PowerUpsLeft => Runtime.Store.GetInt(Keys.Shield) + Runtime.Store.GetInt(Keys.Thunder) + Runtime.Store.GetInt(Keys.GoToHome) + Runtime.Store.GetInt(Keys.Kanta);
+    public int PowerUpsLeft => Runtime.Store.GetInt(Keys.Shield) + Runtime.Store.GetInt(Keys.Thunder) + Runtime.Store.GetInt(Keys.GoToHome) + Runtime.Store.GetInt(Keys.Thorn);
 
     public static LevelSim Start(LevelTarget target)
     {
@@ -76,7 +76,7 @@ internal sealed class LevelSim : IDisposable
         if (target.Cleared)
         {
             // Set before the scene starts, so the replay's stored values carry it into every playback.
-            rt.Store.SetInt(Keys.Cleared, 1);
+            rt.Store.SetInt(Keys.FirstPassDone, 1);
         }
 
         var recorder = LevelReplays.StartRecording(rt, target.LevelsFolder, target.CustomLevel, () => target.Seed);
@@ -112,7 +112,7 @@ internal sealed class LevelSim : IDisposable
             Bind();
         }
 
-        _unlocked |= _player is { isDead: false };
+        _unlocked |= _player is { IsDead: false };
         if (WonAt < 0 && LevelState.Won(Runtime))
         {
             WonAt = Frame;
@@ -170,11 +170,11 @@ internal sealed class LevelSim : IDisposable
             return;
         }
 
-        _player = _hero.GetComponent<PlayerCat>();
-        _level = _hero.GetComponent<cat>();
-        _coinHero = _hero.GetComponent<PlayerMovement>();
+        _player = _hero.GetComponent<Hero>();
+        _level = _hero.GetComponent<LevelController>();
+        _coinHero = _hero.GetComponent<CoinHero>();
         _body = _hero.GetComponent<RigidBody>();
-        _chicks = Runtime.FindAllWithTag(_coinHero is null ? "Chicken" : PlayerMovement.CoinTag);
+        _chicks = Runtime.FindAllWithTag(_coinHero is null ? "Chicken" : CoinHero.CoinTag);
         for (int i = 0; i < _chicks.Length; i++)
         {
             _chickIndex[_chicks[i]] = i;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zibbet.Engine.Core;
+using Zibbet.Game.State;
 
 namespace Zibbet.Desktop.Services;
 
@@ -30,22 +31,22 @@ internal static class HouseAdCreatives
         if (personalised)
         {
             var store = rt.Store;
-            if (!store.HasKey("ClearedLevels"))
+            if (!store.HasKey(Keys.ClearedLevels))
             {
                 return Level(1);
             }
 
-            if (store.GetInt("Lives") <= 1)
+            if (store.GetInt(Keys.Lives) <= 1)
             {
                 return Shop;
             }
 
-            if (store.GetInt("Shield") <= 0 || store.GetInt("Thunder") <= 0 || store.GetInt("GoToHome") <= 0 || store.GetInt("kanta") <= 0)
+            if (store.GetInt(Keys.Shield) <= 0 || store.GetInt(Keys.Thunder) <= 0 || store.GetInt(Keys.GoToHome) <= 0 || store.GetInt(Keys.Thorn) <= 0)
             {
                 return PowerUps;
             }
 
-            return Level(Zibbet.Game.Meta.LevelMenu.Reached(rt, 48));
+            return Level(Zibbet.Game.Meta.LevelSelect.Reached(rt, 48));
         }
 
         return (turn % 4) switch

@@ -52,8 +52,8 @@ internal static class ServicesDemoScene
         }
 
         UiFactory.Label(canvas, "Title", "Services", Top, new Vector2(0f, -70f), new Vector2(1200f, 110f), 90f, UiFactory.Ink);
-        UiFactory.CounterPill(canvas, "Eggs", "egg", new Vector2(0f, 1f), new Vector2(40f, -40f)).SceneObject.AddComponent<StoredCount>().key = Keys.Eggs;
-        UiFactory.CounterPill(canvas, "Lives", "heart", new Vector2(0f, 1f), new Vector2(340f, -40f)).SceneObject.AddComponent<StoredCount>().key = Keys.Lives;
+        UiFactory.CounterPill(canvas, "Eggs", "egg", new Vector2(0f, 1f), new Vector2(40f, -40f)).SceneObject.AddComponent<StoredCount>().Key = Keys.Eggs;
+        UiFactory.CounterPill(canvas, "Lives", "heart", new Vector2(0f, 1f), new Vector2(340f, -40f)).SceneObject.AddComponent<StoredCount>().Key = Keys.Lives;
 
         var ads = Column(canvas, "Adverts", -620f);
         Button(ads, "Interstitial", 0, () => AdsManager.Instance?.Showinterstitial());
@@ -62,32 +62,32 @@ internal static class ServicesDemoScene
         Button(ads, "Adverts on / off", 3, () => AdsManager.Instance?.SetAdvertsOff(!AdsManager.AdvertsAreOff(rt)));
 
         var others = Column(canvas, "Consent and more", 0f);
-        Button(others, "Privacy options", 0, () => GDPRManager.OpenPrivacyOptions(rt));
+        Button(others, "Privacy options", 0, () => ConsentManager.OpenPrivacyOptions(rt));
         Button(others, "Review prompt", 1, () => AdsManager.Instance?.RequestReviewForAndroid());
         var check = others.Runtime.CreateObject("UpdateCheck", others.Transform);
         check.SetActive(false);
         var update = check.AddComponent<InAppUpdateManager>();
-        update.inAppStatus = UiFactory.Label(others, "UpdateStatus", " ", Top, new Vector2(0f, -640f), new Vector2(500f, 50f), 36f, UiFactory.Cream);
+        update.InAppStatus = UiFactory.Label(others, "UpdateStatus", " ", Top, new Vector2(0f, -640f), new Vector2(500f, 50f), 36f, UiFactory.Cream);
         Button(others, "Check for update", 2, () =>
         {
             check.SetActive(false);
             rt.Destroy(update);
             update = check.AddComponent<InAppUpdateManager>();
-            update.inAppStatus = others.Transform.Find("UpdateStatus")!.SceneObject.GetComponent<Text>();
+            update.InAppStatus = others.Transform.Find("UpdateStatus")!.SceneObject.GetComponent<Text>();
             check.SetActive(true);
         });
-        Button(others, "On-screen log demo", 3, () => rt.CreateObject("LogDemo").AddComponent<Test>());
+        Button(others, "On-screen log demo", 3, () => rt.CreateObject("LogDemo").AddComponent<LogDemo>());
 
         var shop = rt.CreateObject("Shop");
         shop.AddComponent<InAppManager>();
         var packs = Column(canvas, "Egg packs", 620f);
-        var purchaser = packs.AddComponent<Purchaser>();
+        var purchaser = packs.AddComponent<EggPackButtons>();
         var prices = rt.CreateObject("Prices", packs.Transform);
         prices.SetActive(false);
         var localize = prices.AddComponent<PriceLocalize>();
-        localize.priceLocalize_25Eggs = Pack(packs, "25 eggs", 0, purchaser.Buy50Coins);
-        localize.priceLocalize_60Eggs = Pack(packs, "60 eggs", 1, purchaser.Buy60Coins);
-        localize.priceLocalize_100Eggs = Pack(packs, "100 eggs", 2, purchaser.Buy100Coins);
+        localize.SmallPackPrice = Pack(packs, "25 eggs", 0, purchaser.BuySmallPack);
+        localize.MediumPackPrice = Pack(packs, "60 eggs", 1, purchaser.BuyMediumPack);
+        localize.LargePackPrice = Pack(packs, "100 eggs", 2, purchaser.BuyLargePack);
         Button(packs, "Restore purchases", 3, () => rt.FindComponent<InAppManager>()?.RestorePurchases());
         canvas.AddComponent<ServicesDemoStatus>().prices = prices;
 

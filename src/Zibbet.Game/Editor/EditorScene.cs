@@ -204,7 +204,7 @@ public static class EditorScene
         editor.ProgressBar = bar.SceneObject;
         editor.CheckText = UiFactory.Label(canvas, "CheckAnswer", "", BottomLeft, new Vector2(1456f, 8f), new Vector2(460f, 66f), 24f, UiFactory.Cream, TextAlignment.MiddleLeft);
 
-        AudioControl.Create(rt);
+        ClickSound.Create(rt);
         editor.Refresh();
     }
 

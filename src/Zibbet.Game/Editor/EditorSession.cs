@@ -14,7 +14,7 @@ public sealed class EditorSession : EngineModule
 
     // A level of one's own is played for its own sake: what it wins or costs is given back on leaving,
     // so a made-up level cannot farm eggs, and trying one out costs no lives.
-    private static readonly string[] Counters = { Keys.Eggs, Keys.Lives, Keys.Shield, Keys.Thunder, Keys.GoToHome, Keys.Kanta, Keys.Scores, Keys.KilledSq };
+    private static readonly string[] Counters = { Keys.Eggs, Keys.Lives, Keys.Shield, Keys.Thunder, Keys.GoToHome, Keys.Thorn, Keys.Score, Keys.SquirrelsKilled };
 
     private int?[]? _counters;
 

@@ -60,6 +60,6 @@ public static class MyLevelsScene
             UiFactory.PlankButton(canvas, "More", "More", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 90f), list.NextPage);
         }
 
-        AudioControl.Create(rt);
+        ClickSound.Create(rt);
     }
 }

@@ -9,7 +9,7 @@ namespace Zibbet.Game.Enemies;
 /// </summary>
 public sealed class Snowfall : Behaviour
 {
-    public Transform[] flakes = Array.Empty<Transform>();
+    public Transform[] Flakes = Array.Empty<Transform>();
 
     /// <summary>The box the flakes fall through, relative to this object: x from -Width/2 to Width/2, y from Top - Height to Top.</summary>
     public float Width = 26f;
@@ -26,13 +26,13 @@ public sealed class Snowfall : Behaviour
 
     protected override void Start()
     {
-        _speed = new float[flakes.Length];
-        _phase = new float[flakes.Length];
-        for (int i = 0; i < flakes.Length; i++)
+        _speed = new float[Flakes.Length];
+        _phase = new float[Flakes.Length];
+        for (int i = 0; i < Flakes.Length; i++)
         {
             _speed[i] = Random.Range(MinSpeed, MaxSpeed);
             _phase[i] = Random.Range(0f, MathF.Tau);
-            flakes[i].LocalPosition = new Vector3(Random.Range(-Width / 2f, Width / 2f), Random.Range(Top - Height, Top), 0f);
+            Flakes[i].LocalPosition = new Vector3(Random.Range(-Width / 2f, Width / 2f), Random.Range(Top - Height, Top), 0f);
         }
     }
 
@@ -41,9 +41,9 @@ public sealed class Snowfall : Behaviour
         float dt = Time.Delta;
         _time += dt;
         float bottom = Top - Height;
-        for (int i = 0; i < flakes.Length; i++)
+        for (int i = 0; i < Flakes.Length; i++)
         {
-            var p = flakes[i].LocalPosition;
+            var p = Flakes[i].LocalPosition;
             p.Y -= _speed[i] * dt;
             p.X += MathF.Sin((_time * 1.3f) + _phase[i]) * Sway * dt;
             if (p.Y < bottom)
@@ -60,7 +60,7 @@ public sealed class Snowfall : Behaviour
                 p.X += Width;
             }
 
-            flakes[i].LocalPosition = p;
+            Flakes[i].LocalPosition = p;
         }
     }
 }

@@ -12,13 +12,13 @@ namespace Zibbet.Game.Enemies;
 public sealed class StartHold : Behaviour
 {
     private readonly List<Behaviour> _held = new();
-    private PlayerCat? _hero;
+    private Hero? _hero;
 
     /// <summary>Holds the enemies among <paramref name="enemies"/> until <paramref name="hero"/> is in play.</summary>
     public static StartHold Add(SceneObject hero, IEnumerable<SceneObject> enemies)
     {
         var hold = hero.AddComponent<StartHold>();
-        hold._hero = hero.GetComponent<PlayerCat>();
+        hold._hero = hero.GetComponent<Hero>();
         foreach (var enemy in enemies)
         {
             hold.Hold(enemy);
@@ -53,7 +53,7 @@ public sealed class StartHold : Behaviour
     {
         foreach (var controller in enemy.GetComponents<Behaviour>())
         {
-            if (controller is CatEnemy or slamander or eggyAI or Intelligense2)
+            if (controller is Cat or Crawler or RailRunner or Squirrel)
             {
                 controller.Enabled = false;
                 _held.Add(controller);
@@ -63,7 +63,7 @@ public sealed class StartHold : Behaviour
         // A still cat sits; the others stop mid-stride rather than run on the spot.
         foreach (var anim in enemy.GetComponentsInChildren<Animator>())
         {
-            if (enemy.GetComponent<CatEnemy>() is not null)
+            if (enemy.GetComponent<Cat>() is not null)
             {
                 anim.SetBool("pause", true);
             }

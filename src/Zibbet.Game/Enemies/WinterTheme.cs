@@ -18,20 +18,20 @@ public sealed class WinterTheme : Behaviour
     /// <summary>How far above the camera's origin the snow hangs.</summary>
     public const float SnowHeight = 4f;
 
-    public SceneObject? topi;
-    public Transform? zibbet;
-    public Animator? anim;
-    public Template? snowParticle;
-    public SceneObject? mainCamera;
+    public SceneObject? Hat;
+    public Transform? Zibbet;
+    public Animator? Anim;
+    public Template? SnowParticle;
+    public SceneObject? MainCamera;
 
-    public Vector3 idlePos = new(-2.4f, 7.9f, -5f);
-    public Vector3 idleScale = new(3.30704f, 3.300725f, 2.867084f);
-    public Vector3 idleRotation = new(0f, 0f, IdleTilt);
-    public Vector3 runPos = new(-0.1f, 5.34f, -5f);
-    public Vector3 runScale = new(2.867083f, 2.867083f, 2.867083f);
-    public Vector3 runRotation = new(0f, 0f, RunTilt);
+    public Vector3 IdlePos = new(-2.4f, 7.9f, -5f);
+    public Vector3 IdleScale = new(3.30704f, 3.300725f, 2.867084f);
+    public Vector3 IdleRotation = new(0f, 0f, IdleTilt);
+    public Vector3 RunPos = new(-0.1f, 5.34f, -5f);
+    public Vector3 RunScale = new(2.867083f, 2.867083f, 2.867083f);
+    public Vector3 RunRotation = new(0f, 0f, RunTilt);
 
-    private Topi? _hat;
+    private WinterHat? _hat;
     private SpriteRenderer? _heroSprite;
     private SpriteRenderer? _hatSprite;
 
@@ -40,45 +40,45 @@ public sealed class WinterTheme : Behaviour
 
     protected override void Start()
     {
-        anim = GetComponent<Animator>();
-        snowParticle = EnemyTemplates.Load("snow");
-        mainCamera = FindWithTag(Camera.MainCameraTag);
-        if (snowParticle is not null && mainCamera is not null)
+        Anim = GetComponent<Animator>();
+        SnowParticle = EnemyTemplates.Load("snow");
+        MainCamera = FindWithTag(Camera.MainCameraTag);
+        if (SnowParticle is not null && MainCamera is not null)
         {
-            Snow = Instantiate(snowParticle);
-            Snow.Transform.SetParent(mainCamera.Transform, worldPositionStays: false);
+            Snow = Instantiate(SnowParticle);
+            Snow.Transform.SetParent(MainCamera.Transform, worldPositionStays: false);
             Snow.Transform.LocalPosition = new Vector3(0f, SnowHeight, 0f);
         }
 
-        _hat = topi?.GetComponent<Topi>();
+        _hat = Hat?.GetComponent<WinterHat>();
         _heroSprite = GetComponent<SpriteRenderer>();
-        _hatSprite = topi?.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+        _hatSprite = Hat?.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
     }
 
     protected override void Update()
     {
-        if (topi is null || zibbet is null || anim is null)
+        if (Hat is null || Zibbet is null || Anim is null)
         {
             return;
         }
 
-        bool mirrored = zibbet.LocalScale.X < 0f;
-        idleRotation = new Vector3(0f, 0f, mirrored ? -IdleTilt : IdleTilt);
-        runRotation = new Vector3(0f, 0f, mirrored ? -RunTilt : RunTilt);
+        bool mirrored = Zibbet.LocalScale.X < 0f;
+        IdleRotation = new Vector3(0f, 0f, mirrored ? -IdleTilt : IdleTilt);
+        RunRotation = new Vector3(0f, 0f, mirrored ? -RunTilt : RunTilt);
 
-        var hat = topi.Transform;
-        string state = anim.CurrentStateName;
+        var hat = Hat.Transform;
+        string state = Anim.CurrentStateName;
         if (state == Animations.HeroIdle)
         {
-            Place(hat, idlePos, idleRotation, idleScale);
+            Place(hat, IdlePos, IdleRotation, IdleScale);
         }
         else if (state == Animations.HeroRun)
         {
-            Place(hat, runPos, runRotation, runScale);
+            Place(hat, RunPos, RunRotation, RunScale);
         }
         else if (state == Animations.HeroDeath && _hat is not null)
         {
-            _hat.dead = true;
+            _hat.Dead = true;
         }
 
         // The hat shows with the hero: not while the level's "Ready" still hides it.

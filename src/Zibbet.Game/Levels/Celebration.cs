@@ -23,8 +23,8 @@ public sealed class Celebration : Behaviour
         Color.FromBytes(66, 165, 245), Color.FromBytes(171, 71, 188), Color.FromBytes(255, 138, 101),
     };
 
-    public RectTransform[] pieces = Array.Empty<RectTransform>();
-    public RectTransform? banner;
+    public RectTransform[] PieceRects = Array.Empty<RectTransform>();
+    public RectTransform? Banner;
 
     private readonly Vector2[] _velocity = new Vector2[Pieces];
     private readonly float[] _spin = new float[Pieces];
@@ -36,19 +36,19 @@ public sealed class Celebration : Behaviour
         var root = UiFactory.Rect(canvas, ObjectName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f), out var rootObj);
         root.Stretch();
         var party = rootObj.AddComponent<Celebration>();
-        party.pieces = new RectTransform[Pieces];
+        party.PieceRects = new RectTransform[Pieces];
         for (int i = 0; i < Pieces; i++)
         {
             var piece = UiFactory.Panel(rootObj, "Confetti", new Vector2(0.5f, 1f), Vector2.Zero, i % 3 == 0 ? new Vector2(22f, 22f) : new Vector2(16f, 30f), Colours[i % Colours.Length]);
             piece.RaycastTarget = false;
-            party.pieces[i] = piece.SceneObject.GetComponent<RectTransform>()!;
+            party.PieceRects[i] = piece.SceneObject.GetComponent<RectTransform>()!;
         }
 
         var ribbon = UiFactory.Picture(rootObj, "Banner", "btn_plank_green", new Vector2(0.5f, 0.5f), new Vector2(0f, 240f), new Vector2(900f, 170f));
         ribbon.PreserveAspect = false;
         ribbon.RaycastTarget = false;
         UiFactory.Label(ribbon.SceneObject, "Text", "Every chick is home!", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(840f, 130f), 72f, UiFactory.Cream);
-        party.banner = ribbon.SceneObject.GetComponent<RectTransform>();
+        party.Banner = ribbon.SceneObject.GetComponent<RectTransform>();
 
         // Under the result dialogs, which open over the party.
         if (canvas.Transform.Find("Win") is { } win)
@@ -63,19 +63,19 @@ public sealed class Celebration : Behaviour
     protected override void OnEnable()
     {
         _age = 0f;
-        for (int i = 0; i < pieces.Length && i < Pieces; i++)
+        for (int i = 0; i < PieceRects.Length && i < Pieces; i++)
         {
             // A fixed spread rather than the game's random source, which the level's enemies draw from.
             float a = i * 2.39996f;
-            pieces[i].AnchoredPosition = new Vector2(((i * 37) % 100 - 50) * 19f, 40f + ((i * 53) % 7 * 30f));
+            PieceRects[i].AnchoredPosition = new Vector2(((i * 37) % 100 - 50) * 19f, 40f + ((i * 53) % 7 * 30f));
             _velocity[i] = new Vector2(MathF.Sin(a) * 260f, -120f - ((i * 29) % 11 * 40f));
             _spin[i] = (i % 2 == 0 ? 1f : -1f) * (180f + ((i * 17) % 5 * 90f));
-            pieces[i].Transform.LocalEulerAngles = new Vector3(0f, 0f, (i * 41) % 360);
+            PieceRects[i].Transform.LocalEulerAngles = new Vector3(0f, 0f, (i * 41) % 360);
         }
 
-        if (banner is not null)
+        if (Banner is not null)
         {
-            banner.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+            Banner.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
         }
     }
 
@@ -83,21 +83,21 @@ public sealed class Celebration : Behaviour
     {
         float dt = Time.Delta;
         _age += dt;
-        for (int i = 0; i < pieces.Length && i < Pieces; i++)
+        for (int i = 0; i < PieceRects.Length && i < Pieces; i++)
         {
             _velocity[i].Y -= Gravity * dt * 0.25f;
             _velocity[i].X *= 1f - (0.6f * dt);
-            pieces[i].AnchoredPosition += _velocity[i] * dt;
-            var e = pieces[i].Transform.LocalEulerAngles;
-            pieces[i].Transform.LocalEulerAngles = new Vector3(0f, 0f, e.Z + (_spin[i] * dt));
+            PieceRects[i].AnchoredPosition += _velocity[i] * dt;
+            var e = PieceRects[i].Transform.LocalEulerAngles;
+            PieceRects[i].Transform.LocalEulerAngles = new Vector3(0f, 0f, e.Z + (_spin[i] * dt));
         }
 
-        if (banner is not null)
+        if (Banner is not null)
         {
             // A quick pop to full size with a little overshoot.
             float t = MathF.Min(_age / 0.4f, 1f) - 1f;
             float s = 0.2f + (0.8f * (1f + (2.70158f * t * t * t) + (1.70158f * t * t)));
-            banner.Transform.LocalScale = new Vector3(s, s, 1f);
+            Banner.Transform.LocalScale = new Vector3(s, s, 1f);
         }
     }
 }

@@ -52,7 +52,7 @@ public static class ControlLayouts
         var group = root.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        root.AddComponent<ShowOnTouch>().group = group;
+        root.AddComponent<ShowOnTouch>().Group = group;
 
         float steerSide = rightHand ? -1f : 1f;
         var steerCorner = new Vector2(rightHand ? 1f : 0f, 0f);
@@ -60,8 +60,8 @@ public static class ControlLayouts
         var ring = new Vector2(steerSide * ClusterX, RowY);
 
         Joystick(root, steerCorner, ring);
-        Arrow<EventL>(root, "LeftArrow", "btn_left", steerCorner, ring - new Vector2(ArrowSpacing, 0f));
-        Arrow<EventTriggerExample>(root, "RightArrow", "btn_right", steerCorner, ring + new Vector2(ArrowSpacing, 0f));
+        Arrow<LeftArrow>(root, "LeftArrow", "btn_left", steerCorner, ring - new Vector2(ArrowSpacing, 0f));
+        Arrow<RightArrow>(root, "RightArrow", "btn_right", steerCorner, ring + new Vector2(ArrowSpacing, 0f));
         JumpButton(root, jumpCorner, new Vector2(-steerSide * JumpX, JumpY));
         return root;
     }
@@ -70,8 +70,8 @@ public static class ControlLayouts
     {
         var area = UiFactory.Panel(root, "Joystick", corner, Vector2.Zero, TouchArea, Color.White.WithAlpha(0f));
         var stick = area.SceneObject.AddComponent<JoystickMovement>();
-        stick.joyStickBG = Picture(area.SceneObject, "JoystickBG", "joystick_base", corner, ring, new Vector2(RingSize, RingSize)).SceneObject;
-        stick.joyStick = Picture(area.SceneObject, "JoystickKnob", "joystick_knob", corner, ring, new Vector2(KnobSize, KnobSize)).SceneObject;
+        stick.JoyStickBG = Picture(area.SceneObject, "JoystickBG", "joystick_base", corner, ring, new Vector2(RingSize, RingSize)).SceneObject;
+        stick.JoyStick = Picture(area.SceneObject, "JoystickKnob", "joystick_knob", corner, ring, new Vector2(KnobSize, KnobSize)).SceneObject;
     }
 
     // The arrow's parent holds its two looks, idle ("Gear") and pressed, one shown at a time. The
@@ -81,7 +81,7 @@ public static class ControlLayouts
         where T : ArrowButton, new()
     {
         Centred(UiFactory.Rect(root, name, corner, at, new Vector2(ArrowSize, ArrowSize), out var obj));
-        var look = obj.AddComponent<dummybtn>();
+        var look = obj.AddComponent<ArrowLook>();
 
         var pressed = UiFactory.Picture(obj, "Pressed", sprite, Centre, Vector2.Zero, Vector2.Zero);
         pressed.GetComponent<RectTransform>()!.Stretch();
@@ -104,7 +104,7 @@ public static class ControlLayouts
     {
         var face = Picture(root, "JumpButton", "btn_jump", corner, at, new Vector2(JumpSize, JumpSize));
         face.RaycastTarget = true;
-        face.SceneObject.AddComponent<Jump>();
+        face.SceneObject.AddComponent<JumpButton>();
 
         // Only for its pressed tint; the jump itself goes off on the press, not on a click.
         var tint = face.SceneObject.AddComponent<Button>();

@@ -7,6 +7,7 @@ using Zibbet.Engine.Rendering;
 using Zibbet.Game.Audio;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Play;
+using Zibbet.Game.State;
 
 namespace Zibbet.Game.Levels;
 
@@ -30,13 +31,13 @@ public static class DangerTemplates
         var feet = rt.CreateObject("GroundCheck", obj.Transform);
         feet.Transform.LocalPosition = new Vector3(0f, Tuning.SquirrelFeet + Tuning.SquirrelCheckRadius - Tuning.SquirrelCheckReach, 0f);
 
-        var ai = obj.AddComponent<Intelligense2>();
-        ai.groundPosition = feet.Transform;
-        ai.whatIsGround = Layers.Mask(Layers.Ground);
+        var ai = obj.AddComponent<Squirrel>();
+        ai.GroundPosition = feet.Transform;
+        ai.WhatIsGround = Layers.Mask(Layers.Ground);
         ai.JumpVelocity = Tuning.SquirrelHop;
-        ai.minTime = Tuning.SquirrelTurnMin;
-        ai.maxTime = Tuning.SquirrelTurnMax;
-        ai.moveSpeed = Tuning.SquirrelSpeed;
+        ai.MinTime = Tuning.SquirrelTurnMin;
+        ai.MaxTime = Tuning.SquirrelTurnMax;
+        ai.MoveSpeed = Tuning.SquirrelSpeed;
         return obj;
     });
 
@@ -49,7 +50,7 @@ public static class DangerTemplates
         var sr = face.AddComponent<SpriteRenderer>();
         sr.Sprite = rt.GetOrAddModule<SpriteLibrary>().Get("squirrel_peek");
         sr.SortingOrder = DrawOrder.Enemies;
-        obj.AddComponent<presquary>();
+        obj.AddComponent<SquirrelLookout>();
         return obj;
     });
 
@@ -57,7 +58,7 @@ public static class DangerTemplates
     public static readonly Template Thorn = new("kanta", rt =>
     {
         var obj = rt.CreateObject("kanta");
-        obj.Tag = "kanta";
+        obj.Tag = Tags.Thorn;
         obj.Layer = Layers.Thorn;
         var sr = obj.AddComponent<SpriteRenderer>();
         sr.Sprite = rt.GetOrAddModule<SpriteLibrary>().Get("thorn");
@@ -79,8 +80,8 @@ public static class DangerTemplates
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
         var audio = rt.Sounds();
-        var obj = rt.CreateObject(GamlaScript.PotName);
-        obj.Tag = "Gamla";
+        var obj = rt.CreateObject(FlowerPot.PotName);
+        obj.Tag = Tags.Pot;
         obj.Layer = Layers.Pot;
         obj.Transform.Position = position;
         var sr = obj.AddComponent<SpriteRenderer>();
@@ -98,15 +99,15 @@ public static class DangerTemplates
         anim.Enabled = false;
         obj.AddComponent<AudioSource>();
 
-        var pot = obj.AddComponent<GamlaScript>();
-        pot.bounce = PotBounce;
-        pot.throwSound = audio.Clip("pot_throw");
-        pot.bounceSound = audio.Clip("pot_bounce");
+        var pot = obj.AddComponent<FlowerPot>();
+        pot.Bounce = PotBounce;
+        pot.ThrowSound = audio.Clip("pot_throw");
+        pot.BounceSound = audio.Clip("pot_bounce");
         return obj;
     }
 
     /// <summary>The bubble around the hero while the shield is up, and the burst shown at its death.</summary>
-    public static void HeroExtras(Runtime rt, SceneObject hero, PlayerCat player)
+    public static void HeroExtras(Runtime rt, SceneObject hero, Hero player)
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
         var audio = rt.Sounds();
@@ -127,17 +128,17 @@ public static class DangerTemplates
         burst.SetActive(false);
 
         player.Shield = shield;
-        player.deathSystem = burst;
-        player.kantaprefab = Thorn;
-        player.deathclip = audio.Clip("hero_death");
-        player.shielddisable = audio.Clip("shield_break") ?? audio.Clip("shield");
+        player.DeathSystem = burst;
+        player.ThornTemplate = Thorn;
+        player.DeathClip = audio.Clip("hero_death");
+        player.ShieldLostClip = audio.Clip("shield_break") ?? audio.Clip("shield");
     }
 
     /// <summary>A squirrel's picture, body and box, tagged "enemy": what the levels' squirrel and the tutorial's share.</summary>
     internal static SceneObject SquirrelBody(Runtime rt, SpriteLibrary sprites, float gravityScale, out BoxCollider box)
     {
         var obj = rt.CreateObject("squirrel");
-        obj.Tag = "enemy";
+        obj.Tag = Tags.Enemy;
         obj.Layer = Layers.Enemy;
         var sr = obj.AddComponent<SpriteRenderer>();
         sr.Sprite = sprites.Get("squirrel_run1");

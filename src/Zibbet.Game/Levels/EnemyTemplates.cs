@@ -4,6 +4,7 @@ using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Game.Enemies;
+using Zibbet.Game.State;
 
 namespace Zibbet.Game.Levels;
 
@@ -30,8 +31,8 @@ public static class EnemyTemplates
     public const float RunnerHalfHeight = 0.44f;
 
     /// <summary>The rail's top and bottom, world heights, set by the runner's fixed heights and its size.</summary>
-    public const float RailTop = eggyAI.UpperHeight - RunnerHalfHeight - 0.01f;
-    public const float RailBottom = eggyAI.LowerHeight + RunnerHalfHeight + 0.01f;
+    public const float RailTop = RailRunner.UpperHeight - RunnerHalfHeight - 0.01f;
+    public const float RailBottom = RailRunner.LowerHeight + RunnerHalfHeight + 0.01f;
 
     public const float CatScale = 0.85f;
     public const float CatFeet = -0.55f;
@@ -63,7 +64,7 @@ public static class EnemyTemplates
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
         var obj = rt.CreateObject("slamander");
-        obj.Tag = "enemy";
+        obj.Tag = Tags.Enemy;
         obj.Layer = Layers.Enemy;
         obj.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
 
@@ -81,7 +82,7 @@ public static class EnemyTemplates
         sr.SortingOrder = DrawOrder.Enemies;
         Animations.Crawler(art, sprites);
 
-        obj.AddComponent<slamander>().speed = CrawlerSpeed;
+        obj.AddComponent<Crawler>().Speed = CrawlerSpeed;
         return obj;
     });
 
@@ -93,7 +94,7 @@ public static class EnemyTemplates
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
         var obj = rt.CreateObject("eggy");
-        obj.Tag = "enemy";
+        obj.Tag = Tags.Enemy;
         obj.Layer = Layers.Enemy;
         obj.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         var sr = obj.AddComponent<SpriteRenderer>();
@@ -104,13 +105,13 @@ public static class EnemyTemplates
         var body = obj.AddComponent<RigidBody>();
         body.FreezeRotation = true;
         var shell = rt.CreateObject("Shell", obj.Transform);
-        shell.Tag = "eggy";
+        shell.Tag = Tags.RailRunner;
         shell.Layer = Layers.Enemy;
         var box = shell.AddComponent<BoxCollider>();
         box.Size = RunnerBox;
         box.Material = Slippery;
 
-        obj.AddComponent<eggyAI>();
+        obj.AddComponent<RailRunner>();
         return obj;
     });
 
@@ -119,7 +120,7 @@ public static class EnemyTemplates
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
         var obj = rt.CreateObject("cat");
-        obj.Tag = "enemy";
+        obj.Tag = Tags.Enemy;
         obj.Layer = Layers.Enemy;
         obj.Transform.LocalScale = new Vector3(CatScale, CatScale, 1f);
         var sr = obj.AddComponent<SpriteRenderer>();
@@ -134,7 +135,7 @@ public static class EnemyTemplates
         box.Offset = new Vector2(0f, CatFeet + 0.45f);
         box.Material = Slippery;
 
-        obj.AddComponent<CatEnemy>();
+        obj.AddComponent<Cat>();
         return obj;
     });
 
@@ -145,13 +146,13 @@ public static class EnemyTemplates
     public static readonly Template Spinner = new("spinner", rt =>
     {
         var obj = rt.CreateObject("spinner");
-        obj.Tag = "enemy";
+        obj.Tag = Tags.Enemy;
         obj.Layer = Layers.Enemy;
         obj.AddComponent<CircleCollider>().Radius = SpinnerRadius;
 
         var wheel = rt.CreateObject("Wheel", obj.Transform);
         wheel.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-        wheel.AddComponent<Rotator>().RotationSpeed = SpinnerSpeed;
+        wheel.AddComponent<Spinner>().RotationSpeed = SpinnerSpeed;
 
         var art = rt.CreateObject("Art", wheel.Transform);
         art.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
@@ -168,7 +169,7 @@ public static class EnemyTemplates
         var flake = rt.GetOrAddModule<SpriteLibrary>().Get("snowflake");
         var obj = rt.CreateObject("snow");
         var fall = obj.AddComponent<Snowfall>();
-        fall.flakes = new Transform[SnowFlakes];
+        fall.Flakes = new Transform[SnowFlakes];
         for (int i = 0; i < SnowFlakes; i++)
         {
             var f = rt.CreateObject("flake", obj.Transform);
@@ -177,7 +178,7 @@ public static class EnemyTemplates
             var sr = f.AddComponent<SpriteRenderer>();
             sr.Sprite = flake;
             sr.SortingOrder = DrawOrder.Effects;
-            fall.flakes[i] = f.Transform;
+            fall.Flakes[i] = f.Transform;
         }
 
         return obj;
@@ -191,7 +192,7 @@ public static class EnemyTemplates
         anchor.Transform.LocalScale = new Vector3(HatAnchorScale, HatAnchorScale, HatAnchorScale);
 
         var hat = rt.CreateObject("Topi", anchor.Transform);
-        hat.AddComponent<Topi>();
+        hat.AddComponent<WinterHat>();
         var art = rt.CreateObject("HatArt", hat.Transform);
         art.Transform.LocalScale = new Vector3(HatArtScale, HatArtScale, 1f);
         var sr = art.AddComponent<SpriteRenderer>();
@@ -199,13 +200,13 @@ public static class EnemyTemplates
         sr.SortingOrder = DrawOrder.HeroFront;
 
         var theme = hero.AddComponent<WinterTheme>();
-        theme.topi = hat;
-        theme.zibbet = hero.Transform;
+        theme.Hat = hat;
+        theme.Zibbet = hero.Transform;
 
         // Before the first frame the hat already sits as it does standing.
-        hat.Transform.LocalPosition = theme.idlePos;
-        hat.Transform.EulerAngles = theme.idleRotation;
-        hat.Transform.LocalScale = theme.idleScale;
+        hat.Transform.LocalPosition = theme.IdlePos;
+        hat.Transform.EulerAngles = theme.IdleRotation;
+        hat.Transform.LocalScale = theme.IdleScale;
         return theme;
     }
 }

@@ -18,17 +18,17 @@ public static class HillsStrip
     private const int Tiles = 4;
     private const float WidestAspect = 32f / 9f;
 
-    public static ScrollParalax Build(Runtime rt)
+    public static ScrollParallax Build(Runtime rt)
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
         var strip = rt.CreateObject("Hills");
-        var scroll = strip.AddComponent<ScrollParalax>();
+        var scroll = strip.AddComponent<ScrollParallax>();
         var sprite = sprites.Get(Art);
         float scale = LevelMap.Rows / sprite.Size.Y;
         float width = sprite.Size.X * scale;
-        scroll.backGroundSize = width;
-        scroll.viewZone = MathF.Max(0f, (LevelMap.Rows / 2f * WidestAspect) - (width / 2f));
-        scroll.layers = new Transform[Tiles];
+        scroll.BackGroundSize = width;
+        scroll.ViewZone = MathF.Max(0f, (LevelMap.Rows / 2f * WidestAspect) - (width / 2f));
+        scroll.Layers = new Transform[Tiles];
         float first = -1.5f * width;
         for (int i = 0; i < Tiles; i++)
         {
@@ -39,7 +39,7 @@ public static class HillsStrip
             sr.InBands = true;
             tile.Transform.LocalScale = new Vector3(scale, scale, 1f);
             tile.Transform.Position = new Vector3(first + (i * width), 0f, 10f);
-            scroll.layers[i] = tile.Transform;
+            scroll.Layers[i] = tile.Transform;
         }
 
         return scroll;

@@ -25,12 +25,12 @@ public static class LevelBuilder
     // The one-cell trigger zones: what each is called and tagged.
     private static readonly (Tile Tile, string Name, string? Tag)[] ZoneKinds =
     {
-        (Tile.JumpZone, "jump", "jump"),
+        (Tile.JumpZone, "jump", Tags.HopZone),
         (Tile.JumpAlways, "JumpL", null),
-        (Tile.UpZone, "UPcollider", "UPcollider"),
-        (Tile.TurnZone, "T", "T"),
-        (Tile.ReturnZone, "T2", "T2"),
-        (Tile.CatTurn, "CatTurn", "CatTurn"),
+        (Tile.UpZone, "UPcollider", Tags.CrawlerUpZone),
+        (Tile.TurnZone, "T", Tags.RunnerTurnZone),
+        (Tile.ReturnZone, "T2", Tags.RunnerReturnZone),
+        (Tile.CatTurn, "CatTurn", Tags.CatTurn),
     };
 
     public static void Build(Runtime rt, LevelMap map)
@@ -97,19 +97,19 @@ public static class LevelBuilder
         var (left, right) = EdgeTriggers(rt, levelHalfWidth);
         var bound = cameraObj.AddComponent<CameraBound>();
         bound.Right = right;
-        bound.left = left;
-        bound.levelHalfWidth = levelHalfWidth;
+        bound.Left = left;
+        bound.LevelHalfWidth = levelHalfWidth;
         var follow = cameraObj.AddComponent<CameraFollow>();
-        follow.playerPos = map.FixedCamera ? anchor.Transform : hero.Transform;
-        follow.smoothness = Tuning.CameraSmoothness;
-        follow.climber = hero.GetComponent<RigidBody>();
-        follow.climberTop = Tuning.HeroFeet + Tuning.HeroPicture;
+        follow.PlayerPos = map.FixedCamera ? anchor.Transform : hero.Transform;
+        follow.Smoothness = Tuning.CameraSmoothness;
+        follow.Climber = hero.GetComponent<RigidBody>();
+        follow.ClimberTop = Tuning.HeroFeet + Tuning.HeroPicture;
 
         if (!map.Coins)
         {
             var hud = LevelHud.Build(rt, map);
-            WrapHint.Add(hud, left.GetComponent<Dynamic_Objects_Positioning>()!, right.GetComponent<Dynamic_Objects_Positioning>()!);
-            hero.GetComponent<cat>()!.celebration = Celebration.Add(hud);
+            WrapHint.Add(hud, left.GetComponent<ScreenWrap>()!, right.GetComponent<ScreenWrap>()!);
+            hero.GetComponent<LevelController>()!.Celebration = Celebration.Add(hud);
             if (map.PowerTutorial)
             {
                 PowerTutorialMenu.Fit(hud);
@@ -132,7 +132,7 @@ public static class LevelBuilder
         var (hr, hc) = map.Find(Tile.Hero).First();
         var (hx, hy) = map.CellCentre(hr, hc);
         var hero = CoinTemplates.Hero(rt, map, new Vector3(hx, hy - 0.5f - Tuning.HeroFeet + 0.02f, 0f));
-        CoinTemplates.Hud(rt, map, hero.GetComponent<PlayerMovement>()!);
+        CoinTemplates.Hud(rt, map, hero.GetComponent<CoinHero>()!);
         return hero;
     }
 
@@ -151,7 +151,7 @@ public static class LevelBuilder
             // On top of a rail it starts at the height the track lifts it to; anywhere else it stands on its cell's floor.
             var (x, y) = map.CellCentre(row, col);
             bool onRail = row + 1 < map.Height && map[row + 1, col] == Tile.Rail;
-            float at = onRail ? eggyAI.UpperHeight + 0.01f : y - 0.5f + EnemyTemplates.RunnerHalfHeight + 0.02f;
+            float at = onRail ? RailRunner.UpperHeight + 0.01f : y - 0.5f + EnemyTemplates.RunnerHalfHeight + 0.02f;
             made.Add(rt.Instantiate(EnemyTemplates.Runner, new Vector3(x, at, 0f), Quaternion.Identity));
         }
 
@@ -197,7 +197,7 @@ public static class LevelBuilder
             var (x0, _) = map.CellCentre(row, start);
             var (x1, _) = map.CellCentre(row, col - 1);
             var rail = rt.CreateObject("Rail", group.Transform);
-            rail.Tag = "Tiles";
+            rail.Tag = Tags.Floor;
             rail.Layer = Layers.Ground;
             rail.Transform.Position = new Vector3((x0 + x1) / 2f, middle, 0f);
             rail.AddComponent<BoxCollider>().Size = new Vector2(col - start, thickness);
@@ -223,7 +223,7 @@ public static class LevelBuilder
         float scale = MathF.Max(LevelMap.Rows * CameraBound.MaxAspect / size.X, LevelMap.Rows / size.Y);
         bg.Transform.Position = new Vector3(0f, 0f, 50f);
         bg.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        bg.AddComponent<BackdropFit>().baseScale = scale;
+        bg.AddComponent<BackdropFit>().BaseScale = scale;
         BandScenery.Build(rt, sprites, map, camera.GetComponent<Camera>()!, sr);
     }
 
@@ -248,7 +248,7 @@ public static class LevelBuilder
             var (x0, y0) = map.CellCentre(row0, col0);
             var (x1, y1) = map.CellCentre(row1, col1);
             var floor = rt.CreateObject("Ground", group.Transform);
-            floor.Tag = "Tiles";
+            floor.Tag = Tags.Floor;
             floor.Layer = Layers.Ground;
             floor.Transform.Position = new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, 0f);
             floor.AddComponent<BoxCollider>().Size = new Vector2(col1 - col0 + 1, row1 - row0 + 1);
@@ -338,7 +338,7 @@ public static class LevelBuilder
                 var (x, y0) = map.CellCentre(start, col);
                 var (_, y1) = map.CellCentre(row - 1, col);
                 var wall = rt.CreateObject("Piller", group.Transform);
-                wall.Tag = "Piller";
+                wall.Tag = Tags.Wall;
                 wall.Layer = Layers.Ground;
                 wall.Transform.Position = new Vector3(x, (y0 + y1) / 2f, 0f);
                 wall.AddComponent<BoxCollider>().Size = new Vector2(1f, row - start);
@@ -357,7 +357,7 @@ public static class LevelBuilder
         {
             var (x, y) = map.CellCentre(row, col);
             var hole = rt.CreateObject("whole", sections[map.SectionOf(row, col)].Transform);
-            hole.Tag = "whole";
+            hole.Tag = Tags.Hole;
             var sr = hole.AddComponent<SpriteRenderer>();
             sr.Sprite = sprites.Get("hole");
             sr.SortingOrder = DrawOrder.SceneryFront;
@@ -370,7 +370,7 @@ public static class LevelBuilder
         var (row, col) = map.Find(Tile.Door).First();
         var (x, y) = map.CellCentre(row, col);
         var door = rt.CreateObject("Door");
-        door.Tag = "Door";
+        door.Tag = Tags.Door;
         door.Transform.Position = new Vector3(x, y - 0.5f + (Tuning.DoorHeight / 2f), 1f);
         var sr = door.AddComponent<SpriteRenderer>();
         sr.Sprite = sprites.Get("door");
@@ -452,25 +452,25 @@ public static class LevelBuilder
         hero.AddComponent<AudioSource>();
         hero.AddComponent<AudioSource>();
 
-        var player = hero.AddComponent<PlayerCat>();
-        player.speed = map.Speed;
+        var player = hero.AddComponent<Hero>();
+        player.Speed = map.Speed;
         player.JumpVelocity = map.JumpVelocity;
-        player.groundPosition = feet.Transform;
-        player.whatIsGround = Layers.Mask(Layers.Ground);
-        player.groundSize = Tuning.GroundTest;
+        player.GroundPosition = feet.Transform;
+        player.WhatIsGround = Layers.Mask(Layers.Ground);
+        player.GroundSize = Tuning.GroundTest;
 
-        var level = hero.AddComponent<cat>();
-        level.chickenCollectSound = audio.Clip("chick_caught");
-        level.winAudio = audio.Clip("win");
-        level.eggAudio = audio.Clip("egg");
-        level.pointsF = Points.Template;
-        level.buttonsL = ControlLayouts.Left;
-        level.buttonsR = ControlLayouts.Right;
+        var level = hero.AddComponent<LevelController>();
+        level.ChickCollectSound = audio.Clip("chick_caught");
+        level.WinAudio = audio.Clip("win");
+        level.EggAudio = audio.Clip("egg");
+        level.PointsTemplate = PointsPopup.Template;
+        level.LeftHandButtons = ControlLayouts.Left;
+        level.RightHandButtons = ControlLayouts.Right;
 
         DangerTemplates.HeroExtras(rt, hero, player);
-        var spawner = hero.AddComponent<EnemySpawning>();
-        spawner.squiryPrefab = DangerTemplates.Squirrel;
-        spawner.presqu = DangerTemplates.WarningHead;
+        var spawner = hero.AddComponent<SquirrelWaves>();
+        spawner.SquirrelTemplate = DangerTemplates.Squirrel;
+        spawner.LookoutTemplate = DangerTemplates.WarningHead;
 
         hero.AddComponent<KeyboardControls>();
         return hero;
@@ -480,7 +480,7 @@ public static class LevelBuilder
     internal static SceneObject HeroBody(Runtime rt, SpriteLibrary sprites, string name, Vector3 position, out SceneObject feet)
     {
         var hero = rt.CreateObject(name);
-        hero.Tag = "Player";
+        hero.Tag = Tags.Player;
         hero.Layer = Layers.Player;
         hero.Transform.Position = position;
         var sr = hero.AddComponent<SpriteRenderer>();
@@ -504,7 +504,7 @@ public static class LevelBuilder
     {
         var (x, y) = map.CellCentre(row, col);
         var chick = rt.CreateObject("Chick");
-        chick.Tag = "Chicken";
+        chick.Tag = Tags.Chick;
         chick.Layer = Layers.Chick;
         chick.Transform.Position = new Vector3(x, y - 0.5f - Tuning.ChickFeet + 0.02f, 0f);
 
@@ -522,9 +522,9 @@ public static class LevelBuilder
         Animations.Chick(chick, sprites);
         chick.AddComponent<AudioSource>().Clip = audio.Clip("chick_home");
 
-        chick.AddComponent<Chicken>();
-        chick.AddComponent<ChickenAi>().Enabled = wanders;
-        chick.AddComponent<ChickenExit>().Enabled = false;
+        chick.AddComponent<Chick>();
+        chick.AddComponent<ChickWander>().Enabled = wanders;
+        chick.AddComponent<ChickGoingHome>().Enabled = false;
     }
 
     private static (SceneObject Left, SceneObject Right) EdgeTriggers(Runtime rt, float levelHalfWidth)
@@ -533,8 +533,8 @@ public static class LevelBuilder
         float x = (levelHalfWidth > 0f ? levelHalfWidth : LevelMap.Rows / 2f * 16f / 9f) + CameraBound.EdgeOffset;
         var left = EdgeTrigger(rt, "Left", -x);
         var right = EdgeTrigger(rt, "Right", x);
-        left.GetComponent<Dynamic_Objects_Positioning>()!.NextState = right.Transform;
-        right.GetComponent<Dynamic_Objects_Positioning>()!.previousState = left.Transform;
+        left.GetComponent<ScreenWrap>()!.NextState = right.Transform;
+        right.GetComponent<ScreenWrap>()!.PreviousState = left.Transform;
         return (left, right);
     }
 
@@ -548,7 +548,7 @@ public static class LevelBuilder
         var box = edge.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector2(EdgeTriggerWidth, EdgeTriggerHeight);
-        edge.AddComponent<Dynamic_Objects_Positioning>();
+        edge.AddComponent<ScreenWrap>();
         return edge;
     }
 

@@ -7,6 +7,7 @@ using Zibbet.Game.Enemies;
 using Zibbet.Game.Meta;
 using Zibbet.Game.Play;
 using Zibbet.Game.Scenes;
+using Zibbet.Game.State;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Levels;
@@ -29,7 +30,7 @@ public static class LevelHud
 
         var heart = UiFactory.Picture(canvas, "Heart", "heart", TopRight, new Vector2(-150f, -30f), new Vector2(80f, 76f));
         var lives = UiFactory.Label(canvas, "Lives", "5", TopRight, new Vector2(-30f, -30f), new Vector2(110f, 80f), 64f, alignment: TextAlignment.MiddleRight);
-        lives.SceneObject.Tag = "LiveCount";
+        lives.SceneObject.Tag = Tags.LivesText;
 
         var ready = UiFactory.Panel(canvas, "Ready", Middle, Vector2.Zero, new Vector2(760f, 300f), Color.FromBytes(255, 248, 225, 230));
         UiFactory.Label(ready.SceneObject, "Title", map.Title, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(720f, 110f), 72f);
@@ -46,12 +47,12 @@ public static class LevelHud
         SettingsMenu? settings = null;
         PausePanel.Overlay(canvas, pause, () =>
         {
-            AudioControl.Click(rt);
+            ClickSound.Click(rt);
             settings?.Open();
         });
-        settings = SettingsScreens.Dialog(canvas, () => Flip(rt, State.Keys.Sound), () => Flip(rt, State.Keys.Right));
+        settings = SettingsScreens.Dialog(canvas, () => Flip(rt, State.Keys.Sound), () => Flip(rt, State.Keys.RightHanded));
         LevelClock.Add(canvas, win.SceneObject);
-        AudioControl.Create(rt);
+        ClickSound.Create(rt);
 
         // "Win" and "Gameover" start active: the hero and the level controller look them up by
         // name before the first frame and hide them themselves.
@@ -60,7 +61,7 @@ public static class LevelHud
 
     private static void Flip(Runtime rt, string key)
     {
-        AudioControl.Click(rt);
+        ClickSound.Click(rt);
         rt.Store.SetInt(key, rt.Store.GetInt(key) == 1 ? 0 : 1);
     }
 
@@ -76,7 +77,7 @@ public static class LevelHud
 
         var left = SideMenu(rt, canvas, "L", 330f, flash.SceneObject);
         var right = SideMenu(rt, canvas, "R", -330f, flash.SceneObject);
-        var chooser = canvas.AddComponent<Sidemenu>();
+        var chooser = canvas.AddComponent<PowerUpSide>();
         chooser.Left = left;
         chooser.Right = right;
     }
@@ -87,20 +88,20 @@ public static class LevelHud
         var audio = rt.Sounds();
         UiFactory.Rect(canvas, name, new Vector2(0.5f, 1f), new Vector2(x, -20f), new Vector2(560f, 130f), out var menu);
         menu.AddComponent<Zibbet.Engine.Audio.AudioSource>();
-        var shots = menu.AddComponent<PowerShots>();
-        shots.ShieldButton = PowerButton(menu, "Shield", "pu_shield", GameAction.Shield, -210f, shots.shield);
-        shots.ThunderButton = PowerButton(menu, "Thunder", "pu_thunder", GameAction.Thunder, -70f, shots.thunder);
+        var shots = menu.AddComponent<PowerUps>();
+        shots.ShieldButton = PowerButton(menu, "Shield", "pu_shield", GameAction.Shield, -210f, shots.Shield);
+        shots.ThunderButton = PowerButton(menu, "Thunder", "pu_thunder", GameAction.Thunder, -70f, shots.Thunder);
         shots.GotoHomeButton = PowerButton(menu, "GoHome", "pu_gohome", GameAction.GoHome, 70f, shots.GotoHome);
-        shots.KantaButton = PowerButton(menu, "Thorn", "pu_thorn", GameAction.Thorn, 210f, shots.placekanta);
+        shots.ThornButton = PowerButton(menu, "Thorn", "pu_thorn", GameAction.Thorn, 210f, shots.PlaceThorn);
         shots.ShieldButtonL = sprites.Get("pu_shield_locked");
         shots.ThunderButtonL = sprites.Get("pu_thunder_locked");
         shots.GotoHomeButtonL = sprites.Get("pu_gohome_locked");
-        shots.KantaButtonL = sprites.Get("pu_thorn_locked");
+        shots.ThornButtonL = sprites.Get("pu_thorn_locked");
         shots.ShieldSound = audio.Clip("shield");
         shots.ThunderSound = audio.Clip("thunder");
         shots.GoToHomeSound = audio.Clip("go_home");
-        shots.KantaSound = audio.Clip("thorn");
-        shots.Garko_Baba = flash;
+        shots.ThornSound = audio.Clip("thorn");
+        shots.ThunderFlash = flash;
         return menu;
     }
 
@@ -115,8 +116,8 @@ public static class LevelHud
         var badge = UiFactory.Panel(face.SceneObject, "Badge", new Vector2(1f, 0f), new Vector2(4f, -4f), new Vector2(54f, 44f), Color.FromBytes(255, 248, 225, 235));
         UiFactory.Label(badge.SceneObject, "Count", "0", Middle, Vector2.Zero, new Vector2(54f, 44f), 34f);
         var caption = face.SceneObject.AddComponent<KeyCaption>();
-        caption.action = key;
-        caption.text = UiFactory.KeyTag(face.SceneObject, "Key", Bindings.Caption(menu.Runtime, key), new Vector2(0f, 1f), new Vector2(-10f, 8f), 40f, 28f);
+        caption.Action = key;
+        caption.Text = UiFactory.KeyTag(face.SceneObject, "Key", Bindings.Caption(menu.Runtime, key), new Vector2(0f, 1f), new Vector2(-10f, 8f), 40f, 28f);
         return face.SceneObject;
     }
 }

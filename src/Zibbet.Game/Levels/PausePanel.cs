@@ -21,17 +21,17 @@ public static class PausePanel
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     /// <summary>The button; build it first, and the panel (<see cref="Overlay"/>) last, so the panel covers the dialogs too.</summary>
-    public static HomeBAck Button(SceneObject canvas)
+    public static PauseButton Button(SceneObject canvas)
     {
-        var button = UiFactory.PictureButton(canvas, HomeBAck.ButtonName, "btn_round_pause", new Vector2(0f, 1f), new Vector2(22f, -18f), 100f, () => { });
-        var pause = button.SceneObject.AddComponent<HomeBAck>();
-        button.OnClick.AddListener(pause.pause);
+        var button = UiFactory.PictureButton(canvas, PauseButton.ButtonName, "btn_round_pause", new Vector2(0f, 1f), new Vector2(22f, -18f), 100f, () => { });
+        var pause = button.SceneObject.AddComponent<PauseButton>();
+        button.OnClick.AddListener(pause.Pause);
         return pause;
     }
 
-    public static SceneObject Overlay(SceneObject canvas, HomeBAck pause, Action? openSettings = null)
+    public static SceneObject Overlay(SceneObject canvas, PauseButton pause, Action? openSettings = null)
     {
-        var shade = UiFactory.Panel(canvas, HomeBAck.OverlayName, Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 150));
+        var shade = UiFactory.Panel(canvas, PauseButton.OverlayName, Middle, Vector2.Zero, new Vector2(1920f, 1080f), Color.FromBytes(30, 20, 10, 150));
         shade.SceneObject.GetComponent<RectTransform>()!.Stretch();
         shade.SceneObject.AddComponent<DialogShade>();
         var board = UiFactory.Picture(shade.SceneObject, "Panel", "panel_wood", Middle, Vector2.Zero, new Vector2(1000f, 800f));
@@ -41,20 +41,20 @@ public static class PausePanel
         UiFactory.Label(panel, "Title", "Paused", new Vector2(0.5f, 1f), new Vector2(0f, -65f), new Vector2(800f, 120f), 96f, UiFactory.Cream);
         pause.Level = UiFactory.Label(panel, "Level", "", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(700f, 60f), 44f, Color.FromBytes(255, 226, 160));
 
-        UiFactory.PlankButton(panel, "Resume", "Play on", Middle, new Vector2(0f, 50f), new Vector2(500f, 130f), pause.unpause, main: true);
-        pause.savedNote = UiFactory.Label(panel, "SavedNote", "", Middle, new Vector2(0f, -50f), new Vector2(860f, 50f), 34f, Color.FromBytes(255, 226, 160));
+        UiFactory.PlankButton(panel, "Resume", "Play on", Middle, new Vector2(0f, 50f), new Vector2(500f, 130f), pause.Unpause, main: true);
+        pause.SavedNote = UiFactory.Label(panel, "SavedNote", "", Middle, new Vector2(0f, -50f), new Vector2(860f, 50f), 34f, Color.FromBytes(255, 226, 160));
 
         // Round buttons under "Play on", room for four: a settings button added to the row takes the fourth place.
         UiFactory.Rect(panel, RowName, Middle, new Vector2(0f, -175f), new Vector2(4f * ButtonGap, 200f), out var row);
         RoundButton(row, "Replay", "btn_round_replay", "Start again", pause.Replay);
-        RoundButton(row, "Menu", "btn_round_home", "Main menu", pause.iPhonnLevelBack);
-        pause.saveReplayButton = RoundButton(row, "SaveReplay", "btn_round_save_replay", "Save replay", pause.SaveReplay).SceneObject;
+        RoundButton(row, "Menu", "btn_round_home", "Main menu", pause.BackToLevelMenu);
+        pause.SaveReplayButton = RoundButton(row, "SaveReplay", "btn_round_save_replay", "Save replay", pause.SaveReplay).SceneObject;
         if (openSettings is not null)
         {
             RoundButton(row, "Settings", "btn_round_settings", "Settings", openSettings);
         }
 
-        shade.SceneObject.AddComponent<RefreshOnEnable>().refresh = () =>
+        shade.SceneObject.AddComponent<RefreshOnEnable>().Refresh = () =>
         {
             pause.PanelShown();
             Spread(row.Transform);

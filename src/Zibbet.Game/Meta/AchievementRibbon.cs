@@ -9,8 +9,8 @@ namespace Zibbet.Game.Meta;
 /// </summary>
 public sealed class AchievementRibbon : Behaviour
 {
-    public Text? line;
-    public SceneObject? ribbon;
+    public Text? Line;
+    public SceneObject? Ribbon;
 
     private readonly List<string> _titles = new();
 
@@ -26,10 +26,10 @@ public sealed class AchievementRibbon : Behaviour
 
     private void Show()
     {
-        ribbon?.SetActive(_titles.Count > 0);
-        if (line is not null && _titles.Count > 0)
+        Ribbon?.SetActive(_titles.Count > 0);
+        if (Line is not null && _titles.Count > 0)
         {
-            line.Value = (_titles.Count == 1 ? "New achievement: " : "New achievements: ") + string.Join(", ", _titles);
+            Line.Value = (_titles.Count == 1 ? "New achievement: " : "New achievements: ") + string.Join(", ", _titles);
         }
     }
 }

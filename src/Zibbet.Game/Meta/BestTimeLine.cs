@@ -7,15 +7,15 @@ namespace Zibbet.Game.Meta;
 /// <summary>A level button's small line under its number: the level's best time, blank before its first win.</summary>
 public sealed class BestTimeLine : Behaviour
 {
-    public Text? text;
-    public int level;
+    public Text? Text;
+    public int Level;
 
     // The select is shown again after every level, so the line is read each time it shows.
     protected override void OnEnable()
     {
-        if (text is not null)
+        if (Text is not null)
         {
-            text.Value = Records.BestTime(Runtime, level) is { } best ? LevelClock.Format(best) : "";
+            Text.Value = Records.BestTime(Runtime, Level) is { } best ? LevelClock.Format(best) : "";
         }
     }
 }

@@ -9,10 +9,10 @@ namespace Zibbet.Game.Meta;
 /// <summary>A row of coins (or eggs) that fly from their start points to a counter, one after another, and vanish together.</summary>
 public sealed class CoinAnimation : Behaviour
 {
-    public Image[] coins = Array.Empty<Image>();
-    public RectTransform[] coinsPositions = Array.Empty<RectTransform>();
-    public RectTransform? targetPosition;
-    public float speed = 1f;
+    public Image[] Coins = Array.Empty<Image>();
+    public RectTransform[] CoinsPositions = Array.Empty<RectTransform>();
+    public RectTransform? TargetPosition;
+    public float Speed = 1f;
 
     private Action? _hideAll;
     private Action<Vector2>?[] _movers = Array.Empty<Action<Vector2>?>();
@@ -22,16 +22,16 @@ public sealed class CoinAnimation : Behaviour
     {
         for (int i = 0; i < Count; i++)
         {
-            if (coins[i].GetComponent<RectTransform>() is { } rect)
+            if (Coins[i].GetComponent<RectTransform>() is { } rect)
             {
-                rect.AnchoredPosition = UiPoint.AnchoredOver(rect, coinsPositions[i]);
+                rect.AnchoredPosition = UiPoint.AnchoredOver(rect, CoinsPositions[i]);
             }
         }
     }
 
     public void TriggerCoinAnimation()
     {
-        if (targetPosition is null)
+        if (TargetPosition is null)
         {
             return;
         }
@@ -39,7 +39,7 @@ public sealed class CoinAnimation : Behaviour
         _hideAll ??= HideAll;
         for (int i = 0; i < Count; i++)
         {
-            var coin = coins[i].SceneObject;
+            var coin = Coins[i].SceneObject;
             coin.SetActive(true);
             if (coin.GetComponent<RectTransform>() is not { } rect)
             {
@@ -47,7 +47,7 @@ public sealed class CoinAnimation : Behaviour
             }
 
             // Each completion hides the whole row: they all go when the first one (no delay) arrives.
-            Tween.Value(coin, rect.AnchoredPosition, UiPoint.AnchoredOver(rect, targetPosition), speed, Mover(i, rect))
+            Tween.Value(coin, rect.AnchoredPosition, UiPoint.AnchoredOver(rect, TargetPosition), Speed, Mover(i, rect))
                 .SetDelay(0.1f * i)
                 .SetEase(Ease.OutQuad)
                 .OnComplete(_hideAll);
@@ -57,14 +57,14 @@ public sealed class CoinAnimation : Behaviour
     protected override void OnEnable() => ActiveObject();
 
     // A start point short is a coin left out, rather than a fault.
-    private int Count => Math.Min(coins.Length, coinsPositions.Length);
+    private int Count => Math.Min(Coins.Length, CoinsPositions.Length);
 
     // One mover per coin, made the first time, so a flight allocates nothing.
     private Action<Vector2> Mover(int i, RectTransform rect)
     {
-        if (_movers.Length != coins.Length)
+        if (_movers.Length != Coins.Length)
         {
-            _movers = new Action<Vector2>?[coins.Length];
+            _movers = new Action<Vector2>?[Coins.Length];
         }
 
         return _movers[i] ??= MoverFor(rect);
@@ -75,7 +75,7 @@ public sealed class CoinAnimation : Behaviour
 
     private void HideAll()
     {
-        foreach (var coin in coins)
+        foreach (var coin in Coins)
         {
             if (coin is { IsAlive: true })
             {

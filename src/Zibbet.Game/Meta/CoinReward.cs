@@ -18,14 +18,14 @@ public sealed class CoinReward : Behaviour
 {
     public const int DefaultCoins = 10;
 
-    public SceneObject? pileOfCoins;
-    public int coinsAmount;
-    public Vector2[] initialPos = Array.Empty<Vector2>();
-    public Quaternion[] initialRotation = Array.Empty<Quaternion>();
-    public RectTransform? targetTransform;
-    public Vector2 targetPos;
+    public SceneObject? PileOfCoins;
+    public int CoinsAmount;
+    public Vector2[] InitialPos = Array.Empty<Vector2>();
+    public Quaternion[] InitialRotation = Array.Empty<Quaternion>();
+    public RectTransform? TargetTransform;
+    public Vector2 TargetPos;
 
-    /// <summary>The coins the layout was recorded for; a pile holding more than <see cref="coinsAmount"/> leaves the rest out.</summary>
+    /// <summary>The coins the layout was recorded for; a pile holding more than <see cref="CoinsAmount"/> leaves the rest out.</summary>
     public int Laid { get; private set; }
 
     private bool _recorded;
@@ -35,14 +35,14 @@ public sealed class CoinReward : Behaviour
 
     public void CountCoins()
     {
-        if (pileOfCoins is null)
+        if (PileOfCoins is null)
         {
             return;
         }
 
         Record();
-        pileOfCoins.SetActive(true);
-        var pile = pileOfCoins.Transform;
+        PileOfCoins.SetActive(true);
+        var pile = PileOfCoins.Transform;
         for (int i = 0; i < pile.ChildCount; i++)
         {
             var coin = pile.GetChild(i);
@@ -55,22 +55,22 @@ public sealed class CoinReward : Behaviour
             // Back to the recorded layout, shrunk to nothing, whatever a run before left.
             Tween.CancelAll(coin.SceneObject);
             coin.SceneObject.SetActive(true);
-            rect.AnchoredPosition = initialPos[i];
-            coin.LocalRotation = initialRotation[i];
+            rect.AnchoredPosition = InitialPos[i];
+            coin.LocalRotation = InitialRotation[i];
             coin.LocalScale = Vector3.Zero;
 
             // The counter is looked up now: the window may have changed shape since the start.
-            var to = targetTransform is null ? initialPos[i] : UiPoint.AnchoredOver(rect, targetTransform);
+            var to = TargetTransform is null ? InitialPos[i] : UiPoint.AnchoredOver(rect, TargetTransform);
             float d = 0.1f * i;
             Tween.ScaleUniform(coin, 1f, 0.3f).SetDelay(d).SetEase(Ease.OutBack);
-            Tween.Value(coin.SceneObject, initialPos[i], to, 0.8f, _movers[i] ??= MoverFor(rect)).SetDelay(d + 0.5f).SetEase(Ease.InBack);
+            Tween.Value(coin.SceneObject, InitialPos[i], to, 0.8f, _movers[i] ??= MoverFor(rect)).SetDelay(d + 0.5f).SetEase(Ease.InBack);
             Tween.RotateLocal(coin, Vector3.Zero, 0.5f).SetDelay(d + 0.5f).SetEase(Ease.Flash);
             Tween.ScaleUniform(coin, 0f, 0.3f).SetDelay(d + 1.5f).SetEase(Ease.OutBack);
         }
 
-        if (targetTransform?.GetScreenPosition() is { } point)
+        if (TargetTransform?.GetScreenPosition() is { } point)
         {
-            targetPos = point;
+            TargetPos = point;
         }
 
         StartRoutine(CountDollars());
@@ -87,36 +87,36 @@ public sealed class CoinReward : Behaviour
         }
 
         _recorded = true;
-        if (coinsAmount <= 0)
+        if (CoinsAmount <= 0)
         {
-            coinsAmount = DefaultCoins;
+            CoinsAmount = DefaultCoins;
         }
 
-        initialPos = new Vector2[coinsAmount];
-        initialRotation = new Quaternion[coinsAmount];
-        _movers = new Action<Vector2>?[coinsAmount];
-        if (pileOfCoins is null)
+        InitialPos = new Vector2[CoinsAmount];
+        InitialRotation = new Quaternion[CoinsAmount];
+        _movers = new Action<Vector2>?[CoinsAmount];
+        if (PileOfCoins is null)
         {
             return;
         }
 
-        var pile = pileOfCoins.Transform;
-        Laid = Math.Min(pile.ChildCount, coinsAmount);
-        if (pile.ChildCount > coinsAmount)
+        var pile = PileOfCoins.Transform;
+        Laid = Math.Min(pile.ChildCount, CoinsAmount);
+        if (pile.ChildCount > CoinsAmount)
         {
-            Log.Warning($"CoinReward on \"{SceneObject.Name}\": {pile.ChildCount} coins in a pile laid out for {coinsAmount}; the last {pile.ChildCount - coinsAmount} are left out");
+            Log.Warning($"CoinReward on \"{SceneObject.Name}\": {pile.ChildCount} coins in a pile laid out for {CoinsAmount}; the last {pile.ChildCount - CoinsAmount} are left out");
         }
 
         for (int i = 0; i < Laid; i++)
         {
             var coin = pile.GetChild(i);
-            initialPos[i] = coin.SceneObject.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
-            initialRotation[i] = coin.LocalRotation;
+            InitialPos[i] = coin.SceneObject.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+            InitialRotation[i] = coin.LocalRotation;
         }
 
-        if (targetTransform?.GetScreenPosition() is { } point)
+        if (TargetTransform?.GetScreenPosition() is { } point)
         {
-            targetPos = point;
+            TargetPos = point;
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class CoinReward : Behaviour
     private IEnumerator CountDollars()
     {
         yield return Wait.RealSeconds(0.5f);
-        StoredCounters.Add(Runtime, Keys.CountDollar, (int)Math.Clamp(Store.GetInt(Keys.BPrize) + 50L, int.MinValue, int.MaxValue));
-        Store.SetInt(Keys.BPrize, 0);
+        StoredCounters.Add(Runtime, Keys.CoinTotal, (int)Math.Clamp(Store.GetInt(Keys.PendingPrize) + 50L, int.MinValue, int.MaxValue));
+        Store.SetInt(Keys.PendingPrize, 0);
     }
 }

@@ -34,7 +34,7 @@ public static class LivesClock
         }
     }
 
-    public static void Save(Runtime rt) => rt.Store.SetString(Keys.SysString, Format(rt.Device.Now));
+    public static void Save(Runtime rt) => rt.Store.SetString(Keys.RefillStamp, Format(rt.Device.Now));
 
     /// <summary>
     /// Time since the stamp. A stamp that is missing or unreadable (a fresh install, a hand-edited
@@ -44,7 +44,7 @@ public static class LivesClock
     public static TimeSpan Elapsed(Runtime rt)
     {
         var now = rt.Device.Now;
-        var stamp = Read(rt.Store.GetString(Keys.SysString));
+        var stamp = Read(rt.Store.GetString(Keys.RefillStamp));
         if (stamp is not { } then || then > now)
         {
             Save(rt);

@@ -9,30 +9,30 @@ namespace Zibbet.Game.Meta;
 /// </summary>
 public sealed class MenuGround : Behaviour
 {
-    public Transform? walker;
-    public float sectionWidth = 18f;
+    public Transform? Walker;
+    public float SectionWidth = 18f;
 
     /// <summary>Left to right.</summary>
-    public Transform[] sections = Array.Empty<Transform>();
+    public Transform[] Sections = Array.Empty<Transform>();
 
     private int _first;
 
     protected override void Update()
     {
-        if (walker is null || sections.Length < 2)
+        if (Walker is null || Sections.Length < 2)
         {
             return;
         }
 
-        var oldest = sections[_first];
-        if (walker.Position.X - oldest.Position.X < 1.5f * sectionWidth)
+        var oldest = Sections[_first];
+        if (Walker.Position.X - oldest.Position.X < 1.5f * SectionWidth)
         {
             return;
         }
 
-        var newest = sections[(_first + sections.Length - 1) % sections.Length];
+        var newest = Sections[(_first + Sections.Length - 1) % Sections.Length];
         var p = oldest.Position;
-        oldest.Position = new Vector3(newest.Position.X + sectionWidth, p.Y, p.Z);
-        _first = (_first + 1) % sections.Length;
+        oldest.Position = new Vector3(newest.Position.X + SectionWidth, p.Y, p.Z);
+        _first = (_first + 1) % Sections.Length;
     }
 }

@@ -9,27 +9,27 @@ namespace Zibbet.Game.Meta;
 /// </summary>
 public sealed class MenuParallax : Behaviour
 {
-    public Transform? cameraTransform;
-    public float factor = 0.5f;
-    public float tileWidth = 19.2f;
-    public Transform[] tiles = Array.Empty<Transform>();
+    public Transform? CameraTransform;
+    public float Factor = 0.5f;
+    public float TileWidth = 19.2f;
+    public Transform[] Tiles = Array.Empty<Transform>();
 
     protected override void Update()
     {
-        if (cameraTransform is null || tiles.Length == 0)
+        if (CameraTransform is null || Tiles.Length == 0)
         {
             return;
         }
 
-        float cam = cameraTransform.Position.X;
-        float drift = cam * factor;
+        float cam = CameraTransform.Position.X;
+        float drift = cam * Factor;
 
         // The tile under the camera's left edge, then the rest to its right.
-        float first = drift + (MathF.Floor((cam - drift) / tileWidth) * tileWidth) - tileWidth;
-        for (int i = 0; i < tiles.Length; i++)
+        float first = drift + (MathF.Floor((cam - drift) / TileWidth) * TileWidth) - TileWidth;
+        for (int i = 0; i < Tiles.Length; i++)
         {
-            var p = tiles[i].Position;
-            tiles[i].Position = new Vector3(first + (i * tileWidth), p.Y, p.Z);
+            var p = Tiles[i].Position;
+            Tiles[i].Position = new Vector3(first + (i * TileWidth), p.Y, p.Z);
         }
     }
 }

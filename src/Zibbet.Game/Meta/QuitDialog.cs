@@ -20,8 +20,8 @@ public sealed class QuitDialog : Behaviour
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public Button? leave;
-    public Button? stay;
+    public Button? LeaveButton;
+    public Button? StayButton;
 
     private long _openedFrame;
 
@@ -40,12 +40,12 @@ public sealed class QuitDialog : Behaviour
         var dialog = canvas.AddComponent<QuitDialog>();
         var panel = UiFactory.Dialog(canvas, "Dialog", "Leave Zibbet?", new Vector2(1000f, 520f));
         UiFactory.Label(panel, "Line", "Your eggs, lives and levels are kept.", Middle, new Vector2(0f, 20f), new Vector2(880f, 90f), 44f, UiFactory.Cream);
-        dialog.leave = UiFactory.PlankButton(panel, "Leave", "Leave", new Vector2(0.5f, 0f), new Vector2(-230f, 100f), new Vector2(400f, 110f), dialog.Leave, main: true);
-        dialog.stay = UiFactory.PlankButton(panel, "Stay", "Stay", new Vector2(0.5f, 0f), new Vector2(230f, 100f), new Vector2(400f, 110f), dialog.Stay);
+        dialog.LeaveButton = UiFactory.PlankButton(panel, "Leave", "Leave", new Vector2(0.5f, 0f), new Vector2(-230f, 100f), new Vector2(400f, 110f), dialog.Leave, main: true);
+        dialog.StayButton = UiFactory.PlankButton(panel, "Stay", "Stay", new Vector2(0.5f, 0f), new Vector2(230f, 100f), new Vector2(400f, 110f), dialog.Stay);
         var keys = canvas.AddComponent<KeyFocus>();
-        keys.buttons = [dialog.leave, dialog.stay];
-        keys.first = dialog.leave;
-        keys.glowAtOnce = true;
+        keys.Buttons = [dialog.LeaveButton, dialog.StayButton];
+        keys.First = dialog.LeaveButton;
+        keys.GlowAtOnce = true;
         return dialog;
     }
 
@@ -66,13 +66,13 @@ public sealed class QuitDialog : Behaviour
 
     public void Leave()
     {
-        AudioControl.Click(Runtime);
+        ClickSound.Click(Runtime);
         Device.Quit();
     }
 
     public void Stay()
     {
-        AudioControl.Click(Runtime);
+        ClickSound.Click(Runtime);
         Destroy(SceneObject);
     }
 

@@ -88,7 +88,7 @@ public static class Records
         rt.Scenes.Active.Name == Scenes.GameScenes.BonusName && rt.Scenes.Active.BuildIndex == level;
 
     private static AchievementRibbon? Ribbon(Runtime rt) =>
-        Play.cat.Instance is { IsAlive: true } level && level.Runtime == rt
-            ? level.win?.GetComponentInChildren<AchievementRibbon>(includeInactive: true)
+        Play.LevelController.Instance is { IsAlive: true } level && level.Runtime == rt
+            ? level.WinDialog?.GetComponentInChildren<AchievementRibbon>(includeInactive: true)
             : null;
 }

@@ -68,16 +68,16 @@ public sealed class SettingsKeeper : Behaviour
     /// <summary>Plays on from a level's pause panel, as its "Play on" does; false when none is open.</summary>
     public static bool ResumeLevel(Runtime rt)
     {
-        foreach (var pause in rt.FindComponents<HomeBAck>())
+        foreach (var pause in rt.FindComponents<PauseButton>())
         {
-            if (pause.SceneObject.Name == HomeBAck.ButtonName && pause.image is { ActiveSelf: true })
+            if (pause.SceneObject.Name == PauseButton.ButtonName && pause.Image is { ActiveSelf: true })
             {
-                pause.unpause();
+                pause.Unpause();
 
                 // A pause the back key made is over too: the next back key pauses again rather than leaving.
                 if (rt.FindComponent<CameraFollow>() is { } camera)
                 {
-                    camera.quit = false;
+                    camera.Quit = false;
                 }
 
                 return true;
@@ -93,16 +93,16 @@ public sealed class SettingsKeeper : Behaviour
     /// </summary>
     public static bool PauseLevel(Runtime rt)
     {
-        if (rt.Time.Scale == 0f || rt.FindComponent<cat>() is { wincortrig: true } || rt.FindComponent<PlayerCat>() is { deathcortrigger: true })
+        if (rt.Time.Scale == 0f || rt.FindComponent<LevelController>() is { WinStarted: true } || rt.FindComponent<Hero>() is { DeathStarted: true })
         {
             return false;
         }
 
-        foreach (var pause in rt.FindComponents<HomeBAck>())
+        foreach (var pause in rt.FindComponents<PauseButton>())
         {
-            if (pause.SceneObject.Name == HomeBAck.ButtonName && pause.image is { ActiveSelf: false } && pause.SceneObject.ActiveInHierarchy)
+            if (pause.SceneObject.Name == PauseButton.ButtonName && pause.Image is { ActiveSelf: false } && pause.SceneObject.ActiveInHierarchy)
             {
-                pause.pause();
+                pause.Pause();
                 return true;
             }
         }

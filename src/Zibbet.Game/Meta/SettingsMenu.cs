@@ -26,31 +26,31 @@ public sealed class SettingsMenu : Behaviour
     /// <summary>How far one press of "-" or "+" moves a volume, in percent.</summary>
     public const int VolumeStep = 10;
 
-    public SceneObject?[] pages = Array.Empty<SceneObject?>();
-    public Image?[] tabs = Array.Empty<Image?>();
-    public object? tabSprite;
-    public object? tabSpriteOn;
+    public SceneObject?[] Pages = Array.Empty<SceneObject?>();
+    public Image?[] Tabs = Array.Empty<Image?>();
+    public object? TabSprite;
+    public object? TabSpriteOn;
 
-    public Text? soundText;
-    public Text? musicText;
-    public Text? effectsText;
-    public Text?[] bindTexts = Array.Empty<Text?>();
-    public Text? message;
-    public Text? fullscreenText;
-    public Text? touchText;
-    public Text? handText;
-    public Text? speedText;
-    public Text? flashText;
-    public Text? jumpText;
-    public Text? timerText;
-    public Text? pathText;
-    public Text? dataMessage;
+    public Text? SoundText;
+    public Text? MusicText;
+    public Text? EffectsText;
+    public Text?[] BindTexts = Array.Empty<Text?>();
+    public Text? Message;
+    public Text? FullscreenText;
+    public Text? TouchText;
+    public Text? HandText;
+    public Text? SpeedText;
+    public Text? FlashText;
+    public Text? JumpText;
+    public Text? TimerText;
+    public Text? PathText;
+    public Text? DataMessage;
 
     /// <summary>The sound switch of the screen the dialog is on (the menu's toggles its music too).</summary>
-    public Action? toggleSound;
+    public Action? SoundToggled;
 
     /// <summary>The hand switch of the screen the dialog is on.</summary>
-    public Action? toggleHand;
+    public Action? HandToggled;
 
     private int _captureAction = -1;
     private int _captureSlot;
@@ -100,11 +100,11 @@ public sealed class SettingsMenu : Behaviour
     public void ShowPage(int page)
     {
         _captureAction = -1;
-        Page = Math.Clamp(page, 0, Math.Max(0, pages.Length - 1));
-        for (int i = 0; i < pages.Length; i++)
+        Page = Math.Clamp(page, 0, Math.Max(0, Pages.Length - 1));
+        for (int i = 0; i < Pages.Length; i++)
         {
-            pages[i]?.SetActive(i == Page);
-            if (i < tabs.Length && tabs[i] is { } tab && (i == Page ? tabSpriteOn : tabSprite) is { } sprite)
+            Pages[i]?.SetActive(i == Page);
+            if (i < Tabs.Length && Tabs[i] is { } tab && (i == Page ? TabSpriteOn : TabSprite) is { } sprite)
             {
                 tab.Sprite = sprite;
             }
@@ -116,7 +116,7 @@ public sealed class SettingsMenu : Behaviour
 
     public void ToggleSound()
     {
-        toggleSound?.Invoke();
+        SoundToggled?.Invoke();
         Refresh();
     }
 
@@ -127,7 +127,7 @@ public sealed class SettingsMenu : Behaviour
     /// <summary>Waits for the next key (or pad button, for the pad's slot) to bind to the action; a second click gives up.</summary>
     public void Capture(GameAction action, int slot)
     {
-        AudioControl.Click(Runtime);
+        ClickSound.Click(Runtime);
         if (_captureAction == (int)action && _captureSlot == slot)
         {
             _captureAction = -1;
@@ -146,7 +146,7 @@ public sealed class SettingsMenu : Behaviour
 
     public void RestoreDefaults()
     {
-        AudioControl.Click(Runtime);
+        ClickSound.Click(Runtime);
         _captureAction = -1;
         Bindings.RestoreDefaults(Runtime);
         Say("Every key is back to its default");
@@ -155,7 +155,7 @@ public sealed class SettingsMenu : Behaviour
 
     public void ToggleFullscreen()
     {
-        AudioControl.Click(Runtime);
+        ClickSound.Click(Runtime);
         bool on = !Runtime.Screen.Fullscreen;
         Prefs.SetFlag(Runtime, Keys.Fullscreen, on);
         Runtime.Screen.FullscreenRequest = on;
@@ -164,20 +164,20 @@ public sealed class SettingsMenu : Behaviour
 
     public void CycleTouchControls()
     {
-        AudioControl.Click(Runtime);
+        ClickSound.Click(Runtime);
         Prefs.Set(Runtime, Keys.TouchControls, (Prefs.TouchControls(Runtime) + 1) % 3);
         Refresh();
     }
 
     public void ToggleHand()
     {
-        toggleHand?.Invoke();
+        HandToggled?.Invoke();
         Refresh();
     }
 
     public void CycleSpeed()
     {
-        AudioControl.Click(Runtime);
+        ClickSound.Click(Runtime);
         int i = Array.IndexOf(Prefs.Speeds, Prefs.GameSpeed(Runtime));
         Prefs.Set(Runtime, Keys.GameSpeed, Prefs.Speeds[(i + 1) % Prefs.Speeds.Length]);
         Applied();
@@ -185,18 +185,18 @@ public sealed class SettingsMenu : Behaviour
 
     public void Toggle(string key)
     {
-        AudioControl.Click(Runtime);
+        ClickSound.Click(Runtime);
         Prefs.SetFlag(Runtime, key, !Prefs.Flag(Runtime, key));
         Applied();
     }
 
     public void OpenDataFolder()
     {
-        AudioControl.Click(Runtime);
+        ClickSound.Click(Runtime);
         bool opened = DataFolderPath(Runtime) is { } folder && Device.OpenFolder(folder);
-        if (dataMessage is not null)
+        if (DataMessage is not null)
         {
-            dataMessage.Value = opened ? "" : "The file manager could not be opened here: the folder's path is above.";
+            DataMessage.Value = opened ? "" : "The file manager could not be opened here: the folder's path is above.";
         }
     }
 
@@ -241,7 +241,7 @@ public sealed class SettingsMenu : Behaviour
             {
                 _swallowBack = false;
             }
-            else if (Runtime.FindComponent<Controller>() is null)
+            else if (Runtime.FindComponent<MainMenu>() is null)
             {
                 Close();
             }
@@ -250,7 +250,7 @@ public sealed class SettingsMenu : Behaviour
 
     private void ChangeVolume(string key, int now, int by)
     {
-        AudioControl.Click(Runtime);
+        ClickSound.Click(Runtime);
         Prefs.Set(Runtime, key, Math.Clamp(((now + by) / VolumeStep) * VolumeStep, 0, 100));
         Applied();
     }
@@ -263,9 +263,9 @@ public sealed class SettingsMenu : Behaviour
 
     private void Say(string text)
     {
-        if (message is not null)
+        if (Message is not null)
         {
-            message.Value = text;
+            Message.Value = text;
         }
     }
 
@@ -274,35 +274,35 @@ public sealed class SettingsMenu : Behaviour
     private void Refresh(bool fullscreen)
     {
         var rt = Runtime;
-        Set(soundText, Store.GetInt(Keys.Sound) == 1 ? "Off" : "On");
-        Set(musicText, Percent(Prefs.MusicVolume(rt)));
-        Set(effectsText, Percent(Prefs.EffectsVolume(rt)));
+        Set(SoundText, Store.GetInt(Keys.Sound) == 1 ? "Off" : "On");
+        Set(MusicText, Percent(Prefs.MusicVolume(rt)));
+        Set(EffectsText, Percent(Prefs.EffectsVolume(rt)));
         for (int a = 0; a < Bindings.Actions.Count; a++)
         {
             for (int s = 0; s < Bindings.Slots; s++)
             {
                 int i = (a * Bindings.Slots) + s;
-                if (i < bindTexts.Length)
+                if (i < BindTexts.Length)
                 {
                     bool waiting = _captureAction == a && _captureSlot == s;
-                    Set(bindTexts[i], waiting ? "..." : Bindings.Caption(Bindings.Get(rt, (GameAction)a, s)));
+                    Set(BindTexts[i], waiting ? "..." : Bindings.Caption(Bindings.Get(rt, (GameAction)a, s)));
                 }
             }
         }
 
-        Set(fullscreenText, fullscreen ? "Full screen" : "Window");
-        Set(touchText, Prefs.TouchControls(rt) switch
+        Set(FullscreenText, fullscreen ? "Full screen" : "Window");
+        Set(TouchText, Prefs.TouchControls(rt) switch
         {
             Prefs.TouchAlways => "Always",
             Prefs.TouchNever => "Never",
             _ => "On a touch",
         });
-        Set(handText, Store.GetInt(Keys.Right) == 1 ? "Right hand" : "Left hand");
-        Set(speedText, Percent(Prefs.GameSpeed(rt)));
-        Set(flashText, OnOff(Prefs.ReducedFlashing(rt)));
-        Set(jumpText, OnOff(Prefs.ForgivingJump(rt)));
-        Set(timerText, OnOff(Prefs.RunTimer(rt)));
-        Set(pathText, DataFolderPath(rt) ?? "Nowhere: this run keeps no progress file");
+        Set(HandText, Store.GetInt(Keys.RightHanded) == 1 ? "Right hand" : "Left hand");
+        Set(SpeedText, Percent(Prefs.GameSpeed(rt)));
+        Set(FlashText, OnOff(Prefs.ReducedFlashing(rt)));
+        Set(JumpText, OnOff(Prefs.ForgivingJump(rt)));
+        Set(TimerText, OnOff(Prefs.RunTimer(rt)));
+        Set(PathText, DataFolderPath(rt) ?? "Nowhere: this run keeps no progress file");
     }
 
     private static SettingsMenu? Find(Transform t)

@@ -7,10 +7,10 @@ namespace Zibbet.Game.Meta;
 /// <summary>Share and rate: on the desktop, share puts the message and the project page on the clipboard; rate opens the project page.</summary>
 public sealed class ShareAndRate : Behaviour
 {
-    public string subject = "Play this amazing game";
+    public string Subject = "Play this amazing game";
 
     /// <summary>The address shared; the project page unless set otherwise.</summary>
-    public string body = string.Empty;
+    public string Body = string.Empty;
 
     public void OnAndroidTextSharingClick() => StartRoutine(Share());
 
@@ -30,8 +30,8 @@ public sealed class ShareAndRate : Behaviour
     private IEnumerator Share()
     {
         yield return null;
-        string address = body.Length > 0 ? body : GameLinks.Of(Runtime).ProjectPage;
-        bool copied = Device.CopyToClipboard(subject + ": " + address);
+        string address = Body.Length > 0 ? Body : GameLinks.Of(Runtime).ProjectPage;
+        bool copied = Device.CopyToClipboard(Subject + ": " + address);
         Toast.Show(Runtime, copied ? "Copied to the clipboard: paste it to a friend" : "Share: " + address);
     }
 }

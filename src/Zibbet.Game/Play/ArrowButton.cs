@@ -9,8 +9,8 @@ namespace Zibbet.Game.Play;
 /// </summary>
 public abstract class ArrowButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    public PlayerCat? playercat;
-    public dummybtn? dmyBtn;
+    public Hero? Hero;
+    public ArrowLook? Look;
 
     // The pointers holding this arrow; a second finger on it must not end the press when it lifts first.
     private readonly List<int> _holders = new(2);
@@ -34,7 +34,7 @@ public abstract class ArrowButton : Behaviour, IPointerDownHandler, IPointerUpHa
     public void OnPointerUp(PointerEvent e) => Let(e.PointerId);
 
     /// <summary>Presses the hero in this arrow's direction and shows the arrow pressed.</summary>
-    protected abstract void Press(PlayerCat hero, bool entered);
+    protected abstract void Press(Hero hero, bool entered);
 
     protected override void Start() => FindParts();
 
@@ -55,9 +55,9 @@ public abstract class ArrowButton : Behaviour, IPointerDownHandler, IPointerUpHa
         }
 
         FindParts();
-        if (playercat is not null)
+        if (Hero is not null)
         {
-            Press(playercat, entered);
+            Press(Hero, entered);
         }
     }
 
@@ -71,13 +71,13 @@ public abstract class ArrowButton : Behaviour, IPointerDownHandler, IPointerUpHa
 
     private void Release()
     {
-        playercat?.PoiterUP();
-        dmyBtn?.Unpressed();
+        Hero?.PointerUp();
+        Look?.Unpressed();
     }
 
     private void FindParts()
     {
-        playercat ??= Find("Zibbet")?.GetComponent<PlayerCat>();
-        dmyBtn ??= Transform.Parent?.SceneObject.GetComponent<dummybtn>();
+        Hero ??= Find("Zibbet")?.GetComponent<Hero>();
+        Look ??= Transform.Parent?.SceneObject.GetComponent<ArrowLook>();
     }
 }

@@ -11,7 +11,7 @@ namespace Zibbet.Game.Play;
 public sealed class BackdropFit : Behaviour
 {
     /// <summary>The backdrop's own scale, which covers a one-screen view.</summary>
-    public float baseScale = 1f;
+    public float BaseScale = 1f;
 
     private Camera? _camera;
     private SpriteRenderer? _sprite;
@@ -32,7 +32,7 @@ public sealed class BackdropFit : Behaviour
             return;
         }
 
-        float wanted = MathF.Max(baseScale, 2f * _camera.OrthographicSize * _camera.Aspect / sprite.Size.X);
+        float wanted = MathF.Max(BaseScale, 2f * _camera.OrthographicSize * _camera.Aspect / sprite.Size.X);
         if (Transform.LocalScale.X != wanted)
         {
             Transform.LocalScale = new Vector3(wanted, wanted, 1f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zibbet.Engine.Animation;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
+using Zibbet.Game.State;
 
 namespace Zibbet.Game.Play;
 
@@ -15,8 +16,8 @@ public sealed class BetterJump : Behaviour
     public const float MenuWalk = 2.5f;
     public const float MenuHop = 8f;
 
-    public float fallMultiplier = 2.5f;
-    public float lowJumpMultiplier = 2f;
+    public float FallMultiplier = 2.5f;
+    public float LowJumpMultiplier = 2f;
 
     private RigidBody? _body;
 
@@ -35,8 +36,8 @@ public sealed class BetterJump : Behaviour
             return;
         }
 
-        _body.Velocity += new Vector2(0f, Physics.Gravity.Y * (fallMultiplier - 1f) * Time.Delta);
-        if (CompareTag("enemy") && GetComponent<BoxCollider>() is { } box)
+        _body.Velocity += new Vector2(0f, Physics.Gravity.Y * (FallMultiplier - 1f) * Time.Delta);
+        if (CompareTag(Tags.Enemy) && GetComponent<BoxCollider>() is { } box)
         {
             box.IsTrigger = false;
         }
@@ -44,7 +45,7 @@ public sealed class BetterJump : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Scenes.Active.Name != MainMenu || !other.CompareTag("jump"))
+        if (Scenes.Active.Name != MainMenu || !other.CompareTag(Tags.HopZone))
         {
             return;
         }

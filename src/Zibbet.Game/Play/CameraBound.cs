@@ -19,12 +19,12 @@ public sealed class CameraBound : Behaviour
 
     public const float EdgeOffset = 0.65f;
 
-    public Vector3 screensize;
+    public Vector3 Screensize;
     public SceneObject? Right;
-    public SceneObject? left;
+    public SceneObject? Left;
 
     /// <summary>Half the width of a level the camera follows along; 0 on one-screen levels.</summary>
-    public float levelHalfWidth;
+    public float LevelHalfWidth;
 
     private Camera? _camera;
 
@@ -36,8 +36,8 @@ public sealed class CameraBound : Behaviour
         windowAspect > widest ? widest : windowAspect < MinAspect || !float.IsFinite(windowAspect) ? MinAspect : windowAspect;
 
     /// <summary>The widest view of this level: the whole of a level the camera follows along, one screen otherwise.</summary>
-    public float WidestAspect => levelHalfWidth > 0f && _camera is { OrthographicSize: > 0f } cam
-        ? MathF.Max(MaxAspect, levelHalfWidth / cam.OrthographicSize)
+    public float WidestAspect => LevelHalfWidth > 0f && _camera is { OrthographicSize: > 0f } cam
+        ? MathF.Max(MaxAspect, LevelHalfWidth / cam.OrthographicSize)
         : MaxAspect;
 
     protected override void Start()
@@ -67,21 +67,21 @@ public sealed class CameraBound : Behaviour
 
         // Worked out from this frame's view, not from the viewport the screen kept from the last.
         var view = _camera.GetView();
-        screensize = view.ToWorld(new Vector3(view.ViewportX + view.ViewportWidth, view.ViewportY, 0f));
+        Screensize = view.ToWorld(new Vector3(view.ViewportX + view.ViewportWidth, view.ViewportY, 0f));
         float rightX, leftX;
-        if (levelHalfWidth > 0f)
+        if (LevelHalfWidth > 0f)
         {
-            rightX = levelHalfWidth + EdgeOffset;
+            rightX = LevelHalfWidth + EdgeOffset;
             leftX = -rightX;
         }
         else
         {
-            rightX = screensize.X + EdgeOffset;
-            leftX = screensize.X - EdgeOffset - (_camera.OrthographicSize * _camera.Aspect * 2f);
+            rightX = Screensize.X + EdgeOffset;
+            leftX = Screensize.X - EdgeOffset - (_camera.OrthographicSize * _camera.Aspect * 2f);
         }
 
         MoveTo(Right, rightX);
-        MoveTo(left, leftX);
+        MoveTo(Left, leftX);
     }
 
     // Only a real move touches the trigger, so a still camera costs the physics nothing.

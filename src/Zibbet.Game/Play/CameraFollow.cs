@@ -16,31 +16,31 @@ public sealed class CameraFollow : Behaviour
     /// <summary>How far below the view's top the hero's head is kept.</summary>
     public const float Headroom = 0.25f;
 
-    public Transform? playerPos;
-    public float smoothness = 0.15f;
+    public Transform? PlayerPos;
+    public float Smoothness = 0.15f;
     public Vector3 Velocity;
-    public bool quit;
-    public SceneObject? image;
+    public bool Quit;
+    public SceneObject? Image;
 
     /// <summary>The hero, whom the camera rises to keep in view (on a one-screen level too); none: the camera stays level.</summary>
-    public RigidBody? climber;
+    public RigidBody? Climber;
 
     /// <summary>How far the climber's picture reaches above its origin.</summary>
-    public float climberTop;
+    public float ClimberTop;
 
     private float _lastGoalX = float.NaN;
     private Meta.SettingsMenu? _settings;
     private bool _settingsLooked;
-    private cat? _level;
-    private PlayerCat? _hero;
-    private PlayerMovement? _coinHero;
+    private LevelController? _level;
+    private Hero? _hero;
+    private CoinHero? _coinHero;
 
     protected override void Update()
     {
         // The panel's own "play on" took it away: the back key pauses again rather than leaving.
-        if (quit && image is { ActiveSelf: false })
+        if (Quit && Image is { ActiveSelf: false })
         {
-            quit = false;
+            Quit = false;
         }
 
         // The settings over the pause panel take the back key and the clicks for themselves.
@@ -48,34 +48,34 @@ public sealed class CameraFollow : Behaviour
         {
             _settingsLooked = true;
             _settings = Meta.SettingsMenu.Find(Runtime);
-            _level = Runtime.FindComponent<cat>();
-            _hero = Runtime.FindComponent<PlayerCat>();
-            _coinHero = Runtime.FindComponent<PlayerMovement>();
+            _level = Runtime.FindComponent<LevelController>();
+            _hero = Runtime.FindComponent<Hero>();
+            _coinHero = Runtime.FindComponent<CoinHero>();
         }
 
         // Once the level is won or lost the back key is its result dialog's (that dialog's own way back).
         bool settings = _settings is { IsOpenNow: true } || LevelOver();
-        if (!settings && Input.BackReleased && !quit)
+        if (!settings && Input.BackReleased && !Quit)
         {
-            image = Meta.HomeBAck.Overlay(Runtime) ?? image;
+            Image = Meta.PauseButton.Overlay(Runtime) ?? Image;
             Time.Scale = 0f;
-            image?.SetActive(true);
-            quit = true;
+            Image?.SetActive(true);
+            Quit = true;
         }
-        else if (!settings && Input.BackReleased && quit)
+        else if (!settings && Input.BackReleased && Quit)
         {
             Scenes.Load("Levelmenu");
         }
 
         // A tap resumes, unless it was on one of the panel's buttons (that one does what it says) or on the settings.
-        if (Input.PointerReleased && quit && !settings && !OnPanelButton())
+        if (Input.PointerReleased && Quit && !settings && !OnPanelButton())
         {
             Time.Scale = 1.1f;
-            image?.SetActive(false);
-            quit = false;
+            Image?.SetActive(false);
+            Quit = false;
         }
 
-        Follow(this, playerPos, smoothness, ref Velocity, ref _lastGoalX, ClimbGoal());
+        Follow(this, PlayerPos, Smoothness, ref Velocity, ref _lastGoalX, ClimbGoal());
     }
 
     /// <summary>
@@ -85,7 +85,7 @@ public sealed class CameraFollow : Behaviour
     /// </summary>
     internal float ClimbGoal()
     {
-        if (climber is not { IsAlive: true } body || GetComponent<Camera>() is not { } cam)
+        if (Climber is not { IsAlive: true } body || GetComponent<Camera>() is not { } cam)
         {
             return 0f;
         }
@@ -97,16 +97,16 @@ public sealed class CameraFollow : Behaviour
             rise = body.Velocity.Y * body.Velocity.Y / (2f * gravity);
         }
 
-        float top = body.Transform.Position.Y + climberTop + rise;
+        float top = body.Transform.Position.Y + ClimberTop + rise;
         return MathF.Max(0f, top + Headroom - cam.OrthographicSize);
     }
 
     // Won, lost, or (a coin level) home with every coin: the hero's controllers are looked up once, with the settings.
     private bool LevelOver() =>
-        _level is { IsAlive: true, wincortrig: true } || _hero is { IsAlive: true, deathcortrigger: true } || _coinHero is { IsAlive: true, LockMovement: true };
+        _level is { IsAlive: true, WinStarted: true } || _hero is { IsAlive: true, DeathStarted: true } || _coinHero is { IsAlive: true, LockMovement: true };
 
     private bool OnPanelButton() =>
-        image is { ActiveInHierarchy: true } panel
+        Image is { ActiveInHierarchy: true } panel
         && Runtime.GetModule<UiSystem>()?.Raycast(Input.PointerPosition) is { } hit
         && hit.GetComponent<Button>() is not null
         && hit.Transform.IsChildOf(panel.Transform);
@@ -128,9 +128,9 @@ public sealed class CameraFollow : Behaviour
         if (camera.GetComponent<Camera>() is { } cam)
         {
             halfView = cam.OrthographicSize * cam.Aspect;
-            if (camera.GetComponent<CameraBound>() is { levelHalfWidth: > 0f } bound)
+            if (camera.GetComponent<CameraBound>() is { LevelHalfWidth: > 0f } bound)
             {
-                float reach = MathF.Max(0f, bound.levelHalfWidth - halfView);
+                float reach = MathF.Max(0f, bound.LevelHalfWidth - halfView);
                 goalX = Math.Clamp(goalX, -reach, reach);
             }
         }

@@ -9,11 +9,11 @@ public sealed class Coin : Behaviour
 {
     public const float Linger = 1f;
 
-    public Animator? anim;
+    public Animator? Anim;
 
     private bool _taken;
 
-    protected override void Start() => anim ??= GetComponent<Animator>();
+    protected override void Start() => Anim ??= GetComponent<Animator>();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -24,8 +24,8 @@ public sealed class Coin : Behaviour
         }
 
         _taken = true;
-        anim?.SetBool("get", true);
-        UIControl.UiControl?.UpdateCoinCount(1);
+        Anim?.SetBool("get", true);
+        CoinLevelHud.UiControl?.UpdateCoinCount(1);
         Destroy(SceneObject, Linger);
     }
 }

@@ -16,18 +16,18 @@ public sealed class JoystickMovement : Behaviour, IPointerDownHandler, IBeginDra
     /// <summary>How far the knob may travel, in heights of the ring.</summary>
     public const float ReachInRingHeights = 4f;
 
-    public SceneObject? joyStick;
-    public SceneObject? joyStickBG;
-    public Vector2 joyStickVec;
-    public Vector2 joyStickTouchPos;
+    public SceneObject? JoyStick;
+    public SceneObject? JoyStickBG;
+    public Vector2 JoyStickVec;
+    public Vector2 JoyStickTouchPos;
 
     /// <summary>The ring's resting place as its anchored position (canvas units), so a resized window does not move it.</summary>
-    public Vector2 joyStickOriginalPos;
+    public Vector2 JoyStickOriginalPos;
 
     /// <summary>The knob's farthest travel in screen pixels, measured again at each touch in case the window was resized.</summary>
-    public float joyStickRadious;
+    public float JoyStickRadius;
 
-    public PlayerCat? playercat;
+    public Hero? Hero;
 
     private RectTransform? _knob;
     private RectTransform? _ring;
@@ -44,7 +44,7 @@ public sealed class JoystickMovement : Behaviour, IPointerDownHandler, IBeginDra
 
         // The pointer's own position: a mouse has no touch to look up, and with several fingers
         // down the latest one need not be the one on the joystick.
-        joyStickTouchPos = e.Position;
+        JoyStickTouchPos = e.Position;
         MeasureReach();
     }
 
@@ -55,8 +55,8 @@ public sealed class JoystickMovement : Behaviour, IPointerDownHandler, IBeginDra
             return;
         }
 
-        _ring.SetScreenPosition(joyStickTouchPos);
-        _knob?.SetScreenPosition(joyStickTouchPos);
+        _ring.SetScreenPosition(JoyStickTouchPos);
+        _knob?.SetScreenPosition(JoyStickTouchPos);
     }
 
     public void OnDrag(PointerEvent e)
@@ -66,13 +66,13 @@ public sealed class JoystickMovement : Behaviour, IPointerDownHandler, IBeginDra
             return;
         }
 
-        var d = e.Position - joyStickTouchPos;
+        var d = e.Position - JoyStickTouchPos;
         float length = d.Length();
-        joyStickVec = length > 1e-5f ? d / length : Vector2.Zero;
+        JoyStickVec = length > 1e-5f ? d / length : Vector2.Zero;
         if (_knob is not null && _ring?.GetScreenPosition() is { } ring)
         {
             // The knob slides only sideways, on the ring's line.
-            _knob.SetScreenPosition(new Vector2(joyStickTouchPos.X + (joyStickVec.X * MathF.Min(length, joyStickRadious)), ring.Y));
+            _knob.SetScreenPosition(new Vector2(JoyStickTouchPos.X + (JoyStickVec.X * MathF.Min(length, JoyStickRadius)), ring.Y));
         }
     }
 
@@ -86,24 +86,24 @@ public sealed class JoystickMovement : Behaviour, IPointerDownHandler, IBeginDra
 
     protected override void Start()
     {
-        playercat ??= Find("Zibbet")?.GetComponent<PlayerCat>();
-        _ring = joyStickBG?.GetComponent<RectTransform>();
-        _knob = joyStick?.GetComponent<RectTransform>();
-        joyStickOriginalPos = _ring?.AnchoredPosition ?? Vector2.Zero;
+        Hero ??= Find("Zibbet")?.GetComponent<Hero>();
+        _ring = JoyStickBG?.GetComponent<RectTransform>();
+        _knob = JoyStick?.GetComponent<RectTransform>();
+        JoyStickOriginalPos = _ring?.AnchoredPosition ?? Vector2.Zero;
         MeasureReach();
     }
 
     protected override void Update()
     {
-        if (playercat is null)
+        if (Hero is null)
         {
             return;
         }
 
-        int direction = joyStickVec.X > DeadZone ? 1 : joyStickVec.X < -DeadZone ? -1 : 0;
+        int direction = JoyStickVec.X > DeadZone ? 1 : JoyStickVec.X < -DeadZone ? -1 : 0;
         if (direction != 0)
         {
-            playercat.translation = joyStickVec.X;
+            Hero.Translation = JoyStickVec.X;
         }
 
         // Only a change is passed on, and only what this joystick pressed is let go: resting, it
@@ -115,15 +115,15 @@ public sealed class JoystickMovement : Behaviour, IPointerDownHandler, IBeginDra
 
         if (direction > 0)
         {
-            playercat.rightPress();
+            Hero.RightPress();
         }
         else if (direction < 0)
         {
-            playercat.leftPress();
+            Hero.LeftPress();
         }
         else
         {
-            playercat.PoiterUP();
+            Hero.PointerUp();
         }
 
         _steering = direction;
@@ -135,22 +135,22 @@ public sealed class JoystickMovement : Behaviour, IPointerDownHandler, IBeginDra
         if (_steering != 0)
         {
             _steering = 0;
-            playercat?.PoiterUP();
+            Hero?.PointerUp();
         }
     }
 
     private void Rest()
     {
         _pointer = -1;
-        joyStickVec = Vector2.Zero;
+        JoyStickVec = Vector2.Zero;
         if (_ring is not null)
         {
-            _ring.AnchoredPosition = joyStickOriginalPos;
+            _ring.AnchoredPosition = JoyStickOriginalPos;
         }
 
         if (_knob is not null)
         {
-            _knob.AnchoredPosition = joyStickOriginalPos;
+            _knob.AnchoredPosition = JoyStickOriginalPos;
         }
     }
 
@@ -158,7 +158,7 @@ public sealed class JoystickMovement : Behaviour, IPointerDownHandler, IBeginDra
     {
         if (_ring?.GetScreenRect() is { } rect)
         {
-            joyStickRadious = rect.Height * ReachInRingHeights;
+            JoyStickRadius = rect.Height * ReachInRingHeights;
         }
     }
 }

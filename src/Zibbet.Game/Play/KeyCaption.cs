@@ -7,8 +7,8 @@ namespace Zibbet.Game.Play;
 /// <summary>The key of an action written on its button's tag ("1" on the shield), following the player's bindings.</summary>
 public sealed class KeyCaption : Behaviour
 {
-    public Text? text;
-    public GameAction action;
+    public Text? Text;
+    public GameAction Action;
 
     private int _shownVersion = -1;
 
@@ -19,13 +19,13 @@ public sealed class KeyCaption : Behaviour
     private void Apply()
     {
         int version = Input.Bindings.Version;
-        if (version == _shownVersion || text is null)
+        if (version == _shownVersion || Text is null)
         {
             return;
         }
 
         _shownVersion = version;
-        text.Value = Bindings.Caption(Runtime, action);
-        Ui.UiFactory.FitKeyTag(text);
+        Text.Value = Bindings.Caption(Runtime, Action);
+        Ui.UiFactory.FitKeyTag(Text);
     }
 }

@@ -8,15 +8,15 @@ namespace Zibbet.Game.Play;
 /// </summary>
 public sealed class KeyboardControls : Behaviour
 {
-    public PlayerCat? hero;
+    public Hero? Hero;
 
     private int _held;
 
-    protected override void Start() => hero ??= GetComponent<PlayerCat>();
+    protected override void Start() => Hero ??= GetComponent<Hero>();
 
     protected override void Update()
     {
-        if (hero is null)
+        if (Hero is null)
         {
             return;
         }
@@ -29,16 +29,16 @@ public sealed class KeyboardControls : Behaviour
 
         if (direction < 0)
         {
-            hero.leftPress();
+            Hero.LeftPress();
         }
         else if (direction > 0)
         {
-            hero.rightPress();
+            Hero.RightPress();
         }
         else
         {
             // Only let go of what the keys pressed, so an on-screen arrow held meanwhile keeps working.
-            hero.PoiterUP();
+            Hero.PointerUp();
         }
 
         _held = direction;

@@ -18,9 +18,9 @@ public sealed class LevelClock : Behaviour
     /// <summary>The hero is held this long at the start; the clock of a best time starts after it, as the records do.</summary>
     public const float StartLock = 2.5f;
 
-    public Text? hud;
-    public Text? winLine;
-    public cat? level;
+    public Text? Hud;
+    public Text? WinLine;
+    public LevelController? Level;
 
     private double _start;
     private double? _stoppedAt;
@@ -35,9 +35,9 @@ public sealed class LevelClock : Behaviour
     public static LevelClock Add(SceneObject canvas, SceneObject win)
     {
         var clock = canvas.AddComponent<LevelClock>();
-        clock.winLine = win.Transform.Find("Panel")?.Find("RunTime")?.SceneObject.GetComponent<Text>();
-        clock.hud = UiFactory.Label(canvas, "RunTimer", "", new Vector2(0f, 1f), new Vector2(Levels.PausePanel.CornerWidth + 10f, -120f), new Vector2(260f, 60f), 44f, UiFactory.Ink, TextAlignment.MiddleLeft);
-        clock.hud.Enabled = false;
+        clock.WinLine = win.Transform.Find("Panel")?.Find("RunTime")?.SceneObject.GetComponent<Text>();
+        clock.Hud = UiFactory.Label(canvas, "RunTimer", "", new Vector2(0f, 1f), new Vector2(Levels.PausePanel.CornerWidth + 10f, -120f), new Vector2(260f, 60f), 44f, UiFactory.Ink, TextAlignment.MiddleLeft);
+        clock.Hud.Enabled = false;
         return clock;
     }
 
@@ -51,38 +51,38 @@ public sealed class LevelClock : Behaviour
     protected override void Start()
     {
         _start = Time.Now;
-        level ??= Runtime.Find("Zibbet")?.GetComponent<cat>();
+        Level ??= Runtime.Find("Zibbet")?.GetComponent<LevelController>();
     }
 
     protected override void Update()
     {
-        if (_stoppedAt is null && level is { wincortrig: true })
+        if (_stoppedAt is null && Level is { WinStarted: true })
         {
             _stoppedAt = Time.Now;
-            if (winLine is not null)
+            if (WinLine is not null)
             {
                 int index = Scenes.Active.BuildIndex;
                 var best = Records.BestTime(Runtime, index);
-                winLine.Value = best is { } b ? $"Time {Format(Seconds)}   Best {Format(b)}" : $"Time {Format(Seconds)}";
+                WinLine.Value = best is { } b ? $"Time {Format(Seconds)}   Best {Format(b)}" : $"Time {Format(Seconds)}";
             }
         }
 
-        if (hud is null)
+        if (Hud is null)
         {
             return;
         }
 
         bool shown = Prefs.RunTimer(Runtime);
-        if (hud.Enabled != shown)
+        if (Hud.Enabled != shown)
         {
-            hud.Enabled = shown;
+            Hud.Enabled = shown;
         }
 
         int tenths = (int)MathF.Round(Seconds * 10f);
         if (shown && tenths != _shownTenths)
         {
             _shownTenths = tenths;
-            hud.Value = Format(Seconds);
+            Hud.Value = Format(Seconds);
         }
     }
 }

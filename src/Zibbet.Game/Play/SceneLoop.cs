@@ -10,11 +10,11 @@ public sealed class SceneLoop : Behaviour
     public SceneObject? Player;
     public SceneObject? Level;
     public List<SceneObject> LevelList = new();
-    public float newPosition;
-    public float sceneLength = 18f;
-    public float posToSpawn;
-    public PlayerCat? playerScript;
-    public bool back;
+    public float NewPosition;
+    public float SceneLength = 18f;
+    public float PosToSpawn;
+    public Hero? Hero;
+    public bool Back;
 
     protected override void Start()
     {
@@ -26,46 +26,46 @@ public sealed class SceneLoop : Behaviour
 
     protected override void Update()
     {
-        if (Player is null || playerScript is null || LevelList.Count == 0)
+        if (Player is null || Hero is null || LevelList.Count == 0)
         {
             return;
         }
 
         float x = Player.Transform.Position.X;
-        if (x >= posToSpawn && playerScript.right)
+        if (x >= PosToSpawn && Hero.Right)
         {
-            posToSpawn = LevelList[^1].Transform.Position.X + sceneLength;
+            PosToSpawn = LevelList[^1].Transform.Position.X + SceneLength;
             PlaceForward();
         }
-        else if (x <= posToSpawn && playerScript.left)
+        else if (x <= PosToSpawn && Hero.Left)
         {
-            if (back)
+            if (Back)
             {
-                newPosition = LevelList[^1].Transform.Position.X;
+                NewPosition = LevelList[^1].Transform.Position.X;
             }
             else
             {
-                newPosition = LevelList[0].Transform.Position.X;
+                NewPosition = LevelList[0].Transform.Position.X;
                 LevelList.Reverse();
-                back = true;
+                Back = true;
             }
 
-            posToSpawn -= sceneLength;
+            PosToSpawn -= SceneLength;
             PlaceBackward();
         }
     }
 
     private void PlaceForward()
     {
-        Place(newPosition);
-        newPosition += sceneLength;
+        Place(NewPosition);
+        NewPosition += SceneLength;
         Trim(4);
     }
 
     private void PlaceBackward()
     {
-        newPosition -= sceneLength;
-        Place(newPosition);
+        NewPosition -= SceneLength;
+        Place(NewPosition);
         Trim(6);
     }
 

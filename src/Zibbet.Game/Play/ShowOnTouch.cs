@@ -11,7 +11,7 @@ namespace Zibbet.Game.Play;
 /// </summary>
 public sealed class ShowOnTouch : Behaviour
 {
-    public CanvasGroup? group;
+    public CanvasGroup? Group;
 
     protected override void Start() => Apply();
 
@@ -20,13 +20,13 @@ public sealed class ShowOnTouch : Behaviour
 
     private void Apply()
     {
-        group ??= GetComponent<CanvasGroup>();
+        Group ??= GetComponent<CanvasGroup>();
         int mode = Prefs.TouchControls(Runtime);
         bool shown = mode == Prefs.TouchAlways || (mode == Prefs.TouchAuto && Input.TouchSeen);
-        if (group is not null && group.BlocksRaycasts != shown)
+        if (Group is not null && Group.BlocksRaycasts != shown)
         {
-            group.Alpha = shown ? 1f : 0f;
-            group.BlocksRaycasts = shown;
+            Group.Alpha = shown ? 1f : 0f;
+            Group.BlocksRaycasts = shown;
         }
     }
 }

@@ -30,7 +30,7 @@ public static class StoreReview
     public static void LevelWon(Runtime runtime, int buildIndex, string sceneName)
     {
         bool counts = buildIndex is >= FirstLevelAsked and <= GameScenes.LastLevel || sceneName == GameScenes.BonusName;
-        if (!counts || runtime.Store.GetInt(Keys.InAppReview) != 0)
+        if (!counts || runtime.Store.GetInt(Keys.ReviewAsked) != 0)
         {
             return;
         }

@@ -4,6 +4,7 @@ using Zibbet.Engine.Physics;
 using Zibbet.Engine.Replays;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Play;
+using Zibbet.Game.State;
 
 namespace Zibbet.Game.Replays;
 
@@ -13,7 +14,7 @@ public sealed class LevelProbe : IReplayProbe
     private readonly Runtime _runtime;
     private readonly List<SceneObject> _scratch = new();
     private SceneObject? _hero;
-    private cat? _level;
+    private LevelController? _level;
 
     public LevelProbe(Runtime runtime) => _runtime = runtime;
 
@@ -23,7 +24,7 @@ public sealed class LevelProbe : IReplayProbe
         {
             hero = _runtime.Find("Zibbet") ?? _runtime.Find(CoinTemplates.HeroName);
             _hero = hero;
-            _level = hero?.GetComponent<cat>();
+            _level = hero?.GetComponent<LevelController>();
         }
 
         if (hero is null)
@@ -53,10 +54,10 @@ public sealed class LevelProbe : IReplayProbe
         }
 
         _scratch.Clear();
-        _runtime.FindAllWithTag("Chicken", _scratch);
+        _runtime.FindAllWithTag(Tags.Chick, _scratch);
         chain = StateHash.Add(chain, _scratch.Count);
         _scratch.Clear();
-        _runtime.FindAllWithTag(PlayerMovement.CoinTag, _scratch);
+        _runtime.FindAllWithTag(CoinHero.CoinTag, _scratch);
         chain = StateHash.Add(chain, _scratch.Count);
         _scratch.Clear();
 

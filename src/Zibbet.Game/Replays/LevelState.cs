@@ -1,6 +1,7 @@
 using Zibbet.Engine.Core;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Play;
+using Zibbet.Game.State;
 
 namespace Zibbet.Game.Replays;
 
@@ -10,13 +11,13 @@ public static class LevelState
     /// <summary>The level is won: no chick left and the hero alive (the win dialog follows half a second later), or a coin level cleared.</summary>
     public static bool Won(Runtime rt)
     {
-        if (rt.Find("Zibbet")?.GetComponent<cat>() is { } level)
+        if (rt.Find("Zibbet")?.GetComponent<LevelController>() is { } level)
         {
-            return level.winflag;
+            return level.Won;
         }
 
-        return rt.Find(CoinTemplates.HeroName)?.GetComponent<PlayerMovement>() is { levelclearImage.ActiveSelf: true };
+        return rt.Find(CoinTemplates.HeroName)?.GetComponent<CoinHero>() is { LevelClearImage.ActiveSelf: true };
     }
 
-    public static int ChicksLeft(Runtime rt) => rt.FindAllWithTag("Chicken").Length;
+    public static int ChicksLeft(Runtime rt) => rt.FindAllWithTag(Tags.Chick).Length;
 }

@@ -38,7 +38,7 @@ public static class Proofs
     }
 
     /// <summary>Whether the replay was played on the second pass.</summary>
-    public static bool IsCleared(Replay replay) => replay.Store.Exists(v => v.Key == Keys.Cleared);
+    public static bool IsCleared(Replay replay) => replay.Store.Exists(v => v.Key == Keys.FirstPassDone);
 
     /// <summary>
     /// The path of the proof a player should be shown for a scene: the second pass's while it is

@@ -10,7 +10,7 @@ public static class LevelOrder
     public static int Next(Runtime rt)
     {
         var active = rt.Scenes.Active;
-        int total = DataManager.Instance?.totalLevels ?? GameScenes.LastLevel;
+        int total = CounterMirror.Instance?.TotalLevels ?? GameScenes.LastLevel;
         if (active.Name == GameScenes.BonusName)
         {
             return Math.Clamp(rt.Store.GetInt(Keys.ClearedLevels), 1, total);
@@ -18,7 +18,7 @@ public static class LevelOrder
 
         if (active.BuildIndex == total)
         {
-            rt.Store.SetInt(Keys.Cleared, 1);
+            rt.Store.SetInt(Keys.FirstPassDone, 1);
             return 1;
         }
 

@@ -26,29 +26,29 @@ public static class MainMenuScene
         var canvas = UiFactory.Canvas(rt);
 
         var menuObj = rt.CreateObject("Menu");
-        var controller = menuObj.AddComponent<Controller>();
-        var lives = menuObj.AddComponent<TimeCompare>();
+        var controller = menuObj.AddComponent<MainMenu>();
+        var lives = menuObj.AddComponent<LivesRefill>();
 
         UiFactory.Picture(canvas, "Title", "title_zibbet", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 295f));
-        controller.eggs = UiFactory.CounterPill(canvas, "Eggs", "egg", new Vector2(0f, 1f), new Vector2(40f, -40f));
-        controller.lives = UiFactory.CounterPill(canvas, "Lives", "heart", new Vector2(0f, 1f), new Vector2(340f, -40f));
+        controller.Eggs = UiFactory.CounterPill(canvas, "Eggs", "egg", new Vector2(0f, 1f), new Vector2(40f, -40f));
+        controller.Lives = UiFactory.CounterPill(canvas, "Lives", "heart", new Vector2(0f, 1f), new Vector2(340f, -40f));
 
-        controller.playButton = UiFactory.PictureButton(canvas, "Play", "btn_round_play", Middle, new Vector2(0f, 40f), 250f, controller.play);
+        controller.PlayButton = UiFactory.PictureButton(canvas, "Play", "btn_round_play", Middle, new Vector2(0f, 40f), 250f, controller.Play);
 
         // Settings, sound and hand along the top right, as most games keep them.
         UiFactory.PictureButton(canvas, "Settings", "btn_round_settings", new Vector2(1f, 1f), new Vector2(-80f, -80f), 120f, controller.SettingsBtn);
-        controller.soundbtn = UiFactory.PictureButton(canvas, "Sound", "btn_round_sound_on", new Vector2(1f, 1f), new Vector2(-220f, -80f), 120f, controller.SoundBtn).GetComponent<Image>();
-        controller.mute = sprites.Get("btn_round_sound_off");
-        controller.unmute = sprites.Get("btn_round_sound_on");
+        controller.SoundButton = UiFactory.PictureButton(canvas, "Sound", "btn_round_sound_on", new Vector2(1f, 1f), new Vector2(-220f, -80f), 120f, controller.SoundBtn).GetComponent<Image>();
+        controller.Mute = sprites.Get("btn_round_sound_off");
+        controller.Unmute = sprites.Get("btn_round_sound_on");
         controller.Controls = UiFactory.PictureButton(canvas, "Hand", "btn_round_hand_left", new Vector2(1f, 1f), new Vector2(-360f, -80f), 120f, controller.ControlsHanded).GetComponent<Image>();
         controller.Left = sprites.Get("btn_round_hand_left");
         controller.Right = sprites.Get("btn_round_hand_right");
 
         // The round buttons say what they do when the pointer is over them: the hand above all, whose picture alone says little.
-        HoverCaption.Add(controller.Controls!.SceneObject, () => rt.Store.GetInt(State.Keys.Right) == 1
+        HoverCaption.Add(controller.Controls!.SceneObject, () => rt.Store.GetInt(State.Keys.RightHanded) == 1
             ? "Touch buttons for the right hand: click to swap"
             : "Touch buttons for the left hand: click to swap", leftwards: true);
-        HoverCaption.Add(controller.soundbtn!.SceneObject, () => rt.Store.GetInt(State.Keys.Sound) == 1 ? "Sound off" : "Sound on", leftwards: true);
+        HoverCaption.Add(controller.SoundButton!.SceneObject, () => rt.Store.GetInt(State.Keys.Sound) == 1 ? "Sound off" : "Sound on", leftwards: true);
         HoverCaption.Add(canvas.Transform.Find("Settings")!.SceneObject, () => "Settings", leftwards: true);
 
         // The row of smaller buttons under the play button.
@@ -59,11 +59,11 @@ public static class MainMenuScene
         {
             ("Shop", "btn_round_shop", () => controller.Shop(false), "Shop"),
             ("Video", "btn_round_video", controller.ShowRewardAd, "Lives for a video"),
-            ("Leaderboard", "btn_round_leaderboard", controller.showLeaderboardUi, "Best times"),
-            ("Achievements", "btn_round_achievements", controller.showAchievementUi, "Achievements"),
+            ("Leaderboard", "btn_round_leaderboard", controller.ShowLeaderboardUi, "Best times"),
+            ("Achievements", "btn_round_achievements", controller.ShowAchievementUi, "Achievements"),
             ("Share", "btn_round_share", share.OnAndroidTextSharingClick, "Share"),
             ("Rate", "btn_round_rate", share.RateUs, "Rate Zibbet"),
-            ("MoreGames", "btn_round_moregames", controller.moreGames, "More games"),
+            ("MoreGames", "btn_round_moregames", controller.MoreGames, "More games"),
         }.Where(b => page || b.Name is not ("Share" or "Rate" or "MoreGames")).ToArray();
         for (int i = 0; i < row.Length; i++)
         {
@@ -76,14 +76,14 @@ public static class MainMenuScene
             }
         }
 
-        UiFactory.PlankButton(canvas, "HowToPlay", "How to play", new Vector2(0f, 1f), new Vector2(190f, -180f), new Vector2(330f, 96f), controller.tutorial);
+        UiFactory.PlankButton(canvas, "HowToPlay", "How to play", new Vector2(0f, 1f), new Vector2(190f, -180f), new Vector2(330f, 96f), controller.Tutorial);
         UiFactory.PlankButton(canvas, "Story", "The story", new Vector2(0f, 1f), new Vector2(190f, -290f), new Vector2(330f, 96f), () => rt.Scenes.Load(GameScenes.StoryName));
         UiFactory.PlankButton(canvas, "MakeALevel", "Make a level", new Vector2(0f, 1f), new Vector2(190f, -400f), new Vector2(330f, 96f), () => rt.Scenes.Load(Editor.EditorScene.Name));
         UiFactory.PlankButton(canvas, "Quit", "Quit", new Vector2(0f, 1f), new Vector2(190f, -510f), new Vector2(330f, 96f), controller.AskToQuit);
         var keys = menuObj.AddComponent<KeyFocus>();
-        keys.first = controller.playButton;
-        keys.standDown = controller.AnyDialogOpen;
-        keys.buttons = canvas.GetComponentsInChildren<Button>().ToList();
+        keys.First = controller.PlayButton;
+        keys.StandDown = controller.AnyDialogOpen;
+        keys.Buttons = canvas.GetComponentsInChildren<Button>().ToList();
 
         // Under a dialog the menu's counters and buttons go, rather than peek out round its edges; the title stays.
         var controls = new List<SceneObject>();
@@ -100,19 +100,19 @@ public static class MainMenuScene
 
         controller.LevelCanvas = LevelSelectUi.Paged(canvas, lives, () => controller.LevelCanvas?.SetActive(false)).SceneObject;
         controller.SettingsDialog = SettingsScreens.Dialog(canvas, controller.SoundBtn, controller.ControlsHanded).SceneObject;
-        controller.ShopDialog = ShopScreens.Panel(canvas, controller.playButton);
+        controller.ShopDialog = ShopScreens.Panel(canvas, controller.PlayButton);
         controller.LeaderboardDialog = RecordsDialogs.Leaderboard(canvas);
         controller.AchievementsDialog = RecordsDialogs.Achievements(canvas);
 
         // What a video's reward bursts into, over everything: hearts to the lives, eggs to the eggs.
-        RewardPiles.Add(canvas, RewardPiles.First, "heart", RewardPiles.IconOf(controller.lives));
-        RewardPiles.Add(canvas, RewardPiles.Eggs, "egg", RewardPiles.IconOf(controller.eggs));
+        RewardPiles.Add(canvas, RewardPiles.First, "heart", RewardPiles.IconOf(controller.Lives));
+        RewardPiles.Add(canvas, RewardPiles.Eggs, "egg", RewardPiles.IconOf(controller.Eggs));
 
         var toast = UiFactory.Label(canvas, "Toast_InternetConnection", "No internet connection", new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(1000f, 90f), 52f, UiFactory.Cream);
         toast.Enabled = false;
         toast.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
 
-        AudioControl.Create(rt);
+        ClickSound.Create(rt);
 
         var music = menuObj.AddComponent<AudioSource>();
         music.Clip = audio.Clip(SoundBank.Music);

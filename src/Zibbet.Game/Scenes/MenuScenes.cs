@@ -28,9 +28,9 @@ public static class MenuScenes
 
         var start = rt.CreateObject("StartUp");
         var manager = start.AddComponent<LoadingManager>();
-        manager.speed = StartUpSeconds - 0.5f < 0f ? 0f : StartUpSeconds - 0.5f;
+        manager.Speed = StartUpSeconds - 0.5f < 0f ? 0f : StartUpSeconds - 0.5f;
         var splash = start.AddComponent<SplashTimer>();
-        splash.maxTime = StartUpSeconds;
+        splash.MaxTime = StartUpSeconds;
 
         // The bar that lives on: it runs once as the menu first appears, on the title screen carried
         // over it, so what fills is the start-up's own labelled bar and not a strip across the menu.
@@ -41,11 +41,11 @@ public static class MenuScenes
         var fill = Bar(holderObj, "LoadingBar", new Vector2(0f, -220f));
         var screen = keptCanvas.AddComponent<LoadingScreen>();
         screen.LoadingBarHolder = holderObj;
-        screen.loadingBarProgress = fill;
-        screen.loadingTime = StartUpSeconds;
+        screen.LoadingBarProgress = fill;
+        screen.LoadingTime = StartUpSeconds;
 
         // A third of a second at 60 frames a second: the menu is there already, so the bar only closes the start-up.
-        screen.progressMultiplier2 = 1f;
+        screen.ProgressMultiplier2 = 1f;
         holderObj.SetActive(false);
     }
 
@@ -66,9 +66,9 @@ public static class MenuScenes
         Camera(rt, Color.FromBytes(120, 170, 90));
         var canvas = UiFactory.Canvas(rt);
         Backdrop(canvas);
-        var lives = rt.CreateObject("Lives").AddComponent<TimeCompare>();
+        var lives = rt.CreateObject("Lives").AddComponent<LivesRefill>();
         var menu = LevelSelectUi.Map(canvas, lives);
-        Piles(canvas, menu.lives_Level, menu.eggs_Level);
+        Piles(canvas, menu.LivesText, menu.EggsText);
         Click(rt);
     }
 
@@ -81,31 +81,31 @@ public static class MenuScenes
         Backdrop(canvas);
         var panel = UiFactory.Dialog(canvas, "WaitDialog", "Out of lives", new Vector2(1200f, 860f));
         var dialog = panel.Transform.Parent!.SceneObject;
-        dialog.Tag = "handle";
+        dialog.Tag = Tags.Handle;
         UiFactory.Picture(panel, "Sleeping", "wait_zibbet", Middle, new Vector2(-330f, 40f), new Vector2(320f, 320f));
         UiFactory.Picture(panel, "Hourglass", "hourglass", Middle, new Vector2(90f, 70f), new Vector2(120f, 165f));
         UiFactory.Label(panel, "Next", "Next life in", Middle, new Vector2(300f, 170f), new Vector2(420f, 70f), 44f, UiFactory.Cream);
         var mins = UiFactory.Label(panel, "Mins", "02", Middle, new Vector2(230f, 70f), new Vector2(150f, 130f), 110f, UiFactory.Cream);
         UiFactory.Label(panel, "Colon", ":", Middle, new Vector2(310f, 78f), new Vector2(40f, 130f), 110f, UiFactory.Cream);
         var secs = UiFactory.Label(panel, "Secs", "59", Middle, new Vector2(390f, 70f), new Vector2(150f, 130f), 110f, UiFactory.Cream);
-        var wait = dialog.AddComponent<WaitforMins>();
-        wait.Mins = mins;
-        wait.Secs = secs;
+        var wait = dialog.AddComponent<LifeCountdown>();
+        wait.MinutesText = mins;
+        wait.SecondsText = secs;
 
-        var buy = dialog.AddComponent<Lifescript>();
-        buy.soundget = rt.Sounds().Clip(SoundBank.Egg);
-        buy.heart = HeartPop;
+        var buy = dialog.AddComponent<BuyLifeButton>();
+        buy.Sound = rt.Sounds().Clip(SoundBank.Egg);
+        buy.Heart = HeartPop;
         buy.BuyCanvas = ShortOfEggs;
         dialog.AddComponent<AudioSource>();
-        var lives = dialog.AddComponent<TimeCompare>();
+        var lives = dialog.AddComponent<LivesRefill>();
         UiFactory.PlankButton(panel, "BuyLife", "A life for 5 eggs", Middle, new Vector2(180f, -110f), new Vector2(480f, 110f), buy.GetLife, main: true);
         UiFactory.PlankButton(panel, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(-200f, 90f), new Vector2(320f, 100f), () => GoOn(rt, lives));
         UiFactory.PlankButton(panel, "Menu", "Menu", new Vector2(0.5f, 0f), new Vector2(200f, 90f), new Vector2(320f, 100f), () => rt.Scenes.Load("MainMenu"));
         var eggs = UiFactory.CounterPill(canvas, "Eggs", "egg", new Vector2(0f, 1f), new Vector2(40f, -40f));
-        eggs.SceneObject.AddComponent<StoredCount>().key = Keys.Eggs;
+        eggs.SceneObject.AddComponent<StoredCount>().Key = Keys.Eggs;
         var livesCount = UiFactory.CounterPill(canvas, "Lives", "heart", new Vector2(0f, 1f), new Vector2(340f, -40f));
-        livesCount.SceneObject.AddComponent<StoredCount>().key = Keys.Lives;
-        wait.cross = UiFactory.PictureButton(panel, "Cross", "btn_round_close", new Vector2(1f, 1f), new Vector2(-60f, -60f), 100f, () => rt.Scenes.Load("MainMenu")).SceneObject;
+        livesCount.SceneObject.AddComponent<StoredCount>().Key = Keys.Lives;
+        wait.Cross = UiFactory.PictureButton(panel, "Cross", "btn_round_close", new Vector2(1f, 1f), new Vector2(-60f, -60f), 100f, () => rt.Scenes.Load("MainMenu")).SceneObject;
         Piles(canvas, livesCount, eggs);
         Click(rt);
     }
@@ -143,9 +143,9 @@ public static class MenuScenes
 
     // From the wait: a check of the lives again, and on to the level the player was going to (or the
     // menu, for a wait that the menu's Play opened); with still no life the countdown stays.
-    private static void GoOn(Runtime rt, TimeCompare lives)
+    private static void GoOn(Runtime rt, LivesRefill lives)
     {
-        int level = TimeCompare.pendingLevel;
+        int level = LivesRefill.PendingLevel;
         if (level is >= 1 and <= 48)
         {
             lives.GetTimeAndCompare(level);
@@ -193,5 +193,5 @@ public static class MenuScenes
         return fill;
     }
 
-    private static void Click(Runtime rt) => AudioControl.Create(rt);
+    private static void Click(Runtime rt) => ClickSound.Create(rt);
 }

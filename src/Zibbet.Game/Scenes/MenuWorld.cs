@@ -6,6 +6,7 @@ using Zibbet.Engine.Rendering;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Meta;
 using Zibbet.Game.Play;
+using Zibbet.Game.State;
 
 namespace Zibbet.Game.Scenes;
 
@@ -41,18 +42,18 @@ public static class MenuWorld
 
         var walker = Walker(rt, sprites);
         var follow = cameraObj.AddComponent<FollowPlayerCamera>();
-        follow.playerPos = walker.Transform;
-        follow.smoothness = 0.3f;
+        follow.PlayerPos = walker.Transform;
+        follow.Smoothness = 0.3f;
 
         var ground = rt.CreateObject("MenuGround").AddComponent<MenuGround>();
-        ground.walker = walker.Transform;
-        ground.sectionWidth = SectionWidth;
-        ground.sections = new Transform[3];
+        ground.Walker = walker.Transform;
+        ground.SectionWidth = SectionWidth;
+        ground.Sections = new Transform[3];
         // One section behind the walker too: the camera settles on him from the middle, and the
         // view's left edge would otherwise pass the first section's end for a moment.
-        for (int i = 0; i < ground.sections.Length; i++)
+        for (int i = 0; i < ground.Sections.Length; i++)
         {
-            ground.sections[i] = Section(rt, sprites, (i - 1) * SectionWidth).Transform;
+            ground.Sections[i] = Section(rt, sprites, (i - 1) * SectionWidth).Transform;
         }
     }
 
@@ -60,8 +61,8 @@ public static class MenuWorld
     {
         var layer = rt.CreateObject("Backdrop " + art);
         var parallax = layer.AddComponent<MenuParallax>();
-        parallax.cameraTransform = camera;
-        parallax.factor = factor;
+        parallax.CameraTransform = camera;
+        parallax.Factor = factor;
         var tiles = new Transform[3];
         float width = 0f;
         for (int i = 0; i < tiles.Length; i++)
@@ -76,8 +77,8 @@ public static class MenuWorld
             tiles[i] = tile.Transform;
         }
 
-        parallax.tileWidth = width;
-        parallax.tiles = tiles;
+        parallax.TileWidth = width;
+        parallax.Tiles = tiles;
     }
 
     // Scales a backdrop so it is as tall as the view.
@@ -129,7 +130,7 @@ public static class MenuWorld
         }
 
         var marker = rt.CreateObject("JumpMarker", section.Transform);
-        marker.Tag = "jump";
+        marker.Tag = Tags.HopZone;
         marker.Transform.LocalPosition = new Vector3(2f, -3.5f, 0f);
         var trigger = marker.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;

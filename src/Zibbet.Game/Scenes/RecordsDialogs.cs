@@ -34,7 +34,7 @@ public static class RecordsDialogs
             times[col] = UiFactory.Label(panel, "Times" + col, "", Middle, new Vector2(x + 90f, -100f), new Vector2(180f, 640f), 36f, UiFactory.Ink, TextAlignment.UpperLeft);
         }
 
-        shade.AddComponent<RefreshOnEnable>().refresh = () =>
+        shade.AddComponent<RefreshOnEnable>().Refresh = () =>
         {
             for (int col = 0; col < 4; col++)
             {
@@ -66,7 +66,7 @@ public static class RecordsDialogs
         var sprites = canvas.Runtime.GetOrAddModule<Zibbet.Engine.Rendering.SpriteLibrary>();
         var earnedHow = Zibbet.Engine.Mathematics.Color.FromBytes(120, 80, 40);
         var locked = new Zibbet.Engine.Mathematics.Color(0.45f, 0.4f, 0.35f);
-        shade.AddComponent<RefreshOnEnable>().refresh = () =>
+        shade.AddComponent<RefreshOnEnable>().Refresh = () =>
         {
             foreach (var (medal, name, how, id) in rows)
             {

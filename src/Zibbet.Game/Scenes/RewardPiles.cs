@@ -34,9 +34,9 @@ public static class RewardPiles
 
         pile.SetActive(false);
         var reward = holder.AddComponent<CoinReward>();
-        reward.pileOfCoins = pile;
-        reward.coinsAmount = count;
-        reward.targetTransform = target;
+        reward.PileOfCoins = pile;
+        reward.CoinsAmount = count;
+        reward.TargetTransform = target;
         return reward;
     }
 }

@@ -32,36 +32,36 @@ public static class SettingsScreens
         var board = UiFactory.Dialog(canvas, DialogName, "Settings", BoardSize);
         var shade = board.Transform.Parent!.SceneObject;
         var menu = shade.AddComponent<SettingsMenu>();
-        menu.toggleSound = toggleSound;
-        menu.toggleHand = toggleHand;
-        menu.tabSprite = sprites.Get("btn_plank");
-        menu.tabSpriteOn = sprites.Get("btn_plank_green");
+        menu.SoundToggled = toggleSound;
+        menu.HandToggled = toggleHand;
+        menu.TabSprite = sprites.Get("btn_plank");
+        menu.TabSpriteOn = sprites.Get("btn_plank_green");
 
-        menu.tabs = new Image?[TabNames.Length];
-        menu.pages = new SceneObject?[TabNames.Length];
+        menu.Tabs = new Image?[TabNames.Length];
+        menu.Pages = new SceneObject?[TabNames.Length];
         for (int i = 0; i < TabNames.Length; i++)
         {
             int page = i;
             var tab = UiFactory.PlankButton(board, "Tab" + TabNames[i], TabNames[i], new Vector2(0.5f, 1f), new Vector2((i - 2) * 280f, -175f), new Vector2(260f, 84f), () =>
             {
-                AudioControl.Click(rt);
+                ClickSound.Click(rt);
                 menu.ShowPage(page);
             });
-            menu.tabs[i] = tab.GetComponent<Image>();
+            menu.Tabs[i] = tab.GetComponent<Image>();
             UiFactory.Rect(board, TabNames[i] + "Page", Middle, new Vector2(0f, -80f), PageSize, out var pageObj);
-            menu.pages[i] = pageObj;
+            menu.Pages[i] = pageObj;
         }
 
-        SoundPage(menu, menu.pages[SettingsMenu.SoundPage]!);
-        ControlsPage(menu, menu.pages[SettingsMenu.ControlsPage]!);
-        DisplayPage(menu, menu.pages[SettingsMenu.DisplayPage]!);
-        AssistsPage(menu, menu.pages[SettingsMenu.AssistsPage]!);
-        DataPage(menu, menu.pages[SettingsMenu.DataPage]!);
+        SoundPage(menu, menu.Pages[SettingsMenu.SoundPage]!);
+        ControlsPage(menu, menu.Pages[SettingsMenu.ControlsPage]!);
+        DisplayPage(menu, menu.Pages[SettingsMenu.DisplayPage]!);
+        AssistsPage(menu, menu.Pages[SettingsMenu.AssistsPage]!);
+        DataPage(menu, menu.Pages[SettingsMenu.DataPage]!);
 
         // Closed by its cross, as the shop and the level select are.
         UiFactory.PictureButton(board, "Close", "btn_round_close", new Vector2(1f, 1f), new Vector2(-70f, -70f), 110f, () =>
         {
-            AudioControl.Click(rt);
+            ClickSound.Click(rt);
             menu.Close();
         });
         menu.ShowPage(SettingsMenu.SoundPage);
@@ -71,9 +71,9 @@ public static class SettingsScreens
 
     private static void SoundPage(SettingsMenu menu, SceneObject page)
     {
-        menu.soundText = Switch(page, "Sound", "Sound", 200f, menu.ToggleSound);
-        menu.musicText = Volume(page, "Music", "Music", 70f, menu.ChangeMusic);
-        menu.effectsText = Volume(page, "Effects", "Sound effects", -60f, menu.ChangeEffects);
+        menu.SoundText = Switch(page, "Sound", "Sound", 200f, menu.ToggleSound);
+        menu.MusicText = Volume(page, "Music", "Music", 70f, menu.ChangeMusic);
+        menu.EffectsText = Volume(page, "Effects", "Sound effects", -60f, menu.ChangeEffects);
         Note(page, "SoundNote", "The volumes work under the sound switch, which turns everything off at once.", -190f);
     }
 
@@ -88,7 +88,7 @@ public static class SettingsScreens
         }
 
         var actions = Bindings.Actions;
-        menu.bindTexts = new Text?[actions.Count * Bindings.Slots];
+        menu.BindTexts = new Text?[actions.Count * Bindings.Slots];
         for (int a = 0; a < actions.Count; a++)
         {
             var action = actions[a];
@@ -100,11 +100,11 @@ public static class SettingsScreens
                 var button = UiFactory.PlankButton(page, action + "Slot" + s, "", Middle, new Vector2(SlotX(s), y), new Vector2(SlotWidth, 46f), () => menu.Capture(action, slot));
                 var caption = button.SceneObject.GetComponentInChildren<Text>()!;
                 caption.FontSize = 30f;
-                menu.bindTexts[(a * Bindings.Slots) + s] = caption;
+                menu.BindTexts[(a * Bindings.Slots) + s] = caption;
             }
         }
 
-        menu.message = UiFactory.Label(page, "Message", "", Middle, new Vector2(-170f, -300f), new Vector2(980f, 50f), 34f, Color.FromBytes(255, 240, 120));
+        menu.Message = UiFactory.Label(page, "Message", "", Middle, new Vector2(-170f, -300f), new Vector2(980f, 50f), 34f, Color.FromBytes(255, 240, 120));
         UiFactory.PlankButton(page, "Defaults", "Defaults", Middle, new Vector2(520f, -300f), new Vector2(250f, 64f), menu.RestoreDefaults);
     }
 
@@ -115,23 +115,23 @@ public static class SettingsScreens
 
     private static void DisplayPage(SettingsMenu menu, SceneObject page)
     {
-        menu.fullscreenText = Switch(page, "Fullscreen", "Screen", 220f, menu.ToggleFullscreen);
+        menu.FullscreenText = Switch(page, "Fullscreen", "Screen", 220f, menu.ToggleFullscreen);
         Note(page, "FullscreenNote", "F11 switches too. The window's size and place are kept for next time.", 145f);
-        menu.touchText = Switch(page, "TouchControls", "On-screen controls", 30f, menu.CycleTouchControls);
+        menu.TouchText = Switch(page, "TouchControls", "On-screen controls", 30f, menu.CycleTouchControls);
         Note(page, "TouchNote", "\"On a touch\" shows the arrows and the jump button once a finger touches the screen.", -45f);
-        menu.handText = Switch(page, "Hand", "Touch buttons laid out for the", -160f, menu.ToggleHand);
+        menu.HandText = Switch(page, "Hand", "Touch buttons laid out for the", -160f, menu.ToggleHand);
         Note(page, "HandNote", "A level lays the buttons out for the hand it starts with.", -235f);
     }
 
     private static void AssistsPage(SettingsMenu menu, SceneObject page)
     {
-        menu.speedText = Switch(page, "GameSpeed", "Game speed", 240f, menu.CycleSpeed);
+        menu.SpeedText = Switch(page, "GameSpeed", "Game speed", 240f, menu.CycleSpeed);
         Note(page, "SpeedNote", "The whole game runs slower: 100 %, 80 % or 60 %.", 180f);
-        menu.flashText = Switch(page, "ReducedFlashing", "Reduced flashing", 100f, () => menu.Toggle(Keys.ReducedFlashing));
+        menu.FlashText = Switch(page, "ReducedFlashing", "Reduced flashing", 100f, () => menu.Toggle(Keys.ReducedFlashing));
         Note(page, "FlashNote", "Softens the thunder's flash over the screen.", 40f);
-        menu.jumpText = Switch(page, "ForgivingJump", "Forgiving jump", -40f, () => menu.Toggle(Keys.ForgivingJump));
+        menu.JumpText = Switch(page, "ForgivingJump", "Forgiving jump", -40f, () => menu.Toggle(Keys.ForgivingJump));
         Note(page, "JumpNote", "A jump still counts just after walking off a ledge, or pressed just before landing.", -100f);
-        menu.timerText = Switch(page, "RunTimer", "Run timer", -180f, () => menu.Toggle(Keys.RunTimer));
+        menu.TimerText = Switch(page, "RunTimer", "Run timer", -180f, () => menu.Toggle(Keys.RunTimer));
         Note(page, "TimerNote", "Shows the level's time on screen; the best time of each level is kept either way.", -240f);
         Note(page, "AssistsNote", "Help for players who want it. None of it changes a counter, and a win is still a win.", -315f);
     }
@@ -139,10 +139,10 @@ public static class SettingsScreens
     private static void DataPage(SettingsMenu menu, SceneObject page)
     {
         UiFactory.Label(page, "PathTitle", "Your progress and settings are kept in this folder:", Middle, new Vector2(0f, 250f), new Vector2(1300f, 56f), 38f, UiFactory.Cream);
-        menu.pathText = UiFactory.Label(page, "Path", "", Middle, new Vector2(0f, 170f), new Vector2(1360f, 90f), 32f, Soft);
+        menu.PathText = UiFactory.Label(page, "Path", "", Middle, new Vector2(0f, 170f), new Vector2(1360f, 90f), 32f, Soft);
         UiFactory.PlankButton(page, "OpenFolder", "Open the folder", Middle, new Vector2(0f, 60f), new Vector2(420f, 96f), menu.OpenDataFolder);
         Note(page, "PathNote", "progress.json holds it all; attach zibbet.log from there to a bug report.", -30f);
-        menu.dataMessage = UiFactory.Label(page, "Message", "", Middle, new Vector2(0f, -90f), new Vector2(1300f, 50f), 34f, Color.FromBytes(255, 240, 120));
+        menu.DataMessage = UiFactory.Label(page, "Message", "", Middle, new Vector2(0f, -90f), new Vector2(1300f, 50f), 34f, Color.FromBytes(255, 240, 120));
 
         // The privacy and advert choices, in the page's lower half.
         Services.ServiceSettings.Add(page, new Vector2(0f, -220f));

@@ -37,7 +37,7 @@ public static class ShopScreens
     {
         var (shade, shop, grow) = Build(canvas, "ShopDialog");
         shop.PlayButton = playButton;
-        grow.hideWhenClosed = shade;
+        grow.HideWhenClosed = shade;
 
         var toast = UiFactory.Label(shade, "Toast_InternetOnShop", "No internet connection", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1000f, 80f), 48f, UiFactory.Cream);
         toast.Enabled = false;
@@ -48,60 +48,60 @@ public static class ShopScreens
     private static Template Copy(string name, bool eggsTab) => new(name, rt =>
     {
         // The shop opens on the tab the mirror names, as the main menu's does.
-        if (DataManager.Exists(rt))
+        if (CounterMirror.Exists(rt))
         {
-            DataManager.Instance!.shopeggs = eggsTab;
+            CounterMirror.Instance!.ShopEggs = eggsTab;
         }
 
         var root = UiFactory.Canvas(rt, name, sortingOrder: 50);
-        root.Tag = "handle";
+        root.Tag = Tags.Handle;
         var (_, _, grow) = Build(root, "Shop");
-        grow.hideWhenClosed = root;
-        grow.destroyWhenClosed = true;
+        grow.HideWhenClosed = root;
+        grow.DestroyWhenClosed = true;
         return root;
     });
 
-    private static (SceneObject Shade, Powershop Shop, ImageScaleAnimation Grow) Build(SceneObject parent, string name)
+    private static (SceneObject Shade, PowerShop Shop, ImageScaleAnimation Grow) Build(SceneObject parent, string name)
     {
         var rt = parent.Runtime;
         var audio = rt.Sounds();
         var board = UiFactory.Dialog(parent, name, "Shop", PanelSize);
         var shade = board.Transform.Parent!.SceneObject;
         shade.AddComponent<AudioSource>();
-        var shop = shade.AddComponent<Powershop>();
+        var shop = shade.AddComponent<PowerShop>();
         var inApp = shade.AddComponent<InAppManager>();
         var grow = shade.AddComponent<ImageScaleAnimation>();
-        grow.imageTransform = board.Transform;
-        grow.scalingDuration = 0.3f;
-        shop.clip = audio.Clip(SoundBank.Egg);
-        shop.clipFailed = audio.Clip(SoundBank.Fail);
+        grow.ImageTransform = board.Transform;
+        grow.ScalingDuration = 0.3f;
+        shop.Clip = audio.Clip(SoundBank.Egg);
+        shop.ClipFailed = audio.Clip(SoundBank.Fail);
         shop.DialogYes = DialogYes;
         shop.DialogNot = DialogNot;
 
-        shop.eggs = UiFactory.CounterPill(board, "Eggs", "egg", new Vector2(0f, 1f), new Vector2(70f, -45f));
-        shop.bcross = UiFactory.PictureButton(board, "Cross", "btn_round_close", new Vector2(1f, 1f), new Vector2(-60f, -60f), 110f, AudioControl.Clicking(rt, grow.CrossBtn)).SceneObject;
+        shop.Eggs = UiFactory.CounterPill(board, "Eggs", "egg", new Vector2(0f, 1f), new Vector2(70f, -45f));
+        shop.CloseButton = UiFactory.PictureButton(board, "Cross", "btn_round_close", new Vector2(1f, 1f), new Vector2(-60f, -60f), 110f, ClickSound.Clicking(rt, grow.CrossBtn)).SceneObject;
 
-        var powersTab = UiFactory.PlankButton(board, "PowersTab", "Power-ups", new Vector2(0.5f, 1f), new Vector2(-220f, -175f), new Vector2(400f, 110f), AudioControl.Clicking(rt, shop.Powershots));
-        var eggsTab = UiFactory.PlankButton(board, "EggsTab", "Eggs", new Vector2(0.5f, 1f), new Vector2(220f, -175f), new Vector2(400f, 110f), AudioControl.Clicking(rt, shop.BuyEggsMethod));
-        shop.tabSprite = rt.GetOrAddModule<Zibbet.Engine.Rendering.SpriteLibrary>().Get("btn_plank");
-        shop.tabSpriteOn = rt.GetOrAddModule<Zibbet.Engine.Rendering.SpriteLibrary>().Get("btn_plank_green");
+        var powersTab = UiFactory.PlankButton(board, "PowersTab", "Power-ups", new Vector2(0.5f, 1f), new Vector2(-220f, -175f), new Vector2(400f, 110f), ClickSound.Clicking(rt, shop.OpenPowersTab));
+        var eggsTab = UiFactory.PlankButton(board, "EggsTab", "Eggs", new Vector2(0.5f, 1f), new Vector2(220f, -175f), new Vector2(400f, 110f), ClickSound.Clicking(rt, shop.OpenEggsTab));
+        shop.TabSprite = rt.GetOrAddModule<Zibbet.Engine.Rendering.SpriteLibrary>().Get("btn_plank");
+        shop.TabSpriteOn = rt.GetOrAddModule<Zibbet.Engine.Rendering.SpriteLibrary>().Get("btn_plank_green");
         shop.PowShImg = powersTab.GetComponent<Image>();
-        shop.egsShImg = eggsTab.GetComponent<Image>();
-        shop.poShText = powersTab.SceneObject.GetComponentInChildren<Text>();
-        shop.eggsShotText = eggsTab.SceneObject.GetComponentInChildren<Text>();
+        shop.EggsTabImage = eggsTab.GetComponent<Image>();
+        shop.PowersTabText = powersTab.SceneObject.GetComponentInChildren<Text>();
+        shop.EggsTabText = eggsTab.SceneObject.GetComponentInChildren<Text>();
 
         shop.BuyPowerShots = Tab(board, "BuyPowerShots", out var powerCards);
-        shop.scrollViewPowers = shop.BuyPowerShots;
-        shop.BuyEggs = Tab(board, "BuyEggs", out var eggCards);
-        shop.scrollViewEggs = shop.BuyEggs;
+        shop.ScrollViewPowers = shop.BuyPowerShots;
+        shop.EggsTab = Tab(board, "BuyEggs", out var eggCards);
+        shop.ScrollViewEggs = shop.EggsTab;
 
         (string Id, string Title, string Icon, int Price, Action<Text> Count)[] powers =
         {
-            ("Life", "A life", "heart", Powershop.LifePrice, t => shop.Lives = t),
-            ("Shield", "Shield", "pu_shield", Powershop.ShieldPrice, t => shop.shield = t),
-            ("Speed", "Thunder", "pu_thunder", Powershop.ThunderPrice, t => shop.thunder = t),
-            ("Home", "Go home", "pu_gohome", Powershop.GoHomePrice, t => shop.gotohome = t),
-            ("Thorn", "Thorn", "pu_thorn", Powershop.ThornPrice, t => shop.kanta = t),
+            ("Life", "A life", "heart", PowerShop.LifePrice, t => shop.Lives = t),
+            ("Shield", "Shield", "pu_shield", PowerShop.ShieldPrice, t => shop.Shield = t),
+            ("Speed", "Thunder", "pu_thunder", PowerShop.ThunderPrice, t => shop.Thunder = t),
+            ("Home", "Go home", "pu_gohome", PowerShop.GoHomePrice, t => shop.GoToHome = t),
+            ("Thorn", "Thorn", "pu_thorn", PowerShop.ThornPrice, t => shop.Thorn = t),
         };
         for (int i = 0; i < powers.Length; i++)
         {
@@ -115,8 +115,8 @@ public static class ShopScreens
             string id = p.Id;
             UiFactory.PlankButton(card, "Buy", "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 76f), () =>
             {
-                AudioControl.Click(rt);
-                shop.ID_Pass(id);
+                ClickSound.Click(rt);
+                shop.ChooseItem(id);
                 shop.PurchaseProducts();
                 shake.ScaleDown();
             }, main: true);
@@ -124,9 +124,9 @@ public static class ShopScreens
 
         (string Id, string Title, string Icon, Action Buy)[] packs =
         {
-            (InAppManager.PRODUCT_25_Eggs, "+25 eggs", "egg_pack_small", inApp.Buy_50_GOLD),
-            (InAppManager.PRODUCT_60_eggs, "+60 eggs", "egg_pack_medium", inApp.Buy_60_eggs),
-            (InAppManager.PRODUCT_100_eggs, "+100 eggs", "egg_pack_large", inApp.Buy_100_eggs),
+            (InAppManager.SmallPackId, "+25 eggs", "egg_pack_small", inApp.BuySmallPack),
+            (InAppManager.MediumPackId, "+60 eggs", "egg_pack_medium", inApp.BuyMediumPack),
+            (InAppManager.LargePackId, "+100 eggs", "egg_pack_large", inApp.BuyLargePack),
         };
         var priceTexts = new Text[packs.Length];
         for (int i = 0; i < packs.Length; i++)
@@ -134,16 +134,16 @@ public static class ShopScreens
             var card = Card(eggCards, packs[i].Id, CardX(i, packs.Length + 1), packs[i].Icon, packs[i].Title, out _);
             string price = InAppManager.GetProductPriceFromStore(packs[i].Id);
             priceTexts[i] = Price(card, price.Length > 0 ? price : "Not on sale", egg: false);
-            UiFactory.PlankButton(card, "Buy", "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 76f), AudioControl.Clicking(rt, packs[i].Buy), main: true);
+            UiFactory.PlankButton(card, "Buy", "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 76f), ClickSound.Clicking(rt, packs[i].Buy), main: true);
         }
 
         // The store's prices in the player's money, each time the tab opens.
         var prices = eggCards.AddComponent<PriceLocalize>();
-        (prices.priceLocalize_25Eggs, prices.priceLocalize_60Eggs, prices.priceLocalize_100Eggs) = (priceTexts[0], priceTexts[1], priceTexts[2]);
+        (prices.SmallPackPrice, prices.MediumPackPrice, prices.LargePackPrice) = (priceTexts[0], priceTexts[1], priceTexts[2]);
 
-        var video = Card(eggCards, "Video", CardX(packs.Length, packs.Length + 1), "btn_round_video", "+" + Powershop.EggsForAVideo.ToString(System.Globalization.CultureInfo.InvariantCulture) + " eggs", out _);
+        var video = Card(eggCards, "Video", CardX(packs.Length, packs.Length + 1), "btn_round_video", "+" + PowerShop.EggsForAVideo.ToString(System.Globalization.CultureInfo.InvariantCulture) + " eggs", out _);
         Price(video, "For a video", egg: false);
-        UiFactory.PlankButton(video, "Watch", "Watch", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 76f), AudioControl.Clicking(rt, shop.buyeggs), main: true);
+        UiFactory.PlankButton(video, "Watch", "Watch", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 76f), ClickSound.Clicking(rt, shop.EggsForVideo), main: true);
 
         // Arrows for a tab holding more than fits; the shop shows them only then.
         UiFactory.Rect(board, "ScrollArrows", Middle, new Vector2(0f, CardsY), new Vector2(PanelSize.X, 140f), out var arrows);
@@ -152,7 +152,7 @@ public static class ShopScreens
         left.SceneObject.AddComponent<HoldButton>().Bind(shop.ScrollRight, shop.Up);
         right.SceneObject.AddComponent<HoldButton>().Bind(shop.ScrollLeft, shop.Up);
         arrows.SetActive(false);
-        shop.scrollArrows = arrows;
+        shop.ScrollArrows = arrows;
         return (shade, shop, grow);
     }
 
@@ -166,10 +166,10 @@ public static class ShopScreens
         view.Content = content;
         var cardsRect = UiFactory.Rect(contentObj, "Cards", Middle, Vector2.Zero, ViewSize, out cards);
         var slide = cards.AddComponent<PanelRightToLeftAnimation>();
-        slide.panelRectTransform = cardsRect;
-        slide.animationDuration = 0.3f;
-        slide.startPositionX = 600f;
-        slide.endPositionX = 0f;
+        slide.PanelRectTransform = cardsRect;
+        slide.AnimationDuration = 0.3f;
+        slide.StartPositionX = 600f;
+        slide.EndPositionX = 0f;
         return tab;
     }
 
@@ -205,10 +205,10 @@ public static class ShopScreens
         var board = UiFactory.Picture(root, "Panel", panel, Middle, new Vector2(0f, y), new Vector2(title is null ? 760f : 900f, title is null ? 104f : 300f));
         board.PreserveAspect = false;
         var slide = board.SceneObject.AddComponent<PanelBottomToTopAnimation>();
-        slide.panelRectTransform = board.GetComponent<RectTransform>();
-        slide.animationDuration = 0.25f;
-        slide.startPositionY = title is null ? y - 300f : y + 300f;
-        slide.endPositionY = y;
+        slide.PanelRectTransform = board.GetComponent<RectTransform>();
+        slide.AnimationDuration = 0.25f;
+        slide.StartPositionY = title is null ? y - 300f : y + 300f;
+        slide.EndPositionY = y;
         UiFactory.Picture(board.SceneObject, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(40f, title is null ? 0f : 40f), title is null ? new Vector2(60f, 72f) : new Vector2(80f, 96f));
         if (title is not null)
         {
@@ -219,14 +219,14 @@ public static class ShopScreens
         if (title is null)
         {
             // The success line names what was bought, from the shop's chosen item.
-            line.SceneObject.AddComponent<Purchase_Dialogue_Text>();
+            line.SceneObject.AddComponent<PurchaseMessage>();
         }
         if (title is not null)
         {
             UiFactory.PlankButton(board.SceneObject, "GetEggs", "Get eggs", new Vector2(0.5f, 0f), new Vector2(40f, 30f), new Vector2(300f, 84f), () =>
             {
-                AudioControl.Click(rt);
-                root.GetComponentInParent<Powershop>()?.BuyEggsMethod();
+                ClickSound.Click(rt);
+                root.GetComponentInParent<PowerShop>()?.OpenEggsTab();
                 rt.Destroy(root);
             }, main: true);
         }

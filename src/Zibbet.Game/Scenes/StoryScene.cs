@@ -6,6 +6,7 @@ using Zibbet.Engine.Rendering;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Meta;
+using Zibbet.Game.State;
 using Zibbet.Game.Tutorial;
 using Zibbet.Game.Ui;
 
@@ -34,7 +35,7 @@ public static class StoryScene
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
         var obj = rt.CreateObject("squirry");
-        obj.Tag = "enemy";
+        obj.Tag = Tags.Enemy;
         obj.Layer = Layers.Enemy;
         obj.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         var sr = obj.AddComponent<SpriteRenderer>();
@@ -45,7 +46,7 @@ public static class StoryScene
         box.Size = new Vector2(Tuning.SquirrelWidth, Tuning.SquirrelHeight);
         box.Offset = new Vector2(0f, Tuning.SquirrelFeet + (Tuning.SquirrelHeight / 2f));
         obj.AddComponent<Animator>().AddState("run").SetFrames(8f, true, sprites.Get("squirrel_run1"), sprites.Get("squirrel_run2"));
-        obj.AddComponent<Sqstory>();
+        obj.AddComponent<StorySquirrel>();
         return obj;
     });
 
@@ -64,11 +65,11 @@ public static class StoryScene
         var caption = Caption(canvas, captions);
 
         var zibbet = Walker(rt, sprites);
-        Chickstory? teller = null;
+        StoryChick? teller = null;
         for (int n = 1; n <= 3; n++)
         {
             var chick = Chick(rt, sprites, zibbet, n, caption);
-            if (chick.Name == Chickstory.Teller)
+            if (chick.Name == StoryChick.Teller)
             {
                 teller = chick;
             }
@@ -76,16 +77,16 @@ public static class StoryScene
 
         var spawn = rt.CreateObject("enemyspawn");
         spawn.Transform.Position = new Vector3(BushX, FloorTop - Tuning.SquirrelFeet + 0.02f, 0f);
-        var story = zibbet.GetComponent<Story>()!;
-        story.enemy = Squirrel;
-        story.enemyspawn = spawn;
+        var story = zibbet.GetComponent<StoryWalker>()!;
+        story.Enemy = Squirrel;
+        story.EnemySpawn = spawn;
 
         // The squirrel comes out from behind its bush.
         TutorScene.Scenery(rt, sprites, "story_bush", new Vector3(BushX, FloorTop + 0.85f, -1f), DrawOrder.Enemies + 1);
         Zone(rt, "Trigger", null, TriggerX);
-        Zone(rt, "Finish", "Finish", FinishX);
+        Zone(rt, "Finish", Tags.StoryFinish, FinishX);
 
-        captions.teller = teller;
+        captions.Teller = teller;
         canvas.AddComponent<BackToMenu>();
     }
 
@@ -99,7 +100,7 @@ public static class StoryScene
         leaves.Transform.Position = new Vector3(0f, 5.2f - (height * scale / 2f), 3f);
 
         var ceiling = rt.CreateObject("Leaves");
-        ceiling.Tag = "Tiles";
+        ceiling.Tag = Tags.Floor;
         ceiling.Layer = Layers.Ground;
         ceiling.Transform.Position = new Vector3(0f, CanopyBottom + 1.5f, 0f);
         ceiling.AddComponent<BoxCollider>().Size = new Vector2(24f, 3f);
@@ -108,7 +109,7 @@ public static class StoryScene
     private static SceneObject Walker(Runtime rt, SpriteLibrary sprites)
     {
         var zibbet = rt.CreateObject("Zibbet");
-        zibbet.Tag = "Player";
+        zibbet.Tag = Tags.Player;
         zibbet.Layer = Layers.Player;
         zibbet.Transform.Position = new Vector3(StartX, FloorTop - Tuning.HeroFeet + 0.02f, 0f);
         var sr = zibbet.AddComponent<SpriteRenderer>();
@@ -124,15 +125,15 @@ public static class StoryScene
         anim.AddState("stand").SetFrame(sprites.Get("zibbet_stand"));
         anim.AddTransition("walk", "stand").WhenBool("walk", false);
         anim.SetBool("walk", true);
-        zibbet.AddComponent<Story>();
+        zibbet.AddComponent<StoryWalker>();
         return zibbet;
     }
 
     // The chicks trot ahead of Zibbet, the storyteller nearest to it, so all three are hit before its caption.
-    private static Chickstory Chick(Runtime rt, SpriteLibrary sprites, SceneObject zibbet, int n, Text caption)
+    private static StoryChick Chick(Runtime rt, SpriteLibrary sprites, SceneObject zibbet, int n, Text caption)
     {
         var chick = rt.CreateObject("peepli-run-" + n, zibbet.Transform);
-        chick.Tag = "Chicken";
+        chick.Tag = Tags.Chick;
         chick.Layer = Layers.Chick;
         var z = zibbet.Transform.Position;
         chick.Transform.Position = new Vector3(z.X + 0.5f + (0.8f * n), FloorTop - Tuning.ChickFeet + 0.03f, 0f);
@@ -150,8 +151,8 @@ public static class StoryScene
         anim.AddState("float").SetFrames(6f, true, sprites.Get("chick_fly"), sprites.Get("chick_stand")).Bob(0.05f, 3f);
         anim.AddAnyStateTransition("float").WhenBool("idle", true);
 
-        var story = chick.AddComponent<Chickstory>();
-        story.storyT = caption;
+        var story = chick.AddComponent<StoryChick>();
+        story.StoryText = caption;
         return story;
     }
 
@@ -177,13 +178,13 @@ public static class StoryScene
         panel.RaycastTarget = true;
         var board = panel.SceneObject;
         var text = UiFactory.Label(board, "storyT", OpeningCaption, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1160f, 200f), 46f);
-        UiFactory.PlankButton(board, "Continue", "Continue", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(340f, 100f), () => captions.teller?.Mcontinue(), main: true);
-        captions.caption = text;
-        captions.board = board;
+        UiFactory.PlankButton(board, "Continue", "Continue", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(340f, 100f), () => captions.Teller?.Mcontinue(), main: true);
+        captions.Caption = text;
+        captions.Board = board;
         var key = UiFactory.Label(board, "Key", "", new Vector2(0.5f, 0f), new Vector2(290f, 56f), new Vector2(200f, 60f), 34f);
         var keyHint = key.SceneObject.AddComponent<HintText>();
-        keyHint.text = key;
-        keyHint.words = HintWords.Continue;
+        keyHint.Text = key;
+        keyHint.Words = HintWords.Continue;
         return text;
     }
 }

@@ -26,19 +26,19 @@ public static class TutorHud
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Color KeyTag = Color.FromBytes(59, 36, 20, 200);
 
-    public static void Build(Runtime rt, ZibbetTutorial t)
+    public static void Build(Runtime rt, TutorialHero t)
     {
         Meta.SettingsKeeper.Ensure(rt);
         var canvas = UiFactory.Canvas(rt);
-        bool rightHand = rt.Store.GetInt(Keys.Right) == 1;
+        bool rightHand = rt.Store.GetInt(Keys.RightHanded) == 1;
 
-        t.moveText = Hint(canvas, "moveText", HintWords.Walk);
-        t.pickChirp = Hint(canvas, "pickChirp", HintWords.ToTheSpot);
-        t.jumpText = Hint(canvas, "jumpText", HintWords.Jump);
+        t.MoveText = Hint(canvas, "moveText", HintWords.Walk);
+        t.PickChirp = Hint(canvas, "pickChirp", HintWords.ToTheSpot);
+        t.JumpText = Hint(canvas, "jumpText", HintWords.Jump);
         t.FloweringPotPickup = Hint(canvas, "FloweringPotPickup", HintWords.ToThePot);
         t.JumpToHit = Hint(canvas, "JumpToHit", HintWords.Throw);
-        t.dropText = Line(canvas, "dropText", HintWords.ThrowAlone);
-        t.congrats = Congrats(canvas, t);
+        t.DropText = Line(canvas, "dropText", HintWords.ThrowAlone);
+        t.Congrats = Congrats(canvas, t);
 
         Controls(canvas, t, rightHand);
         PowerUps(canvas, t, rightHand);
@@ -52,7 +52,7 @@ public static class TutorHud
     }
 
     // The walk buttons in one panel with the plate behind them, the jump button on its own, arrows over all three.
-    private static void Controls(SceneObject canvas, ZibbetTutorial t, bool rightHand)
+    private static void Controls(SceneObject canvas, TutorialHero t, bool rightHand)
     {
         float side = rightHand ? -1f : 1f;
         var steer = new Vector2(rightHand ? 1f : 0f, 0f);
@@ -67,19 +67,19 @@ public static class TutorHud
         var plate = Centred(UiFactory.Picture(buttons, "Plate", "hint_glow", steer, ring, new Vector2(320f, 320f)));
         plate.Enabled = false;
         t.Buttons = buttons;
-        t.imaged = plate;
+        t.Backdrop = plate;
 
-        t.leftButton = Control(buttons, t, TutorControl.Kind.Left, "btn_left", steer, leftAt, ControlLayouts.ArrowSize, TutorAction.WalkLeft);
-        t.rightButton = Control(buttons, t, TutorControl.Kind.Right, "btn_right", steer, rightAt, ControlLayouts.ArrowSize, TutorAction.WalkRight);
-        t.jumpButton = Control(canvas, t, TutorControl.Kind.Jump, "btn_jump", jumpCorner, jumpAt, ControlLayouts.JumpSize, TutorAction.Jump);
+        t.LeftButton = Control(buttons, t, TutorControl.Kind.Left, "btn_left", steer, leftAt, ControlLayouts.ArrowSize, TutorAction.WalkLeft);
+        t.RightButton = Control(buttons, t, TutorControl.Kind.Right, "btn_right", steer, rightAt, ControlLayouts.ArrowSize, TutorAction.WalkRight);
+        t.JumpButton = Control(canvas, t, TutorControl.Kind.Jump, "btn_jump", jumpCorner, jumpAt, ControlLayouts.JumpSize, TutorAction.Jump);
 
         float above = (ControlLayouts.ArrowSize / 2f) + 90f;
-        t.leftArrowDown = Arrow(canvas, "leftArrowDown", steer, leftAt + new Vector2(0f, above));
-        t.rightArrowDown = Arrow(canvas, "rightArrowDown", steer, rightAt + new Vector2(0f, above));
-        t.arrowDown = Arrow(canvas, "arrowDown", jumpCorner, jumpAt + new Vector2(0f, (ControlLayouts.JumpSize / 2f) + 90f));
+        t.LeftArrowDown = Arrow(canvas, "leftArrowDown", steer, leftAt + new Vector2(0f, above));
+        t.RightArrowDown = Arrow(canvas, "rightArrowDown", steer, rightAt + new Vector2(0f, above));
+        t.ArrowDown = Arrow(canvas, "arrowDown", jumpCorner, jumpAt + new Vector2(0f, (ControlLayouts.JumpSize / 2f) + 90f));
     }
 
-    private static SceneObject Control(SceneObject parent, ZibbetTutorial t, TutorControl.Kind kind, string art, Vector2 corner, Vector2 at, float size, TutorAction action)
+    private static SceneObject Control(SceneObject parent, TutorialHero t, TutorControl.Kind kind, string art, Vector2 corner, Vector2 at, float size, TutorAction action)
     {
         var face = Centred(UiFactory.Picture(parent, kind switch
         {
@@ -89,8 +89,8 @@ public static class TutorHud
         }, art, corner, at, new Vector2(size, size)));
         face.RaycastTarget = true;
         var control = face.SceneObject.AddComponent<TutorControl>();
-        control.hero = t;
-        control.kind = kind;
+        control.Hero = t;
+        control.Role = kind;
 
         // The press shows on the button as in the levels.
         var tint = face.SceneObject.AddComponent<Button>();
@@ -119,9 +119,9 @@ public static class TutorHud
         tag.RaycastTarget = false;
         var text = UiFactory.Label(tag.SceneObject, "Text", key, Middle, Vector2.Zero, new Vector2(34f + (22f * key.Length), 52f), 36f, UiFactory.Cream);
         var hint = tag.SceneObject.AddComponent<HintText>();
-        hint.text = text;
-        hint.words = touch => touch ? "" : HintWords.Tag(action);
-        hint.group = tag.SceneObject.AddComponent<CanvasGroup>();
+        hint.Text = text;
+        hint.Words = touch => touch ? "" : HintWords.Tag(action);
+        hint.Group = tag.SceneObject.AddComponent<CanvasGroup>();
     }
 
     private static SceneObject Arrow(SceneObject canvas, string name, Vector2 corner, Vector2 at)
@@ -133,13 +133,13 @@ public static class TutorHud
     }
 
     // The levels' row of four at the top, each button with the hint of its lesson hanging under it.
-    private static void PowerUps(SceneObject canvas, ZibbetTutorial t, bool rightHand)
+    private static void PowerUps(SceneObject canvas, TutorialHero t, bool rightHand)
     {
         float row = rightHand ? -PowerRowX : PowerRowX;
         t.ShieldButton = Power(canvas, "ShieldButton", "pu_shield", TutorAction.Shield, row - (1.5f * PowerSpacing), t.EnableshieldClick, HintWords.Shield);
         t.ThunderButton = Power(canvas, "ThunderButton", "pu_thunder", TutorAction.Thunder, row - (0.5f * PowerSpacing), t.EnableThunderClick, HintWords.Thunder);
         t.GotoHomeButton = Power(canvas, "GotoHomeButton", "pu_gohome", TutorAction.GoHome, row + (0.5f * PowerSpacing), t.EnableGotoHomeClick, HintWords.GoHome);
-        t.KantaButton = Power(canvas, "KantaButton", "pu_thorn", TutorAction.Thorn, row + (1.5f * PowerSpacing), t.EnableKantaButtonClick, HintWords.Thorn);
+        t.ThornButton = Power(canvas, "KantaButton", "pu_thorn", TutorAction.Thorn, row + (1.5f * PowerSpacing), t.EnableThornButtonClick, HintWords.Thorn);
     }
 
     private static SceneObject Power(SceneObject canvas, string name, string art, TutorAction action, float x, Action use, Func<bool, string> words)
@@ -152,9 +152,9 @@ public static class TutorHud
         button.OnClick.AddListener(use);
         var label = UiFactory.KeyTag(face.SceneObject, "Key", HintWords.For(canvas.Runtime, _ => HintWords.Tag(action), false), new Vector2(0f, 1f), new Vector2(-10f, 8f), 40f, 28f);
         var keyHint = label.Transform.Parent!.SceneObject.AddComponent<HintText>();
-        keyHint.text = label;
-        keyHint.words = touch => touch ? "" : HintWords.Tag(action);
-        keyHint.group = keyHint.SceneObject.AddComponent<CanvasGroup>();
+        keyHint.Text = label;
+        keyHint.Words = touch => touch ? "" : HintWords.Tag(action);
+        keyHint.Group = keyHint.SceneObject.AddComponent<CanvasGroup>();
 
         var bubble = UiFactory.Picture(face.SceneObject, "Hint", "hint_bubble", new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(660f, 200f));
         bubble.PreserveAspect = false;
@@ -167,8 +167,8 @@ public static class TutorHud
         rect.AnchoredPosition += new Vector2(shift, 0f);
         var text = UiFactory.Label(bubble.SceneObject, "Text", "", Middle, new Vector2(0f, -14f), new Vector2(600f, 150f), 38f);
         var hint = bubble.SceneObject.AddComponent<HintText>();
-        hint.text = text;
-        hint.words = words;
+        hint.Text = text;
+        hint.Words = words;
         face.SceneObject.SetActive(false);
         return face.SceneObject;
     }
@@ -181,8 +181,8 @@ public static class TutorHud
         UiFactory.Picture(panel.SceneObject, "Face", "zibbet_stand", new Vector2(0f, 0.5f), new Vector2(38f, 4f), new Vector2(170f, 170f));
         var text = UiFactory.Label(panel.SceneObject, "Text", "", new Vector2(0f, 0.5f), new Vector2(240f, 0f), new Vector2(910f, 200f), 46f, alignment: TextAlignment.MiddleLeft);
         var hint = panel.SceneObject.AddComponent<HintText>();
-        hint.text = text;
-        hint.words = words;
+        hint.Text = text;
+        hint.Words = words;
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }
@@ -194,15 +194,15 @@ public static class TutorHud
         back.RaycastTarget = false;
         var text = UiFactory.Label(back.SceneObject, "Text", "", Middle, Vector2.Zero, new Vector2(740f, 64f), 40f, UiFactory.Cream);
         var hint = back.SceneObject.AddComponent<HintText>();
-        hint.text = text;
-        hint.words = words;
-        hint.group = back.SceneObject.AddComponent<CanvasGroup>();
+        hint.Text = text;
+        hint.Words = words;
+        hint.Group = back.SceneObject.AddComponent<CanvasGroup>();
         back.SceneObject.SetActive(false);
         return back.SceneObject;
     }
 
     // The last word of the tutorial: the door's rule, which every level pays by, and the way on.
-    private static SceneObject Congrats(SceneObject canvas, ZibbetTutorial t)
+    private static SceneObject Congrats(SceneObject canvas, TutorialHero t)
     {
         var rule = Color.FromBytes(255, 226, 160);
         var board = UiFactory.Picture(canvas, "congrats", "panel_wood", Middle, new Vector2(0f, 20f), new Vector2(1300f, 780f));
@@ -223,8 +223,8 @@ public static class TutorHud
         UiFactory.PlankButton(panel, "Done", "On to the meadow", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(600f, 120f), t.FinishTutorial, main: true);
         var key = UiFactory.Label(panel, "Key", "", new Vector2(0.5f, 0f), new Vector2(450f, 110f), new Vector2(260f, 60f), 34f, UiFactory.Cream);
         var keyHint = key.SceneObject.AddComponent<HintText>();
-        keyHint.text = key;
-        keyHint.words = HintWords.Continue;
+        keyHint.Text = key;
+        keyHint.Words = HintWords.Continue;
         board.SceneObject.SetActive(false);
         return board.SceneObject;
     }

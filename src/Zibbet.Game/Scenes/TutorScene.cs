@@ -8,6 +8,7 @@ using Zibbet.Engine.Rendering;
 using Zibbet.Game.Audio;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Play;
+using Zibbet.Game.State;
 using Zibbet.Game.Tutorial;
 
 namespace Zibbet.Game.Scenes;
@@ -51,7 +52,7 @@ public static class TutorScene
         var voice = obj.AddComponent<AudioSource>();
         voice.Clip = rt.Sounds().Clip("squirrel_death");
         voice.Enabled = false;
-        obj.AddComponent<SquiryTutorial>();
+        obj.AddComponent<TutorialSquirrel>();
         return obj;
     });
 
@@ -72,22 +73,22 @@ public static class TutorScene
         Scenery(rt, sprites, "tutor_tree", new Vector3(4.75f, FloorTop + 3f, 5f), DrawOrder.Scenery + 1);
 
         var hero = Hero(rt, sprites, audio);
-        var tutorial = hero.GetComponent<ZibbetTutorial>()!;
+        var tutorial = hero.GetComponent<TutorialHero>()!;
         Zone(rt, sprites, "Piller", FlagX, "marker_flag", 0f);
         Zone(rt, sprites, "jump", JumpZoneX, "marker_spot", -0.5f);
         Chick(rt, sprites, audio, hero);
-        tutorial.gamla = Pot(rt, sprites, audio);
+        tutorial.Pot = Pot(rt, sprites, audio);
 
-        tutorial.squiry = Standing(rt, PotSquirrelX);
-        tutorial.squireay = ThunderSquirrelsX.Select(x => Standing(rt, x)).ToArray();
-        foreach (var squirrel in tutorial.squireay)
+        tutorial.Squirrel = Standing(rt, PotSquirrelX);
+        tutorial.Squirrels = ThunderSquirrelsX.Select(x => Standing(rt, x)).ToArray();
+        foreach (var squirrel in tutorial.Squirrels)
         {
             squirrel.SetActive(false);
         }
 
         tutorial.Home = Home(rt, sprites);
-        tutorial.squiryPrefab = Squirrel;
-        tutorial.KantaPrefab = DangerTemplates.Thorn;
+        tutorial.SquirrelTemplate = Squirrel;
+        tutorial.ThornTemplate = DangerTemplates.Thorn;
         TutorHud.Build(rt, tutorial);
     }
 
@@ -172,14 +173,14 @@ public static class TutorScene
         shield.AddComponent<Animator>().AddState("up").SetFrame(bubble.Sprite).Pulse(0.05f, 1.5f);
         shield.SetActive(false);
 
-        var tutorial = hero.AddComponent<ZibbetTutorial>();
+        var tutorial = hero.AddComponent<TutorialHero>();
         tutorial.Shield = shield;
-        tutorial.sounds = new[]
+        tutorial.Sounds = new[]
         {
             audio.Clip("shield"), audio.Clip("shield_break"), audio.Clip("thunder"),
             audio.Clip("thorn"), audio.Clip("go_home"), audio.Clip("chick_caught"),
         };
-        hero.AddComponent<TutorialKeys>().hero = tutorial;
+        hero.AddComponent<TutorialKeys>().Hero = tutorial;
         return hero;
     }
 
@@ -207,7 +208,7 @@ public static class TutorScene
     private static void Chick(Runtime rt, SpriteLibrary sprites, AudioSystem audio, SceneObject hero)
     {
         var chick = rt.CreateObject("Chick");
-        chick.Tag = "Chicken";
+        chick.Tag = Tags.Chick;
         chick.Layer = Layers.Chick;
         chick.Transform.Position = new Vector3(ChickX, FloorTop + 1.6f - Tuning.ChickFeet, 0f);
         var sr = chick.AddComponent<SpriteRenderer>();
@@ -220,13 +221,13 @@ public static class TutorScene
         circle.IsTrigger = true;
         Animations.Chick(chick, sprites);
         chick.AddComponent<AudioSource>().Clip = audio.Clip("chick_caught");
-        chick.AddComponent<chickTutorial>().PlayerPosition = hero;
+        chick.AddComponent<TutorialChick>().PlayerPosition = hero;
     }
 
     private static SceneObject Pot(Runtime rt, SpriteLibrary sprites, AudioSystem audio)
     {
-        var pot = rt.CreateObject(Enemies.GamlaScript.PotName);
-        pot.Tag = "Gamla";
+        var pot = rt.CreateObject(Enemies.FlowerPot.PotName);
+        pot.Tag = Tags.Pot;
         pot.Layer = Layers.Pot;
         pot.Transform.Position = new Vector3(PotX, FloorTop + 0.36f, 0f);
         var sr = pot.AddComponent<SpriteRenderer>();
@@ -257,7 +258,7 @@ public static class TutorScene
         home.Transform.Position = new Vector3(HomeX, FloorTop, 0f);
 
         var door = rt.CreateObject("Door", home.Transform);
-        door.Tag = "Door";
+        door.Tag = Tags.Door;
         door.Transform.Position = new Vector3(HomeX, FloorTop + (Tuning.DoorHeight / 2f), 1f);
         var sr = door.AddComponent<SpriteRenderer>();
         sr.Sprite = sprites.Get("door");

@@ -19,9 +19,9 @@ public abstract class AdLoader : Behaviour
     /// <summary>How often the internet is looked at again while a load waits for it.</summary>
     public const float NetworkPollSeconds = 2f;
 
-    public AdsManager? addManager;
-    public string adUnitId = string.Empty;
-    public int adsToLoad;
+    public AdsManager? Ads;
+    public string AdUnitId = string.Empty;
+    public int AdsToLoad;
 
     private int _failures;
     private bool _loading;
@@ -53,20 +53,20 @@ public abstract class AdLoader : Behaviour
     /// <summary>Asks for the next advert of this kind (the index is always 0).</summary>
     public void RequestAd(int index = 0)
     {
-        var manager = addManager ?? AdsManager.Instance;
+        var manager = Ads ?? AdsManager.Instance;
         if (manager is null)
         {
             return;
         }
 
-        if (manager.test_Ads)
+        if (manager.TestAds)
         {
-            adUnitId = TestUnitId(manager);
+            AdUnitId = TestUnitId(manager);
         }
         else
         {
-            adsToLoad = index;
-            adUnitId = LiveUnitId(manager);
+            AdsToLoad = index;
+            AdUnitId = LiveUnitId(manager);
         }
 
         if (index != 0)
@@ -90,7 +90,7 @@ public abstract class AdLoader : Behaviour
         DestroyHeld();
         Log.Info(LoadingLine);
         _loading = true;
-        network.Load(Kind, adUnitId, OnLoaded);
+        network.Load(Kind, AdUnitId, OnLoaded);
     }
 
     /// <summary>Loads one now if none is held or on its way (after consent came, or adverts were turned back on).</summary>

@@ -19,48 +19,48 @@ public sealed class AdsManager : Behaviour
 {
     public static AdsManager? Instance;
 
-    public bool test_Ads;
-    public bool bannerAd;
-    public bool adaptiveBannerAd;
-    public bool smartBannerAd;
-    public bool bannerTop;
-    public bool interstitialAd;
-    public bool interstitialVideoAd;
-    public bool appOpenAd;
-    public bool rewardedInterstitialVideoAd;
-    public bool nativeAdvancedAd;
-    public bool nativeAdvancedVideoAd;
-    public bool rewardVideoAd;
-    public string appIdLiveAndroid = string.Empty;
-    public string bannerAdIDS = string.Empty;
-    public string[] interstitialAdIDS = [];
-    public string[] rewardedInterstitialAdIDS = [];
-    public string[] rewardedVideoAdIDS = [];
-    public string nativeAdvancedAdIDS = string.Empty;
-    public string appOpenAdIDS = string.Empty;
-    public string appIdLiveIOS = string.Empty;
-    public string bannerAdiosIDS = string.Empty;
-    public string[] interstitialiosAdIDS = [];
-    public string[] rewardedVideoiosAdIDS = [];
-    public string nativeAdvancediosAdIDS = string.Empty;
-    public string appOpeniosAdIDS = string.Empty;
+    public bool TestAds;
+    public bool BannerAd;
+    public bool AdaptiveBannerAd;
+    public bool SmartBannerAd;
+    public bool BannerTop;
+    public bool InterstitialAd;
+    public bool InterstitialVideoAd;
+    public bool AppOpenAd;
+    public bool RewardedInterstitialVideoAd;
+    public bool NativeAdvancedAd;
+    public bool NativeAdvancedVideoAd;
+    public bool RewardVideoAd;
+    public string AppIdLiveAndroid = string.Empty;
+    public string BannerAdIds = string.Empty;
+    public string[] InterstitialAdIds = [];
+    public string[] RewardedInterstitialAdIds = [];
+    public string[] RewardedVideoAdIds = [];
+    public string NativeAdvancedAdIds = string.Empty;
+    public string AppOpenAdIds = string.Empty;
+    public string AppIdLiveIos = string.Empty;
+    public string BannerIosAdIds = string.Empty;
+    public string[] InterstitialIosAdIds = [];
+    public string[] RewardedVideoIosAdIds = [];
+    public string NativeAdvancedIosAdIds = string.Empty;
+    public string AppOpenIosAdIds = string.Empty;
     public string AppId = string.Empty;
-    public string bannerId = string.Empty;
-    public string interstitialId = string.Empty;
-    public string interstitialVideoId = string.Empty;
-    public string rewardedinterstitialVideoId = string.Empty;
-    public string rewardedVideoId = string.Empty;
-    public string nativeAdvancedId = string.Empty;
-    public string nativeAdvancedVideoId = string.Empty;
-    public string appOpenAdId = string.Empty;
+    public string BannerId = string.Empty;
+    public string InterstitialId = string.Empty;
+    public string InterstitialVideoId = string.Empty;
+    public string RewardedInterstitialVideoId = string.Empty;
+    public string RewardedVideoId = string.Empty;
+    public string NativeAdvancedId = string.Empty;
+    public string NativeAdvancedVideoId = string.Empty;
+    public string AppOpenAdId = string.Empty;
     public bool ReturnFromAd;
-    public Button? rewardedButton;
-    public Text? eggs_Count;
-    public bool consentCheck;
-    public bool afterGameOpen;
+    public Button? RewardedButton;
+    public Text? EggsCount;
+    public bool ConsentCheck;
+    public bool AfterGameOpen;
 
-    private readonly float rewardSecond = 0.5f;
-    private readonly float rewardEggSecond = 0.5f;
+    private readonly float _rewardSecond = 0.5f;
+    private readonly float _rewardEggSecond = 0.5f;
     private bool _readyWithoutLoader;
     private bool _paysEggs;
     private bool _wasOff;
@@ -107,7 +107,7 @@ public sealed class AdsManager : Behaviour
     /// </summary>
     public bool IsRewardedLoaded
     {
-        get => GetComponent<RewardAdScript>() is { } loader ? loader.rewardAdLoaded : _readyWithoutLoader;
+        get => GetComponent<RewardedAdLoader>() is { } loader ? loader.RewardAdLoaded : _readyWithoutLoader;
         set => _readyWithoutLoader = value;
     }
 
@@ -124,8 +124,8 @@ public sealed class AdsManager : Behaviour
         RewardedRequests++;
 
         // What the video pays is settled as it is asked for: eggs when the shop's video card asked.
-        _paysEggs = Powershop.rewardMainMenu;
-        if (GetComponent<RewardAdScript>() is { } loader)
+        _paysEggs = PowerShop.RewardMainMenu;
+        if (GetComponent<RewardedAdLoader>() is { } loader)
         {
             return loader.ShowAd();
         }
@@ -139,7 +139,7 @@ public sealed class AdsManager : Behaviour
         InterstitialRequests++;
         if (!AdvertsOff)
         {
-            GetComponent<InterstitialAdScript>()?.ShowAd();
+            GetComponent<InterstitialAdLoader>()?.ShowAd();
         }
     }
 
@@ -149,7 +149,7 @@ public sealed class AdsManager : Behaviour
     {
         if (!AdvertsOff)
         {
-            GetComponent<AppOpenAdManager>()?.ShowAd();
+            GetComponent<AppOpenAdLoader>()?.ShowAd();
         }
     }
 
@@ -170,16 +170,16 @@ public sealed class AdsManager : Behaviour
             {
                 loader.DestroyHeld();
             }
-            else if (loader is InterstitialAdScript && (interstitialAd || interstitialVideoAd)
-                || loader is AppOpenAdManager && appOpenAd)
+            else if (loader is InterstitialAdLoader && (InterstitialAd || InterstitialVideoAd)
+                || loader is AppOpenAdLoader && AppOpenAd)
             {
                 loader.LoadIfMissing();
             }
         }
 
-        if (rewardVideoAd || AdvertsOff)
+        if (RewardVideoAd || AdvertsOff)
         {
-            GetComponent<RewardAdScript>()?.AdvertsSwitched();
+            GetComponent<RewardedAdLoader>()?.AdvertsSwitched();
         }
     }
 
@@ -189,9 +189,9 @@ public sealed class AdsManager : Behaviour
     /// </summary>
     public void RewardAfterWatchingAd()
     {
-        bool eggs = _paysEggs || Powershop.rewardMainMenu;
+        bool eggs = _paysEggs || PowerShop.RewardMainMenu;
         _paysEggs = false;
-        Powershop.rewardMainMenu = false;
+        PowerShop.RewardMainMenu = false;
 
         // Only the pile of what is paid bursts out.
         CountCoinsOn(eggs ? "CoinAnimationsForEgg" : "CoinRewadd");
@@ -235,7 +235,7 @@ public sealed class AdsManager : Behaviour
 
             review.LaunchReviewFlow(request.Result!);
             Log.Info("if condition show on complete");
-            Store.SetInt(Keys.InAppReview, 1);
+            Store.SetInt(Keys.ReviewAsked, 1);
         });
     }
 
@@ -243,7 +243,7 @@ public sealed class AdsManager : Behaviour
     public void UserEarnedReward(int amount)
     {
         StoredCounters.Add(Runtime, Keys.Lives, amount);
-        DataManager.Instance?.SetInitialValues();
+        CounterMirror.Instance?.SetInitialValues();
         if (Scenes.Active.BuildIndex == 0 && Find("Play")?.GetComponent<Button>() is { } play)
         {
             play.Interactable = true;
@@ -284,7 +284,7 @@ public sealed class AdsManager : Behaviour
 
     protected override void Start()
     {
-        if (!consentCheck)
+        if (!ConsentCheck)
         {
             Runtime.Services().Ads?.Start(null);
             Log.Info("Mobile ads start-up requested");
@@ -292,7 +292,7 @@ public sealed class AdsManager : Behaviour
 
         if (Scenes.Active.Name == "MainMenu")
         {
-            rewardedButton = Find("Video")?.GetComponent<Button>();
+            RewardedButton = Find("Video")?.GetComponent<Button>();
         }
     }
 
@@ -301,7 +301,7 @@ public sealed class AdsManager : Behaviour
         if (ReviewDue && scene.Name is GameScenes.MainMenuName or GameScenes.LevelMenuName)
         {
             ReviewDue = false;
-            if (Store.GetInt(Keys.InAppReview) == 0)
+            if (Store.GetInt(Keys.ReviewAsked) == 0)
             {
                 RequestReviewForAndroid();
             }
@@ -321,19 +321,19 @@ public sealed class AdsManager : Behaviour
 
     private IEnumerator RewardCountEggDelay()
     {
-        yield return Wait.Seconds(rewardEggSecond);
+        yield return Wait.Seconds(_rewardEggSecond);
         EggStep(4);
-        yield return Wait.Seconds(rewardEggSecond);
+        yield return Wait.Seconds(_rewardEggSecond);
         EggStep(4);
-        yield return Wait.Seconds(rewardEggSecond);
+        yield return Wait.Seconds(_rewardEggSecond);
         EggStep(4);
-        yield return Wait.Seconds(rewardEggSecond);
+        yield return Wait.Seconds(_rewardEggSecond);
         EggStep(3);
     }
 
     private void EggStep(int eggs)
     {
-        Powershop.rewardMainMenu = false;
+        PowerShop.RewardMainMenu = false;
         StoredCounters.Add(Runtime, Keys.Eggs, eggs);
         int total = Store.GetInt(Keys.Eggs);
         var shown = total.ToString(CultureInfo.InvariantCulture);
@@ -346,9 +346,9 @@ public sealed class AdsManager : Behaviour
         }
 
         // The video was started from the shop, so its own counter, over the menu's, counts up too.
-        foreach (var shop in Runtime.FindComponents<Powershop>())
+        foreach (var shop in Runtime.FindComponents<PowerShop>())
         {
-            if (shop.eggs is { } count)
+            if (shop.Eggs is { } count)
             {
                 count.Value = shown;
             }
@@ -357,24 +357,24 @@ public sealed class AdsManager : Behaviour
 
     private IEnumerator RewardCountDelay()
     {
-        yield return Wait.Seconds(rewardSecond);
+        yield return Wait.Seconds(_rewardSecond);
         for (int i = 0; i < 5; i++)
         {
             UserEarnedReward(1);
             if (i < 4)
             {
-                yield return Wait.Seconds(rewardSecond);
+                yield return Wait.Seconds(_rewardSecond);
             }
         }
 
-        if (UiController.Instance is { IsAlive: true } result && result.Runtime == Runtime)
+        if (ResultDialog.Instance is { IsAlive: true } result && result.Runtime == Runtime)
         {
             Time.Scale = 1f;
             Scenes.Load(Scenes.Active.Name);
         }
     }
 
-    private bool InLevel() => cat.Instance is { IsAlive: true } level && level.Runtime == Runtime;
+    private bool InLevel() => LevelController.Instance is { IsAlive: true } level && level.Runtime == Runtime;
 
     private void CountCoinsOn(string name) => Find(name)?.GetComponent<CoinReward>()?.CountCoins();
 }

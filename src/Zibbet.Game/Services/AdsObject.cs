@@ -18,20 +18,20 @@ public static class AdsObject
         var obj = rt.CreateObject("AdsManager");
         obj.Tag = Tag;
         var ads = obj.AddComponent<AdsManager>();
-        ads.interstitialAd = true;
-        ads.rewardVideoAd = true;
-        ads.appOpenAd = true;
-        ads.interstitialAdIDS = ["house/interstitial"];
-        ads.rewardedVideoAdIDS = ["house/rewarded"];
-        ads.appOpenAdIDS = "house/app-open";
-        ads.interstitialId = "test/interstitial";
-        ads.rewardedVideoId = "test/rewarded";
-        ads.appOpenAdId = "test/app-open";
-        obj.AddComponent<InterstitialAdScript>();
-        obj.AddComponent<RewardAdScript>();
-        obj.AddComponent<AppOpenAdManager>();
+        ads.InterstitialAd = true;
+        ads.RewardVideoAd = true;
+        ads.AppOpenAd = true;
+        ads.InterstitialAdIds = ["house/interstitial"];
+        ads.RewardedVideoAdIds = ["house/rewarded"];
+        ads.AppOpenAdIds = "house/app-open";
+        ads.InterstitialId = "test/interstitial";
+        ads.RewardedVideoId = "test/rewarded";
+        ads.AppOpenAdId = "test/app-open";
+        obj.AddComponent<InterstitialAdLoader>();
+        obj.AddComponent<RewardedAdLoader>();
+        obj.AddComponent<AppOpenAdLoader>();
         obj.AddComponent<BannerAd>();
-        obj.AddComponent<GDPRManager>();
+        obj.AddComponent<ConsentManager>();
         obj.AddComponent<AnalyticsImplementation>();
         var update = obj.AddComponent<InAppUpdateManager>();
 
@@ -39,7 +39,7 @@ public static class AdsObject
         var canvas = rt.CreateObject("UpdateStatus", obj.Transform);
         canvas.AddComponent<Canvas>().SortingOrder = 90;
         canvas.AddComponent<RectTransform>().Stretch();
-        update.inAppStatus = UiFactory.Label(canvas, "Status", " ", new Vector2(1f, 0f), new Vector2(-190f, 30f), new Vector2(360f, 44f), 30f, Color.FromBytes(255, 248, 225, 230), TextAlignment.MiddleRight);
+        update.InAppStatus = UiFactory.Label(canvas, "Status", " ", new Vector2(1f, 0f), new Vector2(-190f, 30f), new Vector2(360f, 44f), 30f, Color.FromBytes(255, 248, 225, 230), TextAlignment.MiddleRight);
         canvas.AddComponent<MenusOnly>();
         return obj;
     }

@@ -16,15 +16,15 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
     /// <summary>How many payment ids are remembered: far more than the store ever hands over again at once.</summary>
     public const int ReceiptsKept = 32;
 
-    public const string PRODUCT_25_Eggs = "25_eggs";
-    public const string PRODUCT_60_eggs = "60_eggs";
-    public const string PRODUCT_100_eggs = "100_eggs";
+    public const string SmallPackId = "25_eggs";
+    public const string MediumPackId = "60_eggs";
+    public const string LargePackId = "100_eggs";
 
-    public static IStoreController? m_StoreController;
-    public static IStoreExtensions? m_StoreExtensionProvider;
+    public static IStoreController? StoreController;
+    public static IStoreExtensions? StoreExtensionProvider;
 
-    private static InAppManager? s_intance;
-    private static Runtime? s_storeRuntime;
+    private static InAppManager? _instance;
+    private static Runtime? _storeRuntime;
 
     /// <summary>The three packs and what each pays.</summary>
     public static IReadOnlyList<(string Id, int Eggs)> DefaultPacks { get; } = [("25_eggs", 25), ("60_eggs", 60), ("100_eggs", 100)];
@@ -32,16 +32,16 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
     /// <summary>The packs this copy of the game knows; a later version may know more.</summary>
     public static IReadOnlyList<(string Id, int Eggs)> Packs { get; set; } = DefaultPacks;
 
-    public static InAppManager? intance => s_intance;
+    public static InAppManager? Instance => _instance;
 
     /// <summary>The store has started in this runtime.</summary>
     public static bool IsInitialized(Runtime runtime) =>
-        m_StoreController is not null && m_StoreExtensionProvider is not null && s_storeRuntime == runtime;
+        StoreController is not null && StoreExtensionProvider is not null && _storeRuntime == runtime;
 
     /// <summary>The store's price text of the product, or empty while the store is not started or has no such product.</summary>
     public static string GetProductPriceFromStore(string id)
     {
-        if (m_StoreController?.Products is not { } products)
+        if (StoreController?.Products is not { } products)
         {
             return string.Empty;
         }
@@ -74,11 +74,11 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
     }
 
     // The smallest pack's name says 50, but it is the 25-egg pack it buys.
-    public void Buy_50_GOLD() => BuyProductID(PRODUCT_25_Eggs);
+    public void BuySmallPack() => BuyProductID(SmallPackId);
 
-    public void Buy_60_eggs() => BuyProductID(PRODUCT_60_eggs);
+    public void BuyMediumPack() => BuyProductID(MediumPackId);
 
-    public void Buy_100_eggs() => BuyProductID(PRODUCT_100_eggs);
+    public void BuyLargePack() => BuyProductID(LargePackId);
 
     public void BuyProductID(string productId)
     {
@@ -89,7 +89,7 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
             return;
         }
 
-        var product = m_StoreController!.WithId(productId);
+        var product = StoreController!.WithId(productId);
         if (product is not { AvailableToPurchase: true })
         {
             Log.Info("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
@@ -98,7 +98,7 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
         }
 
         Log.Info($"Purchasing product asychronously: '{product.Id}'");
-        m_StoreController.InitiatePurchase(product);
+        StoreController.InitiatePurchase(product);
     }
 
     public void RestorePurchases()
@@ -112,7 +112,7 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
         if (Device.PlatformName is "IPhonePlayer" or "OSX")
         {
             Log.Info("RestorePurchases started ...");
-            m_StoreExtensionProvider!.RestoreTransactions(result =>
+            StoreExtensionProvider!.RestoreTransactions(result =>
                 Log.Info("RestorePurchases continuing: " + (result ? "True" : "False") + ". If no further messages, no purchases available to restore."));
             return;
         }
@@ -123,9 +123,9 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
     public void OnInitialized(IStoreController controller, IStoreExtensions extensions)
     {
         Log.Info("OnInitialized: PASS");
-        m_StoreController = controller;
-        m_StoreExtensionProvider = extensions;
-        s_storeRuntime = Runtime;
+        StoreController = controller;
+        StoreExtensionProvider = extensions;
+        _storeRuntime = Runtime;
         foreach (var prices in GetComponentsInChildren<PriceLocalize>())
         {
             prices.StoreStarted();
@@ -174,11 +174,11 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailure reason) =>
         Log.Info($"OnPurchaseFailed: FAIL. Product: '{product.StoreSpecificId}', PurchaseFailureReason: {reason}");
 
-    protected override void Awake() => s_intance = this;
+    protected override void Awake() => _instance = this;
 
     protected override void Start()
     {
-        if (m_StoreController is null || s_storeRuntime != Runtime)
+        if (StoreController is null || _storeRuntime != Runtime)
         {
             InitializePurchasing();
         }
@@ -224,10 +224,10 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
 
     private void RefreshShop()
     {
-        DataManager.Instance?.SetInitialValues();
-        if (SceneObject.IsAlive && GetComponent<Powershop>()?.eggs is { } text)
+        CounterMirror.Instance?.SetInitialValues();
+        if (SceneObject.IsAlive && GetComponent<PowerShop>()?.Eggs is { } text)
         {
-            text.Value = (DataManager.Instance?.totalEggs ?? Store.GetInt(Keys.Eggs)).ToString(CultureInfo.InvariantCulture);
+            text.Value = (CounterMirror.Instance?.Eggs ?? Store.GetInt(Keys.Eggs)).ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -8,24 +8,24 @@ namespace Zibbet.Game.Services;
 /// <summary>Asks whether a newer version is out, says so in its status text, and starts the update only when there is one.</summary>
 public sealed class InAppUpdateManager : Behaviour
 {
-    public Text? inAppStatus;
+    public Text? InAppStatus;
 
-    private IUpdateService? appUpdateManager;
+    private IUpdateService? _appUpdateManager;
 
     protected override void Start()
     {
-        appUpdateManager = Runtime.Services().Updates;
+        _appUpdateManager = Runtime.Services().Updates;
         StartRoutine(CheckForUpdateAndroid());
     }
 
     private IEnumerator CheckForUpdateAndroid()
     {
-        if (appUpdateManager is null)
+        if (_appUpdateManager is null)
         {
             yield break;
         }
 
-        var request = appUpdateManager.RequestUpdateInfo();
+        var request = _appUpdateManager.RequestUpdateInfo();
         while (!request.IsDone)
         {
             yield return null;
@@ -38,9 +38,9 @@ public sealed class InAppUpdateManager : Behaviour
 
         var info = request.Result!;
         bool available = info.Availability == UpdateAvailability.UpdateAvailable;
-        if (inAppStatus is not null)
+        if (InAppStatus is not null)
         {
-            inAppStatus.Value = available ? nameof(UpdateAvailability.UpdateAvailable) : " ";
+            InAppStatus.Value = available ? nameof(UpdateAvailability.UpdateAvailable) : " ";
         }
 
         if (available)
@@ -51,7 +51,7 @@ public sealed class InAppUpdateManager : Behaviour
 
     private IEnumerator StartImmediateUpdate(UpdateInfo info)
     {
-        var update = appUpdateManager!.StartUpdate(info, immediate: true);
+        var update = _appUpdateManager!.StartUpdate(info, immediate: true);
         while (!update.IsDone)
         {
             yield return null;

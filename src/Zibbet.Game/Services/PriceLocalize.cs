@@ -6,9 +6,9 @@ namespace Zibbet.Game.Services;
 /// <summary>The packs' prices as the store gives them, in the player's own money; empty until the store has started.</summary>
 public sealed class PriceLocalize : Behaviour
 {
-    public Text? priceLocalize_25Eggs;
-    public Text? priceLocalize_60Eggs;
-    public Text? priceLocalize_100Eggs;
+    public Text? SmallPackPrice;
+    public Text? MediumPackPrice;
+    public Text? LargePackPrice;
 
     /// <summary>The store has just started: prices already on screen follow at once rather than at the next opening.</summary>
     public void StoreStarted()
@@ -21,9 +21,9 @@ public sealed class PriceLocalize : Behaviour
 
     protected override void OnEnable()
     {
-        Set(priceLocalize_25Eggs, "25_eggs");
-        Set(priceLocalize_60Eggs, "60_eggs");
-        Set(priceLocalize_100Eggs, "100_eggs");
+        Set(SmallPackPrice, "25_eggs");
+        Set(MediumPackPrice, "60_eggs");
+        Set(LargePackPrice, "100_eggs");
     }
 
     private void Set(Text? text, string id)

@@ -18,7 +18,7 @@ public static class ServiceSettings
         var rt = panel.Runtime;
         var anchor = new Vector2(0.5f, 0.5f);
         var size = new Vector2(420f, 110f);
-        UiFactory.PlankButton(panel, "Privacy", "Privacy", anchor, row - new Vector2(230f, 0f), size, () => GDPRManager.OpenPrivacyOptions(rt));
+        UiFactory.PlankButton(panel, "Privacy", "Privacy", anchor, row - new Vector2(230f, 0f), size, () => ConsentManager.OpenPrivacyOptions(rt));
         Text? caption = null;
         var ads = UiFactory.PlankButton(panel, "Adverts", Caption(rt), anchor, row + new Vector2(230f, 0f), size, () =>
         {

@@ -9,13 +9,13 @@ namespace Zibbet.Game.State;
 /// </summary>
 public static class FirstRun
 {
-    public static DataManager Ensure(Runtime runtime)
+    public static CounterMirror Ensure(Runtime runtime)
     {
         // Inside a scene build the new mirror wakes (and becomes the Instance) only once the
         // scene is complete, so hold on to the component itself.
-        var dm = DataManager.Exists(runtime)
-            ? DataManager.Instance!
-            : runtime.Instantiate(DataManager.Template).GetComponent<DataManager>()!;
+        var dm = CounterMirror.Exists(runtime)
+            ? CounterMirror.Instance!
+            : runtime.Instantiate(CounterMirror.Template).GetComponent<CounterMirror>()!;
 
         if (!runtime.Store.HasKey(Keys.ClearedLevels))
         {
@@ -53,6 +53,6 @@ public static class FirstRun
         (Keys.Shield, 5),
         (Keys.Thunder, 5),
         (Keys.GoToHome, 5),
-        (Keys.Kanta, 5),
+        (Keys.Thorn, 5),
     ];
 }

@@ -9,27 +9,27 @@ public static class Keys
     public const string Shield = "Shield";
     public const string Thunder = "Thunder";
     public const string GoToHome = "GoToHome";
-    public const string Kanta = "kanta";
+    public const string Thorn = "kanta";
     public const string Ads = "ads";
 
     /// <summary>1 while the hero's shield is up (not the "Shield" counter).</summary>
     public const string ShieldUp = "shield";
 
     public const string Sound = "Sound";
-    public const string Right = "Right";
-    public const string Scores = "Scores";
-    public const string F = "F";
-    public const string Cleared = "Cleared";
-    public const string InAppReview = "inappreview";
-    public const string KilledSq = "killedSq";
+    public const string RightHanded = "Right";
+    public const string Score = "Scores";
+    public const string TutorialStarted = "F";
+    public const string FirstPassDone = "Cleared";
+    public const string ReviewAsked = "inappreview";
+    public const string SquirrelsKilled = "killedSq";
     public const string Skip = "Skip";
-    public const string SysString = "sysString";
-    public const string LevelTrack = "leveltrack";
-    public const string Buy = "Buy";
-    public const string EggsReward = "EggsReward";
-    public const string LoadingAds = "loadingAds";
-    public const string CountDollar = "CountDollar";
-    public const string BPrize = "BPrize";
+    public const string RefillStamp = "sysString";
+    public const string LastDeathLevel = "leveltrack";
+    public const string PowerUpBought = "Buy";
+    public const string EggsVideoUsed = "EggsReward";
+    public const string LoadingStarted = "loadingAds";
+    public const string CoinTotal = "CountDollar";
+    public const string PendingPrize = "BPrize";
 
     // Keys of the game's own, beside the ones above.
 

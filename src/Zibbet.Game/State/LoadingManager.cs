@@ -9,30 +9,30 @@ namespace Zibbet.Game.State;
 /// <summary>The loading screen: makes sure the ads object exists, fills its bar, then goes on to the main menu.</summary>
 public sealed class LoadingManager : Behaviour
 {
-    public Image? loadingImage;
-    public float speed;
-    public Template? adsManager = AdsObject.Template;
+    public Image? LoadingImage;
+    public float Speed;
+    public Template? AdsManager = AdsObject.Template;
 
     protected override void Awake()
     {
-        if (!AdsManager.Exists(Runtime) && adsManager is not null)
+        if (!Services.AdsManager.Exists(Runtime) && AdsManager is not null)
         {
-            Instantiate(adsManager);
+            Instantiate(AdsManager);
         }
     }
 
-    protected override void Start() => StartRoutine(fadingDelay());
+    protected override void Start() => StartRoutine(FadingDelay());
 
-    private IEnumerator fadingDelay()
+    private IEnumerator FadingDelay()
     {
-        Store.SetInt(Keys.LoadingAds, 1);
+        Store.SetInt(Keys.LoadingStarted, 1);
         float elapsed = 0f;
-        while (elapsed <= speed)
+        while (elapsed <= Speed)
         {
             elapsed += Time.Delta;
-            if (loadingImage is not null)
+            if (LoadingImage is not null)
             {
-                loadingImage.FillAmount = speed > 0f ? elapsed / speed : 1f;
+                LoadingImage.FillAmount = Speed > 0f ? elapsed / Speed : 1f;
             }
 
             if ((int)(elapsed * 11.2f) >= 100)

@@ -8,33 +8,33 @@ namespace Zibbet.Game.State;
 /// <summary>The loading bar that lives for the whole run: after a load it fills over the new scene, then hides.</summary>
 public sealed class LoadingScreen : Behaviour
 {
-    public static LoadingScreen? instance;
+    public static LoadingScreen? Instance;
 
     public SceneObject? LoadingBarHolder;
-    public Image? loadingBarProgress;
-    public float progressValue = 1.1f;
-    public float progressMultiplier1 = 0.05f;
-    public float progressMultiplier2 = 0.07f;
-    public float loadingTime = 0.5f;
+    public Image? LoadingBarProgress;
+    public float ProgressValue = 1.1f;
+    public float ProgressMultiplier1 = 0.05f;
+    public float ProgressMultiplier2 = 0.07f;
+    public float LoadingTime = 0.5f;
 
     private bool _started;
 
     public void LoadingScene(string sceneName)
     {
         LoadingBarHolder?.SetActive(true);
-        progressValue = 0f;
+        ProgressValue = 0f;
         Scenes.Load(sceneName);
     }
 
     protected override void Awake()
     {
-        if (instance is { IsAlive: true } other && other != this && other.Runtime == Runtime)
+        if (Instance is { IsAlive: true } other && other != this && other.Runtime == Runtime)
         {
             Destroy(SceneObject);
             return;
         }
 
-        instance = this;
+        Instance = this;
         KeepAcrossScenes(SceneObject);
         _started = true;
     }
@@ -43,7 +43,7 @@ public sealed class LoadingScreen : Behaviour
     {
         if (_started)
         {
-            StartRoutine(loadingLevel());
+            StartRoutine(LoadingLevel());
         }
     }
 
@@ -54,31 +54,31 @@ public sealed class LoadingScreen : Behaviour
             return;
         }
 
-        if (progressValue < 1f)
+        if (ProgressValue < 1f)
         {
             // The bar only decorates the first seconds of a scene: its fill is no news for the log.
-            progressValue += progressMultiplier1 * progressMultiplier2;
-            if (loadingBarProgress is not null)
+            ProgressValue += ProgressMultiplier1 * ProgressMultiplier2;
+            if (LoadingBarProgress is not null)
             {
-                loadingBarProgress.FillAmount = progressValue;
+                LoadingBarProgress.FillAmount = ProgressValue;
             }
         }
 
-        if (progressValue >= 1f)
+        if (ProgressValue >= 1f)
         {
-            progressValue = 1.1f;
-            if (loadingBarProgress is not null)
+            ProgressValue = 1.1f;
+            if (LoadingBarProgress is not null)
             {
-                loadingBarProgress.FillAmount = 0f;
+                LoadingBarProgress.FillAmount = 0f;
             }
 
             LoadingBarHolder?.SetActive(false);
         }
     }
 
-    private IEnumerator loadingLevel()
+    private IEnumerator LoadingLevel()
     {
-        yield return Wait.Seconds(loadingTime);
+        yield return Wait.Seconds(LoadingTime);
         LoadingScene("MainMenu");
     }
 }

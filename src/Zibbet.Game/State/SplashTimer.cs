@@ -3,30 +3,30 @@ using Zibbet.Engine.UI;
 
 namespace Zibbet.Game.State;
 
-/// <summary>The splash: fills its bar for <see cref="maxTime"/> seconds, then goes on to the main menu.</summary>
+/// <summary>The splash: fills its bar for <see cref="MaxTime"/> seconds, then goes on to the main menu.</summary>
 public sealed class SplashTimer : Behaviour
 {
-    public static SplashTimer? instance;
+    public static SplashTimer? Instance;
 
-    public Image? timerBar;
-    public float maxTime;
-    public float timeLeft;
+    public Image? TimerBar;
+    public float MaxTime;
+    public float TimeLeft;
 
     protected override void Start()
     {
-        instance = this;
-        timeLeft = 0f;
-        Log.Info("maxTime" + maxTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Instance = this;
+        TimeLeft = 0f;
+        Log.Info("maxTime" + MaxTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void Update()
     {
-        if (maxTime > timeLeft)
+        if (MaxTime > TimeLeft)
         {
-            timeLeft += Time.Delta;
-            if (timerBar is not null)
+            TimeLeft += Time.Delta;
+            if (TimerBar is not null)
             {
-                timerBar.FillAmount = timeLeft / maxTime;
+                TimerBar.FillAmount = TimeLeft / MaxTime;
             }
         }
         else

@@ -7,8 +7,8 @@ namespace Zibbet.Game.Tutorial;
 /// <summary>An arrow over a button that bobs up and drops back onto it, pointing the way to press.</summary>
 public sealed class HintArrow : Behaviour
 {
-    public float height = 26f;
-    public float bouncesPerSecond = 1.4f;
+    public float Height = 26f;
+    public float BouncesPerSecond = 1.4f;
 
     private RectTransform? _rect;
     private Vector2 _rest;
@@ -30,7 +30,7 @@ public sealed class HintArrow : Behaviour
         }
 
         _time += Time.RealDelta;
-        float lift = height * MathF.Abs(MathF.Sin(MathF.PI * bouncesPerSecond * _time));
+        float lift = Height * MathF.Abs(MathF.Sin(MathF.PI * BouncesPerSecond * _time));
         _rect.AnchoredPosition = _rest + new Vector2(0f, lift);
     }
 }

@@ -9,19 +9,19 @@ namespace Zibbet.Game.Tutorial;
 /// </summary>
 public sealed class HintText : Behaviour
 {
-    public Text? text;
+    public Text? Text;
 
     /// <summary>The wording for touch (true) or for the keys (false); one of <see cref="HintWords"/>.</summary>
-    public Func<bool, string>? words;
+    public Func<bool, string>? Words;
 
     /// <summary>Fades the whole hint (its panel too) when the wording for these controls is empty.</summary>
-    public CanvasGroup? group;
+    public CanvasGroup? Group;
 
     private int _shownTouch = -1;
     private int _shownBindings = -1;
 
     /// <summary>The wording for the controls in use now, naming the keys the player has bound.</summary>
-    public string Current => words is null ? "" : HintWords.For(Runtime, words, Input.TouchSeen);
+    public string Current => Words is null ? "" : HintWords.For(Runtime, Words, Input.TouchSeen);
 
     protected override void Start() => Apply();
 
@@ -40,14 +40,14 @@ public sealed class HintText : Behaviour
         _shownTouch = touchNow;
         _shownBindings = bindings;
         var wording = Current;
-        if (text is not null)
+        if (Text is not null)
         {
-            text.Value = wording;
+            Text.Value = wording;
         }
 
-        if (group is not null)
+        if (Group is not null)
         {
-            group.Alpha = wording.Length > 0 ? 1f : 0f;
+            Group.Alpha = wording.Length > 0 ? 1f : 0f;
         }
     }
 }

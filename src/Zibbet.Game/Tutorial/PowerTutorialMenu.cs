@@ -9,7 +9,7 @@ namespace Zibbet.Game.Tutorial;
 
 /// <summary>
 /// Makes a level's power-up row the one that introduces the power-ups: each hand's menu gets
-/// <see cref="PowershotsTutorial"/> in place of the counting, locking buttons, its count badges go,
+/// <see cref="PowerUpTutorial"/> in place of the counting, locking buttons, its count badges go,
 /// and a bubble under the row says what the buttons are.
 /// </summary>
 public static class PowerTutorialMenu
@@ -19,37 +19,37 @@ public static class PowerTutorialMenu
     {
         foreach (var name in new[] { "L", "R" })
         {
-            if (hud.Transform.Find(name)?.SceneObject is { } menu && menu.GetComponent<PowerShots>() is { } shots)
+            if (hud.Transform.Find(name)?.SceneObject is { } menu && menu.GetComponent<PowerUps>() is { } shots)
             {
                 Refit(menu, shots);
             }
         }
     }
 
-    private static void Refit(SceneObject menu, PowerShots shots)
+    private static void Refit(SceneObject menu, PowerUps shots)
     {
         // Off before its first frame, so it locks nothing and counts nothing.
         shots.Enabled = false;
         menu.Runtime.Destroy(shots);
 
-        var t = menu.AddComponent<PowershotsTutorial>();
-        t.audioSource = menu.GetComponent<AudioSource>();
+        var t = menu.AddComponent<PowerUpTutorial>();
+        t.AudioSource = menu.GetComponent<AudioSource>();
         t.ShieldSound = shots.ShieldSound;
         t.ThunderSound = shots.ThunderSound;
         t.GoToHomeSound = shots.GoToHomeSound;
-        t.KantaSound = shots.KantaSound;
-        t.Garko_Baba = shots.Garko_Baba;
-        t.ShieldButton = Rewire(shots.ShieldButton, t.shield);
-        t.ThunderButton = Rewire(shots.ThunderButton, t.thunder);
+        t.ThornSound = shots.ThornSound;
+        t.ThunderFlash = shots.ThunderFlash;
+        t.ShieldButton = Rewire(shots.ShieldButton, t.Shield);
+        t.ThunderButton = Rewire(shots.ThunderButton, t.Thunder);
         t.GotoHomeButton = Rewire(shots.GotoHomeButton, t.GotoHome);
-        t.KantaButton = Rewire(shots.KantaButton, t.placekanta);
+        t.ThornButton = Rewire(shots.ThornButton, t.PlaceThorn);
 
-        t.hint = Bubble(menu, "PowerHint", HintWords.PowerUps, withShield: false);
-        t.sheild = Bubble(menu, "ShieldCard", HintWords.ShieldCard, withShield: true);
-        t.sheild.SetActive(false);
+        t.Hint = Bubble(menu, "PowerHint", HintWords.PowerUps, withShield: false);
+        t.ShieldCard = Bubble(menu, "ShieldCard", HintWords.ShieldCard, withShield: true);
+        t.ShieldCard.SetActive(false);
 
         // Not half seen round the edges of the "Oh no!" sign or the pause panel.
-        HideUnderDialogs.Add(menu, t.hint, t.sheild);
+        HideUnderDialogs.Add(menu, t.Hint, t.ShieldCard);
     }
 
     private static SceneObject? Rewire(SceneObject? button, Action use)
@@ -80,8 +80,8 @@ public static class PowerTutorialMenu
 
         var text = UiFactory.Label(bubble.SceneObject, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(textX, -14f), new Vector2(740f - (2f * textX), 150f), 36f);
         var hint = bubble.SceneObject.AddComponent<HintText>();
-        hint.text = text;
-        hint.words = words;
+        hint.Text = text;
+        hint.Words = words;
         return bubble.SceneObject;
     }
 }

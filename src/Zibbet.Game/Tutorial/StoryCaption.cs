@@ -7,21 +7,21 @@ namespace Zibbet.Game.Tutorial;
 /// <summary>The story's caption board: up while there is a caption or the scene is held still, with continue on its button or its keys.</summary>
 public sealed class StoryCaption : Behaviour
 {
-    public Chickstory? teller;
-    public Text? caption;
-    public SceneObject? board;
+    public StoryChick? Teller;
+    public Text? Caption;
+    public SceneObject? Board;
 
     protected override void Update()
     {
-        bool up = caption is { Value.Length: > 0 } || Time.Scale == 0f;
-        if (board is not null && board.ActiveSelf != up)
+        bool up = Caption is { Value.Length: > 0 } || Time.Scale == 0f;
+        if (Board is not null && Board.ActiveSelf != up)
         {
-            board.SetActive(up);
+            Board.SetActive(up);
         }
 
         if (up && HintWords.Down(Input, TutorAction.Continue))
         {
-            teller?.Mcontinue();
+            Teller?.Mcontinue();
         }
     }
 }

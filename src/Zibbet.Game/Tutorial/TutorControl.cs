@@ -13,30 +13,30 @@ public sealed class TutorControl : Behaviour, IPointerDownHandler, IPointerUpHan
         Jump,
     }
 
-    public ZibbetTutorial? hero;
-    public Kind kind;
+    public TutorialHero? Hero;
+    public Kind Role;
 
     private int _heldBy = -1;
 
     public void OnPointerDown(PointerEvent e)
     {
-        if (hero is null)
+        if (Hero is null)
         {
             return;
         }
 
-        switch (kind)
+        switch (Role)
         {
             case Kind.Right:
-                hero.TurnRight();
+                Hero.TurnRight();
                 _heldBy = e.PointerId;
                 break;
             case Kind.Left:
-                hero.TurnLeft();
+                Hero.TurnLeft();
                 _heldBy = e.PointerId;
                 break;
             default:
-                hero.jump();
+                Hero.Jump();
                 break;
         }
     }
@@ -53,7 +53,7 @@ public sealed class TutorControl : Behaviour, IPointerDownHandler, IPointerUpHan
         if (pointer == _heldBy)
         {
             _heldBy = -1;
-            hero?.PointerUp();
+            Hero?.PointerUp();
         }
     }
 }

@@ -11,56 +11,56 @@ namespace Zibbet.Game.Tutorial;
 /// </summary>
 public sealed class TutorialKeys : Behaviour
 {
-    public ZibbetTutorial? hero;
+    public TutorialHero? Hero;
 
     private int _walking;
 
-    protected override void Start() => hero ??= GetComponent<ZibbetTutorial>();
+    protected override void Start() => Hero ??= GetComponent<TutorialHero>();
 
     protected override void Update()
     {
-        if (hero is null)
+        if (Hero is null)
         {
             return;
         }
 
-        Walk(hero);
-        if (Shown(hero.jumpButton))
+        Walk(Hero);
+        if (Shown(Hero.JumpButton))
         {
             if (HintWords.Down(Input, TutorAction.Jump))
             {
-                hero.jump();
+                Hero.Jump();
             }
             else if (HintWords.Down(Input, TutorAction.Throw))
             {
-                hero.throughGamla();
+                Hero.ThrowPot();
             }
         }
 
         if (HintWords.Down(Input, TutorAction.Shield))
         {
-            Press(hero.ShieldButton);
+            Press(Hero.ShieldButton);
         }
         else if (HintWords.Down(Input, TutorAction.Thunder))
         {
-            Press(hero.ThunderButton);
+            Press(Hero.ThunderButton);
         }
         else if (HintWords.Down(Input, TutorAction.GoHome))
         {
-            Press(hero.GotoHomeButton);
+            Press(Hero.GotoHomeButton);
         }
         else if (HintWords.Down(Input, TutorAction.Thorn))
         {
-            Press(hero.KantaButton);
+            Press(Hero.ThornButton);
         }
     }
 
-    private void Walk(ZibbetTutorial h)
+    private void Walk(TutorialHero h)
     {
         // The named keys first; with none of them held, the stick (or whatever else steers the levels).
         int keys = (HintWords.Held(Input, TutorAction.WalkRight) ? 1 : 0) - (HintWords.Held(Input, TutorAction.WalkLeft) ? 1 : 0);
         int held = keys != 0 ? keys : Math.Sign(Input.RawHorizontal);
-        int walk = held < 0 && Shown(h.leftButton) ? -1 : held > 0 && Shown(h.rightButton) ? 1 : 0;
+        int walk = held < 0 && Shown(h.LeftButton) ? -1 : held > 0 && Shown(h.RightButton) ? 1 : 0;
         if (walk == _walking)
         {
             return;

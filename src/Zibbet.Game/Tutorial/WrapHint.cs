@@ -15,7 +15,7 @@ public sealed class WrapHint : Behaviour
     /// <summary>How long the hint stays, in seconds of play.</summary>
     public const float ShowSeconds = 5f;
 
-    public SceneObject? panel;
+    public SceneObject? Panel;
 
     private float _left;
 
@@ -23,7 +23,7 @@ public sealed class WrapHint : Behaviour
     public bool Seen => Store.HasKey(Keys.WrapHintSeen);
 
     /// <summary>The hint's panel on <paramref name="canvas"/>, shown by the first wrap at either edge trigger.</summary>
-    public static WrapHint Add(SceneObject canvas, params Dynamic_Objects_Positioning[] edges)
+    public static WrapHint Add(SceneObject canvas, params ScreenWrap[] edges)
     {
         var panel = UiFactory.Picture(canvas, "WrapHint", "hint_panel", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(1100f, 200f));
         panel.PreserveAspect = false;
@@ -38,7 +38,7 @@ public sealed class WrapHint : Behaviour
         }
 
         var hint = canvas.AddComponent<WrapHint>();
-        hint.panel = panel.SceneObject;
+        hint.Panel = panel.SceneObject;
         foreach (var edge in edges)
         {
             edge.Wrapped += hint.OnWrap;
@@ -57,20 +57,20 @@ public sealed class WrapHint : Behaviour
         _left -= Time.Delta;
         if (_left <= 0f)
         {
-            panel?.SetActive(false);
+            Panel?.SetActive(false);
         }
     }
 
     private void OnWrap(SceneObject wrapped)
     {
-        if (!wrapped.CompareTag("Player") || Seen || panel is null)
+        if (!wrapped.CompareTag(Tags.Player) || Seen || Panel is null)
         {
             return;
         }
 
         // Kept as text: a note about the player, not play, so a replay's check of the counters does not see it.
         Store.SetString(Keys.WrapHintSeen, "1");
-        panel.SetActive(true);
+        Panel.SetActive(true);
         _left = ShowSeconds;
     }
 }

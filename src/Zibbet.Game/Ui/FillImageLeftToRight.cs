@@ -8,27 +8,27 @@ namespace Zibbet.Game.Ui;
 /// <summary>A bar that fills from left to right when shown; one shown again part-filled goes on from where it stopped.</summary>
 public sealed class FillImageLeftToRight : Behaviour
 {
-    public Image? imageToFill;
-    public float fillDuration = 1f;
-    public float elapsedTime;
-    public float startFillAmount;
-    public float endFillAmount = 1f;
+    public Image? ImageToFill;
+    public float FillDuration = 1f;
+    public float ElapsedTime;
+    public float StartFillAmount;
+    public float EndFillAmount = 1f;
 
-    private Routine? fillCoroutine;
+    private Routine? _fillCoroutine;
 
     public void StartFillAnimation()
     {
         // The bar's own picture says whether a fill is under way: all but empty starts it afresh.
-        var own = GetComponent<Image>() ?? imageToFill;
+        var own = GetComponent<Image>() ?? ImageToFill;
         if (own is null || own.FillAmount <= 0.1f)
         {
-            elapsedTime = 0f;
-            startFillAmount = 0f;
-            endFillAmount = 1f;
+            ElapsedTime = 0f;
+            StartFillAmount = 0f;
+            EndFillAmount = 1f;
         }
 
-        StopRoutine(fillCoroutine);
-        fillCoroutine = StartRoutine(FillCoroutine());
+        StopRoutine(_fillCoroutine);
+        _fillCoroutine = StartRoutine(FillCoroutine());
     }
 
     protected override void OnEnable() => StartFillAnimation();
@@ -36,25 +36,25 @@ public sealed class FillImageLeftToRight : Behaviour
     private IEnumerator FillCoroutine()
     {
         SetFill();
-        while (MotionTime.Running(elapsedTime, fillDuration))
+        while (MotionTime.Running(ElapsedTime, FillDuration))
         {
             yield return null;
-            elapsedTime += Time.Delta;
+            ElapsedTime += Time.Delta;
             SetFill();
         }
 
-        if (imageToFill is not null)
+        if (ImageToFill is not null)
         {
-            imageToFill.FillAmount = endFillAmount;
+            ImageToFill.FillAmount = EndFillAmount;
         }
     }
 
     private void SetFill()
     {
-        if (imageToFill is not null)
+        if (ImageToFill is not null)
         {
-            float t = MotionTime.Fraction(elapsedTime, fillDuration);
-            imageToFill.FillAmount = startFillAmount + (t * (endFillAmount - startFillAmount));
+            float t = MotionTime.Fraction(ElapsedTime, FillDuration);
+            ImageToFill.FillAmount = StartFillAmount + (t * (EndFillAmount - StartFillAmount));
         }
     }
 }

@@ -9,7 +9,7 @@ namespace Zibbet.Game.Ui;
 /// </summary>
 public sealed class HideUnderDialogs : Behaviour
 {
-    public CanvasGroup?[] groups = Array.Empty<CanvasGroup?>();
+    public CanvasGroup?[] Groups = Array.Empty<CanvasGroup?>();
 
     private OpenDialogs? _dialogs;
     private bool _hidden;
@@ -18,10 +18,10 @@ public sealed class HideUnderDialogs : Behaviour
     public static HideUnderDialogs Add(SceneObject host, params SceneObject[] objects)
     {
         var hide = host.AddComponent<HideUnderDialogs>();
-        hide.groups = new CanvasGroup?[objects.Length];
+        hide.Groups = new CanvasGroup?[objects.Length];
         for (int i = 0; i < objects.Length; i++)
         {
-            hide.groups[i] = objects[i].GetComponent<CanvasGroup>() ?? objects[i].AddComponent<CanvasGroup>();
+            hide.Groups[i] = objects[i].GetComponent<CanvasGroup>() ?? objects[i].AddComponent<CanvasGroup>();
         }
 
         return hide;
@@ -38,7 +38,7 @@ public sealed class HideUnderDialogs : Behaviour
         }
 
         _hidden = hide;
-        foreach (var group in groups)
+        foreach (var group in Groups)
         {
             if (group is not null)
             {

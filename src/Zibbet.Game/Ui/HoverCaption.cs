@@ -7,8 +7,8 @@ namespace Zibbet.Game.Ui;
 /// <summary>A word on what a picture button does, on a tag under it while the pointer is over it, worded afresh as its state changes.</summary>
 public sealed class HoverCaption : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
-    public Func<string>? words;
-    public Text? text;
+    public Func<string>? Words;
+    public Text? Text;
 
     private SceneObject? _tag;
 
@@ -20,10 +20,10 @@ public sealed class HoverCaption : Behaviour, IPointerEnterHandler, IPointerExit
     public static HoverCaption Add(SceneObject button, Func<string> words, bool leftwards = false)
     {
         var caption = button.AddComponent<HoverCaption>();
-        caption.words = words;
+        caption.Words = words;
         float side = leftwards ? 1f : 0.5f;
-        caption.text = UiFactory.KeyTag(button, "HoverCaption", words(), new Vector2(side, 0f), new Vector2(0f, -16f), 56f, 34f);
-        caption._tag = caption.text.Transform.Parent!.SceneObject;
+        caption.Text = UiFactory.KeyTag(button, "HoverCaption", words(), new Vector2(side, 0f), new Vector2(0f, -16f), 56f, 34f);
+        caption._tag = caption.Text.Transform.Parent!.SceneObject;
         caption._tag.GetComponent<RectTransform>()!.Pivot = new Vector2(side, 1f);
         caption._tag.SetActive(false);
         return caption;
@@ -50,11 +50,11 @@ public sealed class HoverCaption : Behaviour, IPointerEnterHandler, IPointerExit
 
     private void Word()
     {
-        var now = words?.Invoke() ?? "";
-        if (text is not null && !ReferenceEquals(text.Value, now) && text.Value != now)
+        var now = Words?.Invoke() ?? "";
+        if (Text is not null && !ReferenceEquals(Text.Value, now) && Text.Value != now)
         {
-            text.Value = now;
-            UiFactory.FitKeyTag(text);
+            Text.Value = now;
+            UiFactory.FitKeyTag(Text);
         }
     }
 }

@@ -11,20 +11,20 @@ public sealed class ImageContinuousScale : Behaviour
     // One wait shared by every loop: a routine reads its length when it yields it.
     private static readonly Wait Rest = Wait.Seconds(0.5f);
 
-    public Transform? imageRectTransform;
-    public float scaleDuration = 0.5f;
+    public Transform? ImageRectTransform;
+    public float ScaleDuration = 0.5f;
 
-    private bool isScaling;
+    private bool _isScaling;
 
     /// <summary>Starts one more loop beside the one the show started; only the first call does anything.</summary>
     public void StartScaleAnimation()
     {
-        if (isScaling)
+        if (_isScaling)
         {
             return;
         }
 
-        isScaling = true;
+        _isScaling = true;
         StartRoutine(ScaleImage());
     }
 
@@ -32,13 +32,13 @@ public sealed class ImageContinuousScale : Behaviour
 
     private IEnumerator ScaleImage()
     {
-        while (imageRectTransform is { } target)
+        while (ImageRectTransform is { } target)
         {
             // The scale-to steps are written out here, so a loop that runs for ever allocates nothing.
             var from = target.LocalScale;
-            for (float time = 0f; time <= scaleDuration; time += Time.Delta)
+            for (float time = 0f; time <= ScaleDuration; time += Time.Delta)
             {
-                target.LocalScale = Vector3.Lerp(from, Vector3.One, MotionTime.Fraction(time, scaleDuration));
+                target.LocalScale = Vector3.Lerp(from, Vector3.One, MotionTime.Fraction(time, ScaleDuration));
                 yield return null;
             }
 
@@ -46,9 +46,9 @@ public sealed class ImageContinuousScale : Behaviour
             yield return Rest;
 
             from = target.LocalScale;
-            for (float time = 0f; time <= scaleDuration; time += Time.Delta)
+            for (float time = 0f; time <= ScaleDuration; time += Time.Delta)
             {
-                target.LocalScale = Vector3.Lerp(from, Vector3.Zero, MotionTime.Fraction(time, scaleDuration));
+                target.LocalScale = Vector3.Lerp(from, Vector3.Zero, MotionTime.Fraction(time, ScaleDuration));
                 yield return null;
             }
 

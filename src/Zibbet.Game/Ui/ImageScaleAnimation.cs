@@ -8,77 +8,77 @@ namespace Zibbet.Game.Ui;
 /// <summary>A dialog that grows in from nothing each time it is shown, and shrinks away from its close buttons.</summary>
 public sealed class ImageScaleAnimation : Behaviour
 {
-    public Transform? imageTransform;
-    public float scalingDuration = 1f;
-    public float startScale;
-    public float endScale;
+    public Transform? ImageTransform;
+    public float ScalingDuration = 1f;
+    public float StartScale;
+    public float EndScale;
 
-    /// <summary>Put away once a close has shrunk the image: hidden, or destroyed when <see cref="destroyWhenClosed"/> (a copy made at run time).</summary>
-    public SceneObject? hideWhenClosed;
-    public bool destroyWhenClosed;
+    /// <summary>Put away once a close has shrunk the image: hidden, or destroyed when <see cref="DestroyWhenClosed"/> (a copy made at run time).</summary>
+    public SceneObject? HideWhenClosed;
+    public bool DestroyWhenClosed;
 
     private Routine? _running;
 
     public void CrossBtn() => Close();
 
-    public void CrossBtn_LevelUp() => Close();
+    public void CrossButtonLevelUp() => Close();
 
     protected override void OnEnable()
     {
-        if (imageTransform is null)
+        if (ImageTransform is null)
         {
             return;
         }
 
-        imageTransform.LocalScale = Vector3.Zero;
+        ImageTransform.LocalScale = Vector3.Zero;
         _running = StartRoutine(ScaleImage());
     }
 
     private void Close()
     {
-        startScale = 1f;
-        endScale = 0f;
-        if (imageTransform is null || !SceneObject.ActiveInHierarchy)
+        StartScale = 1f;
+        EndScale = 0f;
+        if (ImageTransform is null || !SceneObject.ActiveInHierarchy)
         {
             return;
         }
 
         // A close while the dialog still grows takes over from the grow, from the size it has reached.
         StopRoutine(_running);
-        _running = StartRoutine(ScaleImage_Dactive());
+        _running = StartRoutine(ScaleImageDeactivate());
     }
 
     private IEnumerator ScaleImage()
     {
         // The time counts from the frame after the show, so the image is full size exactly one duration later.
-        for (float elapsed = 0f; MotionTime.Running(elapsed, scalingDuration);)
+        for (float elapsed = 0f; MotionTime.Running(elapsed, ScalingDuration);)
         {
             yield return null;
             elapsed += Time.Delta;
-            float t = MotionTime.Fraction(elapsed, scalingDuration);
-            imageTransform!.LocalScale = new Vector3(t, t, 1f);
+            float t = MotionTime.Fraction(elapsed, ScalingDuration);
+            ImageTransform!.LocalScale = new Vector3(t, t, 1f);
         }
 
-        imageTransform!.LocalScale = Vector3.One;
+        ImageTransform!.LocalScale = Vector3.One;
     }
 
-    private IEnumerator ScaleImage_Dactive()
+    private IEnumerator ScaleImageDeactivate()
     {
         // From part-grown it shrinks at the same pace, so in that part of the time.
-        float from = Math.Clamp(imageTransform!.LocalScale.X, 0f, 1f);
-        float duration = scalingDuration * from;
+        float from = Math.Clamp(ImageTransform!.LocalScale.X, 0f, 1f);
+        float duration = ScalingDuration * from;
         for (float elapsed = 0f; MotionTime.Running(elapsed, duration);)
         {
             yield return null;
             elapsed += Time.Delta;
             float s = from * (1f - MotionTime.Fraction(elapsed, duration));
-            imageTransform.LocalScale = new Vector3(s, s, 1f);
+            ImageTransform.LocalScale = new Vector3(s, s, 1f);
         }
 
-        imageTransform.LocalScale = Vector3.Zero;
-        if (hideWhenClosed is { IsAlive: true } target)
+        ImageTransform.LocalScale = Vector3.Zero;
+        if (HideWhenClosed is { IsAlive: true } target)
         {
-            if (destroyWhenClosed)
+            if (DestroyWhenClosed)
             {
                 Destroy(target);
             }

@@ -24,22 +24,22 @@ public sealed class KeyFocus : Behaviour
     private const string GlowSprite = "hint_glow";
 
     /// <summary>The buttons steered among, in the order the first arrow looks at them.</summary>
-    public List<Button> buttons = new();
+    public List<Button> Buttons = new();
 
     /// <summary>Where the first arrow puts the glow (the furthest level, say); the first usable button when null.</summary>
-    public Button? first;
+    public Button? First;
 
-    /// <summary>The glow is on <see cref="first"/> as soon as the screen shows (a dialog's own answer), not only after an arrow.</summary>
-    public bool glowAtOnce;
+    /// <summary>The glow is on <see cref="First"/> as soon as the screen shows (a dialog's own answer), not only after an arrow.</summary>
+    public bool GlowAtOnce;
 
     /// <summary>The scroll view the buttons slide in: it follows the glow so the focused button is in view.</summary>
-    public ScrollView? scroll;
+    public ScrollView? Scroll;
 
     /// <summary>While something tagged so is open over the screen, it is that one's keys, not these.</summary>
-    public string? standDownUnder;
+    public string? StandDownUnder;
 
     /// <summary>True while the screen's own dialogs are open over these buttons, which then take no keys.</summary>
-    public Func<bool>? standDown;
+    public Func<bool>? StandDown;
 
     private Button? _focused;
     private Image? _glow;
@@ -74,22 +74,22 @@ public sealed class KeyFocus : Behaviour
     protected override void OnEnable()
     {
         _shownFrame = Time.Frame;
-        Focus(glowAtOnce && first is not null && Usable(first) ? first : null);
+        Focus(GlowAtOnce && First is not null && Usable(First) ? First : null);
     }
 
     // Made in code, the buttons are handed over after the component is on: the first one glows from here.
     protected override void Start()
     {
-        if (glowAtOnce && _focused is null && first is not null && Usable(first))
+        if (GlowAtOnce && _focused is null && First is not null && Usable(First))
         {
-            Focus(first);
+            Focus(First);
         }
     }
 
     protected override void Update()
     {
         // The key that opened the screen is not an answer to it.
-        if (Time.Frame == _shownFrame || (standDownUnder is not null && FindWithTag(standDownUnder) is not null) || standDown?.Invoke() == true
+        if (Time.Frame == _shownFrame || (StandDownUnder is not null && FindWithTag(StandDownUnder) is not null) || StandDown?.Invoke() == true
             || (FindWithTag(ModalTag) is { } modal && modal != Transform.Root.SceneObject))
         {
             return;
@@ -128,12 +128,12 @@ public sealed class KeyFocus : Behaviour
 
     private Button? FirstUsable()
     {
-        if (first is not null && Usable(first))
+        if (First is not null && Usable(First))
         {
-            return first;
+            return First;
         }
 
-        foreach (var b in buttons)
+        foreach (var b in Buttons)
         {
             if (Usable(b))
             {
@@ -147,10 +147,10 @@ public sealed class KeyFocus : Behaviour
     // Tab: the next usable button in the list's order, round to the first.
     private Button? Following(Button? from)
     {
-        int at = from is null ? -1 : buttons.IndexOf(from);
-        for (int i = 1; i <= buttons.Count; i++)
+        int at = from is null ? -1 : Buttons.IndexOf(from);
+        for (int i = 1; i <= Buttons.Count; i++)
         {
-            var b = buttons[(at + i + buttons.Count) % buttons.Count];
+            var b = Buttons[(at + i + Buttons.Count) % Buttons.Count];
             if (Usable(b))
             {
                 return b;
@@ -170,7 +170,7 @@ public sealed class KeyFocus : Behaviour
 
         Button? best = null;
         float bestScore = float.MaxValue;
-        foreach (var b in buttons)
+        foreach (var b in Buttons)
         {
             if (b == from || !Usable(b) || Centre(b) is not { } at)
             {
@@ -201,7 +201,7 @@ public sealed class KeyFocus : Behaviour
 
     private void KeepInView()
     {
-        if (scroll is not { Overflow: > 0f } view || _focused?.GetComponent<RectTransform>()?.GetCanvasRect() is not { } target
+        if (Scroll is not { Overflow: > 0f } view || _focused?.GetComponent<RectTransform>()?.GetCanvasRect() is not { } target
             || view.GetComponent<RectTransform>()?.GetCanvasRect() is not { } port)
         {
             return;

@@ -8,8 +8,8 @@ namespace Zibbet.Game.Ui;
 /// <summary>A panel that slides along one axis into place each time it is shown; the two panel animations say which axis.</summary>
 public abstract class PanelSlideAnimation : Behaviour
 {
-    public RectTransform? panelRectTransform;
-    public float animationDuration = 1f;
+    public RectTransform? PanelRectTransform;
+    public float AnimationDuration = 1f;
 
     protected abstract float From { get; }
 
@@ -20,24 +20,24 @@ public abstract class PanelSlideAnimation : Behaviour
 
     protected override void OnEnable()
     {
-        if (panelRectTransform is null)
+        if (PanelRectTransform is null)
         {
             return;
         }
 
-        panelRectTransform.AnchoredPosition = At(panelRectTransform.AnchoredPosition, From);
+        PanelRectTransform.AnchoredPosition = At(PanelRectTransform.AnchoredPosition, From);
         StartRoutine(MovePanel());
     }
 
     private IEnumerator MovePanel()
     {
-        var panel = panelRectTransform!;
-        for (float elapsed = 0f; MotionTime.Running(elapsed, animationDuration);)
+        var panel = PanelRectTransform!;
+        for (float elapsed = 0f; MotionTime.Running(elapsed, AnimationDuration);)
         {
             // Counted from the frame after the show, so the panel arrives exactly one duration later.
             yield return null;
             elapsed += Time.Delta;
-            float t = MotionTime.Fraction(elapsed, animationDuration);
+            float t = MotionTime.Fraction(elapsed, AnimationDuration);
             panel.AnchoredPosition = At(panel.AnchoredPosition, From + (t * (To - From)));
         }
 

@@ -5,7 +5,7 @@ namespace Zibbet.Game.Ui;
 /// <summary>Runs its refresh each time its object is shown, so a screen shows the store as it is now.</summary>
 public sealed class RefreshOnEnable : Behaviour
 {
-    public Action? refresh;
+    public Action? Refresh;
 
-    protected override void OnEnable() => refresh?.Invoke();
+    protected override void OnEnable() => Refresh?.Invoke();
 }

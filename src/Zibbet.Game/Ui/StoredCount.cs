@@ -7,7 +7,7 @@ namespace Zibbet.Game.Ui;
 /// <summary>A text that shows a stored counter and follows it as it changes.</summary>
 public sealed class StoredCount : Behaviour
 {
-    public string key = "";
+    public string Key = "";
 
     private Text? _text;
     private int _shown = int.MinValue;
@@ -16,7 +16,7 @@ public sealed class StoredCount : Behaviour
 
     protected override void Update()
     {
-        int n = Store.GetInt(key);
+        int n = Store.GetInt(Key);
         if (_text is not null && n != _shown)
         {
             _shown = n;

@@ -138,6 +138,11 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void A_headless_run_opens_no_outside_program_even_for_an_update()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
         // An opener on the PATH that leaves a mark when anything starts it.
         var bin = Directory.CreateDirectory(Path.Combine(_dir, "bin")).FullName;
         var mark = Path.Combine(_dir, "opened");

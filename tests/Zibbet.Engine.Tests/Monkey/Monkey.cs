@@ -47,7 +47,7 @@ internal sealed class Monkey : IDisposable
         Veteran = veteran;
 
         // The one piece of game state outside the runtime: a reward choice a run before may have left set.
-        Zibbet.Game.Meta.Powershop.rewardMainMenu = false;
+        Zibbet.Game.Meta.PowerShop.RewardMainMenu = false;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Clock = _clock, SettingsPath = Path.Combine(data, "progress.json") });
         var levels = ContentFolder.Find("levels") ?? throw new InvalidOperationException("content/levels not found");
         GameScenes.Register(Runtime.Scenes.Catalogue, levels);
@@ -159,7 +159,7 @@ internal sealed class Monkey : IDisposable
     {
         Runtime.Log.LineWritten -= OnLine;
         Runtime.Dispose();
-        Zibbet.Game.Meta.Powershop.rewardMainMenu = false;
+        Zibbet.Game.Meta.PowerShop.RewardMainMenu = false;
     }
 
     private void Act()
@@ -285,7 +285,7 @@ internal sealed class Monkey : IDisposable
     private void CheckCounters()
     {
         var store = Runtime.Store;
-        foreach (var key in new[] { Zibbet.Game.State.Keys.Lives, Zibbet.Game.State.Keys.Eggs, Zibbet.Game.State.Keys.Shield, Zibbet.Game.State.Keys.Thunder, Zibbet.Game.State.Keys.GoToHome, Zibbet.Game.State.Keys.Kanta })
+        foreach (var key in new[] { Zibbet.Game.State.Keys.Lives, Zibbet.Game.State.Keys.Eggs, Zibbet.Game.State.Keys.Shield, Zibbet.Game.State.Keys.Thunder, Zibbet.Game.State.Keys.GoToHome, Zibbet.Game.State.Keys.Thorn })
         {
             if (store.GetInt(key) < 0)
             {

@@ -112,17 +112,17 @@ public sealed class ConsentAnalyticsUpdateReviewTests : IDisposable
         var check = run.Runtime.CreateObject("Check");
         check.SetActive(false);
         var update = check.AddComponent<InAppUpdateManager>();
-        update.inAppStatus = check.AddComponent<Zibbet.Engine.UI.Text>();
-        update.inAppStatus.Value = "as set";
+        update.InAppStatus = check.AddComponent<Zibbet.Engine.UI.Text>();
+        update.InAppStatus.Value = "as set";
         check.SetActive(true);
-        for (int i = 0; i < 100 && run.Services.PendingCallbacks == 0 && update.inAppStatus.Value == "as set"; i++)
+        for (int i = 0; i < 100 && run.Services.PendingCallbacks == 0 && update.InAppStatus.Value == "as set"; i++)
         {
             Thread.Sleep(5);
             run.Runtime.RunFrames(1);
         }
 
         run.Run(0.1f);
-        Assert.Equal(status, update.inAppStatus.Value);
+        Assert.Equal(status, update.InAppStatus.Value);
         Assert.Equal(opened is null ? [] : [new Uri(opened)], run.Opened);
     }
 

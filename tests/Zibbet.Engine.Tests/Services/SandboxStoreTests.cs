@@ -23,7 +23,7 @@ public sealed class SandboxStoreTests : IDisposable
 
     private static void Buy(DesktopRun run, int button = 0)
     {
-        run.Runtime.FindComponent<Purchaser>()!.Buy50Coins();
+        run.Runtime.FindComponent<EggPackButtons>()!.BuySmallPack();
         run.Run(0.05f);
         run.Answer(run.Store.Dialog, button);
     }
@@ -33,7 +33,7 @@ public sealed class SandboxStoreTests : IDisposable
     {
         using var run = Shop();
         int before = run.Eggs;
-        run.Runtime.FindComponent<Purchaser>()!.Buy50Coins();
+        run.Runtime.FindComponent<EggPackButtons>()!.BuySmallPack();
         run.Run(0.05f);
         var dialog = run.Store.Dialog!;
         Assert.Contains("25 eggs for $0.99", dialog.Body.Value);
@@ -58,7 +58,7 @@ public sealed class SandboxStoreTests : IDisposable
     {
         using var run = Shop(faults);
         int before = run.Eggs;
-        run.Runtime.FindComponent<Purchaser>()!.Buy50Coins();
+        run.Runtime.FindComponent<EggPackButtons>()!.BuySmallPack();
         run.Run(0.05f);
         if (run.Store.Dialog is { } dialog)
         {

@@ -35,19 +35,19 @@ public class CatTests
     {
         using var run = LevelRun.Map(Yard).PastStart();
         var anim = run.Runtime.Find("cat")!.GetComponent<Animator>()!;
-        Assert.Equal(CatEnemy.Speed * 0.25f, Walked(run, 0.25f), 1);
+        Assert.Equal(Cat.Speed * 0.25f, Walked(run, 0.25f), 1);
         Assert.Equal("walk", anim.CurrentStateName);
 
-        run.Hero.rightPress();
+        run.Hero.RightPress();
         Assert.True(run.RunUntil(() => run.Controller.EnterDoor, 2f), "the chain never went into the door");
-        run.Hero.PoiterUP();
+        run.Hero.PointerUp();
         run.Runtime.RunFrames(1);
         Assert.True(anim.GetBool("pause"));
         Assert.Equal("pause", anim.CurrentStateName);
         Assert.Equal(0f, Walked(run, 0.05f));
 
         Assert.True(run.RunUntil(() => !run.Controller.EnterDoor, 3f));
-        Assert.Equal(CatEnemy.Speed * 0.25f, Walked(run, 0.25f), 1);
+        Assert.Equal(Cat.Speed * 0.25f, Walked(run, 0.25f), 1);
         Assert.False(anim.GetBool("pause"));
         Assert.Equal("walk", anim.CurrentStateName);
     }
@@ -60,7 +60,7 @@ public class CatTests
         Assert.True(cat.Transform.LocalScale.X > 0f);
 
         Assert.True(run.RunUntil(() => cat.Transform.LocalScale.X < 0f, 2f), "the turn zone did not mirror the cat");
-        Assert.Equal(CatEnemy.Speed * 0.5f, Walked(run, 0.5f), 1);
+        Assert.Equal(Cat.Speed * 0.5f, Walked(run, 0.5f), 1);
         Assert.True(cat.Transform.LocalScale.X < 0f, "mirrored once, not on every frame in the zone");
     }
 }

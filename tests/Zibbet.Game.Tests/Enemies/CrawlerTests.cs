@@ -57,9 +57,9 @@ public class CrawlerTests
             return;
         }
 
-        Assert.True((float)run.Runtime.Time.Now - start <= slamander.TurnSeconds + 0.05f, $"switched only after {(float)run.Runtime.Time.Now - start:0.00} s");
+        Assert.True((float)run.Runtime.Time.Now - start <= Game.Enemies.Crawler.TurnSeconds + 0.05f, $"switched only after {(float)run.Runtime.Time.Now - start:0.00} s");
         Assert.True(crawler.Transform.Up.Y < -0.99f, "the crawler is upside down");
-        Assert.InRange(body.Velocity.Y * body.Mass, slamander.UpImpulse - 1.5f, slamander.UpImpulse + 1.5f);
+        Assert.InRange(body.Velocity.Y * body.Mass, Game.Enemies.Crawler.UpImpulse - 1.5f, Game.Enemies.Crawler.UpImpulse + 1.5f);
         Assert.Equal(-1f, body.GravityScale);
 
         // It falls upwards onto the walkway's underside and runs along it.
@@ -89,7 +89,7 @@ public class CrawlerTests
         }
 
         Assert.True(run.RunUntil(() => body.GravityScale < 0f, 0.8f), $"the {what} did not turn the crawler");
-        Assert.True((float)run.Runtime.Time.Now < slamander.TurnSeconds, "turned by its timer, not by the touch");
+        Assert.True((float)run.Runtime.Time.Now < Game.Enemies.Crawler.TurnSeconds, "turned by its timer, not by the touch");
         Assert.True(crawler.Transform.Up.Y < -0.99f);
     }
 
@@ -99,13 +99,13 @@ public class CrawlerTests
         using var run = Start(heroAbove: true);
         var crawler = Crawler(run);
         var body = crawler.GetComponent<RigidBody>()!;
-        var ai = crawler.GetComponent<slamander>()!;
+        var ai = crawler.GetComponent<Crawler>()!;
         Assert.True(run.RunUntil(() => body.GravityScale < 0f, 1.6f));
 
-        Assert.True(run.RunUntil(() => ai.up, 1.4f), $"never reached the up zone (x {crawler.Transform.Position.X:0.0})");
+        Assert.True(run.RunUntil(() => ai.Up, 1.4f), $"never reached the up zone (x {crawler.Transform.Position.X:0.0})");
         Assert.Equal(1f, body.GravityScale);
         Assert.True(crawler.Transform.Up.Y > 0.99f, "upright again");
 
-        Assert.True(run.RunUntil(() => !ai.up, 1.5f), "still in the up zone");
+        Assert.True(run.RunUntil(() => !ai.Up, 1.5f), "still in the up zone");
     }
 }

@@ -35,7 +35,7 @@ public class PotTests
         run.WalkLeftTo(-5.2f);
         var pot = Carried(run);
         Assert.NotNull(pot);
-        Assert.True(run.Hero.IsContainGamla());
+        Assert.True(run.Hero.CarriesPot());
         var h = run.HeroPosition;
         Assert.Equal(h.X - 0.5f, pot!.Transform.Position.X, 2);
         Assert.Equal(h.Y, pot.Transform.Position.Y, 2);
@@ -51,14 +51,14 @@ public class PotTests
     {
         using var run = LevelRun.Map(PotsAndWall).PastStart();
         run.WalkLeftTo(-5.2f);
-        run.Runtime.Store.SetInt(Keys.KilledSq, 3);
+        run.Runtime.Store.SetInt(Keys.SquirrelsKilled, 3);
         run.HoldRight(0.05f);
         var pot = Carried(run)!;
 
         // Off the ground without a jump (a jump would throw it on the way up).
         run.HeroObject.Transform.Position += new Vector3(0f, 2f, 0f);
         run.Runtime.RunFrames(3);
-        Assert.False(run.Hero.isGrounded);
+        Assert.False(run.Hero.IsGrounded);
         run.Jump();
         Assert.Null(Carried(run));
         Assert.False(pot.GetComponent<RigidBody>()!.IsKinematic);
@@ -69,7 +69,7 @@ public class PotTests
         Assert.True(pot.Transform.Position.X > x0 + 1f, "the pot did not fly right");
         run.Run(0.71f);
         Assert.False(pot.IsAlive);
-        Assert.Equal(0, run.Runtime.Store.GetInt(Keys.KilledSq));
+        Assert.Equal(0, run.Runtime.Store.GetInt(Keys.SquirrelsKilled));
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public class PotTests
         var sq = run.Runtime.Instantiate(DangerTemplates.Squirrel, new Vector3(4f, -3.5f, 0f), Quaternion.Identity);
         sq.Transform.LocalScale = sq.Transform.LocalScale with { X = -1f };
         run.Keys.Press(Zibbet.Engine.Input.Key.X);
-        Assert.True(run.RunUntil(() => !sq.GetComponent<Intelligense2>()!.Enabled, 1f), "the pot never hit the squirrel");
+        Assert.True(run.RunUntil(() => !sq.GetComponent<Squirrel>()!.Enabled, 1f), "the pot never hit the squirrel");
         Assert.True(run.RunUntil(() => pot.GetComponent<BoxCollider>()!.Material == DangerTemplates.PotBounce, 1f), "the pot never bounced");
     }
 }

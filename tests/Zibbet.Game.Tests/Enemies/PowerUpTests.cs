@@ -32,7 +32,7 @@ public class PowerUpTests
         store?.Invoke(rt);
     }).PastStart();
 
-    private static PowerShots Menu(LevelRun run) => run.Runtime.Find("L")!.GetComponent<PowerShots>()!;
+    private static PowerUps Menu(LevelRun run) => run.Runtime.Find("L")!.GetComponent<PowerUps>()!;
 
     private static Button ButtonOf(SceneObject? button) => button!.GetComponent<Button>()!;
 
@@ -40,7 +40,7 @@ public class PowerUpTests
     [InlineData(Keys.Shield)]
     [InlineData(Keys.Thunder)]
     [InlineData(Keys.GoToHome)]
-    [InlineData(Keys.Kanta)]
+    [InlineData(Keys.Thorn)]
     public void A_power_up_at_nothing_is_locked_from_the_start_and_its_key_does_nothing(string counter)
     {
         using var run = Start(rt => rt.Store.SetInt(counter, 0));
@@ -50,7 +50,7 @@ public class PowerUpTests
             Keys.Shield => menu.ShieldButton,
             Keys.Thunder => menu.ThunderButton,
             Keys.GoToHome => menu.GotoHomeButton,
-            _ => menu.KantaButton,
+            _ => menu.ThornButton,
         };
         Assert.False(ButtonOf(button).Interactable);
         Assert.Same(counter switch
@@ -58,7 +58,7 @@ public class PowerUpTests
             Keys.Shield => menu.ShieldButtonL,
             Keys.Thunder => menu.ThunderButtonL,
             Keys.GoToHome => menu.GotoHomeButtonL,
-            _ => menu.KantaButtonL,
+            _ => menu.ThornButtonL,
         }, button!.GetComponent<Image>()!.Sprite);
         Assert.Equal("0", button.GetComponentInChildren<Text>()!.Value);
 
@@ -82,12 +82,12 @@ public class PowerUpTests
         var menu = Menu(run);
         run.Keys.Press(Key.Digit1);
         run.Runtime.RunFrames(1);
-        Assert.True(run.Hero.shieldenabled);
+        Assert.True(run.Hero.ShieldUp);
         Assert.Equal(0, run.Runtime.Store.GetInt(Keys.Shield));
         Assert.False(ButtonOf(menu.ShieldButton).Interactable);
 
         run.Runtime.Store.SetInt(Keys.Shield, 3);
-        menu.shield();
+        menu.Shield();
         Assert.Equal(3, run.Runtime.Store.GetInt(Keys.Shield));
     }
 
@@ -105,9 +105,9 @@ public class PowerUpTests
         cat.Tag = "enemy";
         run.Runtime.RunFrames(2);
 
-        Menu(run).thunder();
-        Assert.All(squirrels, s => Assert.False(s.GetComponent<Intelligense2>()!.Enabled));
-        Assert.Equal(3, run.Runtime.Store.GetInt(Keys.KilledSq));
+        Menu(run).Thunder();
+        Assert.All(squirrels, s => Assert.False(s.GetComponent<Squirrel>()!.Enabled));
+        Assert.Equal(3, run.Runtime.Store.GetInt(Keys.SquirrelsKilled));
         Assert.Equal(4, run.Runtime.Store.GetInt(Keys.Thunder));
         Assert.True(cat.IsAlive);
         Assert.NotNull(run.Runtime.Find("ThunderFlash"));
@@ -124,7 +124,7 @@ public class PowerUpTests
         Assert.Equal(5, run.Runtime.Store.GetInt(Keys.GoToHome));
         Assert.True(ButtonOf(menu.GotoHomeButton).Interactable);
 
-        run.Controller.door = run.Runtime.FindWithTag("Door");
+        run.Controller.Door = run.Runtime.FindWithTag("Door");
         menu.GotoHome();
         Assert.Equal(4, run.Runtime.Store.GetInt(Keys.GoToHome));
         Assert.False(ButtonOf(menu.GotoHomeButton).Interactable);
@@ -137,16 +137,16 @@ public class PowerUpTests
     [Fact]
     public void A_death_switches_the_shown_menu_off()
     {
-        using var run = Start(rt => rt.Store.SetInt(Keys.Right, 1));
+        using var run = Start(rt => rt.Store.SetInt(Keys.RightHanded, 1));
         Assert.Null(run.Runtime.Find("L"));
-        var menu = run.Runtime.Find("R")!.GetComponent<PowerShots>()!;
+        var menu = run.Runtime.Find("R")!.GetComponent<PowerUps>()!;
         var sq = run.Runtime.Instantiate(DangerTemplates.Squirrel, run.HeroPosition + new Vector3(0.9f, 0.2f, 0f), Quaternion.Identity);
         sq.Transform.LocalScale = sq.Transform.LocalScale with { X = -1f };
-        Assert.True(run.RunUntil(() => run.Hero.isDead, 2f));
+        Assert.True(run.RunUntil(() => run.Hero.IsDead, 2f));
         Assert.False(ButtonOf(menu.ShieldButton).Interactable);
-        Assert.False(ButtonOf(menu.KantaButton).Interactable);
+        Assert.False(ButtonOf(menu.ThornButton).Interactable);
         run.Keys.Press(Key.Digit4);
         run.Runtime.RunFrames(1);
-        Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Kanta));
+        Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Thorn));
     }
 }

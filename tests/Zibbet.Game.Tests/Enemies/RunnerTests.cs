@@ -27,8 +27,8 @@ public class RunnerTests
     // Zone entered, then: height, which way it runs in the world, its gravity, whether it hangs upside down.
     public static TheoryData<string, float, float, float, bool> Zones => new()
     {
-        { "T", eggyAI.LowerHeight, 1f, 0f, true },
-        { "T2", eggyAI.UpperHeight, -1f, 1f, false },
+        { "T", RailRunner.LowerHeight, 1f, 0f, true },
+        { "T2", RailRunner.UpperHeight, -1f, 1f, false },
     };
 
     [Theory]
@@ -37,21 +37,21 @@ public class RunnerTests
     {
         using var run = LevelRun.Map(Track);
         var runner = run.Runtime.Find("eggy")!;
-        var ai = runner.GetComponent<eggyAI>()!;
+        var ai = runner.GetComponent<RailRunner>()!;
         var body = runner.GetComponent<RigidBody>()!;
         run.Runtime.RunFrames(10);
-        Assert.Equal(-eggyAI.Speed, Speed(run, runner), 1);
+        Assert.Equal(-RailRunner.Speed, Speed(run, runner), 1);
 
-        Assert.True(run.RunUntil(() => ai.down, 3f), "never reached the T zone");
+        Assert.True(run.RunUntil(() => ai.Down, 3f), "never reached the T zone");
         if (zone == "T2")
         {
-            Assert.True(run.RunUntil(() => !ai.down, 5f), "never reached the T2 zone");
+            Assert.True(run.RunUntil(() => !ai.Down, 5f), "never reached the T2 zone");
         }
 
         Assert.Equal(height, runner.Transform.Position.Y, 1);
         Assert.Equal(gravity, body.GravityScale);
         Assert.Equal(upsideDown, runner.Transform.Up.Y < 0f);
-        Assert.Equal(direction * eggyAI.Speed, Speed(run, runner), 1);
+        Assert.Equal(direction * RailRunner.Speed, Speed(run, runner), 1);
 
         // Pinned under the rail, or standing on it: never falling through.
         run.Run(0.3f);

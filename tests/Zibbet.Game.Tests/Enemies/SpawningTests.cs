@@ -81,7 +81,7 @@ public class SpawningTests
         body.GravityScale = 0f;
         run.HeroObject.Transform.Position += new System.Numerics.Vector3(0f, 2f, 0f);
         run.Runtime.RunFrames(1);
-        run.HeroObject.GetComponent<EnemySpawning>()!.currentScene = null;
+        run.HeroObject.GetComponent<SquirrelWaves>()!.CurrentScene = null;
         run.Run(5f);
         body.GravityScale = gravity;
         var (heads, _) = Watch(run, 11f, from: 5f);
@@ -107,7 +107,7 @@ public class SpawningTests
     {
         using var run = LevelRun.Map(Holes(1));
         run.Run(StartDelay + 0.2f);
-        var section = run.HeroObject.GetComponent<EnemySpawning>()!.currentScene!;
+        var section = run.HeroObject.GetComponent<SquirrelWaves>()!.CurrentScene!;
         foreach (var x in new[] { 0f, 2f })
         {
             var hole = run.Runtime.CreateObject("whole", section.Transform);
@@ -116,8 +116,8 @@ public class SpawningTests
         }
 
         // A replacement refreshes the list between the wave's first head and its first squirrel.
-        var spawner = run.HeroObject.GetComponent<EnemySpawning>()!;
-        spawner.singleEnemy();
+        var spawner = run.HeroObject.GetComponent<SquirrelWaves>()!;
+        spawner.SpawnSingle();
         var (_, squirrels) = Watch(run, 15f, from: StartDelay + 0.2f);
         Assert.DoesNotContain(run.Runtime.Log.Recent(), l => l.Level == Zibbet.Engine.Logging.LogLevel.Error);
         Assert.Equal(2, squirrels.Count);
@@ -130,12 +130,12 @@ public class SpawningTests
     {
         using var run = LevelRun.Map(Holes(holes));
         run.Run(StartDelay + 0.5f);
-        var spawner = run.HeroObject.GetComponent<EnemySpawning>()!;
+        var spawner = run.HeroObject.GetComponent<SquirrelWaves>()!;
         spawner.StopAllRoutines();
-        var first = spawner.wholes[0].Transform.Position;
+        var first = spawner.Holes[0].Transform.Position;
         for (int i = 0; i < 4; i++)
         {
-            spawner.singleEnemy();
+            spawner.SpawnSingle();
         }
 
         // Where each comes out: they jostle apart straight after.
@@ -183,6 +183,6 @@ public class SpawningTests
         run.Run(StartDelay + 4.2f);
         var squirrel = Assert.Single(run.Runtime.FindAllWithTag("enemy"));
         Assert.InRange(squirrel.Transform.Position.X, holeX - 0.8f, holeX + 0.8f);
-        Assert.Equal(upstairs ? "Section 2" : "Section", run.HeroObject.GetComponent<EnemySpawning>()!.currentScene!.Name);
+        Assert.Equal(upstairs ? "Section 2" : "Section", run.HeroObject.GetComponent<SquirrelWaves>()!.CurrentScene!.Name);
     }
 }

@@ -47,12 +47,12 @@ public class SquirrelTests
         {
             if (cleared)
             {
-                rt.Store.SetInt(Keys.Cleared, 1);
+                rt.Store.SetInt(Keys.FirstPassDone, 1);
             }
         });
         var sq = Loose(run, 0f, facingRight: true);
         run.Runtime.RunFrames(2);
-        Assert.Equal(speed, sq.GetComponent<Intelligense2>()!.moveSpeed);
+        Assert.Equal(speed, sq.GetComponent<Squirrel>()!.MoveSpeed);
 
         float x0 = sq.Transform.Position.X;
         run.Run(0.5f);
@@ -64,18 +64,18 @@ public class SquirrelTests
     {
         using var run = LevelRun.Map(Yard);
         run.Run(3.6f);
-        var spawner = run.HeroObject.GetComponent<EnemySpawning>()!;
+        var spawner = run.HeroObject.GetComponent<SquirrelWaves>()!;
         spawner.StopAllRoutines();
         var sq = Loose(run, 2f, facingRight: true);
         run.Runtime.RunFrames(2);
-        var ai = sq.GetComponent<Intelligense2>()!;
+        var ai = sq.GetComponent<Squirrel>()!;
         ai.Death();
         ai.Death();
 
         // A thorn and a pot land on it in the same moment, too.
         var thorn = run.Runtime.Instantiate(DangerTemplates.Thorn, sq.Transform.Position, Quaternion.Identity);
         run.Runtime.RunFrames(3);
-        Assert.Equal(1, run.Runtime.Store.GetInt(Keys.KilledSq));
+        Assert.Equal(1, run.Runtime.Store.GetInt(Keys.SquirrelsKilled));
 
         run.Run(1.1f);
         Assert.False(sq.IsAlive);
@@ -89,16 +89,16 @@ public class SquirrelTests
     {
         using var run = LevelRun.Map(Yard).PastStart();
         var sq = Loose(run, -4f, facingRight: false);
-        var ai = sq.GetComponent<Intelligense2>()!;
-        ai.minTime = ai.maxTime = 100f;
+        var ai = sq.GetComponent<Squirrel>()!;
+        ai.MinTime = ai.MaxTime = 100f;
 
         // It meets the hero first: turned about by the contact, and the hero dies.
-        Assert.True(run.RunUntil(() => run.Hero.isDead, 3f));
+        Assert.True(run.RunUntil(() => run.Hero.IsDead, 3f));
         Assert.True(sq.Transform.LocalScale.X > 0f);
 
         var other = Loose(run, 4f, facingRight: true);
-        var turning = other.GetComponent<Intelligense2>()!;
-        turning.minTime = turning.maxTime = 1f;
+        var turning = other.GetComponent<Squirrel>()!;
+        turning.MinTime = turning.MaxTime = 1f;
         run.Run(1.2f);
         Assert.True(other.Transform.LocalScale.X < 0f, "it did not turn towards the hero");
     }
@@ -146,15 +146,15 @@ public class SquirrelTests
     {
         var map = always ? Ladder.Replace('^', 'J') : Ladder;
         using var run = LevelRun.Map(map, buildIndex).PastStart();
-        run.HeroObject.GetComponent<EnemySpawning>()!.StopAllRoutines();
+        run.HeroObject.GetComponent<SquirrelWaves>()!.StopAllRoutines();
         if (heroUp)
         {
             run.HeroObject.Transform.Position = new Vector3(6f, 0.7f, 0f);
         }
 
         var sq = Loose(run, -4f, facingRight: true);
-        var ai = sq.GetComponent<Intelligense2>()!;
-        ai.minTime = ai.maxTime = 100f;
+        var ai = sq.GetComponent<Squirrel>()!;
+        ai.MinTime = ai.MaxTime = 100f;
         bool up = run.RunUntil(() => sq.Transform.Position.Y > 0f, 4f);
         Assert.Equal(climbs, up);
     }

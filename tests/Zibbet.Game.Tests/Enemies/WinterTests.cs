@@ -54,15 +54,15 @@ public class WinterTests
 
         if (running)
         {
-            (left ? (Action)run.Hero.leftPress : run.Hero.rightPress)();
+            (left ? (Action)run.Hero.LeftPress : run.Hero.RightPress)();
         }
 
         run.Run(0.3f);
         Assert.Equal(running ? Animations.HeroRun : Animations.HeroIdle, HeroAnim(run).CurrentStateName);
         var hat = Hat(run).Transform;
         Assert.Equal(0f, Rotations.DeltaAngle(tilt, hat.EulerAngles.Z), 2);
-        Assert.Equal(running ? theme.runPos : theme.idlePos, hat.LocalPosition);
-        Assert.Equal(running ? theme.runScale : theme.idleScale, hat.LocalScale);
+        Assert.Equal(running ? theme.RunPos : theme.IdlePos, hat.LocalPosition);
+        Assert.Equal(running ? theme.RunScale : theme.IdleScale, hat.LocalScale);
     }
 
     [Fact]
@@ -70,18 +70,18 @@ public class WinterTests
     {
         using var run = LevelRun.Map(Snowfield).PastStart();
         var theme = run.HeroObject.GetComponent<WinterTheme>()!;
-        run.Hero.rightPress();
+        run.Hero.RightPress();
         run.Run(0.2f);
         run.Jump();
         run.Runtime.RunFrames(1);
-        run.Hero.PoiterUP();
+        run.Hero.PointerUp();
         run.Run(0.2f);
 
         Assert.Equal(Animations.HeroJump, HeroAnim(run).CurrentStateName);
-        Assert.Equal(theme.runPos, Hat(run).Transform.LocalPosition);
+        Assert.Equal(theme.RunPos, Hat(run).Transform.LocalPosition);
         Assert.True(run.RunUntil(() => HeroAnim(run).CurrentStateName == Animations.HeroIdle, 1.5f));
         run.Runtime.RunFrames(1);
-        Assert.Equal(theme.idlePos, Hat(run).Transform.LocalPosition);
+        Assert.Equal(theme.IdlePos, Hat(run).Transform.LocalPosition);
     }
 
     [Fact]
@@ -89,20 +89,20 @@ public class WinterTests
     {
         using var run = LevelRun.Map(Snowfield).PastStart();
         run.Runtime.Instantiate(EnemyTemplates.Spinner, run.HeroPosition + new Vector3(1.5f, 0f, 0f), Quaternion.Identity);
-        run.Hero.rightPress();
-        Assert.True(run.RunUntil(() => run.Hero.isDead, 2f), "the spinner did not kill the hero");
-        run.Hero.PoiterUP();
+        run.Hero.RightPress();
+        Assert.True(run.RunUntil(() => run.Hero.IsDead, 2f), "the spinner did not kill the hero");
+        run.Hero.PointerUp();
         run.Runtime.RunFrames(2);
         Assert.Equal(Animations.HeroDeath, HeroAnim(run).CurrentStateName);
 
-        var topi = Hat(run).GetComponent<Topi>()!;
-        Assert.True(topi.dead);
+        var topi = Hat(run).GetComponent<WinterHat>()!;
+        Assert.True(topi.Dead);
         float y0 = Hat(run).Transform.LocalPosition.Y;
         run.Run(0.5f);
         float y1 = Hat(run).Transform.LocalPosition.Y;
-        Assert.Equal(-topi.speed * 0.5f, y1 - y0, 0);
+        Assert.Equal(-topi.Speed * 0.5f, y1 - y0, 0);
         run.Run(0.5f);
-        Assert.True(topi.dead);
+        Assert.True(topi.Dead);
         Assert.True(Hat(run).Transform.LocalPosition.Y < y1 - 50f);
     }
 
@@ -113,7 +113,7 @@ public class WinterTests
         var camera = run.Runtime.FindWithTag(Camera.MainCameraTag)!.Transform;
         var snow = run.HeroObject.GetComponent<WinterTheme>()!.Snow!;
         Assert.Equal(camera, snow.Transform.Parent);
-        Assert.True(snow.GetComponent<Snowfall>()!.flakes.Length > 0);
+        Assert.True(snow.GetComponent<Snowfall>()!.Flakes.Length > 0);
 
         float x0 = camera.Position.X;
         run.HoldRight(1f);

@@ -21,8 +21,8 @@ public class HillsStripTests
         {
             cameraObj.Transform.Position = new Vector3(x, 0f, -10f);
             rt.RunFrames(1);
-            var edges = strip.layers.Select(t => t.Position.X).OrderBy(v => v).ToArray();
-            float w = strip.backGroundSize;
+            var edges = strip.Layers.Select(t => t.Position.X).OrderBy(v => v).ToArray();
+            float w = strip.BackGroundSize;
             Assert.True(edges[0] - (w / 2f) <= x - half && x + half <= edges[^1] + (w / 2f), $"camera at {x} sees past the hills at {string.Join(", ", edges)}");
             Assert.All(edges.Zip(edges.Skip(1)), p => Assert.Equal(w, p.Second - p.First, 2));
         }

@@ -46,7 +46,7 @@ public class JumpReachTests
     public void A_jump_from_the_floor_lifts_the_feet_as_high_as_the_readme_says(float jump, double apex)
     {
         using var run = LevelRun.Map(Ledge(0, jump)).PastStart();
-        Assert.True(run.RunUntil(() => run.Hero.isGrounded && VerticalSpeed(run) == 0f, 2f));
+        Assert.True(run.RunUntil(() => run.Hero.IsGrounded && VerticalSpeed(run) == 0f, 2f));
         float rest = Feet(run);
 
         run.Jump();
@@ -78,14 +78,14 @@ public class JumpReachTests
         foreach (float takeOff in new[] { 0.5f, 1f, 1.5f, 2f, 2.5f, 3f, 4f })
         {
             using var run = LevelRun.Map(Ledge(rise, jump)).PastStart();
-            run.Hero.rightPress();
+            run.Hero.RightPress();
             Assert.True(run.RunUntil(() => run.HeroPosition.X >= LedgeEdge - (Tuning.HeroWidth / 2f) - takeOff - 0.01f, 3f));
             run.Jump();
 
             // Landed: standing and still. The feet brush the ledge's corner on the way up, so standing alone is not enough.
             run.Runtime.RunFrames(10);
-            run.RunUntil(() => run.Hero.isGrounded && VerticalSpeed(run) == 0f, 3f);
-            run.Hero.PoiterUP();
+            run.RunUntil(() => run.Hero.IsGrounded && VerticalSpeed(run) == 0f, 3f);
+            run.Hero.PointerUp();
             run.Run(0.2f);
             landings.Add($"from {takeOff}: feet at {Feet(run) - FloorTop:0.00}");
             if (Feet(run) > FloorTop + rise - 0.1f)

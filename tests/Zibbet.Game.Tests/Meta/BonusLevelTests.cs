@@ -21,10 +21,10 @@ public class BonusLevelTests
             rt.Store.SetInt(Keys.ClearedLevels, 7);
             if (cleared)
             {
-                rt.Store.SetInt(Keys.Cleared, 1);
+                rt.Store.SetInt(Keys.FirstPassDone, 1);
             }
         });
-        var bonus = run.Find<LevelMenu>().Transform.Find("Bonus")!.SceneObject;
+        var bonus = run.Find<LevelSelect>().Transform.Find("Bonus")!.SceneObject;
         Assert.Equal(cleared, bonus.ActiveSelf);
         if (!cleared)
         {

@@ -58,30 +58,30 @@ public class ButtonClickTests
         switch (dialog)
         {
             case "Win":
-                run.Controller.win!.SetActive(true);
-                return run.Controller.win;
+                run.Controller.WinDialog!.SetActive(true);
+                return run.Controller.WinDialog;
             case "Gameover":
                 run.Hero.ReplayImage!.SetActive(true);
                 return run.Hero.ReplayImage;
             case "SkipConfirm":
                 run.Hero.ReplayImage!.SetActive(true);
-                run.Hero.ReplayImage.GetComponent<UiController>()!.skipDialog();
-                return run.Hero.ReplayImage.GetComponent<UiController>()!.SkipConfirm!;
+                run.Hero.ReplayImage.GetComponent<ResultDialog>()!.SkipDialog();
+                return run.Hero.ReplayImage.GetComponent<ResultDialog>()!.SkipConfirm!;
             case "ImagePaused":
-                var pause = run.Runtime.Find(HomeBAck.ButtonName)!.GetComponent<HomeBAck>()!;
-                pause.pause();
-                return pause.image!;
+                var pause = run.Runtime.Find(PauseButton.ButtonName)!.GetComponent<PauseButton>()!;
+                pause.Pause();
+                return pause.Image!;
             default:
                 // The shop on its power-ups (the dialogs' shop button) or on its eggs (eggs short).
-                run.Controller.win!.SetActive(true);
-                var ui = run.Controller.win.GetComponent<UiController>()!;
+                run.Controller.WinDialog!.SetActive(true);
+                var ui = run.Controller.WinDialog.GetComponent<ResultDialog>()!;
                 if (dialog == "ShortOfEggs")
                 {
-                    ui.waitscreen();
+                    ui.WaitScreen();
                 }
                 else
                 {
-                    ui.geticon();
+                    ui.GetIcon();
                 }
 
                 run.Runtime.RunFrames(1);

@@ -10,12 +10,12 @@ public class LivesTests
     private static GameRun Menu(int lives, TimeSpan? since, int eggs = 50, string scene = "Levelmenu") => GameRun.Start(scene, rt =>
     {
         FirstRun.SetInitialValues(rt);
-        rt.Store.SetInt(Keys.F, 1);
+        rt.Store.SetInt(Keys.TutorialStarted, 1);
         rt.Store.SetInt(Keys.Lives, lives);
         rt.Store.SetInt(Keys.Eggs, eggs);
         if (since is { } ago)
         {
-            rt.Store.SetString(Keys.SysString, LivesClock.Format(GameRun.Noon - ago));
+            rt.Store.SetString(Keys.RefillStamp, LivesClock.Format(GameRun.Noon - ago));
         }
     });
 
@@ -38,15 +38,15 @@ public class LivesTests
     public void Lives_come_back_with_time_before_a_level(int minutes, int before, int after, bool renewed, string scene)
     {
         using var run = Menu(before, TimeSpan.FromMinutes(minutes));
-        var stamp = run.Runtime.Store.GetString(Keys.SysString);
-        run.Find<TimeCompare>().GetTimeAndCompare(1);
+        var stamp = run.Runtime.Store.GetString(Keys.RefillStamp);
+        run.Find<LivesRefill>().GetTimeAndCompare(1);
         run.Run(0.2f);
 
         Assert.Equal(after, run.Runtime.Store.GetInt(Keys.Lives));
-        Assert.Equal(renewed, run.Runtime.Store.GetString(Keys.SysString) != stamp);
+        Assert.Equal(renewed, run.Runtime.Store.GetString(Keys.RefillStamp) != stamp);
         if (renewed)
         {
-            Assert.Equal(GameRun.Noon, LivesClock.Read(run.Runtime.Store.GetString(Keys.SysString)));
+            Assert.Equal(GameRun.Noon, LivesClock.Read(run.Runtime.Store.GetString(Keys.RefillStamp)));
         }
 
         Assert.Equal(scene, run.Scene);
@@ -56,13 +56,13 @@ public class LivesTests
     public void A_time_refill_is_paid_once_and_not_again_a_moment_later()
     {
         using var run = Menu(0, TimeSpan.FromMinutes(62));
-        run.Find<TimeCompare>().GetTimeAndCompare(1);
+        run.Find<LivesRefill>().GetTimeAndCompare(1);
         run.Run(0.2f);
         run.Runtime.Store.SetInt(Keys.Lives, 0);
         run.Clock.Advance(TimeSpan.FromMinutes(1));
         run.Runtime.Scenes.Load("MainMenu");
         run.Run(0.2f);
-        run.Find<TimeCompare>().GetTimeAndCompare(1);
+        run.Find<LivesRefill>().GetTimeAndCompare(1);
         run.Run(0.2f);
         Assert.Equal(0, run.Runtime.Store.GetInt(Keys.Lives));
         Assert.Equal("MinsWait", run.Scene);
@@ -78,24 +78,24 @@ public class LivesTests
         using var run = Menu(0, null);
         if (stamp == "future")
         {
-            run.Runtime.Store.SetString(Keys.SysString, LivesClock.Format(GameRun.Noon + TimeSpan.FromDays(3)));
+            run.Runtime.Store.SetString(Keys.RefillStamp, LivesClock.Format(GameRun.Noon + TimeSpan.FromDays(3)));
         }
         else if (stamp is not null)
         {
-            run.Runtime.Store.SetString(Keys.SysString, stamp);
+            run.Runtime.Store.SetString(Keys.RefillStamp, stamp);
         }
 
-        run.Find<TimeCompare>().GetTimeAndCompare(1);
+        run.Find<LivesRefill>().GetTimeAndCompare(1);
         run.Run(0.2f);
         Assert.Equal("MinsWait", run.Scene);
         Assert.Equal(0, run.Runtime.Store.GetInt(Keys.Lives));
-        Assert.Equal(GameRun.Noon, LivesClock.Read(run.Runtime.Store.GetString(Keys.SysString)));
+        Assert.Equal(GameRun.Noon, LivesClock.Read(run.Runtime.Store.GetString(Keys.RefillStamp)));
 
         // Three minutes later the clock has run and the life is there.
         run.Clock.Advance(TimeSpan.FromMinutes(3));
         run.Run(0.2f);
-        Assert.Equal("00", run.Find<WaitforMins>().Mins!.Value);
-        run.Find<TimeCompare>().GetTimeAndCompare(1);
+        Assert.Equal("00", run.Find<LifeCountdown>().MinutesText!.Value);
+        run.Find<LivesRefill>().GetTimeAndCompare(1);
         run.Run(0.2f);
         Assert.Equal(1, run.Runtime.Store.GetInt(Keys.Lives));
         Assert.Equal("scene01", run.Scene);
@@ -111,8 +111,8 @@ public class LivesTests
         using var run = Menu(0, TimeSpan.FromSeconds(secondsAgo));
         run.Runtime.Scenes.Load("MinsWait");
         run.Run(0.1f);
-        var wait = run.Find<WaitforMins>();
-        Assert.Equal((mins, secs), (wait.Mins!.Value, wait.Secs!.Value));
+        var wait = run.Find<LifeCountdown>();
+        Assert.Equal((mins, secs), (wait.MinutesText!.Value, wait.SecondsText!.Value));
     }
 
     [Theory]
@@ -123,7 +123,7 @@ public class LivesTests
         using var run = Menu(0, TimeSpan.FromMinutes(1), eggs);
         run.Runtime.Scenes.Load("MinsWait");
         run.Run(0.1f);
-        run.Find<Lifescript>().GetLife();
+        run.Find<BuyLifeButton>().GetLife();
         run.Run(0.1f);
         Assert.Equal((eggsAfter, livesAfter), (run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Store.GetInt(Keys.Lives)));
         Assert.Equal(livesAfter == 0, run.Runtime.Find("ShortOfEggs") is not null);
@@ -139,18 +139,18 @@ public class LivesTests
     {
         using var run = Menu(before, TimeSpan.FromMinutes(minutes), scene: "MainMenu");
         Assert.Equal(after, run.Runtime.Store.GetInt(Keys.Lives));
-        Assert.Equal(after.ToString(), run.Find<Controller>().lives!.Value);
-        Assert.True(run.Find<Controller>().playButton!.Interactable);
+        Assert.Equal(after.ToString(), run.Find<MainMenu>().Lives!.Value);
+        Assert.True(run.Find<MainMenu>().PlayButton!.Interactable);
     }
 
     [Fact]
     public void With_no_life_Play_opens_the_wait_whose_life_then_comes_back_in_the_menu_by_itself()
     {
         using var run = Menu(0, TimeSpan.FromMinutes(1), scene: "MainMenu");
-        run.Find<Controller>().playButton!.Click();
+        run.Find<MainMenu>().PlayButton!.Click();
         run.Run(0.1f);
         Assert.Equal("MinsWait", run.Scene);
-        Assert.Equal(("01", "59"), (run.Find<WaitforMins>().Mins!.Value, run.Find<WaitforMins>().Secs!.Value));
+        Assert.Equal(("01", "59"), (run.Find<LifeCountdown>().MinutesText!.Value, run.Find<LifeCountdown>().SecondsText!.Value));
 
         // The wait's Play with still no life waits on; back in the menu, the clock's life arrives while it shows.
         run.Runtime.Find("Canvas/WaitDialog/Panel/Play")!.GetComponent<Zibbet.Engine.UI.Button>()!.Click();
@@ -160,11 +160,11 @@ public class LivesTests
         run.Run(0.1f);
         Assert.Equal(0, run.Runtime.Store.GetInt(Keys.Lives));
         run.Clock.Advance(TimeSpan.FromMinutes(2));
-        run.Run(Controller.RefillEverySeconds + 0.1f);
+        run.Run(MainMenu.RefillEverySeconds + 0.1f);
         Assert.Equal(1, run.Runtime.Store.GetInt(Keys.Lives));
-        Assert.Equal("1", run.Find<Controller>().lives!.Value);
-        run.Find<Controller>().playButton!.Click();
-        Assert.True(run.Find<Controller>().LevelCanvas!.ActiveSelf);
+        Assert.Equal("1", run.Find<MainMenu>().Lives!.Value);
+        run.Find<MainMenu>().PlayButton!.Click();
+        Assert.True(run.Find<MainMenu>().LevelCanvas!.ActiveSelf);
     }
 
     // Lives stored, the level pressed: where the press leads, and how many interstitials it asked for.
@@ -180,11 +180,11 @@ public class LivesTests
             FirstRun.SetInitialValues(rt);
             rt.Store.SetInt(Keys.Lives, lives);
             rt.Store.SetInt(Keys.ClearedLevels, 3);
-            rt.Store.SetString(Keys.SysString, LivesClock.Format(GameRun.Noon));
+            rt.Store.SetString(Keys.RefillStamp, LivesClock.Format(GameRun.Noon));
             rt.CreateObject("Ads").AddComponent<Zibbet.Game.Services.AdsManager>();
         });
         var ads = Zibbet.Game.Services.AdsManager.For(run.Runtime)!;
-        run.Find<LevelMenu>().buttons[level]!.Click();
+        run.Find<LevelSelect>().Buttons[level]!.Click();
         run.Run(0.2f);
         Assert.Equal(scene, run.Scene);
         Assert.Equal(interstitials, ads.InterstitialRequests);

@@ -15,8 +15,8 @@ public class MenuTests
         Assert.Equal("Loading", run.Scene);
         run.Run(MenuScenes.StartUpSeconds + 0.2f);
         Assert.Equal("MainMenu", run.Scene);
-        Assert.NotNull(LoadingScreen.instance);
-        Assert.True(LoadingScreen.instance!.IsAlive);
+        Assert.NotNull(LoadingScreen.Instance);
+        Assert.True(LoadingScreen.Instance!.IsAlive);
         run.Runtime.Scenes.Load("Loading");
         run.Run(MenuScenes.StartUpSeconds + 0.2f);
         Assert.Single(run.Runtime.FindComponents<LoadingScreen>());
@@ -31,14 +31,14 @@ public class MenuTests
         Assert.Equal("50", run.Runtime.Find("Canvas/Eggs/Count")!.GetComponent<Text>()!.Value);
         Assert.Equal(1.1f, run.Runtime.Time.Scale);
 
-        run.Find<Controller>().play();
+        run.Find<MainMenu>().Play();
         run.Run(0.1f);
         Assert.Equal("Tutor", run.Scene);
-        Assert.True(store.HasKey(Keys.F));
+        Assert.True(store.HasKey(Keys.TutorialStarted));
 
         run.Runtime.Scenes.Load("MainMenu");
         run.Run(0.1f);
-        run.Find<Controller>().play();
+        run.Find<MainMenu>().Play();
         Assert.NotNull(run.Runtime.Find("LevelCanvas"));
         Assert.Equal("MainMenu", run.Scene);
     }
@@ -52,7 +52,7 @@ public class MenuTests
             rt.Store.SetInt(Keys.Eggs, 3);
         });
         Assert.Equal((7, 3, 0), (run.Runtime.Store.GetInt(Keys.ClearedLevels), run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Store.GetInt(Keys.Lives)));
-        Assert.True(run.Find<Controller>().playButton!.Interactable);
+        Assert.True(run.Find<MainMenu>().PlayButton!.Interactable);
     }
 
     // What the player does on the main menu, step by step; whether "Leave Zibbet?" is then up, and whether the game has quit.
@@ -73,7 +73,7 @@ public class MenuTests
     public void The_main_menu_asks_before_the_game_leaves(string steps, bool asking, bool quits)
     {
         using var run = GameRun.Start("MainMenu", Assets.FirstRunDone);
-        var menu = run.Find<Controller>();
+        var menu = run.Find<MainMenu>();
         void Tap(Engine.Input.Key key)
         {
             run.Keys.Press(key);
@@ -120,14 +120,14 @@ public class MenuTests
 
         Assert.Equal(quits, run.Runtime.Device.QuitRequested);
         Assert.Equal(asking, !quits && run.Runtime.FindComponent<QuitDialog>() is not null);
-        Assert.False(run.Find<Controller>().LevelCanvas!.ActiveSelf);
+        Assert.False(run.Find<MainMenu>().LevelCanvas!.ActiveSelf);
     }
 
     [Fact]
     public void The_keys_steer_the_menu_to_play_and_then_the_level_canvas_over_it_alone()
     {
-        using var run = GameRun.Start("MainMenu", rt => { FirstRun.SetInitialValues(rt); rt.Store.SetInt(Keys.F, 1); });
-        var menu = run.Find<Controller>();
+        using var run = GameRun.Start("MainMenu", rt => { FirstRun.SetInitialValues(rt); rt.Store.SetInt(Keys.TutorialStarted, 1); });
+        var menu = run.Find<MainMenu>();
         var menuKeys = menu.GetComponent<Zibbet.Game.Ui.KeyFocus>()!;
         void Push(Engine.Input.DeviceButton button)
         {
@@ -139,13 +139,13 @@ public class MenuTests
 
         Assert.Null(menuKeys.Focused);
         Push(Engine.Input.DeviceButton.Right);
-        Assert.Same(menu.playButton, menuKeys.Focused);
+        Assert.Same(menu.PlayButton, menuKeys.Focused);
         Push(Engine.Input.DeviceButton.Space);
         Assert.True(menu.LevelCanvas!.ActiveSelf);
 
         var canvasKeys = menu.LevelCanvas.GetComponent<Zibbet.Game.Ui.KeyFocus>()!;
         Push(Engine.Input.DeviceButton.Down);
-        Assert.Same(menu.playButton, menuKeys.Focused);
+        Assert.Same(menu.PlayButton, menuKeys.Focused);
         Assert.Equal("Level01", canvasKeys.Focused!.SceneObject.Name);
         Push(Engine.Input.DeviceButton.Space);
         run.Run(0.2f);
@@ -161,9 +161,9 @@ public class MenuTests
         run.Runtime.RunFrames(1);
         Assert.NotNull(run.Runtime.FindComponent<QuitDialog>());
         Assert.Equal(0f, run.Runtime.Time.Scale);
-        Assert.True(HomeBAck.Overlay(run.Runtime)!.ActiveSelf);
+        Assert.True(PauseButton.Overlay(run.Runtime)!.ActiveSelf);
 
-        run.Runtime.FindComponent<QuitDialog>()!.stay!.Click();
+        run.Runtime.FindComponent<QuitDialog>()!.StayButton!.Click();
         run.Runtime.RunFrames(2);
         Assert.Null(run.Runtime.FindComponent<QuitDialog>());
         Assert.False(run.Runtime.Device.QuitRequested);
@@ -181,7 +181,7 @@ public class MenuTests
         Assert.InRange(X(1), view.X, view.X + view.Width);
         Assert.True(X(20) < view.X, "level 20 should lie off to the left at first");
 
-        var menu = run.Find<LevelMenu>();
+        var menu = run.Find<LevelSelect>();
         float before = X(1);
         menu.ScrollRight();
         run.Run(0.5f);
@@ -235,7 +235,7 @@ public class MenuTests
             rt.Store.SetInt(Keys.ClearedLevels, cleared);
             if (firstPassOver)
             {
-                rt.Store.SetInt(Keys.Cleared, 1);
+                rt.Store.SetInt(Keys.FirstPassDone, 1);
             }
         });
         var plank = run.Runtime.Find("Canvas/LevelMap/CoinLevel");
@@ -279,7 +279,7 @@ public class MenuTests
         run.Run(0.2f);
         Assert.Equal("coins01", run.Scene);
 
-        run.Find<Zibbet.Game.Play.UIControl>().nextLevel();
+        run.Find<Zibbet.Game.Play.CoinLevelHud>().NextLevel();
         run.Runtime.RunFrames(2);
         Assert.Equal("Levelmenu", run.Scene);
     }
@@ -295,7 +295,7 @@ public class MenuTests
     {
         using var run = GameRun.Start("Levelmenu");
         run.Run(0.2f);
-        var menu = run.Find<LevelMenu>();
+        var menu = run.Find<LevelSelect>();
         for (int i = 0; i < clicks; i++)
         {
             menu.ScrollRight();
@@ -329,7 +329,7 @@ public class MenuTests
     {
         using var run = GameRun.Start("Levelmenu");
         run.Run(0.2f);
-        var list = run.Find<LevelMenu>().powersbtn!;
+        var list = run.Find<LevelSelect>().PowersButton!;
         Click(run, run.Runtime.Find("Canvas/LevelMap/Powers")!, 0.5f);
         Assert.True(list.ActiveSelf);
 
@@ -352,19 +352,19 @@ public class MenuTests
     [Fact]
     public void The_hand_button_says_what_it_does_while_the_pointer_is_over_it()
     {
-        using var run = GameRun.Start("MainMenu", rt => rt.Store.SetInt(Keys.F, 1));
-        var hand = run.Find<Controller>().Controls!.SceneObject;
+        using var run = GameRun.Start("MainMenu", rt => rt.Store.SetInt(Keys.TutorialStarted, 1));
+        var hand = run.Find<MainMenu>().Controls!.SceneObject;
         var caption = hand.GetComponent<Zibbet.Game.Ui.HoverCaption>()!;
-        var tag = caption.text!.Transform.Parent!.SceneObject;
+        var tag = caption.Text!.Transform.Parent!.SceneObject;
         Assert.False(tag.ActiveSelf);
 
         run.Keys.MousePosition = hand.GetComponent<RectTransform>()!.GetScreenRect()!.Value.Center;
         run.Runtime.RunFrames(2);
         Assert.True(tag.ActiveSelf);
-        string before = caption.text.Value;
-        run.Find<Controller>().ControlsHanded();
+        string before = caption.Text.Value;
+        run.Find<MainMenu>().ControlsHanded();
         run.Runtime.RunFrames(1);
-        Assert.NotEqual(before, caption.text.Value);
+        Assert.NotEqual(before, caption.Text.Value);
 
         run.Keys.MousePosition = new System.Numerics.Vector2(5f, 700f);
         run.Runtime.RunFrames(2);
@@ -375,13 +375,13 @@ public class MenuTests
     public void The_hand_button_twice_is_where_it_started()
     {
         using var run = GameRun.Start("MainMenu");
-        var menu = run.Find<Controller>();
+        var menu = run.Find<MainMenu>();
         var before = menu.Controls!.Sprite;
         menu.ControlsHanded();
-        Assert.Equal(1, run.Runtime.Store.GetInt(Keys.Right));
+        Assert.Equal(1, run.Runtime.Store.GetInt(Keys.RightHanded));
         Assert.Same(menu.Right, menu.Controls.Sprite);
         menu.ControlsHanded();
-        Assert.Equal(0, run.Runtime.Store.GetInt(Keys.Right));
+        Assert.Equal(0, run.Runtime.Store.GetInt(Keys.RightHanded));
         Assert.Same(before, menu.Controls.Sprite);
     }
 
@@ -405,11 +405,11 @@ public class MenuTests
                 rt.Store.SetInt(Keys.FirstWin, 1);
             }
         });
-        var menu = run.Find<LevelMenu>();
-        Assert.All(Enumerable.Range(1, 48), i => Assert.Equal(i <= open, menu.buttons[i]!.Interactable));
-        Assert.Equal(open != 48, !menu.buttons[open]!.Transform.GetChild(1).SceneObject.ActiveSelf);
+        var menu = run.Find<LevelSelect>();
+        Assert.All(Enumerable.Range(1, 48), i => Assert.Equal(i <= open, menu.Buttons[i]!.Interactable));
+        Assert.Equal(open != 48, !menu.Buttons[open]!.Transform.GetChild(1).SceneObject.ActiveSelf);
         run.Run(0.5f);
-        Assert.True(menu.buttons[open]!.Transform.LocalScale.X > 1.01f, "the furthest level does not pulse");
+        Assert.True(menu.Buttons[open]!.Transform.LocalScale.X > 1.01f, "the furthest level does not pulse");
     }
 
     [Fact]
@@ -418,7 +418,7 @@ public class MenuTests
         using var level = LevelRun.Level(1).PastStart();
         Route.Play(level, "R6.5");
         Assert.True(level.RunUntil(() => level.Won, 10f));
-        Assert.Equal(2, LevelMenu.Reached(level.Runtime, 48));
+        Assert.Equal(2, LevelSelect.Reached(level.Runtime, 48));
     }
 
     // Presses of next (+) and previous (-) from the canvas as it opens, and the first level then shown.
@@ -434,26 +434,26 @@ public class MenuTests
     [InlineData("+--", 1)]
     public void Paging_shows_twelve_at_a_time_from_the_first_press_and_never_leaves_the_levels(string presses, int first)
     {
-        using var run = GameRun.Start("MainMenu", rt => { FirstRun.SetInitialValues(rt); rt.Store.SetInt(Keys.F, 1); });
-        run.Find<Controller>().play();
+        using var run = GameRun.Start("MainMenu", rt => { FirstRun.SetInitialValues(rt); rt.Store.SetInt(Keys.TutorialStarted, 1); });
+        run.Find<MainMenu>().Play();
         run.Runtime.RunFrames(1);
-        var menu = run.Find<LevelMenu>();
-        int[] Shown() => Enumerable.Range(1, 48).Where(i => menu.buttons[i]!.SceneObject.ActiveSelf).ToArray();
+        var menu = run.Find<LevelSelect>();
+        int[] Shown() => Enumerable.Range(1, 48).Where(i => menu.Buttons[i]!.SceneObject.ActiveSelf).ToArray();
         foreach (char press in presses)
         {
             if (press == '+')
             {
-                menu.next();
+                menu.Next();
             }
             else
             {
-                menu.prew();
+                menu.Previous();
             }
         }
 
         Assert.Equal(Enumerable.Range(first, 12), Shown());
-        Assert.Equal(first > 1, menu.prewb!.Interactable);
-        Assert.Equal(first < 37, menu.nextb!.Interactable);
+        Assert.Equal(first > 1, menu.PreviousButton!.Interactable);
+        Assert.Equal(first < 37, menu.NextButton!.Interactable);
     }
 
     [Fact]
@@ -469,6 +469,6 @@ public class MenuTests
         run.Runtime.Scenes.Load(48);
         run.Run(0.1f);
         Assert.Equal(1, LevelOrder.Next(run.Runtime));
-        Assert.True(run.Runtime.Store.HasKey(Keys.Cleared));
+        Assert.True(run.Runtime.Store.HasKey(Keys.FirstPassDone));
     }
 }

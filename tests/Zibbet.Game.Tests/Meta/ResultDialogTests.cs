@@ -29,11 +29,11 @@ public class ResultDialogTests
         }).PastStart();
     }
 
-    private static UiController Show(LevelRun run, bool win)
+    private static ResultDialog Show(LevelRun run, bool win)
     {
-        var dialog = win ? run.Controller.win! : run.Hero.ReplayImage!;
+        var dialog = win ? run.Controller.WinDialog! : run.Hero.ReplayImage!;
         dialog.SetActive(true);
-        return dialog.GetComponent<UiController>()!;
+        return dialog.GetComponent<ResultDialog>()!;
     }
 
     private static AdsManager Ads(LevelRun run) => AdsManager.For(run.Runtime)!;
@@ -73,25 +73,25 @@ public class ResultDialogTests
         var hero = run.Runtime.Find("Zibbet");
         if (dialog == "coins")
         {
-            var coins = run.Find<Zibbet.Game.Play.PlayerMovement>();
+            var coins = run.Find<Zibbet.Game.Play.CoinHero>();
             coins.LockMovement = true;
-            coins.levelclearImage!.SetActive(true);
+            coins.LevelClearImage!.SetActive(true);
         }
         else
         {
-            var shown = dialog == "win" ? hero!.GetComponent<Zibbet.Game.Play.cat>()!.win! : hero!.GetComponent<Zibbet.Game.Play.PlayerCat>()!.ReplayImage!;
-            hero.GetComponent<Zibbet.Game.Play.cat>()!.wincortrig = dialog == "win";
-            hero.GetComponent<Zibbet.Game.Play.PlayerCat>()!.deathcortrigger = dialog != "win";
+            var shown = dialog == "win" ? hero!.GetComponent<Zibbet.Game.Play.LevelController>()!.WinDialog! : hero!.GetComponent<Zibbet.Game.Play.Hero>()!.ReplayImage!;
+            hero.GetComponent<Zibbet.Game.Play.LevelController>()!.WinStarted = dialog == "win";
+            hero.GetComponent<Zibbet.Game.Play.Hero>()!.DeathStarted = dialog != "win";
             shown.SetActive(true);
             run.Run(0.6f);
-            var ui = shown.GetComponent<UiController>()!;
+            var ui = shown.GetComponent<ResultDialog>()!;
             if (over == "skip")
             {
-                ui.skipDialog();
+                ui.SkipDialog();
             }
             else if (over == "shop")
             {
-                ui.waitscreen();
+                ui.WaitScreen();
             }
         }
 
@@ -104,9 +104,9 @@ public class ResultDialogTests
         Assert.Equal(scene, run.Scene);
         if (scene != "MainMenu")
         {
-            Assert.False(HomeBAck.Overlay(run.Runtime)!.ActiveSelf);
+            Assert.False(PauseButton.Overlay(run.Runtime)!.ActiveSelf);
             Assert.Null(run.Runtime.FindWithTag("handle"));
-            Assert.False(run.Runtime.FindComponents<UiController>().Single(u => u.SceneObject.Name == left).SkipConfirm is { ActiveSelf: true });
+            Assert.False(run.Runtime.FindComponents<ResultDialog>().Single(u => u.SceneObject.Name == left).SkipConfirm is { ActiveSelf: true });
             Assert.True(run.Runtime.Find(left)!.ActiveSelf);
         }
     }
@@ -128,7 +128,7 @@ public class ResultDialogTests
         run.Run(3f);
         Assert.Equal(0, review.Requests);
 
-        var board = run.Controller.win!.GetComponent<UiController>()!;
+        var board = run.Controller.WinDialog!.GetComponent<ResultDialog>()!;
         switch (leave)
         {
             case "next": board.NextLevel(); break;
@@ -138,7 +138,7 @@ public class ResultDialogTests
 
         run.Runtime.RunFrames(3);
         Assert.Equal(asked ? 1 : 0, review.Launches);
-        Assert.Equal(asked ? 1 : 0, run.Runtime.Store.GetInt(Keys.InAppReview));
+        Assert.Equal(asked ? 1 : 0, run.Runtime.Store.GetInt(Keys.ReviewAsked));
     }
 
     // A video ready, the internet there; whether the video is what the replay does.
@@ -170,22 +170,22 @@ public class ResultDialogTests
     {
         using var run = Level(4, before: rt => rt.Store.SetInt(Keys.Lives, 0));
         var dialog = Show(run, win: false);
-        var image = dialog.buttonreplay!.GetComponent<Image>()!;
+        var image = dialog.ReplayButton!.GetComponent<Image>()!;
         var replaySprite = image.Sprite;
-        Assert.True(dialog.freeLifeBadge!.ActiveSelf);
-        Assert.Equal("Replay: a life on us", dialog.replayCaption!.Value);
-        Assert.Equal("No lives left", dialog.livesLine!.Value);
+        Assert.True(dialog.FreeLifeBadge!.ActiveSelf);
+        Assert.Equal("Replay: a life on us", dialog.ReplayCaption!.Value);
+        Assert.Equal("No lives left", dialog.LivesLine!.Value);
 
         Ads(run).IsRewardedLoaded = true;
         run.Runtime.RunFrames(1);
         Assert.Same(dialog.RewardReplay, image.Sprite);
-        Assert.False(dialog.freeLifeBadge.ActiveSelf);
-        Assert.True(dialog.buttonreplay.GetComponent<Button>()!.Interactable);
+        Assert.False(dialog.FreeLifeBadge.ActiveSelf);
+        Assert.True(dialog.ReplayButton.GetComponent<Button>()!.Interactable);
 
         run.Runtime.Store.SetInt(Keys.Lives, 2);
         run.Runtime.RunFrames(1);
         Assert.Same(replaySprite, image.Sprite);
-        Assert.Equal("Replay", dialog.replayCaption.Value);
+        Assert.Equal("Replay", dialog.ReplayCaption.Value);
     }
 
     // The level won, its name, the cleared count; the level that comes next, interstitials, and whether the second pass begins.
@@ -204,7 +204,7 @@ public class ResultDialogTests
 
         Assert.Equal(next, run.Runtime.Scenes.Active.BuildIndex);
         Assert.Equal(interstitials, Ads(run).InterstitialRequests);
-        Assert.Equal(secondPass, run.Runtime.Store.GetInt(Keys.Cleared) == 1);
+        Assert.Equal(secondPass, run.Runtime.Store.GetInt(Keys.FirstPassDone) == 1);
     }
 
     // Lives, eggs, the stored price (or none); whether the skip is bought, and the eggs, price and lives after.
@@ -227,10 +227,10 @@ public class ResultDialogTests
             }
         }, others: 6);
         var dialog = Show(run, win: false);
-        dialog.skipDialog();
+        dialog.SkipDialog();
         Assert.True(dialog.SkipConfirm!.ActiveSelf);
-        Assert.Contains($"You have {eggs} eggs", dialog.skipPrice!.Value, StringComparison.Ordinal);
-        dialog.skipLevel();
+        Assert.Contains($"You have {eggs} eggs", dialog.SkipPriceText!.Value, StringComparison.Ordinal);
+        dialog.SkipLevel();
         run.Runtime.RunFrames(2);
 
         var store = run.Runtime.Store;
@@ -256,15 +256,15 @@ public class ResultDialogTests
             }
         }, others: next);
         var dialog = Show(run, win: false);
-        dialog.skipLevel();
+        dialog.SkipLevel();
         run.Runtime.RunFrames(2);
 
         var store = run.Runtime.Store;
         Assert.Equal(next, run.Runtime.Scenes.Active.BuildIndex);
-        Assert.Equal(next, dialog.key);
+        Assert.Equal(next, dialog.Key);
         Assert.Equal(1, store.GetInt(next.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(level, store.GetInt(Keys.ClearedLevels));
-        Assert.Equal(level == 48, store.GetInt(Keys.Cleared) == 1);
+        Assert.Equal(level == 48, store.GetInt(Keys.FirstPassDone) == 1);
     }
 
     [Fact]
@@ -272,8 +272,8 @@ public class ResultDialogTests
     {
         using var run = Level(53, "Bonus", others: 54);
         var dialog = Show(run, win: false);
-        Assert.False(dialog.skipButton!.ActiveSelf);
-        dialog.skipLevel();
+        Assert.False(dialog.SkipButton!.ActiveSelf);
+        dialog.SkipLevel();
         run.Runtime.RunFrames(2);
         Assert.Equal((50, "Bonus"), (run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Scenes.Active.Name));
     }
@@ -284,15 +284,15 @@ public class ResultDialogTests
         using var run = LevelRun.Map(Maps.ChicksToTheDoor(1, 1), 2, beforeLoad: Assets.FirstRunDone).PastStart();
         run.WalkRightTo(Maps.DoorX);
         Assert.True(run.RunUntil(() => run.Won, 10f), "no win");
-        var dialog = run.Controller.win!.GetComponent<UiController>()!;
-        Assert.Same(dialog, UiController.Instance);
+        var dialog = run.Controller.WinDialog!.GetComponent<ResultDialog>()!;
+        Assert.Same(dialog, ResultDialog.Instance);
         Assert.Equal(("2", "52", "Level 2"), (dialog.Eeggs!.Value, dialog.Teggs!.Value, dialog.LevelNumber!.Value));
 
-        run.Controller.win.SetActive(false);
+        run.Controller.WinDialog.SetActive(false);
         run.Runtime.Store.SetInt(Keys.Eggs, 70);
-        DataManager.Instance!.SetInitialValues();
-        run.Controller.earnedEggs = 5;
-        run.Controller.win.SetActive(true);
+        CounterMirror.Instance!.SetInitialValues();
+        run.Controller.EarnedEggs = 5;
+        run.Controller.WinDialog.SetActive(true);
         Assert.Equal(("5", "70"), (dialog.Eeggs.Value, dialog.Teggs.Value));
     }
 
@@ -301,9 +301,9 @@ public class ResultDialogTests
     {
         using var run = Level(4);
         var dialog = Show(run, win: false);
-        dialog.geticon();
+        dialog.GetIcon();
         run.Runtime.RunFrames(1);
-        var shop = run.Runtime.Find("Canvas/BuyDialog")?.GetComponentInChildren<Powershop>();
+        var shop = run.Runtime.Find("Canvas/BuyDialog")?.GetComponentInChildren<PowerShop>();
         Assert.NotNull(shop);
         Assert.True(shop!.BuyPowerShots!.ActiveSelf);
     }

@@ -24,7 +24,7 @@ public class RewardTests
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, was {actual}");
 
     private static float[] Scales(CoinReward reward) =>
-        reward.pileOfCoins!.Transform.Children.Select(c => c.LocalScale.X).ToArray();
+        reward.PileOfCoins!.Transform.Children.Select(c => c.LocalScale.X).ToArray();
 
     [Fact]
     public void A_pile_of_ten_pops_in_one_by_one_flies_to_its_counter_and_is_gone_after_two_point_seven_seconds()
@@ -32,20 +32,20 @@ public class RewardTests
         var (rt, canvas, counter) = Screen();
         using var owner = rt;
         var reward = RewardPiles.Add(canvas, RewardPiles.First, "heart", counter);
-        reward.coinsAmount = 0;
+        reward.CoinsAmount = 0;
         rt.RunFrames(1);
-        Assert.Equal(10, reward.coinsAmount);
-        var start = reward.initialPos.ToArray();
+        Assert.Equal(10, reward.CoinsAmount);
+        var start = reward.InitialPos.ToArray();
 
         reward.CountCoins();
-        Assert.True(reward.pileOfCoins!.ActiveSelf);
+        Assert.True(reward.PileOfCoins!.ActiveSelf);
         rt.RunFor(0.35f);
         var scales = Scales(reward);
         Assert.True(scales[0] > 0.9f && scales[9] == 0f, "the first coin is in, the last not yet");
 
         // Half way through its flight (0.5 to 1.3 s) the first coin has left the pile for the counter.
         rt.RunFor(0.75f);
-        var first = reward.pileOfCoins.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!;
+        var first = reward.PileOfCoins.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!;
         Assert.NotEqual(start[0], first.AnchoredPosition);
         rt.RunFor(0.4f);
         Near(UiPoint.AnchoredOver(first, counter), first.AnchoredPosition);
@@ -57,7 +57,7 @@ public class RewardTests
 
         // Played again, every coin starts from the recorded layout.
         reward.CountCoins();
-        Assert.Equal(start, reward.pileOfCoins.Transform.Children.Select(c => c.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition).ToArray());
+        Assert.Equal(start, reward.PileOfCoins.Transform.Children.Select(c => c.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition).ToArray());
     }
 
     [Fact]
@@ -66,14 +66,14 @@ public class RewardTests
         var (rt, canvas, counter) = Screen();
         using var owner = rt;
         var reward = RewardPiles.Add(canvas, RewardPiles.Eggs, "egg", counter, count: 12);
-        reward.coinsAmount = 10;
+        reward.CoinsAmount = 10;
         rt.RunFrames(1);
         Assert.Equal(10, reward.Laid);
         Assert.Contains(rt.Log.Recent(), l => l.Text.Contains("the last 2 are left out", StringComparison.Ordinal));
 
         reward.CountCoins();
         rt.RunFor(1f);
-        var pile = reward.pileOfCoins!.Transform;
+        var pile = reward.PileOfCoins!.Transform;
         Assert.All(Enumerable.Range(0, 10), i => Assert.True(pile.GetChild(i).SceneObject.ActiveSelf));
         Assert.False(pile.GetChild(10).SceneObject.ActiveSelf);
         Assert.False(pile.GetChild(11).SceneObject.ActiveSelf);
@@ -84,16 +84,16 @@ public class RewardTests
     {
         var (rt, canvas, counter) = Screen();
         using var owner = rt;
-        rt.Store.SetInt(Keys.CountDollar, 100);
-        rt.Store.SetInt(Keys.BPrize, 7);
+        rt.Store.SetInt(Keys.CoinTotal, 100);
+        rt.Store.SetInt(Keys.PendingPrize, 7);
         var reward = RewardPiles.Add(canvas, RewardPiles.First, "heart", counter);
         rt.RunFrames(1);
         rt.Time.Scale = 0f;
         reward.CountCoins();
         rt.RunFor(0.45f);
-        Assert.Equal(100, rt.Store.GetInt(Keys.CountDollar));
+        Assert.Equal(100, rt.Store.GetInt(Keys.CoinTotal));
         rt.RunFor(0.1f);
-        Assert.Equal((157, 0), (rt.Store.GetInt(Keys.CountDollar), rt.Store.GetInt(Keys.BPrize)));
+        Assert.Equal((157, 0), (rt.Store.GetInt(Keys.CoinTotal), rt.Store.GetInt(Keys.PendingPrize)));
     }
 
     [Fact]
@@ -103,31 +103,31 @@ public class RewardTests
         using var owner = rt;
         UiFactory.Rect(canvas, "Row", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f), out var row).Stretch();
         var flight = row.AddComponent<CoinAnimation>();
-        flight.coins = new Image[5];
-        flight.coinsPositions = new RectTransform[5];
+        flight.Coins = new Image[5];
+        flight.CoinsPositions = new RectTransform[5];
         for (int i = 0; i < 5; i++)
         {
-            flight.coinsPositions[i] = UiFactory.Rect(row, "From", new Vector2(0.5f, 0.5f), new Vector2(i * 100f, 0f), new Vector2(10f, 10f), out _);
-            flight.coins[i] = UiFactory.Picture(row, "Coin", "coin", new Vector2(0.5f, 0.5f), new Vector2(-500f, -300f), new Vector2(60f, 60f));
-            flight.coins[i].SceneObject.SetActive(false);
+            flight.CoinsPositions[i] = UiFactory.Rect(row, "From", new Vector2(0.5f, 0.5f), new Vector2(i * 100f, 0f), new Vector2(10f, 10f), out _);
+            flight.Coins[i] = UiFactory.Picture(row, "Coin", "coin", new Vector2(0.5f, 0.5f), new Vector2(-500f, -300f), new Vector2(60f, 60f));
+            flight.Coins[i].SceneObject.SetActive(false);
         }
 
-        flight.targetPosition = counter;
-        flight.speed = 1f;
+        flight.TargetPosition = counter;
+        flight.Speed = 1f;
         row.SetActive(false);
         row.SetActive(true);
-        Vector2 At(int i) => flight.coins[i].GetComponent<RectTransform>()!.AnchoredPosition;
+        Vector2 At(int i) => flight.Coins[i].GetComponent<RectTransform>()!.AnchoredPosition;
         Near(new Vector2(400f, 0f), At(4));
 
         flight.TriggerCoinAnimation();
-        Assert.All(flight.coins, c => Assert.True(c.SceneObject.ActiveSelf));
+        Assert.All(flight.Coins, c => Assert.True(c.SceneObject.ActiveSelf));
         rt.RunFor(0.35f);
         Assert.NotEqual(new Vector2(300f, 0f), At(3));
         Near(new Vector2(400f, 0f), At(4));
         rt.RunFor(0.6f);
-        Assert.All(flight.coins, c => Assert.True(c.SceneObject.ActiveSelf));
+        Assert.All(flight.Coins, c => Assert.True(c.SceneObject.ActiveSelf));
         rt.RunFor(0.1f);
-        Assert.All(flight.coins, c => Assert.False(c.SceneObject.ActiveSelf));
+        Assert.All(flight.Coins, c => Assert.False(c.SceneObject.ActiveSelf));
 
         flight.ActiveObject();
         Near(new Vector2(400f, 0f), At(4));

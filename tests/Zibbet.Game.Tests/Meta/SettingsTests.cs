@@ -15,7 +15,7 @@ namespace Zibbet.Game.Tests.Meta;
 
 public class SettingsTests
 {
-    private static SettingsMenu Settings(GameRun run) => run.Find<Controller>().SettingsDialog!.GetComponent<SettingsMenu>()!;
+    private static SettingsMenu Settings(GameRun run) => run.Find<MainMenu>().SettingsDialog!.GetComponent<SettingsMenu>()!;
 
     private static RecordingAudioBackend Recording(Runtime rt) => (RecordingAudioBackend)rt.GetOrAddModule<AudioSystem>().Backend;
 
@@ -127,7 +127,7 @@ public class SettingsTests
         using var run = GameRun.Start("MainMenu");
         var rt = run.Runtime;
         var menu = Settings(run);
-        run.Find<Controller>().SettingsBtn();
+        run.Find<MainMenu>().SettingsBtn();
         menu.ShowPage(SettingsMenu.ControlsPage);
 
         // Escape while waiting is the key being bound, not a way out of the dialog.
@@ -136,7 +136,7 @@ public class SettingsTests
         run.Run(0.1f);
         run.Keys.SetDevice(DeviceButton.Escape, false);
         Assert.True(menu.SceneObject.ActiveSelf);
-        Assert.Equal("Esc is already Back", menu.message!.Value);
+        Assert.Equal("Esc is already Back", menu.Message!.Value);
 
         // Waiting for a pad button, Escape gives up waiting, and only that.
         menu.Capture(GameAction.Jump, Bindings.PadSlot);
@@ -145,14 +145,14 @@ public class SettingsTests
         run.Keys.SetKey(Key.Escape, false);
         run.Run(0.1f);
         Assert.True(menu.SceneObject.ActiveSelf);
-        Assert.Equal((SettingsMenu.IdleHint, DeviceButton.PadA), (menu.message!.Value, Bindings.Get(rt, GameAction.Jump, Bindings.PadSlot)));
+        Assert.Equal((SettingsMenu.IdleHint, DeviceButton.PadA), (menu.Message!.Value, Bindings.Get(rt, GameAction.Jump, Bindings.PadSlot)));
 
         menu.Capture(GameAction.Jump, 1);
         run.Keys.SetDevice(DeviceButton.Space, true);
         run.Run(0.1f);
         run.Keys.SetDevice(DeviceButton.Space, false);
         Assert.Equal((DeviceButton.None, DeviceButton.Space), (Bindings.Get(rt, GameAction.Jump, 0), Bindings.Get(rt, GameAction.Jump, 1)));
-        Assert.Equal("Jump is now Space", menu.message!.Value);
+        Assert.Equal("Jump is now Space", menu.Message!.Value);
 
         menu.RestoreDefaults();
         Assert.Equal((DeviceButton.Space, DeviceButton.Up), (Bindings.Get(rt, GameAction.Jump, 0), Bindings.Get(rt, GameAction.Jump, 1)));
@@ -165,7 +165,7 @@ public class SettingsTests
         using var run = GameRun.Start("MainMenu");
         var rt = run.Runtime;
         var menu = Settings(run);
-        var controller = run.Find<Controller>();
+        var controller = run.Find<MainMenu>();
         run.Run(0.2f);
 
         menu.ChangeMusic(-50);
@@ -257,7 +257,7 @@ public class SettingsTests
         }
 
         Tap(down => run.Keys.SetKey(Key.Escape, down));
-        var panel = HomeBAck.Overlay(rt)!;
+        var panel = PauseButton.Overlay(rt)!;
         TapOn(panel.Transform.Find("Panel")!.Find(Zibbet.Game.Levels.PausePanel.RowName)!.Find("Settings")!.SceneObject);
         var menu = SettingsMenu.Find(rt)!;
         Assert.True(menu.SceneObject.ActiveSelf);
@@ -276,7 +276,7 @@ public class SettingsTests
         Tap(down => run.Keys.SetKey(Key.Escape, down));
         run.Keys.SetDevice(DeviceButton.Escape, false);
         Assert.True(menu.SceneObject.ActiveSelf);
-        Assert.Equal("Esc is already Back", menu.message!.Value);
+        Assert.Equal("Esc is already Back", menu.Message!.Value);
         Tap(down => run.Keys.SetKey(Key.Escape, down));
         Assert.False(menu.SceneObject.ActiveSelf);
         Assert.Equal((0f, true, "scene01"), (rt.Time.Scale, panel.ActiveSelf, rt.Scenes.Active.Name));
@@ -423,7 +423,7 @@ public class SettingsTests
             run.WalkRightTo(Maps.DoorX);
             Assert.True(run.RunUntil(() => run.Won, 20f), "no win");
             var store = run.Runtime.Store;
-            return new[] { Keys.ClearedLevels, Keys.Eggs, Keys.Lives, Keys.Scores, Keys.Shield, Keys.Thunder }.Select(k => store.GetInt(k)).ToArray();
+            return new[] { Keys.ClearedLevels, Keys.Eggs, Keys.Lives, Keys.Score, Keys.Shield, Keys.Thunder }.Select(k => store.GetInt(k)).ToArray();
         }
 
         var without = Win(false);
@@ -454,7 +454,7 @@ public class SettingsTests
     public void With_reduced_flashing_the_thunder_flash_is_a_faint_glow(bool reduced, float share)
     {
         using var run = LevelRun.Level(1).PastStart();
-        var flash = run.Runtime.FindComponent<Zibbet.Game.Enemies.PowerShots>()!.Garko_Baba!;
+        var flash = run.Runtime.FindComponent<Zibbet.Game.Enemies.PowerUps>()!.ThunderFlash!;
         var image = flash.GetComponent<Image>()!;
         float full = image.Color.A;
 
@@ -472,7 +472,7 @@ public class SettingsTests
     [Fact]
     public void A_best_time_is_kept_only_when_it_is_better_and_the_level_select_shows_it_under_the_number()
     {
-        using var run = GameRun.Start("MainMenu", rt => rt.Store.SetInt(Keys.F, 1));
+        using var run = GameRun.Start("MainMenu", rt => rt.Store.SetInt(Keys.TutorialStarted, 1));
         var rt = run.Runtime;
         Records.LevelWon(rt, 1, 40f);
         Records.LevelWon(rt, 1, 52.3f);
@@ -481,12 +481,12 @@ public class SettingsTests
         Assert.Equal(313, rt.Store.GetInt(Records.BestTimeKey(1)));
 
         // Level 1 is open, so its lock goes, and the line stays.
-        run.Find<Controller>().play();
+        run.Find<MainMenu>().Play();
         run.Run(0.1f);
         var lines = rt.FindComponents<BestTimeLine>();
-        var first = lines.Single(l => l.level == 1).text!;
+        var first = lines.Single(l => l.Level == 1).Text!;
         Assert.Equal("0:31.3", first.Value);
         Assert.True(first.SceneObject.ActiveInHierarchy);
-        Assert.Equal("", lines.Single(l => l.level == 4).text!.Value);
+        Assert.Equal("", lines.Single(l => l.Level == 4).Text!.Value);
     }
 }

@@ -15,11 +15,11 @@ public class ShopTests
         var run = GameRun.Start("MainMenu", rt =>
         {
             FirstRun.SetInitialValues(rt);
-            rt.Store.SetInt(Keys.F, 1);
+            rt.Store.SetInt(Keys.TutorialStarted, 1);
             rt.Store.SetInt(Keys.Eggs, eggs);
             before?.Invoke(rt);
         });
-        run.Find<Controller>().Shop(eggsTab);
+        run.Find<MainMenu>().Shop(eggsTab);
         run.Runtime.RunFrames(1);
 
         // The shop keeps game time; the menu runs it 10 % fast, which these timings leave out.
@@ -35,17 +35,17 @@ public class ShopTests
     [InlineData("Shield", Keys.Shield, 5, true)]
     [InlineData("Speed", Keys.Thunder, 2, true)]
     [InlineData("Home", Keys.GoToHome, 3, true)]
-    [InlineData("Thorn", Keys.Kanta, 1, true)]
+    [InlineData("Thorn", Keys.Thorn, 1, true)]
     public void Exactly_the_price_buys_and_one_egg_less_buys_nothing(string id, string counter, int price, bool power)
     {
         using (var run = Shop(price))
         {
             var store = run.Runtime.Store;
             int before = store.GetInt(counter);
-            var shop = run.Find<Powershop>();
-            shop.ID_Pass(id);
+            var shop = run.Find<PowerShop>();
+            shop.ChooseItem(id);
             shop.PurchaseProducts();
-            Assert.Equal((0, before + 1, power ? 1 : 0), (store.GetInt(Keys.Eggs), store.GetInt(counter), store.GetInt(Keys.Buy)));
+            Assert.Equal((0, before + 1, power ? 1 : 0), (store.GetInt(Keys.Eggs), store.GetInt(counter), store.GetInt(Keys.PowerUpBought)));
             Assert.True(Shows(run, "DialogYes"));
             run.Run(1.6f);
             Assert.False(Shows(run, "DialogYes"));
@@ -55,10 +55,10 @@ public class ShopTests
         {
             var store = run.Runtime.Store;
             int before = store.GetInt(counter);
-            var shop = run.Find<Powershop>();
-            shop.ID_Pass(id);
+            var shop = run.Find<PowerShop>();
+            shop.ChooseItem(id);
             shop.PurchaseProducts();
-            Assert.Equal((price - 1, before, false), (store.GetInt(Keys.Eggs), store.GetInt(counter), store.HasKey(Keys.Buy)));
+            Assert.Equal((price - 1, before, false), (store.GetInt(Keys.Eggs), store.GetInt(counter), store.HasKey(Keys.PowerUpBought)));
             Assert.True(Shows(run, "DialogNot"));
             run.Run(2.4f);
             Assert.True(Shows(run, "DialogNot"));
@@ -71,18 +71,18 @@ public class ShopTests
     public void A_life_leaves_the_menus_play_button_open_and_the_counts_follow_at_once()
     {
         using var run = Shop(12, before: rt => rt.Store.SetInt(Keys.Lives, 0));
-        var menu = run.Find<Controller>();
-        var shop = run.Find<Powershop>();
-        Assert.True(menu.playButton!.Interactable);
-        Assert.Equal(("0", "12"), (shop.Lives!.Value, shop.eggs!.Value));
+        var menu = run.Find<MainMenu>();
+        var shop = run.Find<PowerShop>();
+        Assert.True(menu.PlayButton!.Interactable);
+        Assert.Equal(("0", "12"), (shop.Lives!.Value, shop.Eggs!.Value));
 
-        shop.ID_Pass("Life");
+        shop.ChooseItem("Life");
         shop.PurchaseProducts();
-        Assert.True(menu.playButton.Interactable);
-        Assert.Equal(("1", "7"), (shop.Lives.Value, shop.eggs.Value));
+        Assert.True(menu.PlayButton.Interactable);
+        Assert.Equal(("1", "7"), (shop.Lives.Value, shop.Eggs.Value));
 
         // Anything but the five products does nothing at all.
-        shop.ID_Pass("Dragon");
+        shop.ChooseItem("Dragon");
         shop.PurchaseProducts();
         Assert.Equal(7, run.Runtime.Store.GetInt(Keys.Eggs));
         Assert.False(Shows(run, "DialogNot"));
@@ -95,8 +95,8 @@ public class ShopTests
     public void A_purchases_note_never_covers_the_buy_buttons(int eggs, string note)
     {
         using var run = Shop(eggs);
-        var shop = run.Find<Powershop>();
-        shop.ID_Pass("Thorn");
+        var shop = run.Find<PowerShop>();
+        shop.ChooseItem("Thorn");
         shop.PurchaseProducts();
         run.Run(0.5f);
         var panel = run.Runtime.Find(note)!.Transform.Find("Panel")!.SceneObject.GetComponent<RectTransform>()!.GetCanvasRect()!.Value;
@@ -116,27 +116,27 @@ public class ShopTests
     public void The_shop_opens_on_the_tab_its_opener_asked_for_the_open_tabs_label_white_and_the_close_waits_a_second(bool eggsTab)
     {
         using var run = Shop(50, eggsTab);
-        var shop = run.Find<Powershop>();
-        Assert.Equal(eggsTab, shop.BuyEggs!.ActiveSelf);
+        var shop = run.Find<PowerShop>();
+        Assert.Equal(eggsTab, shop.EggsTab!.ActiveSelf);
         Assert.Equal(!eggsTab, shop.BuyPowerShots!.ActiveSelf);
-        Assert.Equal(eggsTab ? Powershop.Muted : Engine.Mathematics.Color.White, shop.poShText!.Color);
-        Assert.Equal(eggsTab ? Engine.Mathematics.Color.White : Powershop.Muted, shop.eggsShotText!.Color);
-        Assert.Same(eggsTab ? shop.tabSprite : shop.tabSpriteOn, shop.PowShImg!.Sprite);
-        Assert.Same(eggsTab ? shop.tabSpriteOn : shop.tabSprite, shop.egsShImg!.Sprite);
-        Assert.Same(eggsTab ? shop.scrollViewEggs!.GetComponentInChildren<ScrollView>() : shop.scrollViewPowers!.GetComponentInChildren<ScrollView>(), shop.scrollView);
+        Assert.Equal(eggsTab ? PowerShop.Muted : Engine.Mathematics.Color.White, shop.PowersTabText!.Color);
+        Assert.Equal(eggsTab ? Engine.Mathematics.Color.White : PowerShop.Muted, shop.EggsTabText!.Color);
+        Assert.Same(eggsTab ? shop.TabSprite : shop.TabSpriteOn, shop.PowShImg!.Sprite);
+        Assert.Same(eggsTab ? shop.TabSpriteOn : shop.TabSprite, shop.EggsTabImage!.Sprite);
+        Assert.Same(eggsTab ? shop.ScrollViewEggs!.GetComponentInChildren<ScrollView>() : shop.ScrollViewPowers!.GetComponentInChildren<ScrollView>(), shop.ScrollView);
 
-        Assert.False(shop.bcross!.ActiveSelf);
+        Assert.False(shop.CloseButton!.ActiveSelf);
         run.Run(0.95f);
-        Assert.False(shop.bcross.ActiveSelf);
+        Assert.False(shop.CloseButton.ActiveSelf);
         run.Run(0.1f);
-        Assert.True(shop.bcross.ActiveSelf);
+        Assert.True(shop.CloseButton.ActiveSelf);
 
         // A scroll button held moves the open tab a thousandth a frame.
-        shop.scrollView!.HorizontalNormalizedPosition = 0.5f;
+        shop.ScrollView!.HorizontalNormalizedPosition = 0.5f;
         shop.ScrollLeft();
         run.Runtime.RunFrames(10);
         shop.Up();
-        Assert.Equal(0.51f, shop.scrollView.HorizontalNormalizedPosition, 4);
+        Assert.Equal(0.51f, shop.ScrollView.HorizontalNormalizedPosition, 4);
     }
 
     // An advert ready or not, and whether the shop's flag is left for the advert's eggs.
@@ -150,35 +150,35 @@ public class ShopTests
             rt.Device.ReachabilityOverride = true;
             rt.CreateObject("Ads").AddComponent<AdsManager>().IsRewardedLoaded = ready;
         });
-        Powershop.rewardMainMenu = false;
-        run.Find<Powershop>().buyeggs();
-        Assert.Equal(flagAfter, Powershop.rewardMainMenu);
-        Assert.Equal(1, run.Runtime.Store.GetInt(Keys.EggsReward));
+        PowerShop.RewardMainMenu = false;
+        run.Find<PowerShop>().EggsForVideo();
+        Assert.Equal(flagAfter, PowerShop.RewardMainMenu);
+        Assert.Equal(1, run.Runtime.Store.GetInt(Keys.EggsVideoUsed));
         Assert.Equal(1, AdsManager.For(run.Runtime)!.RewardedRequests);
-        Powershop.rewardMainMenu = false;
+        PowerShop.RewardMainMenu = false;
     }
 
     [Fact]
     public void Offline_the_video_button_fades_its_toast_in_the_menu_and_leaves_no_egg_flag()
     {
         using var run = Shop(3, eggsTab: true, before: rt => rt.Device.ReachabilityOverride = false);
-        Powershop.rewardMainMenu = false;
-        run.Find<Powershop>().buyeggs();
+        PowerShop.RewardMainMenu = false;
+        run.Find<PowerShop>().EggsForVideo();
         var toast = run.Runtime.Find("Toast_InternetOnShop")!;
         Assert.True(toast.GetComponent<Text>()!.Enabled);
         run.Run(1f);
         Assert.Equal(0.5f, toast.GetComponent<CanvasGroup>()!.Alpha, 1);
-        Assert.False(Powershop.rewardMainMenu);
+        Assert.False(PowerShop.RewardMainMenu);
     }
 
     [Fact]
     public void Other_screens_open_the_shop_over_themselves_on_the_tab_they_need_and_its_close_takes_it_away()
     {
         using var run = GameRun.Start("Levelmenu", Assets.FirstRunDone);
-        run.Find<LevelMenu>().geticon();
+        run.Find<LevelSelect>().GetIcon();
         run.Runtime.RunFrames(1);
         var copy = run.Runtime.Find("BuyDialog")!;
-        var shop = copy.GetComponentInChildren<Powershop>()!;
+        var shop = copy.GetComponentInChildren<PowerShop>()!;
         Assert.True(shop.BuyPowerShots!.ActiveSelf);
         Assert.Null(shop.PlayButton);
 
@@ -188,6 +188,6 @@ public class ShopTests
 
         var eggs = run.Runtime.Instantiate(MenuScenes.ShortOfEggs);
         run.Runtime.RunFrames(1);
-        Assert.True(eggs.GetComponentInChildren<Powershop>()!.BuyEggs!.ActiveSelf);
+        Assert.True(eggs.GetComponentInChildren<PowerShop>()!.EggsTab!.ActiveSelf);
     }
 }

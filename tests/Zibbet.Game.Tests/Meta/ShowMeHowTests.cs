@@ -20,16 +20,16 @@ public class ShowMeHowTests
     public void An_open_level_with_a_stored_proof_offers_it_and_a_locked_one_does_not(int cleared, bool paged)
     {
         using var run = paged ? Paged(cleared) : Menu(cleared);
-        var menu = run.Find<LevelMenu>();
-        int open = LevelMenu.Reached(run.Runtime, 48);
+        var menu = run.Find<LevelSelect>();
+        int open = LevelSelect.Reached(run.Runtime, 48);
         var folder = Proofs.Folder();
         for (int level = 1; level <= 48; level++)
         {
             bool proof = File.Exists(Path.Combine(folder!, Proofs.FileName(GameScenes.LevelName(level), false)));
-            Assert.True(menu.showMe[level]!.SceneObject.ActiveSelf == (level <= open && proof), $"level {level}'s show me how");
+            Assert.True(menu.ShowMe[level]!.SceneObject.ActiveSelf == (level <= open && proof), $"level {level}'s show me how");
         }
 
-        Assert.True(menu.showMe[2]!.SceneObject.ActiveSelf, "level 2 is open and has its proof");
+        Assert.True(menu.ShowMe[2]!.SceneObject.ActiveSelf, "level 2 is open and has its proof");
     }
 
     // The little button on the level button, pressed with the mouse: the level starts with the
@@ -40,7 +40,7 @@ public class ShowMeHowTests
     public void Show_me_how_starts_the_level_with_its_proof_as_a_ghost(string? child, bool ghost)
     {
         using var run = Menu(3);
-        var level = run.Find<LevelMenu>().buttons[2]!.SceneObject;
+        var level = run.Find<LevelSelect>().Buttons[2]!.SceneObject;
         var target = child is null ? level : level.Transform.Find(child)!.SceneObject;
         var rect = target.GetComponent<RectTransform>()!.GetScreenRect()!.Value;
         run.Keys.MousePosition = rect.Center;
@@ -87,9 +87,9 @@ public class ShowMeHowTests
         {
             FirstRun.SetInitialValues(rt);
             rt.Store.SetInt(Keys.ClearedLevels, cleared);
-            rt.Store.SetInt(Keys.F, 1);
+            rt.Store.SetInt(Keys.TutorialStarted, 1);
         });
-        run.Find<Controller>().play();
+        run.Find<MainMenu>().Play();
         run.Run(0.1f);
         return run;
     }

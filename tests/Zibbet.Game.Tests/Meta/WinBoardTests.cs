@@ -43,15 +43,15 @@ public class WinBoardTests
         run.WalkRightTo(Maps.DoorX, 8f);
         Assert.True(run.RunUntil(() => run.Won, 10f), "no win");
 
-        var board = run.Controller.win!.GetComponent<UiController>()!;
+        var board = run.Controller.WinDialog!.GetComponent<ResultDialog>()!;
         Assert.Equal(new ChainVerdict(best, 6, eggs), board.Verdict);
-        Assert.Equal(eggs, run.Controller.earnedEggs);
+        Assert.Equal(eggs, run.Controller.EarnedEggs);
         Assert.Equal(ChainVerdict.EggsFor(best, 6), eggs);
-        Assert.False(string.IsNullOrEmpty(board.chainLine!.Value));
+        Assert.False(string.IsNullOrEmpty(board.ChainLine!.Value));
 
         // The bar reaches as far as the best chain did.
         run.Run(1f);
-        Assert.Equal(board.chainFillWidth * best / 6f, board.chainFill!.SizeDelta.X, 2);
+        Assert.Equal(board.ChainFillWidth * best / 6f, board.ChainFill!.SizeDelta.X, 2);
     }
 
     // Chicks in the level, the best chain, the eggs the rule gives and whether the level has a one-egg step.

@@ -250,11 +250,11 @@ public class CameraTests
     {
         if (right)
         {
-            run.Hero.rightPress();
+            run.Hero.RightPress();
         }
         else
         {
-            run.Hero.leftPress();
+            run.Hero.LeftPress();
         }
 
         float last = run.HeroPosition.X;
@@ -265,7 +265,7 @@ public class CameraTests
             last = x;
             return jumped;
         }, 8f);
-        run.Hero.PoiterUP();
+        run.Hero.PointerUp();
         return wrapped;
     }
 
@@ -275,8 +275,8 @@ public class CameraTests
         using var run = LevelRun.Level(1).PastStart();
         run.HeroObject.Transform.Position = run.HeroPosition with { X = 3f };
         var sq = run.Runtime.Instantiate(Zibbet.Game.Levels.DangerTemplates.Squirrel, new Vector3(7.5f, -3.4f, 0f), System.Numerics.Quaternion.Identity);
-        sq.GetComponent<Zibbet.Game.Enemies.Intelligense2>()!.minTime = 100f;
-        sq.GetComponent<Zibbet.Game.Enemies.Intelligense2>()!.maxTime = 100f;
+        sq.GetComponent<Zibbet.Game.Enemies.Squirrel>()!.MinTime = 100f;
+        sq.GetComponent<Zibbet.Game.Enemies.Squirrel>()!.MaxTime = 100f;
         int wraps = 0;
         float last = 7.5f;
         for (int frame = 0; frame < 120; frame++)

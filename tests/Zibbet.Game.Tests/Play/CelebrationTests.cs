@@ -12,9 +12,9 @@ public class CelebrationTests
     public void The_last_level_celebrates_before_its_result_dialog(int buildIndex, bool party)
     {
         using var run = LevelRun.Map(Maps.ChicksToTheDoor(1, 1), buildIndex).PastStart();
-        run.Hero.rightPress();
-        Assert.True(run.RunUntil(() => run.Controller.winflag, 8f));
-        var celebration = run.Controller.celebration!;
+        run.Hero.RightPress();
+        Assert.True(run.RunUntil(() => run.Controller.Won, 8f));
+        var celebration = run.Controller.Celebration!;
         Assert.Equal(party, celebration.ActiveSelf);
 
         run.Run(1.5f);

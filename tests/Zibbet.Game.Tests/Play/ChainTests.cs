@@ -26,11 +26,11 @@ public class ChainTests
         Assert.True(run.Controller.EnterDoor || run.Controller.ChickenList.Count == 0);
         Assert.True(run.RunUntil(() => run.Controller.ChickenList.Count == 0, 10f), "the chain never went in");
 
-        Assert.Equal(eggs, run.Controller.earnedEggs);
+        Assert.Equal(eggs, run.Controller.EarnedEggs);
         Assert.Equal(before + eggs, run.Runtime.Store.GetInt(Keys.Eggs));
-        Assert.Equal(before + eggs, DataManager.Instance!.totalEggs);
+        Assert.Equal(before + eggs, CounterMirror.Instance!.Eggs);
         Assert.Equal(total - inChain, run.ChicksLeft);
-        Assert.Equal(inChain, run.Controller.pointss);
+        Assert.Equal(inChain, run.Controller.ChicksHome);
         Assert.Equal(total == inChain, run.RunUntil(() => run.Won, 3f));
     }
 
@@ -50,7 +50,7 @@ public class ChainTests
         using var run = LevelRun.Map(Maps.FiveInARow).PastStart();
         run.WalkRightTo(4.8f);
         run.Run(1.5f);
-        run.Hero.leftPress();
+        run.Hero.LeftPress();
         run.Run(0.7f);
         var chain = run.Controller.ChickenList.ToList();
         Assert.Equal(5, chain.Count);
@@ -72,12 +72,12 @@ public class ChainTests
         // Stop at the first step of the break: a moment later the dropped chicks bump and turn.
         Assert.True(run.RunUntil(() => run.Controller.ChickenList.Count < 5, 0.2f));
         run.Runtime.Destroy(enemy);
-        run.Hero.PoiterUP();
+        run.Hero.PointerUp();
 
         Assert.Equal(chain.Take(2), run.Controller.ChickenList);
         for (int i = 2; i < 5; i++)
         {
-            Assert.True(chain[i].GetComponent<ChickenAi>()!.Enabled);
+            Assert.True(chain[i].GetComponent<ChickWander>()!.Enabled);
             Assert.False(chain[i].GetComponent<RigidBody>()!.IsKinematic);
             Assert.False(chain[i].GetComponent<CircleCollider>()!.IsTrigger);
         }
@@ -101,16 +101,16 @@ public class ChainTests
             float target = dropped.Where(c => !run.Controller.ChickenList.Contains(c)).Select(c => c.Transform.Position.X).DefaultIfEmpty(run.HeroPosition.X).First();
             if (target > run.HeroPosition.X + 0.2f)
             {
-                run.Hero.rightPress();
+                run.Hero.RightPress();
             }
             else if (target < run.HeroPosition.X - 0.2f)
             {
-                run.Hero.leftPress();
+                run.Hero.LeftPress();
             }
 
             return run.Controller.ChickenList.Count == 5;
         }, 15f), $"chain is {run.Controller.ChickenList.Count}");
-        Assert.All(dropped, c => Assert.False(c.GetComponent<ChickenAi>()!.Enabled));
+        Assert.All(dropped, c => Assert.False(c.GetComponent<ChickWander>()!.Enabled));
     }
 
     [Fact]
@@ -125,6 +125,6 @@ public class ChainTests
         run.Runtime.RunFrames(1);
         var p1 = tail.Transform.Position;
         Assert.Equal(0.04f, System.Numerics.Vector2.Distance(new(p0.X, p0.Y), new(p1.X, p1.Y)), 3);
-        Assert.True(tail.GetComponent<ChickenExit>()!.Enabled);
+        Assert.True(tail.GetComponent<ChickGoingHome>()!.Enabled);
     }
 }

@@ -53,8 +53,8 @@ public class CoinLevelTests
         using var run = Coins();
         run.Run(0.1f);
         var hero = Hero(run);
-        var walk = hero.GetComponent<PlayerMovement>()!;
-        Assert.Equal(2, walk.coinCount);
+        var walk = hero.GetComponent<CoinHero>()!;
+        Assert.Equal(2, walk.CoinCount);
         float[] coins = { -2.5f, 3.5f };
         for (int i = 0; i < taken; i++)
         {
@@ -80,10 +80,10 @@ public class CoinLevelTests
     [Fact]
     public void The_hero_walks_by_the_keys_takes_a_coin_once_and_the_screen_shows_the_stored_score()
     {
-        using var run = Coins(rt => rt.Store.SetInt(Keys.Scores, 37));
+        using var run = Coins(rt => rt.Store.SetInt(Keys.Score, 37));
         run.Run(0.1f);
         var hero = Hero(run);
-        Assert.Equal("37", run.Runtime.Find("Canvas/" + UiandScores.TextName)!.GetComponent<Text>()!.Value);
+        Assert.Equal("37", run.Runtime.Find("Canvas/" + ScoreText.TextName)!.GetComponent<Text>()!.Value);
 
         run.Keys.Press(Key.Right);
         run.Run(0.6f);
@@ -93,9 +93,9 @@ public class CoinLevelTests
         // Back and forth over the coin in its last second counts it once.
         GoTo(run, hero, -4f);
         GoTo(run, hero, -2.5f);
-        Assert.Equal(1, UIControl.UiControl!.coinCount);
+        Assert.Equal(1, CoinLevelHud.UiControl!.CoinCount);
         run.Run(1.1f);
-        Assert.Single(run.Runtime.FindAllWithTag(PlayerMovement.CoinTag));
+        Assert.Single(run.Runtime.FindAllWithTag(CoinHero.CoinTag));
     }
 
     /// <summary>The coin level on its own scene name and build index, played with the keys as a player would.</summary>
@@ -105,7 +105,7 @@ public class CoinLevelTests
         using var run = LevelRun.Level(GameScenes.FirstCoinLevelIndex);
         Assert.Equal(GameScenes.CoinLevelName(1), run.Runtime.Scenes.Active.Name);
         var hero = Hero(run);
-        var walk = hero.GetComponent<PlayerMovement>()!;
+        var walk = hero.GetComponent<CoinHero>()!;
         foreach (var token in CoinRoute.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             float value = token.Length > 1 ? float.Parse(token[1..], System.Globalization.CultureInfo.InvariantCulture) : 0f;
@@ -133,14 +133,14 @@ public class CoinLevelTests
                     break;
                 default:
                     run.Runtime.RunFrames(3);
-                    run.RunUntil(() => walk.isGrounded, 3f);
+                    run.RunUntil(() => walk.IsGrounded, 3f);
                     break;
             }
 
-            _output.WriteLine($"{token,-6} hero {hero.Transform.Position.X,6:0.00} {hero.Transform.Position.Y,6:0.00} coins {UIControl.UiControl?.coinCount} left {run.Runtime.FindAllWithTag(PlayerMovement.CoinTag).Length}");
+            _output.WriteLine($"{token,-6} hero {hero.Transform.Position.X,6:0.00} {hero.Transform.Position.Y,6:0.00} coins {CoinLevelHud.UiControl?.CoinCount} left {run.Runtime.FindAllWithTag(CoinHero.CoinTag).Length}");
         }
 
-        Assert.True(run.RunUntil(() => walk.LockMovement, 3f), $"not cleared: {run.Runtime.FindAllWithTag(PlayerMovement.CoinTag).Length} coins left");
+        Assert.True(run.RunUntil(() => walk.LockMovement, 3f), $"not cleared: {run.Runtime.FindAllWithTag(CoinHero.CoinTag).Length} coins left");
         Assert.True(run.Runtime.Find("Canvas/" + CoinTemplates.ClearName) is { ActiveSelf: true });
     }
 
@@ -171,11 +171,11 @@ public class CoinLevelTests
             }
         });
         run.Run(0.1f);
-        var ui = run.Runtime.FindComponent<UIControl>()!;
+        var ui = run.Runtime.FindComponent<CoinLevelHud>()!;
         Action press = button switch
         {
-            "next" => ui.nextLevel,
-            "replay" => ui.replayLevel,
+            "next" => ui.NextLevel,
+            "replay" => ui.ReplayLevel,
             _ => ui.Mainmenu,
         };
 

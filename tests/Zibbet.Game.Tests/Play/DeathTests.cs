@@ -41,31 +41,31 @@ public class DeathTests
     public void The_shield_takes_one_hit_and_the_squirrel_that_made_it_dies()
     {
         using var run = LevelRun.Map(Field).PastStart();
-        run.Hero.enableShield();
+        run.Hero.RaiseShield();
         Assert.Equal(1, run.Runtime.Store.GetInt(Keys.ShieldUp));
         int shields = run.Runtime.Store.GetInt(Keys.Shield);
 
         var first = SquirrelAt(run, 1.2f);
-        Assert.True(run.RunUntil(() => !run.Hero.shieldenabled, 2f), "the squirrel never reached the hero");
-        Assert.False(run.Hero.isDead);
+        Assert.True(run.RunUntil(() => !run.Hero.ShieldUp, 2f), "the squirrel never reached the hero");
+        Assert.False(run.Hero.IsDead);
         Assert.Equal(0, run.Runtime.Store.GetInt(Keys.ShieldUp));
         Assert.Equal(shields, run.Runtime.Store.GetInt(Keys.Shield));
         Assert.False(run.Runtime.Find("Zibbet/Shield") is { ActiveSelf: true });
-        Assert.False(first.GetComponent<Intelligense2>()!.Enabled);
-        Assert.Equal(1, run.Runtime.Store.GetInt(Keys.KilledSq));
+        Assert.False(first.GetComponent<Squirrel>()!.Enabled);
+        Assert.Equal(1, run.Runtime.Store.GetInt(Keys.SquirrelsKilled));
 
         SquirrelAt(run, -1.2f);
-        Assert.True(run.RunUntil(() => run.Hero.isDead, 2f), "the second squirrel did not kill the hero");
+        Assert.True(run.RunUntil(() => run.Hero.IsDead, 2f), "the second squirrel did not kill the hero");
     }
 
     [Fact]
     public void A_shield_not_used_up_is_still_up_in_the_next_level()
     {
         using var run = LevelRun.Map(Field).PastStart();
-        run.Hero.enableShield();
+        run.Hero.RaiseShield();
         run.Runtime.Scenes.Load(1);
         run.Run(0.2f);
-        Assert.True(run.Hero.shieldenabled);
+        Assert.True(run.Hero.ShieldUp);
         Assert.NotNull(run.Runtime.Find("Zibbet/Shield"));
     }
 
@@ -82,12 +82,12 @@ public class DeathTests
         }).PastStart();
         SquirrelAt(run, 1.2f);
         SquirrelAt(run, -1.2f);
-        Assert.True(run.RunUntil(() => run.Hero.isDead, 2f));
+        Assert.True(run.RunUntil(() => run.Hero.IsDead, 2f));
         run.Run(1f);
 
         Assert.Equal(left, run.Runtime.Store.GetInt(Keys.Lives));
-        Assert.Equal(left, DataManager.Instance!.Lives);
-        Assert.Equal(1, run.Runtime.Store.GetInt(Keys.LevelTrack));
+        Assert.Equal(left, CounterMirror.Instance!.Lives);
+        Assert.Equal(1, run.Runtime.Store.GetInt(Keys.LastDeathLevel));
         Assert.True(run.Hero.LockMovement);
         Assert.Empty(run.Controller.ChickenList);
 
@@ -108,14 +108,14 @@ public class DeathTests
         run.Runtime.Time.Scale = 0f;
         var sq = SquirrelAt(run, 0.3f);
         run.Run(1f);
-        Assert.False(run.Hero.isDead);
+        Assert.False(run.Hero.IsDead);
         Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Lives));
 
         run.Runtime.Destroy(sq);
         run.Runtime.RunFrames(1);
         run.Runtime.Time.Scale = 1f;
         run.Run(1f);
-        Assert.False(run.Hero.isDead);
+        Assert.False(run.Hero.IsDead);
     }
 
     [Fact]
@@ -123,11 +123,11 @@ public class DeathTests
     {
         using var run = LevelRun.Map(Field).PastStart();
         var door = run.Runtime.FindWithTag("Door")!;
-        Assert.Null(run.Controller.door);
+        Assert.Null(run.Controller.Door);
         run.Hero.GoHome();
         Assert.Equal(-6.5f, run.HeroPosition.X, 3);
 
-        run.Controller.door = door;
+        run.Controller.Door = door;
         var chicks = new List<SceneObject>();
         for (int i = 0; i < 7; i++)
         {
@@ -151,7 +151,7 @@ public class DeathTests
     {
         using var run = LevelRun.Map(Field).PastStart();
         var p = run.HeroPosition;
-        run.Hero.placekanta();
+        run.Hero.PlaceThorn();
         var thorn = run.Runtime.FindWithTag("kanta")!;
         Assert.Equal(new Vector3(p.X, p.Y, p.Z + 2f), thorn.Transform.Position);
 
@@ -159,8 +159,8 @@ public class DeathTests
         run.Run(0.5f);
         var sq = run.Runtime.Instantiate(DangerTemplates.Squirrel, new Vector3(p.X - 3f, p.Y, 0f), Quaternion.Identity);
         Assert.True(run.RunUntil(() => !thorn.IsAlive, 3f), "the squirrel never ran into the thorn");
-        Assert.False(sq.GetComponent<Intelligense2>()!.Enabled);
-        Assert.False(run.Hero.isDead);
+        Assert.False(sq.GetComponent<Squirrel>()!.Enabled);
+        Assert.False(run.Hero.IsDead);
     }
 
     [Fact]
@@ -168,12 +168,12 @@ public class DeathTests
     {
         using var run = LevelRun.Map(Field);
         var sq = SquirrelAt(run, 0.6f);
-        var ai = sq.GetComponent<Intelligense2>()!;
-        ai.minTime = ai.maxTime = 100f;
+        var ai = sq.GetComponent<Squirrel>()!;
+        ai.MinTime = ai.MaxTime = 100f;
         run.Run(LevelRun.StartLock - 0.2f);
         Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Lives));
         run.Run(0.3f);
-        Assert.False(run.Hero.isDead);
-        Assert.False(run.Hero.deathcortrigger);
+        Assert.False(run.Hero.IsDead);
+        Assert.False(run.Hero.DeathStarted);
     }
 }

@@ -30,11 +30,11 @@ public class DrawOrderTests
         {
             if (frame % 40 == 0)
             {
-                run.Hero.leftPress();
+                run.Hero.LeftPress();
             }
             else if (frame % 40 == 20)
             {
-                run.Hero.rightPress();
+                run.Hero.RightPress();
             }
 
             run.Runtime.RunFrames(1);

@@ -45,10 +45,10 @@ public class ForgivingJumpTests
     public void Just_after_walking_off_a_ledge_a_jump_still_goes_with_the_forgiving_jump(bool forgiving, float after, bool jumps)
     {
         using var run = Start(Ledge, forgiving);
-        run.Hero.rightPress();
-        Assert.True(run.RunUntil(() => !run.Hero.isGrounded, 3f));
+        run.Hero.RightPress();
+        Assert.True(run.RunUntil(() => !run.Hero.IsGrounded, 3f));
         run.Run(after);
-        run.Hero.PoiterUP();
+        run.Hero.PointerUp();
         run.Jump();
         Assert.Equal(jumps, Rise(run) > 0.3f);
     }
@@ -63,9 +63,9 @@ public class ForgivingJumpTests
         var body = run.HeroObject.GetComponent<RigidBody>()!;
         run.Jump();
         Assert.True(run.RunUntil(() => body.Velocity.Y < 0f && run.HeroPosition.Y < ground + 0.4f, 3f));
-        Assert.False(run.Hero.isGrounded);
+        Assert.False(run.Hero.IsGrounded);
         run.Jump();
-        Assert.True(run.RunUntil(() => run.Hero.isGrounded, 1f));
+        Assert.True(run.RunUntil(() => run.Hero.IsGrounded, 1f));
         Assert.Equal(jumps, Rise(run) > 0.3f);
     }
 }

@@ -57,14 +57,14 @@ public class HeldHeroTests
     public void A_wanderer_that_walks_into_the_hero_standing_in_the_door_goes_in_too(float standStill)
     {
         using var run = LevelRun.Map(DoorAndWanderer).PastStart();
-        var wanderer = run.Runtime.FindAllWithTag("Chicken").Single(c => c.GetComponent<ChickenAi>()!.Enabled);
+        var wanderer = run.Runtime.FindAllWithTag("Chicken").Single(c => c.GetComponent<ChickWander>()!.Enabled);
         run.WalkRightTo(1.5f);
         Assert.True(run.RunUntil(() => run.Controller.ChickenList.Count == 0, 10f), "the first two never went in");
         Assert.Equal(1, run.ChicksLeft);
 
         // It comes from the right, walking left into the hero in the door.
         wanderer.Transform.Position = run.HeroPosition + new Vector3(1.2f, 0.3f, 0f);
-        wanderer.GetComponent<ChickenAi>()!.TurnLeft();
+        wanderer.GetComponent<ChickWander>()!.TurnLeft();
         Assert.True(run.RunUntil(() => run.Controller.ChickenList.Count == 1, 3f), "the wanderer never joined");
         run.Run(standStill);
 
@@ -77,7 +77,7 @@ public class HeldHeroTests
     public void A_chick_that_joins_just_outside_the_door_leaves_the_hero_free_to_walk_back_in()
     {
         using var run = LevelRun.Map(DoorAndWanderer).PastStart();
-        var wanderer = run.Runtime.FindAllWithTag("Chicken").Single(c => c.GetComponent<ChickenAi>()!.Enabled);
+        var wanderer = run.Runtime.FindAllWithTag("Chicken").Single(c => c.GetComponent<ChickWander>()!.Enabled);
         run.WalkRightTo(1.5f);
         Assert.True(run.RunUntil(() => run.Controller.ChickenList.Count == 0, 10f));
 
@@ -85,7 +85,7 @@ public class HeldHeroTests
         run.HoldRight(0.25f);
         Assert.True(run.RunUntil(() => !run.Hero.LockMovement, 1f));
         wanderer.Transform.Position = run.HeroPosition + new Vector3(1.2f, 0.3f, 0f);
-        wanderer.GetComponent<ChickenAi>()!.TurnLeft();
+        wanderer.GetComponent<ChickWander>()!.TurnLeft();
         Assert.True(run.RunUntil(() => run.Controller.ChickenList.Count == 1, 3f), "the wanderer never joined");
 
         run.HoldLeft(0.6f);

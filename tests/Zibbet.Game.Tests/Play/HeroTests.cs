@@ -10,13 +10,13 @@ public class HeroTests
     {
         using var run = LevelRun.Level(1);
         var start = run.HeroPosition;
-        run.Hero.rightPress();
+        run.Hero.RightPress();
         run.Run(LevelRun.StartLock - 0.1f);
         Assert.Equal(start.X, run.HeroPosition.X, 3);
-        Assert.True(run.Hero.isDead);
+        Assert.True(run.Hero.IsDead);
 
         run.Run(0.3f);
-        Assert.False(run.Hero.isDead);
+        Assert.False(run.Hero.IsDead);
         Assert.True(run.HeroPosition.X > start.X + 0.5f);
     }
 
@@ -29,19 +29,19 @@ public class HeroTests
         {
             if (cleared)
             {
-                rt.Store.SetInt(Keys.Cleared, 1);
+                rt.Store.SetInt(Keys.FirstPassDone, 1);
             }
         }).PastStart();
 
         float x0 = run.HeroPosition.X;
         run.HoldRight(0.5f);
         Assert.Equal(perSecond * 0.5f, run.HeroPosition.X - x0, 1);
-        Assert.True(run.Hero.right);
+        Assert.True(run.Hero.Right);
 
         x0 = run.HeroPosition.X;
         run.HoldLeft(0.3f);
         Assert.Equal(-perSecond * 0.3f, run.HeroPosition.X - x0, 1);
-        Assert.True(run.Hero.left);
+        Assert.True(run.Hero.Left);
         Assert.True(run.HeroObject.Transform.LocalScale.X < 0f);
     }
 
@@ -59,7 +59,7 @@ public class HeroTests
             {
                 if (frame == 12 && secondJump)
                 {
-                    Assert.False(run.Hero.isGrounded);
+                    Assert.False(run.Hero.IsGrounded);
                     run.Jump();
                 }
 
@@ -97,11 +97,11 @@ public class HeroTests
     {
         using var run = LevelRun.Map(Sides).PastStart();
         run.HoldLeft(0.5f);
-        run.Hero.leftPress();
+        run.Hero.LeftPress();
         float y0 = run.HeroPosition.Y;
         run.Jump();
         run.Run(0.25f);
-        run.Hero.PoiterUP();
+        run.Hero.PointerUp();
         Assert.True(run.HeroPosition.Y > y0 + 1.5f, $"rose only {run.HeroPosition.Y - y0:0.00}");
     }
 
@@ -111,7 +111,7 @@ public class HeroTests
         using var run = LevelRun.Map(Sides).PastStart();
         run.WalkRightTo(-0.5f);
         float floor = run.HeroPosition.Y;
-        run.Hero.rightPress();
+        run.Hero.RightPress();
         run.Jump();
         float top = floor;
         for (int i = 0; i < 60; i++)
@@ -127,7 +127,7 @@ public class HeroTests
 
         Assert.True(top - floor < 3.2f, $"the hero climbed the side to {top - floor:0.00}");
         Assert.True(run.RunUntil(() => run.HeroPosition.Y < floor + 0.05f, 1f), "the hero hangs on the side of the block");
-        run.Hero.PoiterUP();
+        run.Hero.PointerUp();
     }
 
     // A block whose right edge is at x -1, two rows above the ground beyond it.

@@ -102,8 +102,8 @@ public class LevelSolutionTests
     [MemberData(nameof(SecondPassRoutes))]
     public void The_level_can_be_won_on_the_second_pass(int level, string route)
     {
-        using var run = LevelRun.Level(level, rt => rt.Store.SetInt(Keys.Cleared, 1)).PastStart();
-        Assert.Equal(5.5f, run.Hero.speed);
+        using var run = LevelRun.Level(level, rt => rt.Store.SetInt(Keys.FirstPassDone, 1)).PastStart();
+        Assert.Equal(5.5f, run.Hero.Speed);
         PlayToTheWin(run, level, route, _output.WriteLine);
     }
 

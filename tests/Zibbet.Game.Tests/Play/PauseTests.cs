@@ -28,7 +28,7 @@ public class PauseTests
         Assert.Equal(0f, run.Runtime.Time.Scale);
         Assert.NotNull(run.Runtime.Find("ImagePaused"));
         float x = run.HeroPosition.X;
-        run.Hero.rightPress();
+        run.Hero.RightPress();
         run.Run(0.5f);
         Assert.Equal(x, run.HeroPosition.X, 3);
 
@@ -44,20 +44,20 @@ public class PauseTests
     {
         using var run = LevelRun.Level(1, rt => rt.AddModule(new ReplayRecorder())).PastStart();
         Tap(run, down => run.Keys.SetKey(Key.Escape, down));
-        var pause = run.Runtime.Find(HomeBAck.ButtonName)!.GetComponent<HomeBAck>()!;
-        var panel = pause.image!.Transform.Find("Panel")!;
+        var pause = run.Runtime.Find(PauseButton.ButtonName)!.GetComponent<PauseButton>()!;
+        var panel = pause.Image!.Transform.Find("Panel")!;
 
-        TapOn(run, pause.saveReplayButton!);
-        Assert.Equal("Nothing has been recorded yet", pause.savedNote!.Value);
-        Assert.True(pause.image.ActiveSelf);
+        TapOn(run, pause.SaveReplayButton!);
+        Assert.Equal("Nothing has been recorded yet", pause.SavedNote!.Value);
+        Assert.True(pause.Image.ActiveSelf);
         Assert.Equal(0f, run.Runtime.Time.Scale);
 
         TapOn(run, panel.Find("Resume")!.SceneObject);
-        Assert.False(pause.image.ActiveSelf);
+        Assert.False(pause.Image.ActiveSelf);
         Assert.Equal(1f, run.Runtime.Time.Scale);
         Tap(run, down => run.Keys.SetKey(Key.Escape, down));
         Assert.Equal("scene01", run.Runtime.Scenes.Active.Name);
-        Assert.True(pause.image.ActiveSelf);
+        Assert.True(pause.Image.ActiveSelf);
     }
 
     [Fact]
@@ -74,26 +74,26 @@ public class PauseTests
     public void The_pause_button_holds_the_game_and_its_dialogs_still_until_play_goes_on()
     {
         using var run = LevelRun.Level(3).PastStart();
-        var pause = run.Runtime.Find(HomeBAck.ButtonName)!.GetComponent<HomeBAck>()!;
+        var pause = run.Runtime.Find(PauseButton.ButtonName)!.GetComponent<PauseButton>()!;
         Assert.Equal("Level 3", pause.Level!.Value);
 
         // The win dialog growing in, then the pause: neither it nor the hero moves while paused.
-        var win = run.Controller.win!;
+        var win = run.Controller.WinDialog!;
         win.SetActive(true);
         var board = win.Transform.Find("Panel")!;
         run.Run(0.1f);
         float x = run.HeroPosition.X;
-        pause.pause();
+        pause.Pause();
         float grown = board.LocalScale.X;
-        run.Hero.rightPress();
+        run.Hero.RightPress();
         run.Run(1f);
-        Assert.True(pause.image!.ActiveSelf);
+        Assert.True(pause.Image!.ActiveSelf);
         Assert.Equal(0f, run.Runtime.Time.Scale);
         Assert.Equal((grown, x), (board.LocalScale.X, run.HeroPosition.X));
 
-        pause.unpause();
+        pause.Unpause();
         Assert.Equal(1f, run.Runtime.Time.Scale);
-        Assert.False(pause.image.ActiveSelf);
+        Assert.False(pause.Image.ActiveSelf);
         run.Run(0.4f);
         Assert.Equal(1f, board.LocalScale.X);
     }
@@ -105,16 +105,16 @@ public class PauseTests
     public void The_pause_panel_starts_the_level_again_or_leaves_for_the_main_menu(bool replay, string scene)
     {
         using var run = LevelRun.Level(3, rt => rt.Scenes.Catalogue.Add(GameScenes.MainMenuName, 0, r => r.CreateObject("Menu"))).PastStart();
-        var pause = run.Runtime.Find(HomeBAck.ButtonName)!.GetComponent<HomeBAck>()!;
+        var pause = run.Runtime.Find(PauseButton.ButtonName)!.GetComponent<PauseButton>()!;
         var hero = run.HeroObject;
-        pause.pause();
+        pause.Pause();
         if (replay)
         {
             pause.Replay();
         }
         else
         {
-            pause.iPhonnLevelBack();
+            pause.BackToLevelMenu();
         }
 
         run.Runtime.RunFrames(2);
@@ -130,8 +130,8 @@ public class PauseTests
         run.Run(0.5f);
         Tap(run, down => run.Keys.SetKey(Key.Escape, down));
         Assert.Equal(0f, run.Runtime.Time.Scale);
-        Assert.NotNull(run.Runtime.Find(HomeBAck.OverlayName));
-        Assert.Same(HomeBAck.Overlay(run.Runtime), run.Runtime.Find(HomeBAck.OverlayName));
+        Assert.NotNull(run.Runtime.Find(PauseButton.OverlayName));
+        Assert.Same(PauseButton.Overlay(run.Runtime), run.Runtime.Find(PauseButton.OverlayName));
     }
 
     [Fact]
@@ -140,17 +140,17 @@ public class PauseTests
         using var run = RecordedRun.Start("scene01");
         run.Frames(120);
         run.Hold(Key.Right, 30);
-        var pause = run.Runtime.Find(HomeBAck.ButtonName)!.GetComponent<HomeBAck>()!;
+        var pause = run.Runtime.Find(PauseButton.ButtonName)!.GetComponent<PauseButton>()!;
         var folder = Directory.CreateTempSubdirectory("zibbet-replays-");
         try
         {
-            pause.replayFolder = folder.FullName;
-            pause.pause();
-            Assert.True(pause.saveReplayButton!.ActiveSelf);
+            pause.ReplayFolder = folder.FullName;
+            pause.Pause();
+            Assert.True(pause.SaveReplayButton!.ActiveSelf);
             pause.SaveReplay();
 
             var file = Assert.Single(folder.GetFiles("*" + LevelReplays.Extension));
-            Assert.Equal("Replay saved: " + file.Name, pause.savedNote!.Value);
+            Assert.Equal("Replay saved: " + file.Name, pause.SavedNote!.Value);
             var saved = ReplayText.Load(file.FullName);
             Assert.Equal("scene01", saved.SceneName);
             Assert.True(saved.FrameCount >= 150);
@@ -158,15 +158,15 @@ public class PauseTests
             // A file where the folder should be: the save fails, says so, and the game stays paused.
             var blocker = Path.Combine(folder.FullName, "blocker");
             File.WriteAllText(blocker, "not a folder");
-            pause.replayFolder = Path.Combine(blocker, "replays");
+            pause.ReplayFolder = Path.Combine(blocker, "replays");
             pause.SaveReplay();
-            Assert.Equal("The replay could not be saved", pause.savedNote.Value);
+            Assert.Equal("The replay could not be saved", pause.SavedNote.Value);
             Assert.Equal(0f, run.Runtime.Time.Scale);
 
             // The note is from this showing of the panel only.
-            pause.unpause();
-            pause.pause();
-            Assert.Equal(string.Empty, pause.savedNote.Value);
+            pause.Unpause();
+            pause.Pause();
+            Assert.Equal(string.Empty, pause.SavedNote.Value);
         }
         finally
         {
@@ -178,19 +178,19 @@ public class PauseTests
     public void Where_nothing_is_recorded_the_panel_has_no_save_button_and_its_row_closes_up_and_opens_for_a_fourth()
     {
         using var run = LevelRun.Level(1).PastStart();
-        var pause = run.Runtime.Find(HomeBAck.ButtonName)!.GetComponent<HomeBAck>()!;
-        pause.pause();
-        Assert.False(pause.saveReplayButton!.ActiveSelf);
-        var row = pause.image!.Transform.Find("Panel")!.Find(PausePanel.RowName)!;
+        var pause = run.Runtime.Find(PauseButton.ButtonName)!.GetComponent<PauseButton>()!;
+        pause.Pause();
+        Assert.False(pause.SaveReplayButton!.ActiveSelf);
+        var row = pause.Image!.Transform.Find("Panel")!.Find(PausePanel.RowName)!;
 
         // Start again, main menu and the settings, closed up round the missing save.
         Assert.Equal(new[] { -220f, 0f, 220f }, Xs(row));
         Assert.NotNull(row.Find("Settings"));
 
         // Recorded, the save button comes back and the row opens for all four.
-        pause.unpause();
+        pause.Unpause();
         run.Runtime.AddModule(new ReplayRecorder());
-        pause.pause();
+        pause.Pause();
         Assert.Equal(new[] { -330f, -110f, 110f, 330f }, Xs(row));
     }
 

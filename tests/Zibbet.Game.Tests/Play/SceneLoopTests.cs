@@ -21,14 +21,14 @@ public class SceneLoopTests
             section.SetActive(false);
 
             hero = r.CreateObject("Zibbet");
-            var player = hero.AddComponent<PlayerCat>();
+            var player = hero.AddComponent<Hero>();
             loop = r.CreateObject("Loop").AddComponent<SceneLoop>();
             loop.Player = hero;
-            loop.playerScript = player;
+            loop.Hero = player;
             loop.Level = section;
-            loop.sceneLength = 18f;
-            loop.newPosition = 0f;
-            loop.posToSpawn = 18f;
+            loop.SceneLength = 18f;
+            loop.NewPosition = 0f;
+            loop.PosToSpawn = 18f;
         });
         rt.Scenes.Load(0);
         rt.RunFrames(2);

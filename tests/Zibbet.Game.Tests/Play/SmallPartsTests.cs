@@ -31,7 +31,7 @@ public class SmallPartsTests
     public void The_points_pop_up_is_gone_a_second_after_it_starts()
     {
         using var rt = new Runtime(new RuntimeOptions { Seed = 7 });
-        var pop = rt.Instantiate(Points.Template);
+        var pop = rt.Instantiate(PointsPopup.Template);
         rt.RunFor(0.9f);
         Assert.True(pop.IsAlive);
         rt.RunFor(0.15f);

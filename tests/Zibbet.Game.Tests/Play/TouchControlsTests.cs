@@ -15,7 +15,7 @@ public class TouchControlsTests
     {
         if (right is { } r)
         {
-            rt.Store.SetInt(Keys.Right, r);
+            rt.Store.SetInt(Keys.RightHanded, r);
         }
 
         rt.GetOrAddModule<InputSystem>().TouchForced = touch;
@@ -65,7 +65,7 @@ public class TouchControlsTests
         using var run = Level(right);
         run.Run(0.1f);
         var canvas = run.Runtime.GetModule<UiSystem>()!.FindRootCanvas()!;
-        Assert.Same(canvas.SceneObject, run.Controller.canvasMain);
+        Assert.Same(canvas.SceneObject, run.Controller.CanvasMain);
         Assert.Equal(layout, canvas.Transform.Children[0].SceneObject.Name);
         Assert.Null(run.Runtime.Find(otherLayout));
         Assert.True(canvas.Transform.Find(menu)!.SceneObject.ActiveSelf);
@@ -106,7 +106,7 @@ public class TouchControlsTests
         Point(run, mouse, left);
         run.Run(0.4f);
         Assert.True(run.HeroPosition.X < x0 - 1f, $"the hero did not walk left: {x0} to {run.HeroPosition.X}");
-        Assert.True(run.Hero.left);
+        Assert.True(run.Hero.Left);
         Assert.False(GearShown(run, "LeftArrow"));
         Assert.True(GearShown(run, "RightArrow"));
 
@@ -119,7 +119,7 @@ public class TouchControlsTests
         float x1 = run.HeroPosition.X;
         run.Run(0.4f);
         Assert.True(run.HeroPosition.X > x1 + 1f, $"the hero did not walk right: {x1} to {run.HeroPosition.X}");
-        Assert.True(run.Hero.right);
+        Assert.True(run.Hero.Right);
         Assert.True(GearShown(run, "LeftArrow"));
         Assert.False(GearShown(run, "RightArrow"));
         Assert.Contains(run.Runtime.Log.Recent(), l => l.Text == "right called entr.");
@@ -159,14 +159,14 @@ public class TouchControlsTests
         Assert.True(GearShown(run, "RightArrow"));
         Point(run, mouse, touch + new Vector2(150f, 0f));
         run.Run(0.1f);
-        Assert.True(run.Hero.isPressed && run.Hero.isRight);
+        Assert.True(run.Hero.IsPressed && run.Hero.IsRight);
 
         // Up and a little to the right: the sideways part is inside the dead zone.
         Point(run, mouse, touch + new Vector2(15f, -200f));
         run.Run(0.1f);
         float x1 = run.HeroPosition.X;
         run.Run(0.3f);
-        Assert.False(run.Hero.isPressed);
+        Assert.False(run.Hero.IsPressed);
         Assert.Equal(x1, run.HeroPosition.X, 3);
 
         Point(run, mouse, touch + new Vector2(-150f, 20f));
@@ -175,7 +175,7 @@ public class TouchControlsTests
 
         Lift(run, mouse);
         run.Run(0.1f);
-        Assert.False(run.Hero.isPressed);
+        Assert.False(run.Hero.IsPressed);
         Assert.Equal(rest, ring.GetScreenPosition()!.Value);
         Assert.Equal(rest, knob.GetScreenPosition()!.Value);
     }
@@ -195,7 +195,7 @@ public class TouchControlsTests
         run.Run(0.3f);
 
         Assert.Equal(touch, ring.GetScreenPosition()!.Value);
-        Assert.True(run.Hero.isPressed && run.Hero.isRight);
+        Assert.True(run.Hero.IsPressed && run.Hero.IsRight);
     }
 
     // Drags in ring heights from the touch point; the right hand's layout has room to drag left.
@@ -250,7 +250,7 @@ public class TouchControlsTests
         run.Keys.MouseHeld = false;
         run.Run(0.1f);
         Assert.True(run.HeroPosition.X < x0 - 0.2f == forced, $"{how}: {x0} to {run.HeroPosition.X}");
-        Assert.False(run.Hero.isPressed);
+        Assert.False(run.Hero.IsPressed);
 
         if (finger)
         {
@@ -262,7 +262,7 @@ public class TouchControlsTests
 
         Assert.True(Drawn(run, gear) == shown, how);
         Assert.True(Drawn(run, shield), "the power-ups are always there");
-        Assert.True((run.Runtime.GetModule<UiSystem>()!.Raycast(left)?.GetComponent<EventL>() is not null) == shown, how);
+        Assert.True((run.Runtime.GetModule<UiSystem>()!.Raycast(left)?.GetComponent<LeftArrow>() is not null) == shown, how);
     }
 
     [Fact]
@@ -280,13 +280,13 @@ public class TouchControlsTests
         {
             run.Keys.MousePosition = over;
             run.Run(0.1f);
-            Assert.True(run.Hero.isPressed && run.Hero.isRight, $"at {over}");
+            Assert.True(run.Hero.IsPressed && run.Hero.IsRight, $"at {over}");
         }
 
         Assert.True(run.HeroPosition.X > x0 + 2f, $"the hero did not walk on: {x0} to {run.HeroPosition.X}");
         run.Keys.Release(Key.Right);
         run.Run(0.1f);
-        Assert.False(run.Hero.isPressed);
+        Assert.False(run.Hero.IsPressed);
     }
 
     // Out in the open a tap jumps; while the chain walks into the door it must not.

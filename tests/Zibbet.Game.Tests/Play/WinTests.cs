@@ -16,16 +16,16 @@ public class WinTests
     [Fact]
     public void The_win_stores_the_score_raises_the_cleared_level_and_runs_once()
     {
-        using var run = WinOneChickLevel(2, before: rt => rt.Store.SetInt(Keys.Scores, 10));
+        using var run = WinOneChickLevel(2, before: rt => rt.Store.SetInt(Keys.Score, 10));
 
         Assert.Equal(2, run.Runtime.Store.GetInt(Keys.ClearedLevels));
-        Assert.Equal(11, run.Runtime.Store.GetInt(Keys.Scores));
+        Assert.Equal(11, run.Runtime.Store.GetInt(Keys.Score));
         Assert.True(run.Hero.LockMovement);
         Assert.Single(run.Runtime.Log.Recent(), l => l.Text.StartsWith("DataManager.Instance.clearedLevels ", StringComparison.Ordinal));
 
         run.Run(3f);
         Assert.Single(run.Runtime.Log.Recent(), l => l.Text.StartsWith("DataManager.Instance.clearedLevels ", StringComparison.Ordinal));
-        Assert.Equal(1, run.Controller.earnedEggs > 0 ? 1 : 0);
+        Assert.Equal(1, run.Controller.EarnedEggs > 0 ? 1 : 0);
     }
 
     [Theory]
@@ -41,7 +41,7 @@ public class WinTests
         });
 
         Assert.Equal(clearedAfter, run.Runtime.Store.GetInt(Keys.ClearedLevels));
-        Assert.Equal(1, run.Runtime.Store.GetInt(Keys.Scores));
+        Assert.Equal(1, run.Runtime.Store.GetInt(Keys.Score));
     }
 
     [Fact]
@@ -71,11 +71,11 @@ public class WinTests
         float y = run.HeroPosition.Y;
         if (right)
         {
-            run.Hero.rightPress();
+            run.Hero.RightPress();
         }
         else
         {
-            run.Hero.leftPress();
+            run.Hero.LeftPress();
         }
 
         // Watch for the jump across the screen.

@@ -16,7 +16,7 @@ public class AdvertTests
         using var run = ServicesRun.Start();
         Assert.Equal([AdKind.Interstitial, AdKind.Rewarded, AdKind.AppOpen], run.Ads.Loads);
         run.AtMenu();
-        Assert.True(run.Rewarded.rewardAdLoaded);
+        Assert.True(run.Rewarded.RewardAdLoaded);
 
         // The menu looks 2 s after it opens, as it always has.
         run.Run(2f);
@@ -31,7 +31,7 @@ public class AdvertTests
     public void Watching_from_the_shops_egg_button_pays_4_4_4_and_3_eggs_half_a_second_apart_and_clears_the_flag()
     {
         using var run = ServicesRun.Start().AtMenu();
-        Powershop.rewardMainMenu = true;
+        PowerShop.RewardMainMenu = true;
         int start = run.Runtime.Store.GetInt(Keys.Eggs);
 
         run.Manager.ShowRewardAD();
@@ -47,7 +47,7 @@ public class AdvertTests
 
         Assert.Equal([4, 8, 12, 15, 15], eggs);
         Assert.Equal((start + 15).ToString(), shown[^1]);
-        Assert.False(Powershop.rewardMainMenu);
+        Assert.False(PowerShop.RewardMainMenu);
         Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Lives));
     }
 
@@ -75,7 +75,7 @@ public class AdvertTests
 
         run.Manager.ShowRewardAD();
         run.Ads.Latest(AdKind.Rewarded).Close(watched);
-        Assert.False(run.Rewarded.rewardAdLoaded);
+        Assert.False(run.Rewarded.RewardAdLoaded);
         Assert.False(run.Runtime.Find("Video")!.GetComponent<Button>()!.Interactable);
         var lives = new List<int>();
         for (int i = 0; i < 6; i++)
@@ -91,7 +91,7 @@ public class AdvertTests
         // The used advert is replaced, and the button opens again with it.
         Assert.Equal(2, run.Ads.LoadsOf(AdKind.Rewarded));
         run.Ads.Answer();
-        Assert.True(run.Rewarded.rewardAdLoaded);
+        Assert.True(run.Rewarded.RewardAdLoaded);
     }
 
     [Fact]
@@ -123,9 +123,9 @@ public class AdvertTests
     [InlineData(4, false)]
     public void Level_buttons_show_an_interstitial_on_odd_levels(int level, bool shown)
     {
-        using var run = ServicesRun.Start(r => { FirstRun.SetInitialValues(r.Runtime); r.Runtime.Store.SetInt(Keys.ClearedLevels, 10); r.Runtime.Store.SetInt(Keys.F, 1); }).AtMenu();
-        run.Runtime.Find("Menu")!.GetComponent<Controller>()!.play();
-        run.Runtime.FindComponent<LevelMenu>()!.levelStart(level);
+        using var run = ServicesRun.Start(r => { FirstRun.SetInitialValues(r.Runtime); r.Runtime.Store.SetInt(Keys.ClearedLevels, 10); r.Runtime.Store.SetInt(Keys.TutorialStarted, 1); }).AtMenu();
+        run.Runtime.Find("Menu")!.GetComponent<MainMenu>()!.Play();
+        run.Runtime.FindComponent<LevelSelect>()!.LevelStart(level);
         Assert.Equal(shown, run.Ads.Latest(AdKind.Interstitial).Shown);
         Assert.Equal(shown ? 1 : 0, run.Analytics.Events.Count(e => e.Text == $"Levels Button Index : {level}" && e.Number == 2));
     }
@@ -136,14 +136,14 @@ public class AdvertTests
         using var run = ServicesRun.Start(online: false);
         run.Run(3f);
         Assert.Empty(run.Ads.Loads);
-        Assert.False(run.Rewarded.rewardAdLoaded);
+        Assert.False(run.Rewarded.RewardAdLoaded);
         run.Manager.ShowRewardAD();
 
         run.Runtime.Device.ReachabilityOverride = true;
         run.Run(AdLoader.NetworkPollSeconds + 0.1f);
         Assert.Equal(3, run.Ads.PendingCount);
         run.Ads.Answer();
-        Assert.True(run.Rewarded.rewardAdLoaded);
+        Assert.True(run.Rewarded.RewardAdLoaded);
     }
 
     [Fact]
@@ -162,7 +162,7 @@ public class AdvertTests
         run.Run(AdLoader.FirstRetrySeconds);
         Assert.Equal(3, run.Ads.LoadsOf(AdKind.Rewarded));
         run.Ads.Answer();
-        Assert.True(run.Rewarded.rewardAdLoaded);
+        Assert.True(run.Rewarded.RewardAdLoaded);
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public class AdvertTests
         Assert.Equal(1, run.Consent.FormsShown);
 
         run.Consent.AnswerForm(yes: false);
-        Assert.True(run.Manager.consentCheck);
+        Assert.True(run.Manager.ConsentCheck);
         Assert.Equal(3, run.Ads.PendingCount);
         Assert.Equal(2, run.Ads.Starts);
     }
@@ -231,7 +231,7 @@ public class AdvertTests
     public void In_test_mode_closing_a_rewarded_advert_only_loads_the_next_one()
     {
         using var run = ServicesRun.Start().AtMenu();
-        run.Manager.test_Ads = true;
+        run.Manager.TestAds = true;
         int lives = run.Runtime.Store.GetInt(Keys.Lives);
         run.Manager.ShowRewardAD();
         run.Ads.Latest(AdKind.Rewarded).Close();
@@ -248,7 +248,7 @@ public class AdvertTests
         ad.ShowFails = true;
         run.Manager.Showinterstitial();
         Assert.Contains(run.Runtime.Log.Recent(), l => l.Level == LogLevel.Error && l.Text.StartsWith("Interstitial ad failed to open full screen content", StringComparison.Ordinal));
-        Assert.Same(ad, run.Manager.GetComponent<InterstitialAdScript>()!.interstitialHigh);
+        Assert.Same(ad, run.Manager.GetComponent<InterstitialAdLoader>()!.InterstitialHigh);
         Assert.Equal(1, run.Ads.LoadsOf(AdKind.Interstitial));
         ad.ShowFails = false;
         run.Manager.Showinterstitial();
@@ -259,7 +259,7 @@ public class AdvertTests
     public void The_settings_turn_adverts_off_and_on_and_open_the_privacy_options()
     {
         using var run = ServicesRun.Start().AtMenu();
-        var settings = run.Runtime.Find("Menu")!.GetComponent<Controller>()!.SettingsDialog!;
+        var settings = run.Runtime.Find("Menu")!.GetComponent<MainMenu>()!.SettingsDialog!;
         settings.SetActive(true);
 
         // They live on the settings' Data page.

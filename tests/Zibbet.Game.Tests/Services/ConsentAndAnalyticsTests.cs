@@ -18,13 +18,13 @@ public class ConsentAndAnalyticsTests
         Assert.False(run.Runtime.Store.HasKey(Keys.AnalyticsUser));
 
         run.Consent.FormAnswer = true;
-        GDPRManager.OpenPrivacyOptions(run.Runtime);
+        ConsentManager.OpenPrivacyOptions(run.Runtime);
         Analytics.Report(run.Runtime, "MainMenu Reward Button ", 1);
         Assert.Equal([(AnalyticsNames.EventAdImpression, "MainMenu Reward Button ", 1L)], run.Analytics.Events);
         Assert.Equal(TimeSpan.FromMinutes(30), run.Analytics.SessionTimeout);
 
         run.Consent.FormAnswer = false;
-        GDPRManager.OpenPrivacyOptions(run.Runtime);
+        ConsentManager.OpenPrivacyOptions(run.Runtime);
         Assert.False(run.Analytics.CollectionEnabled);
     }
 
@@ -69,7 +69,7 @@ public class ConsentAndAnalyticsTests
         Assert.False(run.Analytics.CollectionEnabled);
         Assert.Contains(run.Runtime.Log.Recent(), l => l.Level == LogLevel.Error
             && (l.Text == "Consent check failed" || l.Text.Contains(nameof(AnalyticsStatus.UnavailableMissing), StringComparison.Ordinal)));
-        Assert.Equal(fault == "consent check fails", !run.Manager.consentCheck && run.Ads.Loads.Count == 0);
+        Assert.Equal(fault == "consent check fails", !run.Manager.ConsentCheck && run.Ads.Loads.Count == 0);
     }
 
     // Availability the check reports, the status text, whether the update starts.
@@ -80,7 +80,7 @@ public class ConsentAndAnalyticsTests
     public void The_update_check_says_what_it_found_and_starts_the_update_only_for_a_real_one(UpdateAvailability found, string status, bool starts)
     {
         using var run = ServicesRun.Start();
-        var text = run.Manager.GetComponent<InAppUpdateManager>()!.inAppStatus!;
+        var text = run.Manager.GetComponent<InAppUpdateManager>()!.InAppStatus!;
         run.Run(0.2f);
         Assert.Equal(" ", text.Value);
         run.Updates.Check.Complete(new UpdateInfo(found, "0.2.0", "https://zibbet.example.org/download"));
@@ -93,7 +93,7 @@ public class ConsentAndAnalyticsTests
     public void A_failed_update_check_leaves_the_status_as_it_was_and_starts_nothing()
     {
         using var run = ServicesRun.Start();
-        var text = run.Manager.GetComponent<InAppUpdateManager>()!.inAppStatus!;
+        var text = run.Manager.GetComponent<InAppUpdateManager>()!.InAppStatus!;
         text.Value = "as set";
         run.Updates.Check.Fail(new ServiceError(1, "no manifest"));
         run.Run(0.1f);
@@ -107,10 +107,10 @@ public class ConsentAndAnalyticsTests
         using var run = ServicesRun.Start(r => r.Review.Refuse = true).AtMenu();
         Game.Play.StoreReview.Request(run.Runtime);
         Assert.Contains(run.Runtime.Log.Recent(), l => l.Text == "else condition show on complete");
-        Assert.Equal(0, run.Runtime.Store.GetInt(Keys.InAppReview));
+        Assert.Equal(0, run.Runtime.Store.GetInt(Keys.ReviewAsked));
 
         run.Review.Refuse = false;
         Game.Play.StoreReview.Request(run.Runtime);
-        Assert.Equal((2, 1, 1), (run.Review.Requests, run.Review.Launches, run.Runtime.Store.GetInt(Keys.InAppReview)));
+        Assert.Equal((2, 1, 1), (run.Review.Requests, run.Review.Launches, run.Runtime.Store.GetInt(Keys.ReviewAsked)));
     }
 }

@@ -17,11 +17,11 @@ public sealed class EggPackTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     // A shop screen with the egg-pack panel on it.
-    private static (InAppManager Shop, Purchaser Panel) OpenShop(ServicesRun run)
+    private static (InAppManager Shop, EggPackButtons Panel) OpenShop(ServicesRun run)
     {
         var obj = run.Runtime.CreateObject("Shop");
         var shop = obj.AddComponent<InAppManager>();
-        var panel = run.Runtime.CreateObject("EggPacks", obj.Transform).AddComponent<Purchaser>();
+        var panel = run.Runtime.CreateObject("EggPacks", obj.Transform).AddComponent<EggPackButtons>();
         run.Run(0.05f);
         return (shop, panel);
     }
@@ -29,9 +29,9 @@ public sealed class EggPackTests : IDisposable
     private static int Eggs(ServicesRun run) => run.Runtime.Store.GetInt(Keys.Eggs);
 
     [Theory]
-    [InlineData(nameof(Purchaser.Buy50Coins), "25_eggs", 25)]
-    [InlineData(nameof(Purchaser.Buy60Coins), "60_eggs", 60)]
-    [InlineData(nameof(Purchaser.Buy100Coins), "100_eggs", 100)]
+    [InlineData(nameof(EggPackButtons.BuySmallPack), "25_eggs", 25)]
+    [InlineData(nameof(EggPackButtons.BuyMediumPack), "60_eggs", 60)]
+    [InlineData(nameof(EggPackButtons.BuyLargePack), "100_eggs", 100)]
     public void Each_pack_button_buys_its_pack_and_the_same_pack_twice_pays_twice(string button, string product, int eggs)
     {
         using var run = ServicesRun.Start().AtMenu();
@@ -39,14 +39,14 @@ public sealed class EggPackTests : IDisposable
         int before = Eggs(run);
         Action buy = button switch
         {
-            nameof(Purchaser.Buy50Coins) => panel.Buy50Coins,
-            nameof(Purchaser.Buy60Coins) => panel.Buy60Coins,
-            _ => panel.Buy100Coins,
+            nameof(EggPackButtons.BuySmallPack) => panel.BuySmallPack,
+            nameof(EggPackButtons.BuyMediumPack) => panel.BuyMediumPack,
+            _ => panel.BuyLargePack,
         };
 
         buy();
         Assert.Equal(before + eggs, Eggs(run));
-        Assert.Equal(before + eggs, DataManager.Instance!.totalEggs);
+        Assert.Equal(before + eggs, CounterMirror.Instance!.Eggs);
         buy();
         Assert.Equal(before + (2 * eggs), Eggs(run));
         Assert.Equal([product, product], run.Purchases.Initiated);
@@ -64,7 +64,7 @@ public sealed class EggPackTests : IDisposable
         run.Runtime.Store.SetInt(Keys.Eggs, eggs);
         var (_, panel) = OpenShop(run);
 
-        panel.Buy100Coins();
+        panel.BuyLargePack();
         run.Run(0.05f);
 
         Assert.Equal(after, Eggs(run));
@@ -85,7 +85,7 @@ public sealed class EggPackTests : IDisposable
         int before = Eggs(run);
         run.Purchases.StopBeforeDelivery = beforeDelivery;
         run.Purchases.StopBeforeConsume = beforeConsume;
-        OpenShop(run).Panel.Buy50Coins();
+        OpenShop(run).Panel.BuySmallPack();
         var storeSide = run.Purchases.Unconsumed;
         Assert.Equal(beforeDelivery || beforeConsume ? 1 : 0, storeSide.Count);
         run.StopDead();
@@ -139,7 +139,7 @@ public sealed class EggPackTests : IDisposable
             texts[i] = run.Runtime.CreateObject("Price" + i, obj.Transform).AddComponent<Text>();
         }
 
-        (prices.priceLocalize_25Eggs, prices.priceLocalize_60Eggs, prices.priceLocalize_100Eggs) = (texts[0], texts[1], texts[2]);
+        (prices.SmallPackPrice, prices.MediumPackPrice, prices.LargePackPrice) = (texts[0], texts[1], texts[2]);
         obj.SetActive(true);
         Assert.All(texts, t => Assert.Equal(string.Empty, t.Value));
 
@@ -159,7 +159,7 @@ public sealed class EggPackTests : IDisposable
         var obj = run.Runtime.CreateObject("Shop");
         var early = obj.AddComponent<InAppManager>();
         int before = Eggs(run);
-        early.Buy_50_GOLD();
+        early.BuySmallPack();
         Assert.Contains(run.Runtime.Log.Recent(), l => l.Text == "BuyProductID FAIL. Not initialized.");
         run.Run(0.05f);
         early.RestorePurchases();

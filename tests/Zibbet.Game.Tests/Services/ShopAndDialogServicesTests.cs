@@ -13,16 +13,16 @@ namespace Zibbet.Game.Tests.Services;
 // The shop and the result dialogs as the player presses them, through the adverts and the store behind them.
 public sealed class ShopAndDialogServicesTests : IDisposable
 {
-    public ShopAndDialogServicesTests() => Powershop.rewardMainMenu = false;
+    public ShopAndDialogServicesTests() => PowerShop.RewardMainMenu = false;
 
-    public void Dispose() => Powershop.rewardMainMenu = false;
+    public void Dispose() => PowerShop.RewardMainMenu = false;
 
     private static ServicesRun Menu(Action<Runtime>? setUp = null, bool advertsFill = true)
     {
         var run = ServicesRun.Start(r =>
         {
             FirstRun.SetInitialValues(r.Runtime);
-            r.Runtime.Store.SetInt(Keys.F, 1);
+            r.Runtime.Store.SetInt(Keys.TutorialStarted, 1);
             setUp?.Invoke(r.Runtime);
         });
         if (advertsFill)
@@ -37,7 +37,7 @@ public sealed class ShopAndDialogServicesTests : IDisposable
 
     private static SceneObject OpenShop(ServicesRun run, bool eggsTab)
     {
-        run.Runtime.Find("Menu")!.GetComponent<Controller>()!.Shop(eggsTab);
+        run.Runtime.Find("Menu")!.GetComponent<MainMenu>()!.Shop(eggsTab);
         run.Runtime.RunFrames(2);
         return run.Runtime.Find("ShopDialog")!;
     }
@@ -62,7 +62,7 @@ public sealed class ShopAndDialogServicesTests : IDisposable
         ButtonOn(shop, pack, "Buy").Click();
         Assert.Equal([pack, pack], run.Purchases.Initiated);
         Assert.Equal(7 + (2 * eggs), run.Runtime.Store.GetInt(Keys.Eggs));
-        Assert.Equal((7 + (2 * eggs)).ToString(), shop.GetComponent<Powershop>()!.eggs!.Value);
+        Assert.Equal((7 + (2 * eggs)).ToString(), shop.GetComponent<PowerShop>()!.Eggs!.Value);
         Assert.Empty(run.Purchases.Unconsumed);
     }
 
@@ -86,8 +86,8 @@ public sealed class ShopAndDialogServicesTests : IDisposable
     public void The_success_pop_up_names_the_item_bought(string id, string item)
     {
         using var run = Menu(rt => rt.Store.SetInt(Keys.Eggs, 20));
-        var shop = OpenShop(run, eggsTab: false).GetComponent<Powershop>()!;
-        shop.ID_Pass(id);
+        var shop = OpenShop(run, eggsTab: false).GetComponent<PowerShop>()!;
+        shop.ChooseItem(id);
         shop.PurchaseProducts();
         var popUp = run.Runtime.Find("DialogYes")!;
         Assert.Contains(item, popUp.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "Line").Value, StringComparison.Ordinal);
@@ -102,7 +102,7 @@ public sealed class ShopAndDialogServicesTests : IDisposable
         using var run = Menu(rt => rt.Store.SetInt(Keys.Eggs, 3), advertsFill: filled);
         var shop = OpenShop(run, eggsTab: true);
         ButtonOn(shop, "Video", "Watch").Click();
-        Assert.Equal(filled, Powershop.rewardMainMenu);
+        Assert.Equal(filled, PowerShop.RewardMainMenu);
         if (filled)
         {
             var ad = run.Ads.Latest(AdKind.Rewarded);
@@ -112,8 +112,8 @@ public sealed class ShopAndDialogServicesTests : IDisposable
 
         run.Run(2.1f);
         Assert.Equal((3 + eggs, 5), (run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Store.GetInt(Keys.Lives)));
-        Assert.Equal((3 + eggs).ToString(), shop.GetComponent<Powershop>()!.eggs!.Value);
-        Assert.False(Powershop.rewardMainMenu);
+        Assert.Equal((3 + eggs).ToString(), shop.GetComponent<PowerShop>()!.Eggs!.Value);
+        Assert.False(PowerShop.RewardMainMenu);
     }
 
     [Fact]
@@ -123,11 +123,11 @@ public sealed class ShopAndDialogServicesTests : IDisposable
         run.Runtime.Scenes.Load(4);
         run.Run(0.2f);
         run.Runtime.Store.SetInt(Keys.Lives, 0);
-        var over = run.Runtime.Find("Zibbet")!.GetComponent<PlayerCat>()!.ReplayImage!;
+        var over = run.Runtime.Find("Zibbet")!.GetComponent<Hero>()!.ReplayImage!;
         over.SetActive(true);
         run.Runtime.RunFrames(1);
-        var dialog = over.GetComponent<UiController>()!;
-        Assert.Equal("Watch & replay", dialog.replayCaption!.Value);
+        var dialog = over.GetComponent<ResultDialog>()!;
+        Assert.Equal("Watch & replay", dialog.ReplayCaption!.Value);
         int loads = 0;
         run.Runtime.Scenes.Loaded += _ => loads++;
 
@@ -161,26 +161,26 @@ public sealed class ShopAndDialogServicesTests : IDisposable
         switch (place)
         {
             case "level select":
-                run.Runtime.FindComponent<LevelMenu>()!.geticon();
+                run.Runtime.FindComponent<LevelSelect>()!.GetIcon();
                 break;
             case "short of eggs":
-                run.Runtime.FindComponent<Lifescript>()!.GetLife();
+                run.Runtime.FindComponent<BuyLifeButton>()!.GetLife();
                 break;
             default:
-                var dialog = place == "win board" ? hero!.GetComponent<cat>()!.win! : hero!.GetComponent<PlayerCat>()!.ReplayImage!;
+                var dialog = place == "win board" ? hero!.GetComponent<LevelController>()!.WinDialog! : hero!.GetComponent<Hero>()!.ReplayImage!;
                 dialog.SetActive(true);
                 run.Runtime.RunFrames(1);
-                dialog.GetComponent<UiController>()!.waitscreen();
+                dialog.GetComponent<ResultDialog>()!.WaitScreen();
                 break;
         }
 
         run.Runtime.RunFrames(2);
         var shop = run.Runtime.Find("ShortOfEggs") ?? run.Runtime.Find("BuyDialog")!;
-        shop.GetComponentInChildren<Powershop>()!.BuyEggsMethod();
+        shop.GetComponentInChildren<PowerShop>()!.OpenEggsTab();
         return shop;
     }
 
-    private static bool PileUp(ServicesRun run, string pile) => run.Runtime.Find(pile)!.GetComponent<CoinReward>()!.pileOfCoins!.ActiveSelf;
+    private static bool PileUp(ServicesRun run, string pile) => run.Runtime.Find(pile)!.GetComponent<CoinReward>()!.PileOfCoins!.ActiveSelf;
 
     [Theory]
     [MemberData(nameof(ShopPlaces))]
@@ -195,7 +195,7 @@ public sealed class ShopAndDialogServicesTests : IDisposable
         Assert.Equal((true, false), (PileUp(run, RewardPiles.Eggs), PileUp(run, RewardPiles.First)));
         run.Run(2.1f);
         Assert.Equal((18, 5, scene), (run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Store.GetInt(Keys.Lives), run.Scene));
-        Assert.False(Powershop.rewardMainMenu);
+        Assert.False(PowerShop.RewardMainMenu);
 
         // The next video is one for lives, and pays lives, with the hearts alone.
         run.Ads.Answer();
@@ -212,7 +212,7 @@ public sealed class ShopAndDialogServicesTests : IDisposable
     {
         using var run = Menu();
         var video = run.Runtime.Find("Video")!.GetComponent<Button>()!;
-        Assert.Same(video, run.Manager.rewardedButton);
+        Assert.Same(video, run.Manager.RewardedButton);
         Assert.True(video.Interactable);
 
         run.Manager.ShowRewardAD();
@@ -235,9 +235,9 @@ public sealed class ShopAndDialogServicesTests : IDisposable
         run.Runtime.Scenes.Load(4);
         run.Run(0.2f);
         var hero = run.Runtime.Find("Zibbet")!;
-        var dialog = win ? hero.GetComponent<cat>()!.win! : hero.GetComponent<PlayerCat>()!.ReplayImage!;
+        var dialog = win ? hero.GetComponent<LevelController>()!.WinDialog! : hero.GetComponent<Hero>()!.ReplayImage!;
         dialog.SetActive(true);
-        var ui = dialog.GetComponent<UiController>()!;
+        var ui = dialog.GetComponent<ResultDialog>()!;
         if (win)
         {
             ui.NextLevel();

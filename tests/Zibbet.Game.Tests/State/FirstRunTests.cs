@@ -22,7 +22,7 @@ public class FirstRunTests
         Assert.Equal(expected.Keys.OrderBy(k => k, StringComparer.Ordinal), rt.Store.Keys.OrderBy(k => k, StringComparer.Ordinal));
         Assert.All(expected, kv => Assert.Equal(kv.Value, rt.Store.GetInt(kv.Key)));
         Assert.Contains(rt.Log.Recent(), l => l.Text == "This");
-        Assert.Equal(50, DataManager.Instance!.totalEggs);
+        Assert.Equal(50, CounterMirror.Instance!.Eggs);
     }
 
     [Fact]
@@ -34,14 +34,14 @@ public class FirstRunTests
         rt.Scenes.Load(0);
         rt.RunFrames(2);
         rt.Store.SetInt(Keys.Eggs, 7);
-        var mirror = DataManager.Instance;
+        var mirror = CounterMirror.Instance;
 
         rt.Scenes.Load(1);
         rt.RunFrames(2);
         Assert.Equal(7, rt.Store.GetInt(Keys.Eggs));
-        Assert.Same(mirror, DataManager.Instance);
-        Assert.Single(rt.FindComponents<DataManager>());
-        Assert.Equal(7, mirror!.totalEggs);
+        Assert.Same(mirror, CounterMirror.Instance);
+        Assert.Single(rt.FindComponents<CounterMirror>());
+        Assert.Equal(7, mirror!.Eggs);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class FirstRunTests
             using (var rt = new Runtime(new RuntimeOptions { SettingsPath = path, Seed = 1 }))
             {
                 rt.Scenes.Catalogue.Add("Level", 0, r => FirstRun.Ensure(r));
-                rt.Scenes.Catalogue.Add("Reset", 1, r => r.CreateObject("tool").AddComponent<pLAYERpREFrESET>());
+                rt.Scenes.Catalogue.Add("Reset", 1, r => r.CreateObject("tool").AddComponent<ProgressReset>());
                 rt.Scenes.Load(0);
                 rt.RunFrames(2);
                 Assert.True(rt.Store.HasKey(Keys.ClearedLevels));

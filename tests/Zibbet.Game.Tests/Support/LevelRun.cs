@@ -20,9 +20,9 @@ internal sealed class LevelRun : IDisposable
 
     public SceneObject HeroObject => Runtime.Find("Zibbet")!;
 
-    public PlayerCat Hero => HeroObject.GetComponent<PlayerCat>()!;
+    public Hero Hero => HeroObject.GetComponent<Hero>()!;
 
-    public cat Controller => HeroObject.GetComponent<cat>()!;
+    public LevelController Controller => HeroObject.GetComponent<LevelController>()!;
 
     public Vector3 HeroPosition => HeroObject.Transform.Position;
 
@@ -75,45 +75,45 @@ internal sealed class LevelRun : IDisposable
 
     public void HoldRight(float seconds)
     {
-        Hero.rightPress();
+        Hero.RightPress();
         Run(seconds);
-        Hero.PoiterUP();
+        Hero.PointerUp();
     }
 
     public void HoldLeft(float seconds)
     {
-        Hero.leftPress();
+        Hero.LeftPress();
         Run(seconds);
-        Hero.PoiterUP();
+        Hero.PointerUp();
     }
 
     /// <summary>Walks right until the hero's x passes <paramref name="x"/> (or the time runs out), then lets go.</summary>
     public void WalkRightTo(float x, float maxSeconds = 5f)
     {
-        Hero.rightPress();
+        Hero.RightPress();
         for (float t = 0; t < maxSeconds && HeroPosition.X < x; t += Runtime.Options.FrameTime)
         {
             Runtime.RunFrames(1);
         }
 
-        Hero.PoiterUP();
+        Hero.PointerUp();
     }
 
     /// <summary>Walks left until the hero's x passes <paramref name="x"/> (or the time runs out), then lets go.</summary>
     public void WalkLeftTo(float x, float maxSeconds = 5f)
     {
-        Hero.leftPress();
+        Hero.LeftPress();
         for (float t = 0; t < maxSeconds && HeroPosition.X > x; t += Runtime.Options.FrameTime)
         {
             Runtime.RunFrames(1);
         }
 
-        Hero.PoiterUP();
+        Hero.PointerUp();
     }
 
     public void Jump()
     {
-        Hero.jump();
+        Hero.Jump();
     }
 
     public bool RunUntil(Func<bool> condition, float maxSeconds)

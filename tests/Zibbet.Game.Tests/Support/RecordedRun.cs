@@ -22,7 +22,7 @@ internal sealed class RecordedRun : IDisposable
 
     public ScriptedInputSource Keys { get; } = new();
 
-    public PlayerCat Hero => Runtime.Find("Zibbet")!.GetComponent<PlayerCat>()!;
+    public Hero Hero => Runtime.Find("Zibbet")!.GetComponent<Hero>()!;
 
     /// <summary>The game with its recorder, on <paramref name="scene"/> (a level, or a menu to go on from).</summary>
     public static RecordedRun Start(string scene, int seed = 11)

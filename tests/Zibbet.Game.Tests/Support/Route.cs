@@ -47,7 +47,7 @@ internal static class Route
                     break;
                 case 'g':
                     run.Runtime.RunFrames(3);
-                    run.RunUntil(() => run.Hero.isGrounded, 3f);
+                    run.RunUntil(() => run.Hero.IsGrounded, 3f);
                     break;
                 default:
                     throw new ArgumentException($"unknown route step \"{token}\"");
@@ -62,14 +62,14 @@ internal static class Route
     {
         if (right)
         {
-            run.Hero.rightPress();
+            run.Hero.RightPress();
         }
         else
         {
-            run.Hero.leftPress();
+            run.Hero.LeftPress();
         }
 
         run.RunUntil(done, 4f);
-        run.Hero.PoiterUP();
+        run.Hero.PointerUp();
     }
 }

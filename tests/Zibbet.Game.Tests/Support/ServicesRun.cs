@@ -33,12 +33,12 @@ internal sealed class ServicesRun : IDisposable
 
     public AdsManager Manager => AdsManager.Instance!;
 
-    public RewardAdScript Rewarded => Manager.GetComponent<RewardAdScript>()!;
+    public RewardedAdLoader Rewarded => Manager.GetComponent<RewardedAdLoader>()!;
 
     /// <summary>Starts in "Loading" (which makes the ads object); <paramref name="setUp"/> runs before the first scene loads.</summary>
     public static ServicesRun Start(Action<ServicesRun>? setUp = null, string? settingsPath = null, bool online = true, string scene = GameScenes.FirstScene)
     {
-        Powershop.rewardMainMenu = false;
+        PowerShop.RewardMainMenu = false;
         var rt = new Runtime(new RuntimeOptions { Seed = 7, Clock = new ManualClock(GameRun.Noon), SettingsPath = settingsPath });
         GameScenes.Register(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
         GameScenes.RegisterScreens(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
@@ -73,7 +73,7 @@ internal sealed class ServicesRun : IDisposable
     public void StopDead()
     {
         _dead = true;
-        Powershop.rewardMainMenu = false;
+        PowerShop.RewardMainMenu = false;
     }
 
     public void Dispose()
@@ -83,7 +83,7 @@ internal sealed class ServicesRun : IDisposable
             return;
         }
 
-        Powershop.rewardMainMenu = false;
+        PowerShop.RewardMainMenu = false;
         InAppManager.Packs = InAppManager.DefaultPacks;
         Runtime.Dispose();
     }

@@ -21,7 +21,7 @@ internal sealed class TutorRun : IDisposable
 
     public ScriptedInputSource Keys { get; } = new();
 
-    public ZibbetTutorial Hero => Runtime.Find("Zibbet")?.GetComponent<ZibbetTutorial>() ?? throw new InvalidOperationException("no tutorial hero in " + Scene);
+    public TutorialHero Hero => Runtime.Find("Zibbet")?.GetComponent<TutorialHero>() ?? throw new InvalidOperationException("no tutorial hero in " + Scene);
 
     public Vector3 HeroPosition => Hero.Transform.Position;
 
@@ -37,14 +37,14 @@ internal sealed class TutorRun : IDisposable
         rt.GetOrAddModule<InputSystem>().Source = run.Keys;
         if (hand != 0)
         {
-            rt.Store.SetInt(Game.State.Keys.Right, hand);
+            rt.Store.SetInt(Game.State.Keys.RightHanded, hand);
         }
         if (speed is { } s)
         {
             rt.Scenes.Catalogue.Add("TutorAtSpeed", 899, r =>
             {
                 TutorScene.Build(r);
-                r.Find("Zibbet")!.GetComponent<ZibbetTutorial>()!.Speed = s;
+                r.Find("Zibbet")!.GetComponent<TutorialHero>()!.Speed = s;
             });
             Assert.True(rt.Scenes.Load("TutorAtSpeed"));
         }

@@ -32,7 +32,7 @@ public class PowerTutorialTests
     {
         { Keys.Thunder, Key.Digit2 },
         { Keys.GoToHome, Key.Digit3 },
-        { Keys.Kanta, Key.Digit4 },
+        { Keys.Thorn, Key.Digit4 },
     };
 
     private static LevelRun Start(Action<Runtime>? store = null) => LevelRun.Map(Field, beforeLoad: rt =>
@@ -41,7 +41,7 @@ public class PowerTutorialTests
         store?.Invoke(rt);
     }).PastStart();
 
-    private static PowershotsTutorial Menu(LevelRun run) => run.Runtime.Find("L")!.GetComponent<PowershotsTutorial>()!;
+    private static PowerUpTutorial Menu(LevelRun run) => run.Runtime.Find("L")!.GetComponent<PowerUpTutorial>()!;
 
     private static Button ButtonOf(SceneObject? button) => button!.GetComponent<Button>()!;
 
@@ -53,11 +53,11 @@ public class PowerTutorialTests
         run.Runtime.RunFrames(1);
     }
 
-    private static SceneObject? ButtonFor(PowershotsTutorial menu, string counter) => counter switch
+    private static SceneObject? ButtonFor(PowerUpTutorial menu, string counter) => counter switch
     {
         Keys.Thunder => menu.ThunderButton,
         Keys.GoToHome => menu.GotoHomeButton,
-        _ => menu.KantaButton,
+        _ => menu.ThornButton,
     };
 
     [Theory]
@@ -66,7 +66,7 @@ public class PowerTutorialTests
     {
         using var run = Start(rt => rt.Store.SetInt(counter, 1));
         var menu = Menu(run);
-        var squirrel = run.Runtime.FindComponent<Intelligense2>()!;
+        var squirrel = run.Runtime.FindComponent<Squirrel>()!;
         var door = run.Runtime.FindWithTag("Door")!;
         Assert.True(ButtonOf(ButtonFor(menu, counter)).Interactable);
 
@@ -87,9 +87,9 @@ public class PowerTutorialTests
                 break;
         }
 
-        menu.thunder();
+        menu.Thunder();
         menu.GotoHome();
-        menu.placekanta();
+        menu.PlaceThorn();
         Assert.Equal(0, run.Runtime.Store.GetInt(counter));
     }
 
@@ -108,7 +108,7 @@ public class PowerTutorialTests
         Assert.False(ButtonOf(ButtonFor(menu, counter)).Interactable);
         if (counter == Keys.Thunder)
         {
-            Assert.True(run.Runtime.FindComponent<Intelligense2>()!.Enabled);
+            Assert.True(run.Runtime.FindComponent<Squirrel>()!.Enabled);
         }
         else if (counter == Keys.GoToHome)
         {
@@ -125,14 +125,14 @@ public class PowerTutorialTests
     {
         using var run = Start();
         var menu = Menu(run);
-        Assert.True(TutorRun.Shown(menu.hint));
+        Assert.True(TutorRun.Shown(menu.Hint));
         Press(run, Key.Digit1);
         Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Shield));
-        Assert.False(run.Hero.shieldenabled);
-        Assert.True(TutorRun.Shown(menu.sheild));
-        Assert.False(TutorRun.Shown(menu.hint));
-        run.Run(PowershotsTutorial.ShieldCardSeconds + 0.1f);
-        Assert.False(TutorRun.Shown(menu.sheild));
+        Assert.False(run.Hero.ShieldUp);
+        Assert.True(TutorRun.Shown(menu.ShieldCard));
+        Assert.False(TutorRun.Shown(menu.Hint));
+        run.Run(PowerUpTutorial.ShieldCardSeconds + 0.1f);
+        Assert.False(TutorRun.Shown(menu.ShieldCard));
     }
 
     [Fact]
@@ -144,17 +144,17 @@ public class PowerTutorialTests
             rt.Store.SetInt(Keys.Thunder, 0);
         }).PastStart();
         var menu = Menu(run);
-        Assert.Null(run.Runtime.Find("L")!.GetComponent<PowerShots>());
+        Assert.Null(run.Runtime.Find("L")!.GetComponent<PowerUps>());
         Assert.True(ButtonOf(menu.ThunderButton).Interactable);
-        foreach (var button in new[] { menu.ShieldButton, menu.ThunderButton, menu.GotoHomeButton, menu.KantaButton })
+        foreach (var button in new[] { menu.ShieldButton, menu.ThunderButton, menu.GotoHomeButton, menu.ThornButton })
         {
             Assert.False(button!.Transform.Find("Badge")!.SceneObject.ActiveSelf);
         }
 
         // A death switches them off as it does the levels' buttons.
         run.Controller.DisableButton();
-        Assert.False(ButtonOf(menu.KantaButton).Interactable);
+        Assert.False(ButtonOf(menu.ThornButton).Interactable);
         Press(run, Key.Digit4);
-        Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Kanta));
+        Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Thorn));
     }
 }

@@ -41,7 +41,7 @@ public class StoryTests
             run.Runtime.RunFrames(1);
         }
 
-        Assert.Equal(new[] { StoryScene.OpeningCaption, Chickstory.AttackCaption, Chickstory.ScatteredCaption }, captions);
+        Assert.Equal(new[] { StoryScene.OpeningCaption, StoryChick.AttackCaption, StoryChick.ScatteredCaption }, captions);
         Assert.True(RunUntil(run, () => run.Scene == GameScenes.MainMenuName, 8f));
     }
 
@@ -52,7 +52,7 @@ public class StoryTests
         var teller = Teller(run);
         teller.Mcontinue();
         Assert.Equal("", Caption(run).Value);
-        run.Run(Chickstory.OpeningSeconds + 0.2f);
+        run.Run(StoryChick.OpeningSeconds + 0.2f);
         Assert.Equal(1f, run.Runtime.Time.Scale);
 
         run.Runtime.Time.Scale = 0f;
@@ -87,8 +87,8 @@ public class StoryTests
 
         var teller = Teller(run);
         Assert.True(RunUntil(run, () => run.Runtime.Time.Scale == 0f, 2f));
-        Assert.Equal(Chickstory.AttackCaption, Caption(run).Value);
-        Assert.Equal(1, teller.i);
+        Assert.Equal(StoryChick.AttackCaption, Caption(run).Value);
+        Assert.Equal(1, teller.Step);
         teller.Mcontinue();
 
         // The squirrel is put back onto the teller: a second knock, and no second caption.
@@ -102,9 +102,9 @@ public class StoryTests
         Assert.Equal(1f, run.Runtime.Time.Scale);
     }
 
-    private static Chickstory Teller(GameRun run) => run.Runtime.FindComponents<Chickstory>().Single(c => c.Name == Chickstory.Teller);
+    private static StoryChick Teller(GameRun run) => run.Runtime.FindComponents<StoryChick>().Single(c => c.Name == StoryChick.Teller);
 
-    private static Text Caption(GameRun run) => run.Runtime.FindComponent<StoryCaption>()!.caption!;
+    private static Text Caption(GameRun run) => run.Runtime.FindComponent<StoryCaption>()!.Caption!;
 
     private static bool RunUntil(GameRun run, Func<bool> condition, float seconds)
     {

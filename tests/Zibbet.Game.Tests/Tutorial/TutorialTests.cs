@@ -39,19 +39,19 @@ public class TutorialTests
     {
         using var run = TutorRun.Start();
         var t = run.Hero;
-        Assert.False(TutorRun.Shown(t.moveText));
+        Assert.False(TutorRun.Shown(t.MoveText));
         run.Run(0.5f);
-        Assert.True(TutorRun.Shown(t.moveText));
-        Assert.False(TutorRun.Shown(t.rightButton));
+        Assert.True(TutorRun.Shown(t.MoveText));
+        Assert.False(TutorRun.Shown(t.RightButton));
         run.Run(1f);
-        Assert.True(TutorRun.Shown(t.rightButton) && TutorRun.Shown(t.rightArrowDown) && t.imaged!.Enabled);
+        Assert.True(TutorRun.Shown(t.RightButton) && TutorRun.Shown(t.RightArrowDown) && t.Backdrop!.Enabled);
 
         // Walk: past the flag the chick's hint takes over, and the hero stops by itself on the spot under the chick.
-        Walk(run, controls, right: true, () => TutorRun.Shown(t.pickChirp));
-        Assert.False(TutorRun.Shown(t.moveText));
-        Walk(run, controls, right: true, () => !t.first);
-        Assert.True(TutorRun.Shown(t.jumpText) && TutorRun.Shown(t.jumpButton) && TutorRun.Shown(t.arrowDown));
-        Assert.False(TutorRun.Shown(t.rightButton) || TutorRun.Shown(t.pickChirp));
+        Walk(run, controls, right: true, () => TutorRun.Shown(t.PickChirp));
+        Assert.False(TutorRun.Shown(t.MoveText));
+        Walk(run, controls, right: true, () => !t.First);
+        Assert.True(TutorRun.Shown(t.JumpText) && TutorRun.Shown(t.JumpButton) && TutorRun.Shown(t.ArrowDown));
+        Assert.False(TutorRun.Shown(t.RightButton) || TutorRun.Shown(t.PickChirp));
         float stoppedAt = run.HeroPosition.X;
         run.Run(0.3f);
         Assert.Equal(stoppedAt, run.HeroPosition.X, 3);
@@ -59,43 +59,43 @@ public class TutorialTests
         // The chick up in the tree is caught by a jump, and the pot shows.
         Jump(run, controls);
         Assert.True(run.RunUntil(() => TutorRun.Shown(t.FloweringPotPickup), 1f));
-        Assert.True(TutorRun.Shown(t.gamla) && !TutorRun.Shown(t.jumpButton));
-        Assert.True(run.RunUntil(() => TutorRun.Shown(t.leftButton), 1.1f));
+        Assert.True(TutorRun.Shown(t.Pot) && !TutorRun.Shown(t.JumpButton));
+        Assert.True(run.RunUntil(() => TutorRun.Shown(t.LeftButton), 1.1f));
 
         // The pot is picked up walking left; a moment later the hero stands still and only the jump button is left.
         Walk(run, controls, right: false, () => t.CarriesPot);
-        Assert.True(TutorRun.Shown(t.JumpToHit) && TutorRun.Shown(t.squiry));
-        run.Run(ZibbetTutorial.ThrowDelay + 0.05f);
-        Assert.True(t.disable);
-        Assert.Equal(0f, t.translation);
+        Assert.True(TutorRun.Shown(t.JumpToHit) && TutorRun.Shown(t.Squirrel));
+        run.Run(TutorialHero.ThrowDelay + 0.05f);
+        Assert.True(t.Disable);
+        Assert.Equal(0f, t.Translation);
 
         // The throw knocks the squirrel out, and the shield comes once the pot has flown off.
         Jump(run, controls);
         Assert.False(t.CarriesPot);
         Assert.False(TutorRun.Shown(t.JumpToHit));
-        Assert.True(run.RunUntil(() => t.squiry!.GetComponent<SquiryTutorial>()!.IsDead, 1f));
+        Assert.True(run.RunUntil(() => t.Squirrel!.GetComponent<TutorialSquirrel>()!.IsDead, 1f));
         Assert.False(TutorRun.Shown(t.ShieldButton));
-        Assert.True(run.RunUntil(() => TutorRun.Shown(t.ShieldButton), ZibbetTutorial.PotFlight));
+        Assert.True(run.RunUntil(() => TutorRun.Shown(t.ShieldButton), TutorialHero.PotFlight));
 
         PowerUp(run, controls, t.ShieldButton, Key.Digit1);
         Assert.True(TutorRun.Shown(t.Shield));
         Assert.True(run.RunUntil(() => TutorRun.Shown(t.ThunderButton), 2f));
         Assert.False(TutorRun.Shown(t.Shield) || TutorRun.Shown(t.ShieldButton));
-        Assert.All(t.squireay, s => Assert.True(TutorRun.Shown(s)));
+        Assert.All(t.Squirrels, s => Assert.True(TutorRun.Shown(s)));
 
         PowerUp(run, controls, t.ThunderButton, Key.Digit2);
-        Assert.All(t.squireay, s => Assert.True(s.GetComponent<SquiryTutorial>()!.IsDead));
-        Assert.True(TutorRun.Shown(t.Thunder) && TutorRun.Shown(t.KantaButton));
+        Assert.All(t.Squirrels, s => Assert.True(s.GetComponent<TutorialSquirrel>()!.IsDead));
+        Assert.True(TutorRun.Shown(t.Thunder) && TutorRun.Shown(t.ThornButton));
         run.Run(1.1f);
         Assert.False(TutorRun.Shown(t.Thunder));
 
-        PowerUp(run, controls, t.KantaButton, Key.Digit4);
+        PowerUp(run, controls, t.ThornButton, Key.Digit4);
         Assert.NotNull(run.Runtime.FindWithTag("kanta"));
         Assert.True(run.RunUntil(() => run.Runtime.FindWithTag("kanta") is null, 1.5f), "the squirrel never reached the thorn");
         Assert.True(run.RunUntil(() => TutorRun.Shown(t.GotoHomeButton) && TutorRun.Shown(t.Home), 2.2f));
 
         PowerUp(run, controls, t.GotoHomeButton, Key.Digit3);
-        Assert.True(run.RunUntil(() => TutorRun.Shown(t.congrats), 0.5f));
+        Assert.True(run.RunUntil(() => TutorRun.Shown(t.Congrats), 0.5f));
         Assert.Equal(TutorScene.HomeX, run.HeroPosition.X, 3);
         Assert.Null(run.Runtime.FindWithTag("Chicken"));
         Assert.Empty(run.Runtime.Store.Keys);
@@ -105,7 +105,7 @@ public class TutorialTests
         Assert.Equal("Tutor", run.Scene);
         if (controls == Controls.Buttons)
         {
-            run.Tap(t.congrats!.Transform.Find("Done")!.SceneObject);
+            run.Tap(t.Congrats!.Transform.Find("Done")!.SceneObject);
         }
         else
         {
@@ -127,10 +127,10 @@ public class TutorialTests
 
         // The buttons sit where the levels put them for the stored hand: walking under one thumb, jumping under the other.
         float middle = run.Runtime.Screen.Width / 2f;
-        Assert.Equal(hand == 1, Centre(t.rightButton).X > middle);
-        Assert.Equal(hand == 1, Centre(t.jumpButton).X < middle);
-        var words = t.moveText!.GetComponentInChildren<Text>()!;
-        var keyTag = t.rightButton!.Transform.Find("Key")!.SceneObject.GetComponent<CanvasGroup>()!;
+        Assert.Equal(hand == 1, Centre(t.RightButton).X > middle);
+        Assert.Equal(hand == 1, Centre(t.JumpButton).X < middle);
+        var words = t.MoveText!.GetComponentInChildren<Text>()!;
+        var keyTag = t.RightButton!.Transform.Find("Key")!.SceneObject.GetComponent<CanvasGroup>()!;
         Assert.Contains("Right arrow key", words.Value);
         Assert.Equal(1f, keyTag.Alpha);
 
@@ -141,7 +141,7 @@ public class TutorialTests
 
         // A finger held on the arrow walks, lifted it stops; on the jump button it jumps.
         float x = run.HeroPosition.X;
-        run.Keys.SetFinger(0, Centre(t.rightButton));
+        run.Keys.SetFinger(0, Centre(t.RightButton));
         run.Run(0.3f);
         Assert.True(run.HeroPosition.X > x + 0.8f);
         run.Keys.LiftFinger(0);
@@ -150,8 +150,8 @@ public class TutorialTests
         run.Run(0.2f);
         Assert.Equal(x, run.HeroPosition.X, 4);
 
-        Walk(run, Controls.Buttons, right: true, () => !t.first);
-        run.Keys.SetFinger(0, Centre(t.jumpButton));
+        Walk(run, Controls.Buttons, right: true, () => !t.First);
+        run.Keys.SetFinger(0, Centre(t.JumpButton));
         run.Runtime.RunFrames(2);
         Assert.True(t.GetComponent<RigidBody>()!.Velocity.Y > 4f);
         run.Keys.LiftFinger(0);
@@ -187,11 +187,11 @@ public class TutorialTests
         run.Run(1.6f);
         var t = run.Hero;
         t.TurnRight();
-        Assert.Equal(0.02f * ZibbetTutorial.DefaultSpeed, t.translation, 5);
+        Assert.Equal(0.02f * TutorialHero.DefaultSpeed, t.Translation, 5);
         float x = run.HeroPosition.X;
         run.Run(0.48f);
-        float step = 0.02f * ZibbetTutorial.DefaultSpeed;
-        Assert.InRange(run.HeroPosition.X - x, (ZibbetTutorial.DefaultSpeed * 0.48f) - step - 0.001f, (ZibbetTutorial.DefaultSpeed * 0.48f) + step + 0.001f);
+        float step = 0.02f * TutorialHero.DefaultSpeed;
+        Assert.InRange(run.HeroPosition.X - x, (TutorialHero.DefaultSpeed * 0.48f) - step - 0.001f, (TutorialHero.DefaultSpeed * 0.48f) + step + 0.001f);
 
         t.PointerUp();
         x = run.HeroPosition.X;
@@ -206,16 +206,16 @@ public class TutorialTests
         run.Run(1.6f);
         var t = run.Hero;
         Place(run, TutorScene.JumpZoneX - 1.2f);
-        Walk(run, Controls.Buttons, right: true, () => !t.first);
-        Assert.True(TutorRun.Shown(t.jumpText));
-        Assert.False(TutorRun.Shown(t.moveText));
-        Assert.True(t.firstMove);
+        Walk(run, Controls.Buttons, right: true, () => !t.First);
+        Assert.True(TutorRun.Shown(t.JumpText));
+        Assert.False(TutorRun.Shown(t.MoveText));
+        Assert.True(t.FirstMove);
 
         Place(run, TutorScene.FlagX - 1f);
-        Walk(run, Controls.Buttons, right: true, () => !t.firstMove);
+        Walk(run, Controls.Buttons, right: true, () => !t.FirstMove);
         Assert.Null(run.Runtime.FindWithTag("Piller"));
-        Assert.False(TutorRun.Shown(t.pickChirp));
-        Assert.True(TutorRun.Shown(t.jumpText));
+        Assert.False(TutorRun.Shown(t.PickChirp));
+        Assert.True(TutorRun.Shown(t.JumpText));
     }
 
     [Theory]
@@ -250,7 +250,7 @@ public class TutorialTests
         PlayTo(run, Lesson.Pot);
         var t = run.Hero;
         var chick = run.Runtime.FindWithTag("Chicken")!;
-        Assert.True(chick.GetComponent<chickTutorial>()!.captured);
+        Assert.True(chick.GetComponent<TutorialChick>()!.Captured);
 
         t.TurnRight();
         run.Run(0.1f);
@@ -258,7 +258,7 @@ public class TutorialTests
         run.Runtime.RunFrames(1);
         Behind(run, chick, -1f);
 
-        t.jump();
+        t.Jump();
         run.Run(0.15f);
         Assert.True(run.HeroPosition.Y > TutorScene.FloorTop + 1f);
         Behind(run, chick, -1f);
@@ -285,30 +285,30 @@ public class TutorialTests
         using var run = TutorRun.Start();
         run.Run(1.6f);
         var t = run.Hero;
-        t.jump();
+        t.Jump();
         run.Runtime.RunFrames(1);
         Assert.True(t.GetComponent<RigidBody>()!.Velocity.Y > 6f);
-        Assert.False(t.gamla!.ActiveSelf);
-        Assert.Null(t.gamla.GetComponent<RigidBody>());
+        Assert.False(t.Pot!.ActiveSelf);
+        Assert.Null(t.Pot.GetComponent<RigidBody>());
 
         PlayTo(run, Lesson.Throw);
-        var pot = t.gamla;
+        var pot = t.Pot;
         Assert.True(t.CarriesPot);
-        t.jump();
+        t.Jump();
         run.Runtime.RunFrames(2);
         float flying = pot.GetComponent<RigidBody>()!.Velocity.X;
         Assert.True(flying < -8f);
 
         // In the air again, and again: the jump has no ground test, and the pot is not thrown twice.
-        t.jump();
+        t.Jump();
         run.Runtime.RunFrames(2);
-        t.jump();
+        t.Jump();
         run.Runtime.RunFrames(2);
         Assert.Single(pot.GetComponents<RigidBody>());
         Assert.Equal(flying, pot.GetComponent<RigidBody>()!.Velocity.X, 3);
         Assert.True(t.GetComponent<RigidBody>()!.Velocity.Y > 6f);
-        Assert.False(t.disable);
-        Assert.True(run.RunUntil(() => TutorRun.Shown(t.ShieldButton), ZibbetTutorial.PotFlight));
+        Assert.False(t.Disable);
+        Assert.True(run.RunUntil(() => TutorRun.Shown(t.ShieldButton), TutorialHero.PotFlight));
     }
 
     [Fact]
@@ -317,12 +317,12 @@ public class TutorialTests
         using var run = TutorRun.Start();
         PlayTo(run, Lesson.Thunder);
         var t = run.Hero;
-        run.Tap(t.KantaButton);
-        Assert.Single(run.Runtime.FindAllWithTag("enemy"), e => !e.GetComponent<SquiryTutorial>()!.IsDead);
+        run.Tap(t.ThornButton);
+        Assert.Single(run.Runtime.FindAllWithTag("enemy"), e => !e.GetComponent<TutorialSquirrel>()!.IsDead);
         run.Run(1.2f);
-        Assert.False(TutorRun.Shown(t.KantaButton));
+        Assert.False(TutorRun.Shown(t.ThornButton));
         run.Press(Key.Digit4);
-        Assert.DoesNotContain(run.Runtime.FindAllWithTag("enemy"), e => !e.GetComponent<SquiryTutorial>()!.IsDead);
+        Assert.DoesNotContain(run.Runtime.FindAllWithTag("enemy"), e => !e.GetComponent<TutorialSquirrel>()!.IsDead);
         Assert.Null(run.Runtime.FindWithTag("kanta"));
     }
 
@@ -332,10 +332,10 @@ public class TutorialTests
         using var run = TutorRun.Start();
         var squirrel = run.Runtime.Instantiate(TutorScene.Squirrel);
         squirrel.Transform.Position = new Vector3(-8.5f, TutorScene.FloorTop - Tuning.SquirrelFeet, 0f);
-        var walker = squirrel.GetComponent<SquiryTutorial>()!;
-        walker.canWalk = true;
+        var walker = squirrel.GetComponent<TutorialSquirrel>()!;
+        walker.CanWalk = true;
         run.Run(0.2f);
-        Assert.Equal(-8.5f + (SquiryTutorial.WalkSpeed * 0.2f), squirrel.Transform.Position.X, 1);
+        Assert.Equal(-8.5f + (TutorialSquirrel.WalkSpeed * 0.2f), squirrel.Transform.Position.X, 1);
 
         var thorn = run.Runtime.Instantiate(DangerTemplates.Thorn);
         thorn.Transform.Position = new Vector3(-5f, TutorScene.FloorTop + 0.3f, 0f);
@@ -345,7 +345,7 @@ public class TutorialTests
 
         // Knocked out once: a second knock neither pushes it again nor ends it twice.
         float pushed = squirrel.GetComponent<RigidBody>()!.Velocity.X;
-        walker.death();
+        walker.Death();
         run.Runtime.RunFrames(1);
         Assert.Equal(pushed, squirrel.GetComponent<RigidBody>()!.Velocity.X, 3);
         run.Run(0.8f);
@@ -390,7 +390,7 @@ public class TutorialTests
     {
         if (controls == Controls.Buttons)
         {
-            run.Hero.jump();
+            run.Hero.Jump();
             run.Runtime.RunFrames(1);
         }
         else
@@ -418,12 +418,12 @@ public class TutorialTests
         var t = run.Hero;
         var steps = new (Lesson Lesson, Action Play)[]
         {
-            (Lesson.Walk, () => run.RunUntil(() => TutorRun.Shown(t.rightButton), 2f)),
-            (Lesson.Jump, () => Walk(run, Controls.Buttons, right: true, () => !t.first)),
+            (Lesson.Walk, () => run.RunUntil(() => TutorRun.Shown(t.RightButton), 2f)),
+            (Lesson.Jump, () => Walk(run, Controls.Buttons, right: true, () => !t.First)),
             (Lesson.Pot, () =>
             {
                 Jump(run, Controls.Buttons);
-                run.RunUntil(() => TutorRun.Shown(t.leftButton), 2f);
+                run.RunUntil(() => TutorRun.Shown(t.LeftButton), 2f);
             }),
             (Lesson.Throw, () =>
             {
@@ -444,7 +444,7 @@ public class TutorialTests
             (Lesson.Thorn, () =>
             {
                 run.Run(1.1f);
-                run.Tap(t.KantaButton);
+                run.Tap(t.ThornButton);
             }),
             (Lesson.GoHome, () => run.RunUntil(() => TutorRun.Shown(t.GotoHomeButton), 2.5f)),
             (Lesson.Door, () => run.Tap(t.GotoHomeButton)),

@@ -34,16 +34,16 @@ public class WrapHintTests
                 rt.Store.SetString(Keys.WrapHintSeen, "1");
             }
         }).PastStart();
-        var panel = run.Runtime.FindComponents<WrapHint>().Single().panel!;
+        var panel = run.Runtime.FindComponents<WrapHint>().Single().Panel!;
         var chick = run.Runtime.FindWithTag("Chicken")!;
         chick.Transform.Position = chick.Transform.Position with { X = 9.5f };
         run.Run(0.5f);
         Assert.True(chick.Transform.Position.X < 0f, "the chick did not wrap");
         Assert.False(panel.ActiveSelf, "a chick going round brought the hint");
 
-        run.Hero.leftPress();
+        run.Hero.LeftPress();
         Assert.True(run.RunUntil(() => run.HeroPosition.X > 5f, 2f), "the hero did not wrap");
-        run.Hero.PoiterUP();
+        run.Hero.PointerUp();
         Assert.Equal(shows, panel.ActiveSelf);
         Assert.True(run.Runtime.Store.HasKey(Keys.WrapHintSeen));
 

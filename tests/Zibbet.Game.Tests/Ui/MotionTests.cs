@@ -23,7 +23,7 @@ public class MotionTests
         var (rt, panel) = Screen();
         using var _ = rt;
         var grow = panel.AddComponent<ImageScaleAnimation>();
-        grow.imageTransform = panel.Transform;
+        grow.ImageTransform = panel.Transform;
         panel.SetActive(true);
         Assert.Equal(Vector3.Zero, panel.Transform.LocalScale);
 
@@ -36,7 +36,7 @@ public class MotionTests
         Assert.Equal(Vector3.One, panel.Transform.LocalScale);
 
         grow.CrossBtn();
-        Assert.Equal((1f, 0f), (grow.startScale, grow.endScale));
+        Assert.Equal((1f, 0f), (grow.StartScale, grow.EndScale));
         rt.RunFor(1f);
         Assert.Equal(Vector3.Zero, panel.Transform.LocalScale);
         Assert.True(panel.ActiveSelf);
@@ -44,9 +44,9 @@ public class MotionTests
         // Shown again, it grows again from nothing; closed with somewhere to go, it goes.
         panel.SetActive(false);
         panel.SetActive(true);
-        grow.hideWhenClosed = panel;
+        grow.HideWhenClosed = panel;
         rt.RunFor(0.5f);
-        grow.CrossBtn_LevelUp();
+        grow.CrossButtonLevelUp();
         rt.RunFor(0.45f);
         Assert.True(panel.ActiveSelf);
         rt.RunFor(0.1f);
@@ -65,12 +65,12 @@ public class MotionTests
         Func<float> along;
         if (upwards)
         {
-            panel.AddComponent<PanelBottomToTopAnimation>().panelRectTransform = rect;
+            panel.AddComponent<PanelBottomToTopAnimation>().PanelRectTransform = rect;
             along = () => rect.AnchoredPosition.Y;
         }
         else
         {
-            panel.AddComponent<PanelRightToLeftAnimation>().panelRectTransform = rect;
+            panel.AddComponent<PanelRightToLeftAnimation>().PanelRectTransform = rect;
             along = () => -rect.AnchoredPosition.X;
         }
 
@@ -93,7 +93,7 @@ public class MotionTests
         using var _ = rt;
         var bar = panel.AddComponent<Image>();
         var fill = panel.AddComponent<FillImageLeftToRight>();
-        (fill.imageToFill, fill.fillDuration) = (bar, 2f);
+        (fill.ImageToFill, fill.FillDuration) = (bar, 2f);
         bar.FillAmount = 0f;
         panel.SetActive(true);
         rt.RunFor(1f);
@@ -118,7 +118,7 @@ public class MotionTests
         var (rt, panel) = Screen();
         using var _ = rt;
         var pulse = panel.AddComponent<ImageContinuousScale>();
-        (pulse.imageRectTransform, pulse.scaleDuration) = (panel.Transform, 0.5f);
+        (pulse.ImageRectTransform, pulse.ScaleDuration) = (panel.Transform, 0.5f);
         panel.Transform.LocalScale = Vector3.Zero;
         panel.SetActive(true);
 
@@ -163,11 +163,11 @@ public class MotionTests
         var bar = panel.AddComponent<Image>();
         bar.FillAmount = 0f;
         var grow = panel.AddComponent<ImageScaleAnimation>();
-        grow.imageTransform = panel.Transform;
+        grow.ImageTransform = panel.Transform;
         var slide = panel.AddComponent<PanelBottomToTopAnimation>();
-        (slide.panelRectTransform, slide.endPositionY) = (rect, 40f);
+        (slide.PanelRectTransform, slide.EndPositionY) = (rect, 40f);
         var fill = panel.AddComponent<FillImageLeftToRight>();
-        fill.imageToFill = bar;
+        fill.ImageToFill = bar;
         panel.SetActive(true);
         rt.RunFor(0.4f);
 
@@ -195,22 +195,22 @@ public class MotionTests
         camera.Tag = Engine.Rendering.Camera.MainCameraTag;
         camera.AddComponent<Engine.Rendering.Camera>();
         camera.Transform.Position = new Vector3(10f, 0f, -10f);
-        var strip = rt.CreateObject("Strip").AddComponent<ScrollParalax>();
-        strip.backGroundSize = 20f;
-        strip.layers = new[] { 0f, 20f, 40f }.Select(x =>
+        var strip = rt.CreateObject("Strip").AddComponent<ScrollParallax>();
+        strip.BackGroundSize = 20f;
+        strip.Layers = new[] { 0f, 20f, 40f }.Select(x =>
         {
             var tile = rt.CreateObject("Tile");
             tile.Transform.Position = new Vector3(x, 0f, 10f);
             return tile.Transform;
         }).ToArray();
         rt.RunFrames(2);
-        var tiles = strip.layers.Select(t => t.Position.X).ToArray();
+        var tiles = strip.Layers.Select(t => t.Position.X).ToArray();
         Assert.Equal(new[] { 0f, 20f, 40f }, tiles);
 
         camera.Transform.Position = new Vector3(cameraX, 0f, -10f);
         rt.RunFrames(1);
-        var moved = strip.layers.Single(t => t.Position.X == movedTo);
-        Assert.Equal(Array.IndexOf(tiles, movedFrom), Array.IndexOf(strip.layers, moved));
+        var moved = strip.Layers.Single(t => t.Position.X == movedTo);
+        Assert.Equal(Array.IndexOf(tiles, movedFrom), Array.IndexOf(strip.Layers, moved));
         Assert.Equal(new Vector3(movedTo, 0f, 10f), moved.Position);
     }
 }
