@@ -18,13 +18,6 @@ public sealed partial class Hero
     public AudioClip? DeathClip;
     public AudioClip? ShieldLostClip;
     public Template? ThornTemplate;
-    public int UnusedScoreCount;
-    public int UnusedEggCount;
-    public int UnusedEggTotal;
-    public Template? UnusedBall;
-    public SceneObject? UnusedBallPosition;
-    public float UnusedThrust;
-    public SceneObject? UnusedParticle;
 
     /// <summary>Raises the shield; it stays up (into the next level and life too) until an enemy uses it.</summary>
     public void RaiseShield()
@@ -179,9 +172,6 @@ public sealed partial class Hero
         ReplayImage?.SetActive(true);
         RotateAnim();
         level?.StoreScoreAtDeath();
-        UnusedScoreCount = 0;
-        UnusedEggCount = 0;
-        UnusedEggTotal = 0;
     }
 
     private void PlayOnHeroSource(AudioClip? clip)

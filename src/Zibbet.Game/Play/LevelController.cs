@@ -48,9 +48,6 @@ public sealed class LevelController : Behaviour
     public AudioClip? EggAudio;
     public bool WinStarted;
     public bool PickedSinceAward;
-    public int UnusedEggTotal;
-    public int UnusedScoreCount;
-    public int UnusedEggCount;
 
     /// <summary>The level's chicks when it started, and the longest chain that reached the door: the win board's reckoning.</summary>
     public int ChicksAtStart;
@@ -442,9 +439,6 @@ public sealed class LevelController : Behaviour
         Log.Info("InApp Review Call " + Store.GetInt(Keys.ReviewAsked));
         StoreReview.LevelWon(Runtime, k, Scenes.Active.Name);
 
-        UnusedEggTotal = 0;
-        UnusedScoreCount = 0;
-        UnusedEggCount = 0;
         Time.Scale = 1f;
     }
 
