@@ -71,8 +71,8 @@ internal sealed class DialogBench : IBenchmark
         rt.GetOrAddModule<InputSystem>();
         rt.Screen.Width = 1920;
         rt.Screen.Height = 1080;
-        GameScenes.Register(rt.Scenes.Catalogue, folder);
-        GameScenes.RegisterScreens(rt.Scenes.Catalogue, folder);
+        GameCatalogue.Register(rt.Scenes.Catalogue, folder);
+        GameCatalogue.RegisterScreens(rt.Scenes.Catalogue, folder);
         FirstRun.SetInitialValues(rt);
         before(rt);
         rt.Scenes.Load(scene);

@@ -168,8 +168,8 @@ internal sealed class LevelBench : IBenchmark
     {
         var rt = new Runtime(new RuntimeOptions { Seed = 3 });
         rt.GetOrAddModule<InputSystem>();
-        GameScenes.Register(rt.Scenes.Catalogue, folder);
-        GameScenes.RegisterScreens(rt.Scenes.Catalogue, folder);
+        GameCatalogue.Register(rt.Scenes.Catalogue, folder);
+        GameCatalogue.RegisterScreens(rt.Scenes.Catalogue, folder);
         return rt;
     }
 }

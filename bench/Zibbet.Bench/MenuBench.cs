@@ -22,8 +22,8 @@ internal sealed class MenuBench : IBenchmark
             rt.GetOrAddModule<InputSystem>();
             rt.Screen.Width = 1920;
             rt.Screen.Height = 1080;
-            GameScenes.Register(rt.Scenes.Catalogue, folder);
-            GameScenes.RegisterScreens(rt.Scenes.Catalogue, folder);
+            GameCatalogue.Register(rt.Scenes.Catalogue, folder);
+            GameCatalogue.RegisterScreens(rt.Scenes.Catalogue, folder);
             rt.Scenes.Load(scene);
 
             // Long enough for the walker to turn and hop, and every tween to be running.

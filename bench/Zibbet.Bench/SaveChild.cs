@@ -37,8 +37,8 @@ internal static class SaveChild
         var rt = new Runtime(new RuntimeOptions { Seed = 11, Clock = new ManualClock(new DateTime(2026, 12, 24, 12, 0, 0)), SettingsPath = Path.Combine(data, DataFolder.SettingsFileName) });
         rt.Device.ReachabilityOverride = false;
         rt.Store.SetInt(DesktopConsent.Key, 1);
-        GameScenes.Register(rt.Scenes.Catalogue, levels);
-        GameScenes.RegisterScreens(rt.Scenes.Catalogue, levels);
+        GameCatalogue.Register(rt.Scenes.Catalogue, levels);
+        GameCatalogue.RegisterScreens(rt.Scenes.Catalogue, levels);
         ServicesDemoScene.Register(rt);
         DesktopServices.Install(rt, data, "0.1.0", noAds: true, new ServiceFaults());
         return rt;

@@ -34,8 +34,8 @@ internal sealed class ServicesBench : IBenchmark
             rt.Screen.Height = 1080;
             rt.Device.ReachabilityOverride = true;
             rt.Store.SetInt(DesktopConsent.Key, 1);
-            GameScenes.Register(rt.Scenes.Catalogue, folder);
-            GameScenes.RegisterScreens(rt.Scenes.Catalogue, folder);
+            GameCatalogue.Register(rt.Scenes.Catalogue, folder);
+            GameCatalogue.RegisterScreens(rt.Scenes.Catalogue, folder);
             rt.Scenes.Catalogue.Add("Quiet", 5001, static r => r.CreateObject("Nothing"));
             DesktopServices.Install(rt, data, "0.1.0", noAds: false, new ServiceFaults(), advertsAsked: true);
             var console = FaultConsolePanel.Build(rt, FaultConsoleRows.All);

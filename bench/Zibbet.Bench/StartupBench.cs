@@ -131,7 +131,7 @@ internal sealed class StartupBench : IBenchmark
             var sw = Stopwatch.StartNew();
             using var rt = new Runtime(new RuntimeOptions { Seed = 3 });
             rt.GetOrAddModule<InputSystem>();
-            GameScenes.Register(rt.Scenes.Catalogue, folder);
+            GameCatalogue.Register(rt.Scenes.Catalogue, folder);
             rt.Scenes.Load(level);
             rt.Tick(0f);
             Console.WriteLine(FormattableString.Invariant($"{label} {sw.Elapsed.TotalMilliseconds:0.###}"));

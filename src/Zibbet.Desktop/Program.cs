@@ -158,8 +158,8 @@ internal static class Program
             faults.TryApply(options.Services, out _);
             Zibbet.Desktop.Services.DesktopServices.Install(runtime, dataDir, Version, options.AdvertsOff, faults, options.AdvertsAsked);
 
-            GameScenes.Register(runtime.Scenes.Catalogue, levels);
-            GameScenes.RegisterScreens(runtime.Scenes.Catalogue, levels);
+            GameCatalogue.Register(runtime.Scenes.Catalogue, levels);
+            GameCatalogue.RegisterScreens(runtime.Scenes.Catalogue, levels);
             string start;
             bool levelRefused = false;
             if (customLevel is not null)
@@ -179,7 +179,7 @@ internal static class Program
                     }
                 }
 
-                GameScenes.RegisterCustomLevel(runtime.Scenes.Catalogue, customLevel);
+                GameCatalogue.RegisterCustomLevel(runtime.Scenes.Catalogue, customLevel);
                 start = GameScenes.CustomLevelName;
             }
             else if (options.Level is { } level)

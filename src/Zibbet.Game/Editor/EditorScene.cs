@@ -233,7 +233,7 @@ public static class EditorScene
             return;
         }
 
-        GameScenes.BuildLevel(rt, path);
+        GameCatalogue.BuildLevel(rt, path);
         rt.CreateObject("BackToEditor").AddComponent<BackToEditor>();
     }
 }

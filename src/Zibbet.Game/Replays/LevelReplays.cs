@@ -156,11 +156,11 @@ public static class LevelReplays
     {
         var rt = new Runtime(options);
         rt.GetOrAddModule<InputSystem>();
-        GameScenes.Register(rt.Scenes.Catalogue, levelsFolder);
-        GameScenes.RegisterScreens(rt.Scenes.Catalogue, levelsFolder);
+        GameCatalogue.Register(rt.Scenes.Catalogue, levelsFolder);
+        GameCatalogue.RegisterScreens(rt.Scenes.Catalogue, levelsFolder);
         if (customLevel is not null)
         {
-            GameScenes.RegisterCustomLevel(rt.Scenes.Catalogue, Path.GetFullPath(customLevel));
+            GameCatalogue.RegisterCustomLevel(rt.Scenes.Catalogue, Path.GetFullPath(customLevel));
         }
 
         return rt;

@@ -50,8 +50,8 @@ internal sealed class Monkey : IDisposable
         Zibbet.Game.Meta.PowerShop.RewardMainMenu = false;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Clock = _clock, SettingsPath = Path.Combine(data, "progress.json") });
         var levels = ContentFolder.Find("levels") ?? throw new InvalidOperationException("content/levels not found");
-        GameScenes.Register(Runtime.Scenes.Catalogue, levels);
-        GameScenes.RegisterScreens(Runtime.Scenes.Catalogue, levels);
+        GameCatalogue.Register(Runtime.Scenes.Catalogue, levels);
+        GameCatalogue.RegisterScreens(Runtime.Scenes.Catalogue, levels);
         ServicesDemoScene.Register(Runtime);
         Runtime.GetOrAddModule<InputSystem>().Source = _input;
         Runtime.Device.ReachabilityOverride = true;

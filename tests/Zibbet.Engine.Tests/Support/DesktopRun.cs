@@ -54,8 +54,8 @@ internal sealed class DesktopRun : IDisposable
         PowerShop.RewardMainMenu = false;
         var rt = new Runtime(new RuntimeOptions { Seed = 7, Clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0)), SettingsPath = Path.Combine(data, "progress.json") });
         var levels = ContentFolder.Find("levels");
-        GameScenes.Register(rt.Scenes.Catalogue, levels);
-        GameScenes.RegisterScreens(rt.Scenes.Catalogue, levels);
+        GameCatalogue.Register(rt.Scenes.Catalogue, levels);
+        GameCatalogue.RegisterScreens(rt.Scenes.Catalogue, levels);
         ServicesDemoScene.Register(rt);
         rt.GetOrAddModule<InputSystem>().Source = new ScriptedInputSource();
         rt.Device.ReachabilityOverride = true;

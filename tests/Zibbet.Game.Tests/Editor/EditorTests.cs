@@ -135,7 +135,7 @@ public sealed class EditorTests : IDisposable
         Assert.Equal("mine", map.Title);
         Assert.Equal(Tile.Platform, map[6, 4]);
         using var level = new Runtime(new RuntimeOptions { Seed = 1 });
-        GameScenes.RegisterCustomLevel(level.Scenes.Catalogue, path);
+        GameCatalogue.RegisterCustomLevel(level.Scenes.Catalogue, path);
         Assert.True(level.Scenes.Load(GameScenes.CustomLevelName));
         level.RunFrames(2);
         Assert.NotNull(level.Find("Zibbet"));

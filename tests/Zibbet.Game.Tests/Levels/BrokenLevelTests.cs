@@ -26,7 +26,7 @@ public sealed class BrokenLevelTests : IDisposable
             rt.Scenes.Catalogue.Add(GameScenes.MainMenuName, 0, r => r.CreateObject("Menu"));
         }
 
-        GameScenes.RegisterCustomLevel(rt.Scenes.Catalogue, path);
+        GameCatalogue.RegisterCustomLevel(rt.Scenes.Catalogue, path);
         rt.Scenes.Load(GameScenes.CustomLevelName);
         rt.RunFrames(2);
         return rt;

@@ -23,7 +23,7 @@ public class SettingsTests
     private static (Runtime Runtime, ScriptedInputSource Keys) LevelOnDisk(string path)
     {
         var rt = new Runtime(new RuntimeOptions { SettingsPath = path, Seed = 7 });
-        GameScenes.Register(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
+        GameCatalogue.Register(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
         var input = rt.GetOrAddModule<InputSystem>();
         var keys = new ScriptedInputSource { Bindings = input.Bindings };
         input.Source = keys;

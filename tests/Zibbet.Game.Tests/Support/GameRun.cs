@@ -28,8 +28,8 @@ internal sealed class GameRun : IDisposable
     {
         var clock = new ManualClock(Noon);
         var rt = new Runtime(new RuntimeOptions { Seed = 7, Clock = clock });
-        GameScenes.Register(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
-        GameScenes.RegisterScreens(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
+        GameCatalogue.Register(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
+        GameCatalogue.RegisterScreens(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
         var run = new GameRun(rt, clock);
         rt.GetOrAddModule<InputSystem>().Source = run.Keys;
         beforeLoad?.Invoke(rt);

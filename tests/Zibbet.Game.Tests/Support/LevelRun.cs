@@ -34,10 +34,10 @@ internal sealed class LevelRun : IDisposable
     public static LevelRun Level(int number, Action<Runtime>? beforeLoad = null)
     {
         var rt = NewRuntime();
-        GameScenes.Register(rt.Scenes.Catalogue, LevelsFolder);
+        GameCatalogue.Register(rt.Scenes.Catalogue, LevelsFolder);
         if (number == BonusIndex)
         {
-            GameScenes.RegisterScreens(rt.Scenes.Catalogue, LevelsFolder);
+            GameCatalogue.RegisterScreens(rt.Scenes.Catalogue, LevelsFolder);
         }
         beforeLoad?.Invoke(rt);
         return Start(rt, number);

@@ -40,8 +40,8 @@ internal sealed class ServicesRun : IDisposable
     {
         PowerShop.RewardMainMenu = false;
         var rt = new Runtime(new RuntimeOptions { Seed = 7, Clock = new ManualClock(GameRun.Noon), SettingsPath = settingsPath });
-        GameScenes.Register(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
-        GameScenes.RegisterScreens(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
+        GameCatalogue.Register(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
+        GameCatalogue.RegisterScreens(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
         rt.GetOrAddModule<InputSystem>().Source = new ScriptedInputSource();
         rt.Device.ReachabilityOverride = online;
         var run = new ServicesRun(rt);

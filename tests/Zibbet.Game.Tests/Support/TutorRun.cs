@@ -31,8 +31,8 @@ internal sealed class TutorRun : IDisposable
     public static TutorRun Start(float frameTime = 1f / 60f, float? speed = null, int hand = 0)
     {
         var rt = new Runtime(new RuntimeOptions { Seed = 7, FrameTime = frameTime, Clock = new ManualClock(GameRun.Noon) });
-        GameScenes.Register(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
-        GameScenes.RegisterScreens(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
+        GameCatalogue.Register(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
+        GameCatalogue.RegisterScreens(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
         var run = new TutorRun(rt);
         rt.GetOrAddModule<InputSystem>().Source = run.Keys;
         if (hand != 0)
