@@ -37,7 +37,7 @@ internal sealed class DialogBench : IBenchmark
         using (var rt = Start(folder, "scene01", r => r.Store.SetInt(Keys.Lives, 0)))
         {
             var level = rt.FindComponent<LevelController>()!;
-            var hero = rt.FindComponent<Hero>()!;
+            var hero = rt.FindComponent<HeroController>()!;
             var pause = rt.Find(PauseButton.ButtonName)!.GetComponent<PauseButton>()!;
             // Two eggs earned, so the eggs fly to the total as the board comes in.
             level.EarnedEggs = 2;
@@ -54,7 +54,7 @@ internal sealed class DialogBench : IBenchmark
         // little every few frames, which would hide the shop's figure; the shop is the same one).
         using (var rt = Start(folder, GameScenes.LevelMenuName, r => r.Store.SetInt(Keys.TutorialStarted, 1)))
         {
-            var map = rt.FindComponent<LevelSelect>()!;
+            var map = rt.FindComponent<LevelSelectScreen>()!;
             Measure(report, rt, "shop", map.GetIcon, () =>
             {
                 if (rt.Find("BuyDialog") is { } shop)

@@ -60,7 +60,7 @@ internal sealed class LevelBench : IBenchmark
         busy.Scenes.Load(8);
         busy.RunFor(2.7f);
         var heroObject = busy.Find("Zibbet")!;
-        var hero = heroObject.GetComponent<Hero>()!;
+        var hero = heroObject.GetComponent<HeroController>()!;
         var start = heroObject.Transform.Position;
         foreach (var chick in busy.FindAllWithTag("Chicken"))
         {
@@ -97,7 +97,7 @@ internal sealed class LevelBench : IBenchmark
             rt.Scenes.Load(level);
             rt.RunFor(2.7f);
             var heroObject = rt.Find("Zibbet")!;
-            var hero = heroObject.GetComponent<Hero>()!;
+            var hero = heroObject.GetComponent<HeroController>()!;
             var start = heroObject.Transform.Position;
 
             var physics = rt.GetModule<PhysicsWorld>()!;
@@ -146,7 +146,7 @@ internal sealed class LevelBench : IBenchmark
     }
 
     // One frame of the hero pacing half a second each way, which keeps it clear of the screen's edges.
-    private static Action Pacing(Runtime rt, Hero hero)
+    private static Action Pacing(Runtime rt, HeroController hero)
     {
         int frame = 0;
         return () =>

@@ -58,16 +58,16 @@ internal sealed class RecordingBench : IBenchmark
 
         rt.Scenes.Load(Level);
         rt.RunFor(2.7f);
-        return new Paced(rt, rt.Find("Zibbet")!.GetComponent<Hero>()!);
+        return new Paced(rt, rt.Find("Zibbet")!.GetComponent<HeroController>()!);
     }
 
     // The hero walks half a second each way, clear of the screen's edges and of the door.
     private sealed class Paced : IDisposable
     {
-        private readonly Hero _hero;
+        private readonly HeroController _hero;
         private int _frame;
 
-        public Paced(Runtime runtime, Hero hero)
+        public Paced(Runtime runtime, HeroController hero)
         {
             Runtime = runtime;
             _hero = hero;

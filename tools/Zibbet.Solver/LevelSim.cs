@@ -22,7 +22,7 @@ internal sealed class LevelSim : IDisposable
     private SceneObject[] _chicks = Array.Empty<SceneObject>();
     private Pad _held;
     private SceneObject? _hero;
-    private Hero? _player;
+    private HeroController? _player;
     private LevelController? _level;
     private CoinHero? _coinHero;
     private RigidBody? _body;
@@ -170,7 +170,7 @@ internal sealed class LevelSim : IDisposable
             return;
         }
 
-        _player = _hero.GetComponent<Hero>();
+        _player = _hero.GetComponent<HeroController>();
         _level = _hero.GetComponent<LevelController>();
         _coinHero = _hero.GetComponent<CoinHero>();
         _body = _hero.GetComponent<RigidBody>();

@@ -46,7 +46,7 @@ internal static class HouseAdCreatives
                 return PowerUps;
             }
 
-            return Level(Zibbet.Game.Meta.LevelSelect.Reached(rt, 48));
+            return Level(Zibbet.Game.Meta.LevelSelectScreen.Reached(rt, 48));
         }
 
         return (turn % 4) switch

@@ -15,7 +15,7 @@ public sealed class FlowerPot : Behaviour
     public const string PotName = "gamla";
 
     public PhysicsMaterial? Bounce;
-    public Hero? Hero;
+    public HeroController? Hero;
     public AudioClip? ThrowSound;
     public AudioClip? BounceSound;
 
@@ -29,11 +29,11 @@ public sealed class FlowerPot : Behaviour
         Destroy(SceneObject);
     }
 
-    protected override void Start() => Hero = FindWithTag(Tags.Player)?.GetComponent<Hero>();
+    protected override void Start() => Hero = FindWithTag(Tags.Player)?.GetComponent<HeroController>();
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(Tags.Player) || other.SceneObject.GetComponent<Hero>() is not { } hero || hero.CarriesPot())
+        if (!other.CompareTag(Tags.Player) || other.SceneObject.GetComponent<HeroController>() is not { } hero || hero.CarriesPot())
         {
             return;
         }
@@ -64,7 +64,7 @@ public sealed class FlowerPot : Behaviour
         }
     }
 
-    private void Correction(Hero hero)
+    private void Correction(HeroController hero)
     {
         var h = hero.Transform.Position;
         if (hero.Right)

@@ -12,13 +12,13 @@ namespace Zibbet.Game.Enemies;
 public sealed class StartHold : Behaviour
 {
     private readonly List<Behaviour> _held = new();
-    private Hero? _hero;
+    private HeroController? _hero;
 
     /// <summary>Holds the enemies among <paramref name="enemies"/> until <paramref name="hero"/> is in play.</summary>
     public static StartHold Add(SceneObject hero, IEnumerable<SceneObject> enemies)
     {
         var hold = hero.AddComponent<StartHold>();
-        hold._hero = hero.GetComponent<Hero>();
+        hold._hero = hero.GetComponent<HeroController>();
         foreach (var enemy in enemies)
         {
             hold.Hold(enemy);

@@ -107,7 +107,7 @@ public static class DangerTemplates
     }
 
     /// <summary>The bubble around the hero while the shield is up, and the burst shown at its death.</summary>
-    public static void HeroExtras(Runtime rt, SceneObject hero, Hero player)
+    public static void HeroExtras(Runtime rt, SceneObject hero, HeroController player)
     {
         var sprites = rt.GetOrAddModule<SpriteLibrary>();
         var audio = rt.Sounds();

@@ -452,7 +452,7 @@ public static class LevelBuilder
         hero.AddComponent<AudioSource>();
         hero.AddComponent<AudioSource>();
 
-        var player = hero.AddComponent<Hero>();
+        var player = hero.AddComponent<HeroController>();
         player.Speed = map.Speed;
         player.JumpVelocity = map.JumpVelocity;
         player.GroundPosition = feet.Transform;

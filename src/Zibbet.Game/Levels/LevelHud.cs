@@ -88,7 +88,7 @@ public static class LevelHud
         var audio = rt.Sounds();
         UiFactory.Rect(canvas, name, new Vector2(0.5f, 1f), new Vector2(x, -20f), new Vector2(560f, 130f), out var menu);
         menu.AddComponent<Zibbet.Engine.Audio.AudioSource>();
-        var shots = menu.AddComponent<PowerUps>();
+        var shots = menu.AddComponent<PowerUpButtons>();
         shots.ShieldButton = PowerButton(menu, "Shield", "pu_shield", GameAction.Shield, -210f, shots.Shield);
         shots.ThunderButton = PowerButton(menu, "Thunder", "pu_thunder", GameAction.Thunder, -70f, shots.Thunder);
         shots.GotoHomeButton = PowerButton(menu, "GoHome", "pu_gohome", GameAction.GoHome, 70f, shots.GotoHome);

@@ -93,7 +93,7 @@ public sealed class SettingsKeeper : Behaviour
     /// </summary>
     public static bool PauseLevel(Runtime rt)
     {
-        if (rt.Time.Scale == 0f || rt.FindComponent<LevelController>() is { WinStarted: true } || rt.FindComponent<Hero>() is { DeathStarted: true })
+        if (rt.Time.Scale == 0f || rt.FindComponent<LevelController>() is { WinStarted: true } || rt.FindComponent<HeroController>() is { DeathStarted: true })
         {
             return false;
         }

@@ -241,7 +241,7 @@ public sealed class SettingsMenu : Behaviour
             {
                 _swallowBack = false;
             }
-            else if (Runtime.FindComponent<MainMenu>() is null)
+            else if (Runtime.FindComponent<MainMenuScreen>() is null)
             {
                 Close();
             }

@@ -9,7 +9,7 @@ namespace Zibbet.Game.Play;
 /// </summary>
 public abstract class ArrowButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    public Hero? Hero;
+    public HeroController? Hero;
     public ArrowLook? Look;
 
     // The pointers holding this arrow; a second finger on it must not end the press when it lifts first.
@@ -34,7 +34,7 @@ public abstract class ArrowButton : Behaviour, IPointerDownHandler, IPointerUpHa
     public void OnPointerUp(PointerEvent e) => Let(e.PointerId);
 
     /// <summary>Presses the hero in this arrow's direction and shows the arrow pressed.</summary>
-    protected abstract void Press(Hero hero, bool entered);
+    protected abstract void Press(HeroController hero, bool entered);
 
     protected override void Start() => FindParts();
 
@@ -77,7 +77,7 @@ public abstract class ArrowButton : Behaviour, IPointerDownHandler, IPointerUpHa
 
     private void FindParts()
     {
-        Hero ??= Find("Zibbet")?.GetComponent<Hero>();
+        Hero ??= Find("Zibbet")?.GetComponent<HeroController>();
         Look ??= Transform.Parent?.SceneObject.GetComponent<ArrowLook>();
     }
 }

@@ -32,7 +32,7 @@ public sealed class CameraFollow : Behaviour
     private Meta.SettingsMenu? _settings;
     private bool _settingsLooked;
     private LevelController? _level;
-    private Hero? _hero;
+    private HeroController? _hero;
     private CoinHero? _coinHero;
 
     protected override void Update()
@@ -49,7 +49,7 @@ public sealed class CameraFollow : Behaviour
             _settingsLooked = true;
             _settings = Meta.SettingsMenu.Find(Runtime);
             _level = Runtime.FindComponent<LevelController>();
-            _hero = Runtime.FindComponent<Hero>();
+            _hero = Runtime.FindComponent<HeroController>();
             _coinHero = Runtime.FindComponent<CoinHero>();
         }
 

@@ -27,7 +27,7 @@ public sealed class JoystickMovement : Behaviour, IPointerDownHandler, IBeginDra
     /// <summary>The knob's farthest travel in screen pixels, measured again at each touch in case the window was resized.</summary>
     public float JoyStickRadius;
 
-    public Hero? Hero;
+    public HeroController? Hero;
 
     private RectTransform? _knob;
     private RectTransform? _ring;
@@ -86,7 +86,7 @@ public sealed class JoystickMovement : Behaviour, IPointerDownHandler, IBeginDra
 
     protected override void Start()
     {
-        Hero ??= Find("Zibbet")?.GetComponent<Hero>();
+        Hero ??= Find("Zibbet")?.GetComponent<HeroController>();
         _ring = JoyStickBG?.GetComponent<RectTransform>();
         _knob = JoyStick?.GetComponent<RectTransform>();
         JoyStickOriginalPos = _ring?.AnchoredPosition ?? Vector2.Zero;

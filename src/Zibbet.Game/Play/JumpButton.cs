@@ -6,13 +6,13 @@ namespace Zibbet.Game.Play;
 /// <summary>The on-screen jump button: a press jumps (the hero decides whether it can).</summary>
 public sealed class JumpButton : Behaviour, IPointerDownHandler
 {
-    public Hero? Hero;
+    public HeroController? Hero;
 
     public void OnPointerDown(PointerEvent e)
     {
-        Hero ??= Find("Zibbet")?.GetComponent<Hero>();
+        Hero ??= Find("Zibbet")?.GetComponent<HeroController>();
         Hero?.Jump();
     }
 
-    protected override void Start() => Hero ??= Find("Zibbet")?.GetComponent<Hero>();
+    protected override void Start() => Hero ??= Find("Zibbet")?.GetComponent<HeroController>();
 }

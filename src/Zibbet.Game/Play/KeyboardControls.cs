@@ -8,11 +8,11 @@ namespace Zibbet.Game.Play;
 /// </summary>
 public sealed class KeyboardControls : Behaviour
 {
-    public Hero? Hero;
+    public HeroController? Hero;
 
     private int _held;
 
-    protected override void Start() => Hero ??= GetComponent<Hero>();
+    protected override void Start() => Hero ??= GetComponent<HeroController>();
 
     protected override void Update()
     {

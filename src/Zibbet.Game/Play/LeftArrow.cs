@@ -3,7 +3,7 @@ namespace Zibbet.Game.Play;
 /// <summary>The on-screen left arrow: walks the hero left while held.</summary>
 public sealed class LeftArrow : ArrowButton
 {
-    protected override void Press(Hero hero, bool entered)
+    protected override void Press(HeroController hero, bool entered)
     {
         Look?.Pressed();
         hero.LeftPress();

@@ -34,7 +34,7 @@ public sealed class LevelController : Behaviour
     public Template? PointsTemplate;
     public int ChicksHome;
     public bool EnterDoor;
-    public Hero? Hero;
+    public HeroController? Hero;
     public SceneObject? Door;
     public SceneObject[] RemainingChicks = Array.Empty<SceneObject>();
     public bool Won;
@@ -79,7 +79,7 @@ public sealed class LevelController : Behaviour
     {
         // The menu kept at start may be the hidden one of the other hand: then look again.
         var menu = SideMenu is { ActiveInHierarchy: true } ? SideMenu : Find("L") ?? Find("R");
-        menu?.GetComponent<PowerUps>()?.DisableButtons();
+        menu?.GetComponent<PowerUpButtons>()?.DisableButtons();
         menu?.GetComponent<Tutorial.PowerUpTutorial>()?.DisableButtons();
     }
 
@@ -121,7 +121,7 @@ public sealed class LevelController : Behaviour
         EnterDoor = false;
         ChicksHome = Store.GetInt(Keys.Score);
         ChickCount = Find("ChickCount");
-        Hero = FindWithTag(Tags.Player)?.GetComponent<Hero>();
+        Hero = FindWithTag(Tags.Player)?.GetComponent<HeroController>();
         _startedAt = Time.Now;
     }
 

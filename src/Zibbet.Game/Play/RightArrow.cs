@@ -3,7 +3,7 @@ namespace Zibbet.Game.Play;
 /// <summary>The on-screen right arrow: walks the hero right while held.</summary>
 public sealed class RightArrow : ArrowButton
 {
-    protected override void Press(Hero hero, bool entered)
+    protected override void Press(HeroController hero, bool entered)
     {
         hero.RightPress();
         Look?.Pressed();

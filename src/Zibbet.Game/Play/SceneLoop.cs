@@ -13,7 +13,7 @@ public sealed class SceneLoop : Behaviour
     public float NewPosition;
     public float SceneLength = 18f;
     public float PosToSpawn;
-    public Hero? Hero;
+    public HeroController? Hero;
     public bool Back;
 
     protected override void Start()

@@ -15,11 +15,11 @@ public static class LevelSelectUi
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     /// <summary>The paged canvas: twelve levels at a time in four columns and three rows.</summary>
-    public static LevelSelect Paged(SceneObject canvas, LivesRefill lives, Action close)
+    public static LevelSelectScreen Paged(SceneObject canvas, LivesRefill lives, Action close)
     {
         var panel = UiFactory.Dialog(canvas, "LevelCanvas", "Choose a level", new Vector2(1560f, 960f), "panel_cream");
         var shade = panel.Transform.Parent!.SceneObject;
-        var menu = shade.AddComponent<LevelSelect>();
+        var menu = shade.AddComponent<LevelSelectScreen>();
         Counters(panel, menu, new Vector2(0f, 0f), new Vector2(60f, 60f));
 
         var grid = UiFactory.Rect(panel, "Levels", Middle, Vector2.Zero, new Vector2(1000f, 640f), out var gridObj);
@@ -30,10 +30,10 @@ public static class LevelSelectUi
         buttons[0]!.SceneObject.SetActive(false);
         for (int level = 1; level <= 48; level++)
         {
-            int slot = (level - 1) % LevelSelect.PageSize;
+            int slot = (level - 1) % LevelSelectScreen.PageSize;
             var at = new Vector2(((slot % 4) - 1.5f) * 240f, (1 - (slot / 4)) * 200f);
             buttons[level] = LevelButton(gridObj, level, at, lives, menu);
-            buttons[level]!.SceneObject.SetActive(level <= LevelSelect.PageSize);
+            buttons[level]!.SceneObject.SetActive(level <= LevelSelectScreen.PageSize);
         }
 
         menu.Buttons = buttons;
@@ -47,19 +47,19 @@ public static class LevelSelectUi
     }
 
     /// <summary>The scrolling map of the "Levelmenu" scene: all 48 along a winding path.</summary>
-    public static LevelSelect Map(SceneObject canvas, LivesRefill lives)
+    public static LevelSelectScreen Map(SceneObject canvas, LivesRefill lives)
     {
         var menuObj = UiFactory.Rect(canvas, "LevelMap", Middle, Vector2.Zero, new Vector2(1920f, 1080f), out var root);
         menuObj.Stretch();
-        var menu = root.AddComponent<LevelSelect>();
+        var menu = root.AddComponent<LevelSelectScreen>();
         var board = UiFactory.Picture(root, "TitleBoard", "btn_plank", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(560f, 170f));
         UiFactory.Label(board.SceneObject, "Title", "Choose a level", Middle, new Vector2(0f, 4f), new Vector2(500f, 110f), 54f, UiFactory.Cream);
         Counters(root, menu, new Vector2(0f, 1f), new Vector2(40f, -40f));
 
         // Seven levels wide, so the view's edges fall between two levels, never through one.
-        UiFactory.Rect(root, "Scroll", Middle, new Vector2(0f, -40f), new Vector2(7 * LevelSelect.MapSpacing, 700f), out var viewObj);
+        UiFactory.Rect(root, "Scroll", Middle, new Vector2(0f, -40f), new Vector2(7 * LevelSelectScreen.MapSpacing, 700f), out var viewObj);
         var view = viewObj.AddComponent<ScrollView>();
-        var contentRect = UiFactory.Rect(viewObj, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2((48 * LevelSelect.MapSpacing) + LevelSelect.MapSpacing, 700f), out var content);
+        var contentRect = UiFactory.Rect(viewObj, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2((48 * LevelSelectScreen.MapSpacing) + LevelSelectScreen.MapSpacing, 700f), out var content);
         contentRect.Pivot = new Vector2(0f, 0.5f);
         view.Content = contentRect;
         var buttons = new Button?[49];
@@ -69,7 +69,7 @@ public static class LevelSelectUi
         for (int level = 1; level <= 48; level++)
         {
             // A path that winds up and down from the right end, where the map opens, leftwards.
-            float x = (contentRect.SizeDelta.X / 2f) - (LevelSelect.MapSpacing / 2f) - (level * LevelSelect.MapSpacing);
+            float x = (contentRect.SizeDelta.X / 2f) - (LevelSelectScreen.MapSpacing / 2f) - (level * LevelSelectScreen.MapSpacing);
             float y = MathF.Sin(level * 0.9f) * 190f;
             buttons[level] = LevelButton(content, level, new Vector2(x, y), lives, menu);
         }
@@ -90,7 +90,7 @@ public static class LevelSelectUi
     }
 
     // The arrows steer among the screen's buttons and Enter presses one; the first arrow lands on the furthest level.
-    private static KeyFocus KeySteering(SceneObject root, LevelSelect menu)
+    private static KeyFocus KeySteering(SceneObject root, LevelSelectScreen menu)
     {
         var keys = root.AddComponent<KeyFocus>();
         keys.Buttons = root.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.SceneObject.Name is not ("ShowMe" or "ScrollLeft" or "ScrollRight")).ToList();
@@ -100,7 +100,7 @@ public static class LevelSelectUi
     }
 
     // The coin level, once level 12 is won: a plank in the map's corner, beside the bonus plank when that shows too.
-    private static SceneObject? CoinButton(SceneObject root, LevelSelect menu)
+    private static SceneObject? CoinButton(SceneObject root, LevelSelectScreen menu)
     {
         var rt = root.Runtime;
         int index = GameScenes.FirstCoinLevelIndex;
@@ -121,7 +121,7 @@ public static class LevelSelectUi
     public const int CoinLevelAfter = 12;
 
     // The bonus level opens once the first pass is over (level 48 won), from the map's corner.
-    private static void BonusButton(SceneObject root, LevelSelect menu, LivesRefill lives, SceneObject? coins)
+    private static void BonusButton(SceneObject root, LevelSelectScreen menu, LivesRefill lives, SceneObject? coins)
     {
         var rt = root.Runtime;
         int index = GameScenes.ScreenIndex(GameScenes.BonusName);
@@ -136,7 +136,7 @@ public static class LevelSelectUi
         }
     }
 
-    private static Button LevelButton(SceneObject parent, int level, Vector2 at, LivesRefill lives, LevelSelect menu)
+    private static Button LevelButton(SceneObject parent, int level, Vector2 at, LivesRefill lives, LevelSelectScreen menu)
     {
         var button = UiFactory.PictureButton(parent, "Level" + level.ToString("00", CultureInfo.InvariantCulture), "level_button", Middle, at, 170f, () => menu.Play(level, lives));
         button.Interactable = false;
@@ -154,7 +154,7 @@ public static class LevelSelectUi
         return button;
     }
 
-    private static void Counters(SceneObject parent, LevelSelect menu, Vector2 anchor, Vector2 at)
+    private static void Counters(SceneObject parent, LevelSelectScreen menu, Vector2 anchor, Vector2 at)
     {
         menu.EggsText = UiFactory.CounterPill(parent, "Eggs", "egg", anchor, at);
         menu.LivesText = UiFactory.CounterPill(parent, "Lives", "heart", anchor, at + new Vector2(300f, 0f));
@@ -165,7 +165,7 @@ public static class LevelSelectUi
     }
 
     // A button that opens a little list of the power-ups and what is left of each, with a way to the shop.
-    private static void PowerDropdown(SceneObject parent, LevelSelect menu)
+    private static void PowerDropdown(SceneObject parent, LevelSelectScreen menu)
     {
         UiFactory.PictureButton(parent, "Powers", "power_dropdown", new Vector2(1f, 1f), new Vector2(-220f, -70f), 110f, menu.DropdownOpen);
 

@@ -26,7 +26,7 @@ public static class MainMenuScene
         var canvas = UiFactory.Canvas(rt);
 
         var menuObj = rt.CreateObject("Menu");
-        var controller = menuObj.AddComponent<MainMenu>();
+        var controller = menuObj.AddComponent<MainMenuScreen>();
         var lives = menuObj.AddComponent<LivesRefill>();
 
         UiFactory.Picture(canvas, "Title", "title_zibbet", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 295f));

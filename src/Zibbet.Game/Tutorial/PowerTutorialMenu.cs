@@ -19,14 +19,14 @@ public static class PowerTutorialMenu
     {
         foreach (var name in new[] { "L", "R" })
         {
-            if (hud.Transform.Find(name)?.SceneObject is { } menu && menu.GetComponent<PowerUps>() is { } shots)
+            if (hud.Transform.Find(name)?.SceneObject is { } menu && menu.GetComponent<PowerUpButtons>() is { } shots)
             {
                 Refit(menu, shots);
             }
         }
     }
 
-    private static void Refit(SceneObject menu, PowerUps shots)
+    private static void Refit(SceneObject menu, PowerUpButtons shots)
     {
         // Off before its first frame, so it locks nothing and counts nothing.
         shots.Enabled = false;

@@ -90,14 +90,14 @@ public sealed class PowerUpTutorial : Behaviour
         }
 
         Play(GoToHomeSound);
-        heroObject!.GetComponent<Hero>()?.GoHome();
+        heroObject!.GetComponent<HeroController>()?.GoHome();
         LockIfSpent(Keys.GoToHome, GotoHomeButton);
         level.EnterDoor = false;
     }
 
     public void PlaceThorn()
     {
-        var hero = Find("Zibbet")?.GetComponent<Hero>();
+        var hero = Find("Zibbet")?.GetComponent<HeroController>();
         if (hero is null || !Spend(Keys.Thorn, ThornButton))
         {
             return;

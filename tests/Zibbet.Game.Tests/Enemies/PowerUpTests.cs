@@ -32,7 +32,7 @@ public class PowerUpTests
         store?.Invoke(rt);
     }).PastStart();
 
-    private static PowerUps Menu(LevelRun run) => run.Runtime.Find("L")!.GetComponent<PowerUps>()!;
+    private static PowerUpButtons Menu(LevelRun run) => run.Runtime.Find("L")!.GetComponent<PowerUpButtons>()!;
 
     private static Button ButtonOf(SceneObject? button) => button!.GetComponent<Button>()!;
 
@@ -139,7 +139,7 @@ public class PowerUpTests
     {
         using var run = Start(rt => rt.Store.SetInt(Keys.RightHanded, 1));
         Assert.Null(run.Runtime.Find("L"));
-        var menu = run.Runtime.Find("R")!.GetComponent<PowerUps>()!;
+        var menu = run.Runtime.Find("R")!.GetComponent<PowerUpButtons>()!;
         var sq = run.Runtime.Instantiate(DangerTemplates.Squirrel, run.HeroPosition + new Vector3(0.9f, 0.2f, 0f), Quaternion.Identity);
         sq.Transform.LocalScale = sq.Transform.LocalScale with { X = -1f };
         Assert.True(run.RunUntil(() => run.Hero.IsDead, 2f));

@@ -24,7 +24,7 @@ public class BonusLevelTests
                 rt.Store.SetInt(Keys.FirstPassDone, 1);
             }
         });
-        var bonus = run.Find<LevelSelect>().Transform.Find("Bonus")!.SceneObject;
+        var bonus = run.Find<LevelSelectScreen>().Transform.Find("Bonus")!.SceneObject;
         Assert.Equal(cleared, bonus.ActiveSelf);
         if (!cleared)
         {

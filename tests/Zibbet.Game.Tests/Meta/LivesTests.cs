@@ -139,15 +139,15 @@ public class LivesTests
     {
         using var run = Menu(before, TimeSpan.FromMinutes(minutes), scene: "MainMenu");
         Assert.Equal(after, run.Runtime.Store.GetInt(Keys.Lives));
-        Assert.Equal(after.ToString(), run.Find<MainMenu>().Lives!.Value);
-        Assert.True(run.Find<MainMenu>().PlayButton!.Interactable);
+        Assert.Equal(after.ToString(), run.Find<MainMenuScreen>().Lives!.Value);
+        Assert.True(run.Find<MainMenuScreen>().PlayButton!.Interactable);
     }
 
     [Fact]
     public void With_no_life_Play_opens_the_wait_whose_life_then_comes_back_in_the_menu_by_itself()
     {
         using var run = Menu(0, TimeSpan.FromMinutes(1), scene: "MainMenu");
-        run.Find<MainMenu>().PlayButton!.Click();
+        run.Find<MainMenuScreen>().PlayButton!.Click();
         run.Run(0.1f);
         Assert.Equal("MinsWait", run.Scene);
         Assert.Equal(("01", "59"), (run.Find<LifeCountdown>().MinutesText!.Value, run.Find<LifeCountdown>().SecondsText!.Value));
@@ -160,11 +160,11 @@ public class LivesTests
         run.Run(0.1f);
         Assert.Equal(0, run.Runtime.Store.GetInt(Keys.Lives));
         run.Clock.Advance(TimeSpan.FromMinutes(2));
-        run.Run(MainMenu.RefillEverySeconds + 0.1f);
+        run.Run(MainMenuScreen.RefillEverySeconds + 0.1f);
         Assert.Equal(1, run.Runtime.Store.GetInt(Keys.Lives));
-        Assert.Equal("1", run.Find<MainMenu>().Lives!.Value);
-        run.Find<MainMenu>().PlayButton!.Click();
-        Assert.True(run.Find<MainMenu>().LevelCanvas!.ActiveSelf);
+        Assert.Equal("1", run.Find<MainMenuScreen>().Lives!.Value);
+        run.Find<MainMenuScreen>().PlayButton!.Click();
+        Assert.True(run.Find<MainMenuScreen>().LevelCanvas!.ActiveSelf);
     }
 
     // Lives stored, the level pressed: where the press leads, and how many interstitials it asked for.
@@ -184,7 +184,7 @@ public class LivesTests
             rt.CreateObject("Ads").AddComponent<Zibbet.Game.Services.AdsManager>();
         });
         var ads = Zibbet.Game.Services.AdsManager.For(run.Runtime)!;
-        run.Find<LevelSelect>().Buttons[level]!.Click();
+        run.Find<LevelSelectScreen>().Buttons[level]!.Click();
         run.Run(0.2f);
         Assert.Equal(scene, run.Scene);
         Assert.Equal(interstitials, ads.InterstitialRequests);

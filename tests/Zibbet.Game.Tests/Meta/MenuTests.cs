@@ -31,14 +31,14 @@ public class MenuTests
         Assert.Equal("50", run.Runtime.Find("Canvas/Eggs/Count")!.GetComponent<Text>()!.Value);
         Assert.Equal(1.1f, run.Runtime.Time.Scale);
 
-        run.Find<MainMenu>().Play();
+        run.Find<MainMenuScreen>().Play();
         run.Run(0.1f);
         Assert.Equal("Tutor", run.Scene);
         Assert.True(store.HasKey(Keys.TutorialStarted));
 
         run.Runtime.Scenes.Load("MainMenu");
         run.Run(0.1f);
-        run.Find<MainMenu>().Play();
+        run.Find<MainMenuScreen>().Play();
         Assert.NotNull(run.Runtime.Find("LevelCanvas"));
         Assert.Equal("MainMenu", run.Scene);
     }
@@ -52,7 +52,7 @@ public class MenuTests
             rt.Store.SetInt(Keys.Eggs, 3);
         });
         Assert.Equal((7, 3, 0), (run.Runtime.Store.GetInt(Keys.ClearedLevels), run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Store.GetInt(Keys.Lives)));
-        Assert.True(run.Find<MainMenu>().PlayButton!.Interactable);
+        Assert.True(run.Find<MainMenuScreen>().PlayButton!.Interactable);
     }
 
     // What the player does on the main menu, step by step; whether "Leave Zibbet?" is then up, and whether the game has quit.
@@ -73,7 +73,7 @@ public class MenuTests
     public void The_main_menu_asks_before_the_game_leaves(string steps, bool asking, bool quits)
     {
         using var run = GameRun.Start("MainMenu", Assets.FirstRunDone);
-        var menu = run.Find<MainMenu>();
+        var menu = run.Find<MainMenuScreen>();
         void Tap(Engine.Input.Key key)
         {
             run.Keys.Press(key);
@@ -120,14 +120,14 @@ public class MenuTests
 
         Assert.Equal(quits, run.Runtime.Device.QuitRequested);
         Assert.Equal(asking, !quits && run.Runtime.FindComponent<QuitDialog>() is not null);
-        Assert.False(run.Find<MainMenu>().LevelCanvas!.ActiveSelf);
+        Assert.False(run.Find<MainMenuScreen>().LevelCanvas!.ActiveSelf);
     }
 
     [Fact]
     public void The_keys_steer_the_menu_to_play_and_then_the_level_canvas_over_it_alone()
     {
         using var run = GameRun.Start("MainMenu", rt => { FirstRun.SetInitialValues(rt); rt.Store.SetInt(Keys.TutorialStarted, 1); });
-        var menu = run.Find<MainMenu>();
+        var menu = run.Find<MainMenuScreen>();
         var menuKeys = menu.GetComponent<Zibbet.Game.Ui.KeyFocus>()!;
         void Push(Engine.Input.DeviceButton button)
         {
@@ -181,7 +181,7 @@ public class MenuTests
         Assert.InRange(X(1), view.X, view.X + view.Width);
         Assert.True(X(20) < view.X, "level 20 should lie off to the left at first");
 
-        var menu = run.Find<LevelSelect>();
+        var menu = run.Find<LevelSelectScreen>();
         float before = X(1);
         menu.ScrollRight();
         run.Run(0.5f);
@@ -295,7 +295,7 @@ public class MenuTests
     {
         using var run = GameRun.Start("Levelmenu");
         run.Run(0.2f);
-        var menu = run.Find<LevelSelect>();
+        var menu = run.Find<LevelSelectScreen>();
         for (int i = 0; i < clicks; i++)
         {
             menu.ScrollRight();
@@ -329,7 +329,7 @@ public class MenuTests
     {
         using var run = GameRun.Start("Levelmenu");
         run.Run(0.2f);
-        var list = run.Find<LevelSelect>().PowersButton!;
+        var list = run.Find<LevelSelectScreen>().PowersButton!;
         Click(run, run.Runtime.Find("Canvas/LevelMap/Powers")!, 0.5f);
         Assert.True(list.ActiveSelf);
 
@@ -353,7 +353,7 @@ public class MenuTests
     public void The_hand_button_says_what_it_does_while_the_pointer_is_over_it()
     {
         using var run = GameRun.Start("MainMenu", rt => rt.Store.SetInt(Keys.TutorialStarted, 1));
-        var hand = run.Find<MainMenu>().Controls!.SceneObject;
+        var hand = run.Find<MainMenuScreen>().Controls!.SceneObject;
         var caption = hand.GetComponent<Zibbet.Game.Ui.HoverCaption>()!;
         var tag = caption.Text!.Transform.Parent!.SceneObject;
         Assert.False(tag.ActiveSelf);
@@ -362,7 +362,7 @@ public class MenuTests
         run.Runtime.RunFrames(2);
         Assert.True(tag.ActiveSelf);
         string before = caption.Text.Value;
-        run.Find<MainMenu>().ControlsHanded();
+        run.Find<MainMenuScreen>().ControlsHanded();
         run.Runtime.RunFrames(1);
         Assert.NotEqual(before, caption.Text.Value);
 
@@ -375,7 +375,7 @@ public class MenuTests
     public void The_hand_button_twice_is_where_it_started()
     {
         using var run = GameRun.Start("MainMenu");
-        var menu = run.Find<MainMenu>();
+        var menu = run.Find<MainMenuScreen>();
         var before = menu.Controls!.Sprite;
         menu.ControlsHanded();
         Assert.Equal(1, run.Runtime.Store.GetInt(Keys.RightHanded));
@@ -405,7 +405,7 @@ public class MenuTests
                 rt.Store.SetInt(Keys.FirstWin, 1);
             }
         });
-        var menu = run.Find<LevelSelect>();
+        var menu = run.Find<LevelSelectScreen>();
         Assert.All(Enumerable.Range(1, 48), i => Assert.Equal(i <= open, menu.Buttons[i]!.Interactable));
         Assert.Equal(open != 48, !menu.Buttons[open]!.Transform.GetChild(1).SceneObject.ActiveSelf);
         run.Run(0.5f);
@@ -418,7 +418,7 @@ public class MenuTests
         using var level = LevelRun.Level(1).PastStart();
         Route.Play(level, "R6.5");
         Assert.True(level.RunUntil(() => level.Won, 10f));
-        Assert.Equal(2, LevelSelect.Reached(level.Runtime, 48));
+        Assert.Equal(2, LevelSelectScreen.Reached(level.Runtime, 48));
     }
 
     // Presses of next (+) and previous (-) from the canvas as it opens, and the first level then shown.
@@ -435,9 +435,9 @@ public class MenuTests
     public void Paging_shows_twelve_at_a_time_from_the_first_press_and_never_leaves_the_levels(string presses, int first)
     {
         using var run = GameRun.Start("MainMenu", rt => { FirstRun.SetInitialValues(rt); rt.Store.SetInt(Keys.TutorialStarted, 1); });
-        run.Find<MainMenu>().Play();
+        run.Find<MainMenuScreen>().Play();
         run.Runtime.RunFrames(1);
-        var menu = run.Find<LevelSelect>();
+        var menu = run.Find<LevelSelectScreen>();
         int[] Shown() => Enumerable.Range(1, 48).Where(i => menu.Buttons[i]!.SceneObject.ActiveSelf).ToArray();
         foreach (char press in presses)
         {

@@ -79,9 +79,9 @@ public class ResultDialogTests
         }
         else
         {
-            var shown = dialog == "win" ? hero!.GetComponent<Zibbet.Game.Play.LevelController>()!.WinDialog! : hero!.GetComponent<Zibbet.Game.Play.Hero>()!.ReplayImage!;
+            var shown = dialog == "win" ? hero!.GetComponent<Zibbet.Game.Play.LevelController>()!.WinDialog! : hero!.GetComponent<Zibbet.Game.Play.HeroController>()!.ReplayImage!;
             hero.GetComponent<Zibbet.Game.Play.LevelController>()!.WinStarted = dialog == "win";
-            hero.GetComponent<Zibbet.Game.Play.Hero>()!.DeathStarted = dialog != "win";
+            hero.GetComponent<Zibbet.Game.Play.HeroController>()!.DeathStarted = dialog != "win";
             shown.SetActive(true);
             run.Run(0.6f);
             var ui = shown.GetComponent<ResultDialog>()!;

@@ -15,7 +15,7 @@ namespace Zibbet.Game.Tests.Meta;
 
 public class SettingsTests
 {
-    private static SettingsMenu Settings(GameRun run) => run.Find<MainMenu>().SettingsDialog!.GetComponent<SettingsMenu>()!;
+    private static SettingsMenu Settings(GameRun run) => run.Find<MainMenuScreen>().SettingsDialog!.GetComponent<SettingsMenu>()!;
 
     private static RecordingAudioBackend Recording(Runtime rt) => (RecordingAudioBackend)rt.GetOrAddModule<AudioSystem>().Backend;
 
@@ -127,7 +127,7 @@ public class SettingsTests
         using var run = GameRun.Start("MainMenu");
         var rt = run.Runtime;
         var menu = Settings(run);
-        run.Find<MainMenu>().SettingsBtn();
+        run.Find<MainMenuScreen>().SettingsBtn();
         menu.ShowPage(SettingsMenu.ControlsPage);
 
         // Escape while waiting is the key being bound, not a way out of the dialog.
@@ -165,7 +165,7 @@ public class SettingsTests
         using var run = GameRun.Start("MainMenu");
         var rt = run.Runtime;
         var menu = Settings(run);
-        var controller = run.Find<MainMenu>();
+        var controller = run.Find<MainMenuScreen>();
         run.Run(0.2f);
 
         menu.ChangeMusic(-50);
@@ -454,7 +454,7 @@ public class SettingsTests
     public void With_reduced_flashing_the_thunder_flash_is_a_faint_glow(bool reduced, float share)
     {
         using var run = LevelRun.Level(1).PastStart();
-        var flash = run.Runtime.FindComponent<Zibbet.Game.Enemies.PowerUps>()!.ThunderFlash!;
+        var flash = run.Runtime.FindComponent<Zibbet.Game.Enemies.PowerUpButtons>()!.ThunderFlash!;
         var image = flash.GetComponent<Image>()!;
         float full = image.Color.A;
 
@@ -481,7 +481,7 @@ public class SettingsTests
         Assert.Equal(313, rt.Store.GetInt(Records.BestTimeKey(1)));
 
         // Level 1 is open, so its lock goes, and the line stays.
-        run.Find<MainMenu>().Play();
+        run.Find<MainMenuScreen>().Play();
         run.Run(0.1f);
         var lines = rt.FindComponents<BestTimeLine>();
         var first = lines.Single(l => l.Level == 1).Text!;

@@ -19,7 +19,7 @@ public class ShopTests
             rt.Store.SetInt(Keys.Eggs, eggs);
             before?.Invoke(rt);
         });
-        run.Find<MainMenu>().Shop(eggsTab);
+        run.Find<MainMenuScreen>().Shop(eggsTab);
         run.Runtime.RunFrames(1);
 
         // The shop keeps game time; the menu runs it 10 % fast, which these timings leave out.
@@ -71,7 +71,7 @@ public class ShopTests
     public void A_life_leaves_the_menus_play_button_open_and_the_counts_follow_at_once()
     {
         using var run = Shop(12, before: rt => rt.Store.SetInt(Keys.Lives, 0));
-        var menu = run.Find<MainMenu>();
+        var menu = run.Find<MainMenuScreen>();
         var shop = run.Find<PowerShop>();
         Assert.True(menu.PlayButton!.Interactable);
         Assert.Equal(("0", "12"), (shop.Lives!.Value, shop.Eggs!.Value));
@@ -175,7 +175,7 @@ public class ShopTests
     public void Other_screens_open_the_shop_over_themselves_on_the_tab_they_need_and_its_close_takes_it_away()
     {
         using var run = GameRun.Start("Levelmenu", Assets.FirstRunDone);
-        run.Find<LevelSelect>().GetIcon();
+        run.Find<LevelSelectScreen>().GetIcon();
         run.Runtime.RunFrames(1);
         var copy = run.Runtime.Find("BuyDialog")!;
         var shop = copy.GetComponentInChildren<PowerShop>()!;

@@ -20,8 +20,8 @@ public class ShowMeHowTests
     public void An_open_level_with_a_stored_proof_offers_it_and_a_locked_one_does_not(int cleared, bool paged)
     {
         using var run = paged ? Paged(cleared) : Menu(cleared);
-        var menu = run.Find<LevelSelect>();
-        int open = LevelSelect.Reached(run.Runtime, 48);
+        var menu = run.Find<LevelSelectScreen>();
+        int open = LevelSelectScreen.Reached(run.Runtime, 48);
         var folder = Proofs.Folder();
         for (int level = 1; level <= 48; level++)
         {
@@ -40,7 +40,7 @@ public class ShowMeHowTests
     public void Show_me_how_starts_the_level_with_its_proof_as_a_ghost(string? child, bool ghost)
     {
         using var run = Menu(3);
-        var level = run.Find<LevelSelect>().Buttons[2]!.SceneObject;
+        var level = run.Find<LevelSelectScreen>().Buttons[2]!.SceneObject;
         var target = child is null ? level : level.Transform.Find(child)!.SceneObject;
         var rect = target.GetComponent<RectTransform>()!.GetScreenRect()!.Value;
         run.Keys.MousePosition = rect.Center;
@@ -89,7 +89,7 @@ public class ShowMeHowTests
             rt.Store.SetInt(Keys.ClearedLevels, cleared);
             rt.Store.SetInt(Keys.TutorialStarted, 1);
         });
-        run.Find<MainMenu>().Play();
+        run.Find<MainMenuScreen>().Play();
         run.Run(0.1f);
         return run;
     }

@@ -41,7 +41,7 @@ public class IdleStartTests
         var start = hero.Transform.Position;
         run.Run(Grace);
 
-        Assert.False(hero.GetComponent<Hero>() is { IsDead: true }, $"the idle hero died within {Grace} s of the start");
+        Assert.False(hero.GetComponent<HeroController>() is { IsDead: true }, $"the idle hero died within {Grace} s of the start");
         Assert.False(run.Runtime.Find("Gameover") is { ActiveSelf: true });
         Assert.True(MathF.Abs(hero.Transform.Position.X - start.X) < 0.05f, $"the idle hero was shoved from x {start.X:0.00} to {hero.Transform.Position.X:0.00}");
     }

@@ -21,7 +21,7 @@ public class SceneLoopTests
             section.SetActive(false);
 
             hero = r.CreateObject("Zibbet");
-            var player = hero.AddComponent<Hero>();
+            var player = hero.AddComponent<HeroController>();
             loop = r.CreateObject("Loop").AddComponent<SceneLoop>();
             loop.Player = hero;
             loop.Hero = player;

@@ -124,8 +124,8 @@ public class AdvertTests
     public void Level_buttons_show_an_interstitial_on_odd_levels(int level, bool shown)
     {
         using var run = ServicesRun.Start(r => { FirstRun.SetInitialValues(r.Runtime); r.Runtime.Store.SetInt(Keys.ClearedLevels, 10); r.Runtime.Store.SetInt(Keys.TutorialStarted, 1); }).AtMenu();
-        run.Runtime.Find("Menu")!.GetComponent<MainMenu>()!.Play();
-        run.Runtime.FindComponent<LevelSelect>()!.LevelStart(level);
+        run.Runtime.Find("Menu")!.GetComponent<MainMenuScreen>()!.Play();
+        run.Runtime.FindComponent<LevelSelectScreen>()!.LevelStart(level);
         Assert.Equal(shown, run.Ads.Latest(AdKind.Interstitial).Shown);
         Assert.Equal(shown ? 1 : 0, run.Analytics.Events.Count(e => e.Text == $"Levels Button Index : {level}" && e.Number == 2));
     }
@@ -259,7 +259,7 @@ public class AdvertTests
     public void The_settings_turn_adverts_off_and_on_and_open_the_privacy_options()
     {
         using var run = ServicesRun.Start().AtMenu();
-        var settings = run.Runtime.Find("Menu")!.GetComponent<MainMenu>()!.SettingsDialog!;
+        var settings = run.Runtime.Find("Menu")!.GetComponent<MainMenuScreen>()!.SettingsDialog!;
         settings.SetActive(true);
 
         // They live on the settings' Data page.

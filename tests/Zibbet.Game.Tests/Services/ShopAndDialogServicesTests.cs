@@ -37,7 +37,7 @@ public sealed class ShopAndDialogServicesTests : IDisposable
 
     private static SceneObject OpenShop(ServicesRun run, bool eggsTab)
     {
-        run.Runtime.Find("Menu")!.GetComponent<MainMenu>()!.Shop(eggsTab);
+        run.Runtime.Find("Menu")!.GetComponent<MainMenuScreen>()!.Shop(eggsTab);
         run.Runtime.RunFrames(2);
         return run.Runtime.Find("ShopDialog")!;
     }
@@ -123,7 +123,7 @@ public sealed class ShopAndDialogServicesTests : IDisposable
         run.Runtime.Scenes.Load(4);
         run.Run(0.2f);
         run.Runtime.Store.SetInt(Keys.Lives, 0);
-        var over = run.Runtime.Find("Zibbet")!.GetComponent<Hero>()!.ReplayImage!;
+        var over = run.Runtime.Find("Zibbet")!.GetComponent<HeroController>()!.ReplayImage!;
         over.SetActive(true);
         run.Runtime.RunFrames(1);
         var dialog = over.GetComponent<ResultDialog>()!;
@@ -161,13 +161,13 @@ public sealed class ShopAndDialogServicesTests : IDisposable
         switch (place)
         {
             case "level select":
-                run.Runtime.FindComponent<LevelSelect>()!.GetIcon();
+                run.Runtime.FindComponent<LevelSelectScreen>()!.GetIcon();
                 break;
             case "short of eggs":
                 run.Runtime.FindComponent<BuyLifeButton>()!.GetLife();
                 break;
             default:
-                var dialog = place == "win board" ? hero!.GetComponent<LevelController>()!.WinDialog! : hero!.GetComponent<Hero>()!.ReplayImage!;
+                var dialog = place == "win board" ? hero!.GetComponent<LevelController>()!.WinDialog! : hero!.GetComponent<HeroController>()!.ReplayImage!;
                 dialog.SetActive(true);
                 run.Runtime.RunFrames(1);
                 dialog.GetComponent<ResultDialog>()!.WaitScreen();
@@ -235,7 +235,7 @@ public sealed class ShopAndDialogServicesTests : IDisposable
         run.Runtime.Scenes.Load(4);
         run.Run(0.2f);
         var hero = run.Runtime.Find("Zibbet")!;
-        var dialog = win ? hero.GetComponent<LevelController>()!.WinDialog! : hero.GetComponent<Hero>()!.ReplayImage!;
+        var dialog = win ? hero.GetComponent<LevelController>()!.WinDialog! : hero.GetComponent<HeroController>()!.ReplayImage!;
         dialog.SetActive(true);
         var ui = dialog.GetComponent<ResultDialog>()!;
         if (win)

@@ -20,7 +20,7 @@ internal sealed class LevelRun : IDisposable
 
     public SceneObject HeroObject => Runtime.Find("Zibbet")!;
 
-    public Hero Hero => HeroObject.GetComponent<Hero>()!;
+    public HeroController Hero => HeroObject.GetComponent<HeroController>()!;
 
     public LevelController Controller => HeroObject.GetComponent<LevelController>()!;
 

@@ -22,7 +22,7 @@ internal sealed class RecordedRun : IDisposable
 
     public ScriptedInputSource Keys { get; } = new();
 
-    public Hero Hero => Runtime.Find("Zibbet")!.GetComponent<Hero>()!;
+    public HeroController Hero => Runtime.Find("Zibbet")!.GetComponent<HeroController>()!;
 
     /// <summary>The game with its recorder, on <paramref name="scene"/> (a level, or a menu to go on from).</summary>
     public static RecordedRun Start(string scene, int seed = 11)

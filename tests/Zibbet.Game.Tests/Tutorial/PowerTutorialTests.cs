@@ -144,7 +144,7 @@ public class PowerTutorialTests
             rt.Store.SetInt(Keys.Thunder, 0);
         }).PastStart();
         var menu = Menu(run);
-        Assert.Null(run.Runtime.Find("L")!.GetComponent<PowerUps>());
+        Assert.Null(run.Runtime.Find("L")!.GetComponent<PowerUpButtons>());
         Assert.True(ButtonOf(menu.ThunderButton).Interactable);
         foreach (var button in new[] { menu.ShieldButton, menu.ThunderButton, menu.GotoHomeButton, menu.ThornButton })
         {

@@ -15,7 +15,7 @@ namespace Zibbet.Game.Meta;
 /// The level select: 48 level buttons, those reached unlocked and the furthest one pulsing;
 /// pages of twelve and a scrolling map; the counters, the power-up drop-down and the buy dialog.
 /// </summary>
-public sealed class LevelSelect : Behaviour
+public sealed class LevelSelectScreen : Behaviour
 {
     public const int PageSize = 12;
 

@@ -15,7 +15,7 @@ namespace Zibbet.Game.Meta;
 /// answers its buttons: play (the tutorial the very first time, then the level canvas),
 /// shop, sound, hand, settings, adverts, more games, share, the local best times and achievements.
 /// </summary>
-public sealed class MainMenu : Behaviour
+public sealed class MainMenuScreen : Behaviour
 {
     /// <summary>How often the open menu looks whether time has brought a life back.</summary>
     public const float RefillEverySeconds = 1f;

@@ -15,7 +15,7 @@ namespace Zibbet.Game.Enemies;
 /// stored counter, showing it, and locked with its locked picture once it is spent. On the
 /// desktop the keys 1 to 4 press the same buttons.
 /// </summary>
-public sealed class PowerUps : Behaviour
+public sealed class PowerUpButtons : Behaviour
 {
     public SceneObject? ShieldButton;
     public SceneObject? ThunderButton;
@@ -84,7 +84,7 @@ public sealed class PowerUps : Behaviour
         }
 
         Play(GoToHomeSound);
-        heroObject!.GetComponent<Hero>()?.GoHome();
+        heroObject!.GetComponent<HeroController>()?.GoHome();
         SetInteractable(GotoHomeButton, false);
         if (Store.GetInt(Keys.GoToHome) <= 0)
         {
@@ -185,7 +185,7 @@ public sealed class PowerUps : Behaviour
         }
     }
 
-    private Hero? Hero() => Find("Zibbet")?.GetComponent<Hero>();
+    private HeroController? Hero() => Find("Zibbet")?.GetComponent<HeroController>();
 
     // A counter is never spent below nothing, whatever presses the button.
     private bool Spend(string key)

@@ -12,7 +12,7 @@ using Zibbet.Game.State;
 namespace Zibbet.Game.Play;
 
 /// <summary>The hero's contacts: an enemy uses up the shield or kills it; the pot, the thorn and the go-home jump.</summary>
-public sealed partial class Hero
+public sealed partial class HeroController
 {
     public SceneObject? DeathSystem;
     public AudioClip? DeathClip;

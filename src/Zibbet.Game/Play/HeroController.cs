@@ -13,7 +13,7 @@ using Zibbet.Game.State;
 namespace Zibbet.Game.Play;
 
 /// <summary>The hero's controller: the start sequence, the walk, turns, the ground test and the jump (its contacts, death and shield are in the other half).</summary>
-public sealed partial class Hero : Behaviour
+public sealed partial class HeroController : Behaviour
 {
     public float Speed = 10f;
     public float JumpVelocity = 11f;
