@@ -2,10 +2,13 @@ using System.Diagnostics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Meta;
-using Zibbet.Game.Play;
-using Zibbet.Game.Scenes;
-using Zibbet.Game.State;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.Core;
+using Zibbet.Game.Hero;
+using Zibbet.Game.LevelSelect;
+using Zibbet.Game.Pause;
+using Zibbet.Game.Progress;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Bench;
 

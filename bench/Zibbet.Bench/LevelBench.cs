@@ -2,9 +2,10 @@ using System.Diagnostics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Physics;
-using Zibbet.Game.Levels;
-using Zibbet.Game.Play;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.Core;
+using Zibbet.Game.Hero;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Bench;
 

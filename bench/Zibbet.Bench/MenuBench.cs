@@ -1,7 +1,7 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Bench;
 

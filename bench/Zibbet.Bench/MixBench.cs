@@ -1,7 +1,6 @@
 using Zibbet.Engine.Audio;
 using Zibbet.Engine.Audio.Synth;
 using Zibbet.Game.Audio;
-using Zibbet.Game.Play;
 
 namespace Zibbet.Bench;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Zibbet.Engine.Tests.Monkey;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Bench;
 

@@ -2,7 +2,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Replays;
-using Zibbet.Game.Play;
+using Zibbet.Game.Hero;
 using Zibbet.Game.Replays;
 
 namespace Zibbet.Bench;

@@ -6,10 +6,11 @@ using Zibbet.Engine.Logging;
 using Zibbet.Engine.Replays;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.Settings;
-using Zibbet.Game.Meta;
+using Zibbet.Game.Core;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Replays;
-using Zibbet.Game.Scenes;
-using Zibbet.Game.State;
+using Zibbet.Game.Shop;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Bench;
 
@@ -100,7 +101,7 @@ internal static class SaveChild
                     rt.Scenes.Load(ServicesDemoScene.Name);
                     Frame(1f / 60f);
                     Frame(1f / 60f);
-                    var shop = rt.FindComponent<Zibbet.Game.Services.EggPackButtons>()!;
+                    var shop = rt.FindComponent<Zibbet.Game.Shop.EggPackButtons>()!;
                     switch (random.Next(3))
                     {
                         case 0: shop.BuySmallPack(); break;

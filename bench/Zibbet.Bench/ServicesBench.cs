@@ -3,8 +3,8 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Scenes;
 using Zibbet.Game.Services;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Bench;
 

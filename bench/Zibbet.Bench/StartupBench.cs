@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Bench;
 

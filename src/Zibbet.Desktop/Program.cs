@@ -6,8 +6,9 @@ using Zibbet.Engine.Files;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Settings;
+using Zibbet.Game.Core;
 using Zibbet.Game.Levels;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Desktop;
 

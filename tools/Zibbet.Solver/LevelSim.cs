@@ -3,9 +3,10 @@ using Zibbet.Engine.Device;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Replays;
-using Zibbet.Game.Play;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.Hero;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Replays;
-using Zibbet.Game.State;
 
 namespace Zibbet.Solver;
 

@@ -1,5 +1,5 @@
+using Zibbet.Game.Core;
 using Zibbet.Game.Replays;
-using Zibbet.Game.Scenes;
 
 namespace Zibbet.Solver;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Replays;
+using Zibbet.Game.Core;
 using Zibbet.Game.Replays;
-using Zibbet.Game.Scenes;
 using Zibbet.Solver;
 
 const string Usage = """

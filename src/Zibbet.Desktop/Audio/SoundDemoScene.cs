@@ -1,6 +1,6 @@
 using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
-using Zibbet.Game.Play;
+using Zibbet.Game.Audio;
 
 namespace Zibbet.Desktop.Audio;
 

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Zibbet.Engine.Core;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 
 namespace Zibbet.Desktop.Host;
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Files;
 using Zibbet.Engine.Services;
-using Zibbet.Game.Meta;
+using Zibbet.Game.MainMenu;
 
 namespace Zibbet.Desktop.Services;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Zibbet.Engine.Core;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 
 namespace Zibbet.Desktop.Services;
 
@@ -46,7 +46,7 @@ internal static class HouseAdCreatives
                 return PowerUps;
             }
 
-            return Level(Zibbet.Game.Meta.LevelSelectScreen.Reached(rt, 48));
+            return Level(Zibbet.Game.LevelSelect.LevelSelectScreen.Reached(rt, 48));
         }
 
         return (turn % 4) switch

@@ -3,8 +3,9 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Services;
-using Zibbet.Game.State;
+using Zibbet.Game.Shop;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Desktop.Services;

@@ -2,6 +2,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Services;
+using Zibbet.Game.Shop;
 
 namespace Zibbet.Desktop.Services;
 

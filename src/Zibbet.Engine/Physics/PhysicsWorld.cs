@@ -2,7 +2,6 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Scenes;
-using Transform = Zibbet.Engine.Core.Transform;
 
 namespace Zibbet.Engine.Physics;
 

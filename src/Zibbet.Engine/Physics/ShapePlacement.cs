@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zibbet.Engine.Core;
 
 namespace Zibbet.Engine.Physics;
 

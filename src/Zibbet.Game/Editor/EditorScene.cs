@@ -3,9 +3,10 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Audio;
 using Zibbet.Game.Levels;
-using Zibbet.Game.Meta;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Settings;
+using Zibbet.Game.Startup;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Editor;

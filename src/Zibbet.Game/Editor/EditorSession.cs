@@ -1,6 +1,6 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Scenes;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.Editor;
 

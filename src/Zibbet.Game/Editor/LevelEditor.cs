@@ -5,10 +5,9 @@ using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.Replays;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Core;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Replays;
-using Zibbet.Game.Scenes;
-using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Editor;
 

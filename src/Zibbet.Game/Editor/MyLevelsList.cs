@@ -1,7 +1,7 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
+using Zibbet.Game.Core;
 using Zibbet.Game.Replays;
-using Zibbet.Game.Scenes;
 
 namespace Zibbet.Game.Editor;
 

@@ -3,8 +3,8 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Meta;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Audio;
+using Zibbet.Game.Settings;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Editor;

@@ -1,8 +1,8 @@
 using Zibbet.Engine.Animation;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
-using Zibbet.Game.Play;
-using Zibbet.Game.State;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Enemies;
 

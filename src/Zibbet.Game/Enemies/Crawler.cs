@@ -3,7 +3,7 @@ using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Timing;
-using Zibbet.Game.State;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Enemies;
 

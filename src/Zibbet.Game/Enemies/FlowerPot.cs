@@ -3,8 +3,9 @@ using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Timing;
-using Zibbet.Game.Play;
-using Zibbet.Game.State;
+using Zibbet.Game.Core;
+using Zibbet.Game.Hero;
+using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.Enemies;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
-using Zibbet.Game.State;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Enemies;
 

@@ -5,8 +5,10 @@ using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Timing;
-using Zibbet.Game.Play;
-using Zibbet.Game.State;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.Core;
+using Zibbet.Game.MainMenu;
+using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.Enemies;
 
@@ -208,7 +210,7 @@ public sealed class Squirrel : Behaviour
         if (other.CompareTag(Tags.Pot))
         {
             Death();
-            Meta.Records.Earn(Runtime, "PotShot");
+            Records.Earn(Runtime, "PotShot");
         }
 
         if (other.CompareTag(Tags.Thorn))

@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zibbet.Engine.Core;
-using Zibbet.Engine.Timing;
-using Zibbet.Game.State;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Enemies;
 

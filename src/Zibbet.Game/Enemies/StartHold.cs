@@ -1,6 +1,6 @@
 using Zibbet.Engine.Animation;
 using Zibbet.Engine.Core;
-using Zibbet.Game.Play;
+using Zibbet.Game.Hero;
 
 namespace Zibbet.Game.Enemies;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Levels;
 

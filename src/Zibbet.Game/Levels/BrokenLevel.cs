@@ -2,7 +2,6 @@ using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
-using Zibbet.Game.Scenes;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Levels;

@@ -1,5 +1,5 @@
 using Zibbet.Engine.Core;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Levels;
 

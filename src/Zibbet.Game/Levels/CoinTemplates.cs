@@ -4,8 +4,12 @@ using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Audio;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.Core;
 using Zibbet.Game.Enemies;
-using Zibbet.Game.Play;
+using Zibbet.Game.Hero;
+using Zibbet.Game.Pause;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Levels;
@@ -105,7 +109,7 @@ public static class CoinTemplates
         ui.ClearPanel = clear.SceneObject;
 
         PausePanel.Overlay(canvas, pause);
-        Meta.ClickSound.Create(rt);
+        ClickSound.Create(rt);
         return canvas;
     }
 }

@@ -5,9 +5,9 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Game.Audio;
+using Zibbet.Game.Core;
 using Zibbet.Game.Enemies;
-using Zibbet.Game.Play;
-using Zibbet.Game.State;
+using Zibbet.Game.Hero;
 
 namespace Zibbet.Game.Levels;
 

@@ -3,8 +3,8 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Rendering;
+using Zibbet.Game.Core;
 using Zibbet.Game.Enemies;
-using Zibbet.Game.State;
 
 namespace Zibbet.Game.Levels;
 

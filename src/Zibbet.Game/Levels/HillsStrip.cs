@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Rendering;
+using Zibbet.Game.Core;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Levels;

@@ -5,11 +5,12 @@ using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Game.Audio;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.Core;
 using Zibbet.Game.Enemies;
-using Zibbet.Game.Play;
-using Zibbet.Game.State;
+using Zibbet.Game.Hero;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Tutorial;
-using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Levels;
 

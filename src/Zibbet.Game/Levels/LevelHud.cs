@@ -3,11 +3,12 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Audio;
-using Zibbet.Game.Enemies;
-using Zibbet.Game.Meta;
-using Zibbet.Game.Play;
-using Zibbet.Game.Scenes;
-using Zibbet.Game.State;
+using Zibbet.Game.Core;
+using Zibbet.Game.Pause;
+using Zibbet.Game.PowerUps;
+using Zibbet.Game.Progress;
+using Zibbet.Game.Results;
+using Zibbet.Game.Settings;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Levels;
@@ -50,7 +51,7 @@ public static class LevelHud
             ClickSound.Click(rt);
             settings?.Open();
         });
-        settings = SettingsScreens.Dialog(canvas, () => Flip(rt, State.Keys.Sound), () => Flip(rt, State.Keys.RightHanded));
+        settings = SettingsScreens.Dialog(canvas, () => Flip(rt, Keys.Sound), () => Flip(rt, Keys.RightHanded));
         LevelClock.Add(canvas, win.SceneObject);
         ClickSound.Create(rt);
 

@@ -3,6 +3,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.Replays;
+using Zibbet.Game.Core;
 using Zibbet.Game.Levels;
 
 namespace Zibbet.Game.Replays;

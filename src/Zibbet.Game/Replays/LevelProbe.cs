@@ -2,9 +2,10 @@ using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Replays;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.Core;
+using Zibbet.Game.Hero;
 using Zibbet.Game.Levels;
-using Zibbet.Game.Play;
-using Zibbet.Game.State;
 
 namespace Zibbet.Game.Replays;
 

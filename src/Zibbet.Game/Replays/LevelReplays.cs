@@ -5,8 +5,8 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Files;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Replays;
-using Zibbet.Engine.Scenes;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Core;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Game.Replays;
 

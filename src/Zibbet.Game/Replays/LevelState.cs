@@ -1,7 +1,8 @@
 using Zibbet.Engine.Core;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.Core;
+using Zibbet.Game.Hero;
 using Zibbet.Game.Levels;
-using Zibbet.Game.Play;
-using Zibbet.Game.State;
 
 namespace Zibbet.Game.Replays;
 

@@ -1,7 +1,7 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Replays;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.Replays;
 

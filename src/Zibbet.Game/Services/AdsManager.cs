@@ -4,10 +4,11 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Meta;
-using Zibbet.Game.Play;
-using Zibbet.Game.Scenes;
-using Zibbet.Game.State;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.Core;
+using Zibbet.Game.Progress;
+using Zibbet.Game.Results;
+using Zibbet.Game.Shop;
 
 namespace Zibbet.Game.Services;
 

@@ -1,5 +1,4 @@
 using Zibbet.Engine.Core;
-using Zibbet.Engine.Services;
 
 namespace Zibbet.Game.Services;
 

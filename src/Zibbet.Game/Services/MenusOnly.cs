@@ -1,6 +1,7 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Scenes;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Core;
+using Zibbet.Game.Editor;
 
 namespace Zibbet.Game.Services;
 
@@ -29,7 +30,7 @@ public sealed class MenusOnly : Behaviour
         int i = scene.BuildIndex;
         bool level = i is >= 1 and <= GameScenes.LastLevel
             || (i >= GameScenes.FirstCoinLevelIndex && i < GameScenes.FirstCoinLevelIndex + GameScenes.MaxCoinLevels)
-            || i == GameScenes.CustomLevelIndex || scene.Name == GameScenes.BonusName || scene.Name == Editor.EditorScene.PlayName;
+            || i == GameScenes.CustomLevelIndex || scene.Name == GameScenes.BonusName || scene.Name == EditorScene.PlayName;
         SceneObject.SetActive(!level);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Services;

@@ -1,6 +1,6 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
-using Zibbet.Game.Play;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Tutorial;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Enemies;
+using Zibbet.Game.PowerUps;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Tutorial;

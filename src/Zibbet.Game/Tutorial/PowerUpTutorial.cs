@@ -1,12 +1,13 @@
 using System.Collections;
 using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
-using Zibbet.Engine.Input;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.Core;
 using Zibbet.Game.Enemies;
-using Zibbet.Game.Play;
-using Zibbet.Game.State;
+using Zibbet.Game.Hero;
+using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.Tutorial;
 

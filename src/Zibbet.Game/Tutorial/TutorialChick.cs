@@ -2,7 +2,7 @@ using System.Numerics;
 using Zibbet.Engine.Animation;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
-using Zibbet.Game.State;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Tutorial;
 

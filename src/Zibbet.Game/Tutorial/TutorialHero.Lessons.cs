@@ -5,7 +5,8 @@ using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Timing;
-using Zibbet.Game.State;
+using Zibbet.Game.Core;
+using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.Tutorial;
 
@@ -64,7 +65,7 @@ public sealed partial class TutorialHero
             spin.Enabled = true;
         }
 
-        if (pot.GetComponent<AudioSource>() is { Clip: not null } whoosh && Store.GetInt(State.Keys.Sound) != 1)
+        if (pot.GetComponent<AudioSource>() is { Clip: not null } whoosh && Store.GetInt(Keys.Sound) != 1)
         {
             whoosh.Play();
         }

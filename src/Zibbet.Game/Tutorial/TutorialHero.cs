@@ -4,10 +4,9 @@ using Zibbet.Engine.Animation;
 using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
-using Zibbet.Engine.Rendering;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.UI;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.Tutorial;
 

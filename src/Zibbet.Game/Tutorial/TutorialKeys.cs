@@ -1,5 +1,4 @@
 using Zibbet.Engine.Core;
-using Zibbet.Engine.Input;
 using Zibbet.Engine.UI;
 
 namespace Zibbet.Game.Tutorial;

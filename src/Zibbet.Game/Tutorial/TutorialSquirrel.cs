@@ -5,7 +5,7 @@ using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Timing;
-using Zibbet.Game.State;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Tutorial;
 

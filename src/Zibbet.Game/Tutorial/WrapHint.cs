@@ -1,7 +1,8 @@
 using System.Numerics;
 using Zibbet.Engine.Core;
-using Zibbet.Game.Play;
-using Zibbet.Game.State;
+using Zibbet.Game.Core;
+using Zibbet.Game.Levels;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Tutorial;

@@ -1,6 +1,6 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.Ui;
 

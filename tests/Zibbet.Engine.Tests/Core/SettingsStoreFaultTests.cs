@@ -1,4 +1,3 @@
-using System.Text;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Settings;

@@ -3,7 +3,6 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Settings;
-using Zibbet.Engine.Tests.Support;
 
 namespace Zibbet.Engine.Tests.Core;
 

@@ -6,8 +6,8 @@ using Zibbet.Engine.Logging;
 using Zibbet.Engine.Replays;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.Settings;
+using Zibbet.Game.Core;
 using Zibbet.Game.Levels;
-using Zibbet.Game.Scenes;
 
 namespace Zibbet.Engine.Tests.Fuzzing;
 

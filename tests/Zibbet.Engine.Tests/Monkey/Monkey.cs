@@ -7,9 +7,8 @@ using Zibbet.Engine.Input;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Scenes;
 using Zibbet.Game.Services;
-using Zibbet.Game.State;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Engine.Tests.Monkey;
 
@@ -47,7 +46,7 @@ internal sealed class Monkey : IDisposable
         Veteran = veteran;
 
         // The one piece of game state outside the runtime: a reward choice a run before may have left set.
-        Zibbet.Game.Meta.PowerShop.RewardMainMenu = false;
+        Zibbet.Game.Shop.PowerShop.RewardMainMenu = false;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Clock = _clock, SettingsPath = Path.Combine(data, "progress.json") });
         var levels = ContentFolder.Find("levels") ?? throw new InvalidOperationException("content/levels not found");
         GameCatalogue.Register(Runtime.Scenes.Catalogue, levels);
@@ -59,9 +58,9 @@ internal sealed class Monkey : IDisposable
         Runtime.Log.LineWritten += OnLine;
         if (veteran)
         {
-            Runtime.Store.SetInt(Zibbet.Game.State.Keys.ClearedLevels, 48);
-            Runtime.Store.SetInt(Zibbet.Game.State.Keys.Eggs, 400);
-            Runtime.Store.SetInt(Zibbet.Game.State.Keys.Lives, 5);
+            Runtime.Store.SetInt(Zibbet.Game.Progress.Keys.ClearedLevels, 48);
+            Runtime.Store.SetInt(Zibbet.Game.Progress.Keys.Eggs, 400);
+            Runtime.Store.SetInt(Zibbet.Game.Progress.Keys.Lives, 5);
             Runtime.Store.SetInt("F", 1);
             Runtime.Store.SetInt(DesktopConsent.Key, 1);
         }
@@ -159,7 +158,7 @@ internal sealed class Monkey : IDisposable
     {
         Runtime.Log.LineWritten -= OnLine;
         Runtime.Dispose();
-        Zibbet.Game.Meta.PowerShop.RewardMainMenu = false;
+        Zibbet.Game.Shop.PowerShop.RewardMainMenu = false;
     }
 
     private void Act()
@@ -285,7 +284,7 @@ internal sealed class Monkey : IDisposable
     private void CheckCounters()
     {
         var store = Runtime.Store;
-        foreach (var key in new[] { Zibbet.Game.State.Keys.Lives, Zibbet.Game.State.Keys.Eggs, Zibbet.Game.State.Keys.Shield, Zibbet.Game.State.Keys.Thunder, Zibbet.Game.State.Keys.GoToHome, Zibbet.Game.State.Keys.Thorn })
+        foreach (var key in new[] { Zibbet.Game.Progress.Keys.Lives, Zibbet.Game.Progress.Keys.Eggs, Zibbet.Game.Progress.Keys.Shield, Zibbet.Game.Progress.Keys.Thunder, Zibbet.Game.Progress.Keys.GoToHome, Zibbet.Game.Progress.Keys.Thorn })
         {
             if (store.GetInt(key) < 0)
             {
@@ -294,9 +293,9 @@ internal sealed class Monkey : IDisposable
             }
         }
 
-        if (store.HasKey(Zibbet.Game.State.Keys.ClearedLevels) && store.GetInt(Zibbet.Game.State.Keys.ClearedLevels) is < 1 or > 48)
+        if (store.HasKey(Zibbet.Game.Progress.Keys.ClearedLevels) && store.GetInt(Zibbet.Game.Progress.Keys.ClearedLevels) is < 1 or > 48)
         {
-            Fail($"\"ClearedLevels\" is {store.GetInt(Zibbet.Game.State.Keys.ClearedLevels)}");
+            Fail($"\"ClearedLevels\" is {store.GetInt(Zibbet.Game.Progress.Keys.ClearedLevels)}");
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
 
 namespace Zibbet.Engine.Tests.Physics;

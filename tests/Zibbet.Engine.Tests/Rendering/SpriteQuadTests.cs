@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.Tests.Support;

@@ -133,9 +133,9 @@ public sealed class ConsentAnalyticsUpdateReviewTests : IDisposable
     [InlineData("", -1, false)]
     public void The_review_dialog_opens_the_project_page_only_on_yes_and_without_one_there_is_no_dialog(string page, int button, bool opens)
     {
-        using var run = DesktopRun.Start(_data, setUp: rt => Game.Meta.GameLinks.Of(rt).ProjectPage = page);
+        using var run = DesktopRun.Start(_data, setUp: rt => Game.MainMenu.GameLinks.Of(rt).ProjectPage = page);
         run.Run(0.6f);
-        Game.Play.StoreReview.Request(run.Runtime);
+        Game.Services.StoreReview.Request(run.Runtime);
         run.Run(0.1f);
         var review = (DesktopReview)run.Services.Review!;
         if (button < 0)
@@ -156,7 +156,7 @@ public sealed class ConsentAnalyticsUpdateReviewTests : IDisposable
     {
         using var run = DesktopRun.Start(_data, "review=error");
         run.Run(0.6f);
-        Game.Play.StoreReview.Request(run.Runtime);
+        Game.Services.StoreReview.Request(run.Runtime);
         run.Run(0.1f);
         Assert.True(run.Logged("else condition show on complete"));
         Assert.Null(((DesktopReview)run.Services.Review!).Dialog);

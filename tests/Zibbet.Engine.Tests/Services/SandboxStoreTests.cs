@@ -1,7 +1,7 @@
 using Zibbet.Desktop.Services;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Tests.Support;
-using Zibbet.Game.Services;
+using Zibbet.Game.Shop;
 
 namespace Zibbet.Engine.Tests.Services;
 

@@ -4,9 +4,10 @@ using Zibbet.Engine.Device;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Meta;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Core;
 using Zibbet.Game.Services;
+using Zibbet.Game.Shop;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Engine.Tests.Support;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zibbet.Engine.Input;
-using Zibbet.Engine.UI;
 
 namespace Zibbet.Engine.Tests.UI;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
 
 namespace Zibbet.Engine.Tests.UI;

@@ -1,8 +1,7 @@
-using Zibbet.Engine.Audio;
 using Zibbet.Engine.Audio.Synth;
+using Zibbet.Engine.Audio;
 using Zibbet.Game.Audio;
-using Zibbet.Game.Play;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Audio;

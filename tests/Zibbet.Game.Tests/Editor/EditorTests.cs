@@ -1,10 +1,11 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
+using Zibbet.Game.Core;
 using Zibbet.Game.Editor;
 using Zibbet.Game.Levels;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Startup;
 using Zibbet.Game.Tests.Support;
-using StoreKeys = Zibbet.Game.State.Keys;
+using StoreKeys = Zibbet.Game.Progress.Keys;
 
 namespace Zibbet.Game.Tests.Editor;
 
@@ -191,7 +192,7 @@ public sealed class EditorTests : IDisposable
         run.Runtime.RunFrames(2);
 
         Assert.Equal(EditorScene.Name, run.Scene);
-        foreach (var (key, value) in Zibbet.Game.State.FirstRun.Values)
+        foreach (var (key, value) in Zibbet.Game.Progress.FirstRun.Values)
         {
             Assert.True(store.GetInt(key) == value, $"{key} is {store.GetInt(key)}, not its first-run {value}");
         }

@@ -1,5 +1,4 @@
 using Zibbet.Game.Editor;
-using Zibbet.Game.Levels;
 
 namespace Zibbet.Game.Tests.Editor;
 

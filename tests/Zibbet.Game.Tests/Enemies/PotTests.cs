@@ -3,7 +3,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Levels;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Enemies;

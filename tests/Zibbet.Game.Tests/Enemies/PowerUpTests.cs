@@ -4,7 +4,8 @@ using Zibbet.Engine.Input;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Levels;
-using Zibbet.Game.State;
+using Zibbet.Game.PowerUps;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Enemies;

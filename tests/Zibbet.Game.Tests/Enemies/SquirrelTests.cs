@@ -1,8 +1,9 @@
 using System.Numerics;
 using Zibbet.Engine.Core;
+using Zibbet.Game.Core;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Levels;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Enemies;

@@ -3,7 +3,6 @@ using Zibbet.Engine.Animation;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
-using Zibbet.Game.Enemies;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Tests.Support;
 

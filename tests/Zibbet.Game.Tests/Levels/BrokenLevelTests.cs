@@ -1,9 +1,9 @@
-using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Core;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Game.Tests.Levels;
 

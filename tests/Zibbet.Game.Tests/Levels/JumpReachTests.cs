@@ -1,5 +1,5 @@
 using Zibbet.Engine.Physics;
-using Zibbet.Game.Levels;
+using Zibbet.Game.Core;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Levels;

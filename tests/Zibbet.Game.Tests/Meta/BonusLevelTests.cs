@@ -1,7 +1,8 @@
 using Zibbet.Engine.UI;
-using Zibbet.Game.Meta;
-using Zibbet.Game.Scenes;
-using Zibbet.Game.State;
+using Zibbet.Game.Core;
+using Zibbet.Game.LevelSelect;
+using Zibbet.Game.Levels;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Meta;

@@ -3,8 +3,9 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Replays;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Audio;
-using Zibbet.Game.Meta;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Core;
+using Zibbet.Game.Pause;
+using Zibbet.Game.Results;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Meta;

@@ -1,5 +1,8 @@
-using Zibbet.Game.Meta;
-using Zibbet.Game.State;
+using Zibbet.Game.LevelSelect;
+using Zibbet.Game.Lives;
+using Zibbet.Game.MainMenu;
+using Zibbet.Game.Progress;
+using Zibbet.Game.Shop;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Meta;

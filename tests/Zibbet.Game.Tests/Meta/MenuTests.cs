@@ -1,7 +1,11 @@
 using Zibbet.Engine.UI;
-using Zibbet.Game.Meta;
-using Zibbet.Game.Scenes;
-using Zibbet.Game.State;
+using Zibbet.Game.Core;
+using Zibbet.Game.LevelSelect;
+using Zibbet.Game.Levels;
+using Zibbet.Game.MainMenu;
+using Zibbet.Game.Pause;
+using Zibbet.Game.Progress;
+using Zibbet.Game.Startup;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Meta;
@@ -279,7 +283,7 @@ public class MenuTests
         run.Run(0.2f);
         Assert.Equal("coins01", run.Scene);
 
-        run.Find<Zibbet.Game.Play.CoinLevelHud>().NextLevel();
+        run.Find<Zibbet.Game.Levels.CoinLevelHud>().NextLevel();
         run.Runtime.RunFrames(2);
         Assert.Equal("Levelmenu", run.Scene);
     }

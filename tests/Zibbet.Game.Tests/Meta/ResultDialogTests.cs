@@ -1,9 +1,11 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Meta;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Core;
+using Zibbet.Game.Pause;
+using Zibbet.Game.Progress;
+using Zibbet.Game.Results;
 using Zibbet.Game.Services;
-using Zibbet.Game.State;
+using Zibbet.Game.Shop;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Meta;
@@ -73,15 +75,15 @@ public class ResultDialogTests
         var hero = run.Runtime.Find("Zibbet");
         if (dialog == "coins")
         {
-            var coins = run.Find<Zibbet.Game.Play.CoinHero>();
+            var coins = run.Find<Zibbet.Game.Hero.CoinHero>();
             coins.LockMovement = true;
             coins.LevelClearImage!.SetActive(true);
         }
         else
         {
-            var shown = dialog == "win" ? hero!.GetComponent<Zibbet.Game.Play.LevelController>()!.WinDialog! : hero!.GetComponent<Zibbet.Game.Play.HeroController>()!.ReplayImage!;
-            hero.GetComponent<Zibbet.Game.Play.LevelController>()!.WinStarted = dialog == "win";
-            hero.GetComponent<Zibbet.Game.Play.HeroController>()!.DeathStarted = dialog != "win";
+            var shown = dialog == "win" ? hero!.GetComponent<Zibbet.Game.Chicks.LevelController>()!.WinDialog! : hero!.GetComponent<Zibbet.Game.Hero.HeroController>()!.ReplayImage!;
+            hero.GetComponent<Zibbet.Game.Chicks.LevelController>()!.WinStarted = dialog == "win";
+            hero.GetComponent<Zibbet.Game.Hero.HeroController>()!.DeathStarted = dialog != "win";
             shown.SetActive(true);
             run.Run(0.6f);
             var ui = shown.GetComponent<ResultDialog>()!;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Meta;
-using Zibbet.Game.Scenes;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
+using Zibbet.Game.Results;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Tests.Meta;

@@ -3,10 +3,14 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Audio;
-using Zibbet.Game.Meta;
-using Zibbet.Game.Play;
-using Zibbet.Game.Scenes;
-using Zibbet.Game.State;
+using Zibbet.Game.Core;
+using Zibbet.Game.Levels;
+using Zibbet.Game.MainMenu;
+using Zibbet.Game.Pause;
+using Zibbet.Game.Progress;
+using Zibbet.Game.Results;
+using Zibbet.Game.Settings;
+using Zibbet.Game.Startup;
 using Zibbet.Game.Tests.Support;
 using Zibbet.Game.Tutorial;
 using Zibbet.Game.Ui;
@@ -258,7 +262,7 @@ public class SettingsTests
 
         Tap(down => run.Keys.SetKey(Key.Escape, down));
         var panel = PauseButton.Overlay(rt)!;
-        TapOn(panel.Transform.Find("Panel")!.Find(Zibbet.Game.Levels.PausePanel.RowName)!.Find("Settings")!.SceneObject);
+        TapOn(panel.Transform.Find("Panel")!.Find(Zibbet.Game.Pause.PausePanel.RowName)!.Find("Settings")!.SceneObject);
         var menu = SettingsMenu.Find(rt)!;
         Assert.True(menu.SceneObject.ActiveSelf);
 
@@ -454,7 +458,7 @@ public class SettingsTests
     public void With_reduced_flashing_the_thunder_flash_is_a_faint_glow(bool reduced, float share)
     {
         using var run = LevelRun.Level(1).PastStart();
-        var flash = run.Runtime.FindComponent<Zibbet.Game.Enemies.PowerUpButtons>()!.ThunderFlash!;
+        var flash = run.Runtime.FindComponent<Zibbet.Game.PowerUps.PowerUpButtons>()!.ThunderFlash!;
         var image = flash.GetComponent<Image>()!;
         float full = image.Color.A;
 

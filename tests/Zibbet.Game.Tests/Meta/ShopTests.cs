@@ -1,9 +1,11 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Meta;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.LevelSelect;
+using Zibbet.Game.MainMenu;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Services;
-using Zibbet.Game.State;
+using Zibbet.Game.Shop;
+using Zibbet.Game.Startup;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Meta;

@@ -1,9 +1,9 @@
-using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Meta;
+using Zibbet.Game.Core;
+using Zibbet.Game.LevelSelect;
+using Zibbet.Game.MainMenu;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Replays;
-using Zibbet.Game.Scenes;
-using Zibbet.Game.State;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Meta;

@@ -1,5 +1,6 @@
-using Zibbet.Game.Meta;
-using Zibbet.Game.Play;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.MainMenu;
+using Zibbet.Game.Results;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Meta;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Rendering;
-using Zibbet.Game.Play;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Play;
@@ -161,7 +160,7 @@ public class CameraTests
         for (int frame = 0; frame < 90; frame++)
         {
             run.Runtime.RunFrames(1);
-            float head = run.HeroPosition.Y + Zibbet.Game.Levels.Tuning.HeroFeet + Zibbet.Game.Levels.Tuning.HeroPicture;
+            float head = run.HeroPosition.Y + Zibbet.Game.Core.Tuning.HeroFeet + Zibbet.Game.Core.Tuning.HeroPicture;
             Assert.True(head <= camera.Position.Y + 5f + 0.05f, $"frame {frame}: the hero's head at {head:0.00} is out of a view that tops at {camera.Position.Y + 5f:0.00}");
             highest = MathF.Max(highest, camera.Position.Y);
         }

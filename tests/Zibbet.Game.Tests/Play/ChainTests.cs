@@ -1,7 +1,7 @@
 using Zibbet.Engine.Physics;
-using Zibbet.Game.Levels;
-using Zibbet.Game.Play;
-using Zibbet.Game.State;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.Core;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Play;

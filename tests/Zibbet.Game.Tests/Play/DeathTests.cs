@@ -2,7 +2,7 @@ using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Levels;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Play;

@@ -1,5 +1,5 @@
 using Zibbet.Engine.Physics;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Play;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zibbet.Game.Play;
+using Zibbet.Game.Chicks;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Play;

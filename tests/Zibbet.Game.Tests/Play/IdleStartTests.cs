@@ -1,7 +1,6 @@
-using Zibbet.Engine.Core;
-using Zibbet.Game.Play;
-using Zibbet.Game.Scenes;
-using Zibbet.Game.State;
+using Zibbet.Game.Core;
+using Zibbet.Game.Hero;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Play;

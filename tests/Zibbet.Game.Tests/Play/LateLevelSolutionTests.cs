@@ -1,5 +1,5 @@
 using Xunit.Abstractions;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Play;

@@ -1,11 +1,9 @@
-using System.Numerics;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Replays;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Levels;
-using Zibbet.Game.Meta;
+using Zibbet.Game.Core;
+using Zibbet.Game.Pause;
 using Zibbet.Game.Replays;
-using Zibbet.Game.Scenes;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Play;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
-using Zibbet.Game.Play;
+using Zibbet.Game.Hero;
+using Zibbet.Game.Levels;
 
 namespace Zibbet.Game.Tests.Play;
 

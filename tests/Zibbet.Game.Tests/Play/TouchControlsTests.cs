@@ -2,8 +2,8 @@ using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Play;
-using Zibbet.Game.State;
+using Zibbet.Game.Hero;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Play;

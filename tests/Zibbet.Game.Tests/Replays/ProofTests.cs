@@ -1,6 +1,6 @@
 using Zibbet.Engine.Replays;
+using Zibbet.Game.Core;
 using Zibbet.Game.Replays;
-using Zibbet.Game.Scenes;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Replays;

@@ -1,9 +1,12 @@
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Meta;
+using Zibbet.Game.LevelSelect;
+using Zibbet.Game.MainMenu;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Services;
-using Zibbet.Game.State;
+using Zibbet.Game.Settings;
+using Zibbet.Game.Shop;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Services;

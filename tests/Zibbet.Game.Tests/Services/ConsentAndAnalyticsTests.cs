@@ -1,7 +1,7 @@
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Services;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Services;
-using Zibbet.Game.State;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Services;
@@ -105,12 +105,12 @@ public class ConsentAndAnalyticsTests
     public void A_won_level_asks_for_a_review_until_one_is_launched_and_never_after()
     {
         using var run = ServicesRun.Start(r => r.Review.Refuse = true).AtMenu();
-        Game.Play.StoreReview.Request(run.Runtime);
+        Game.Services.StoreReview.Request(run.Runtime);
         Assert.Contains(run.Runtime.Log.Recent(), l => l.Text == "else condition show on complete");
         Assert.Equal(0, run.Runtime.Store.GetInt(Keys.ReviewAsked));
 
         run.Review.Refuse = false;
-        Game.Play.StoreReview.Request(run.Runtime);
+        Game.Services.StoreReview.Request(run.Runtime);
         Assert.Equal((2, 1, 1), (run.Review.Requests, run.Review.Launches, run.Runtime.Store.GetInt(Keys.ReviewAsked)));
     }
 }

@@ -1,9 +1,8 @@
-using Zibbet.Engine.Core;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Services;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
+using Zibbet.Game.Shop;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Services;

@@ -1,11 +1,13 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Meta;
-using Zibbet.Game.Play;
-using Zibbet.Game.Scenes;
-using Zibbet.Game.Services;
-using Zibbet.Game.State;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.Hero;
+using Zibbet.Game.LevelSelect;
+using Zibbet.Game.MainMenu;
+using Zibbet.Game.Progress;
+using Zibbet.Game.Results;
+using Zibbet.Game.Shop;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Services;

@@ -1,6 +1,5 @@
 using Zibbet.Engine.Core;
-using Zibbet.Game.State;
-using Zibbet.Game.Tests.Support;
+using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.Tests.State;
 

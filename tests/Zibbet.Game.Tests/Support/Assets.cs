@@ -1,5 +1,5 @@
 using Zibbet.Engine.Core;
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.Tests.Support;
 

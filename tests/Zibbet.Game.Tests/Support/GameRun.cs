@@ -1,7 +1,7 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Input;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Game.Tests.Support;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
+using Zibbet.Game.Chicks;
+using Zibbet.Game.Core;
+using Zibbet.Game.Hero;
 using Zibbet.Game.Levels;
-using Zibbet.Game.Play;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Game.Tests.Support;
 

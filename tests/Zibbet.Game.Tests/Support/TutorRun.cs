@@ -3,7 +3,8 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Core;
+using Zibbet.Game.Startup;
 using Zibbet.Game.Tutorial;
 
 namespace Zibbet.Game.Tests.Support;
@@ -37,7 +38,7 @@ internal sealed class TutorRun : IDisposable
         rt.GetOrAddModule<InputSystem>().Source = run.Keys;
         if (hand != 0)
         {
-            rt.Store.SetInt(Game.State.Keys.RightHanded, hand);
+            rt.Store.SetInt(Game.Progress.Keys.RightHanded, hand);
         }
         if (speed is { } s)
         {

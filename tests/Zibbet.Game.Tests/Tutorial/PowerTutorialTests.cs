@@ -1,10 +1,9 @@
-using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Enemies;
-using Zibbet.Game.Levels;
-using Zibbet.Game.State;
+using Zibbet.Game.PowerUps;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Tests.Support;
 using Zibbet.Game.Tutorial;
 

@@ -1,10 +1,9 @@
-using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Scenes;
+using Zibbet.Game.Core;
+using Zibbet.Game.Story;
 using Zibbet.Game.Tests.Support;
-using Zibbet.Game.Tutorial;
 
 namespace Zibbet.Game.Tests.Tutorial;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Core;
 using Zibbet.Game.Levels;
-using Zibbet.Game.Scenes;
 using Zibbet.Game.Tests.Support;
 using Zibbet.Game.Tutorial;
 

@@ -1,4 +1,4 @@
-using Zibbet.Game.State;
+using Zibbet.Game.Progress;
 using Zibbet.Game.Tests.Support;
 using Zibbet.Game.Tutorial;
 
