@@ -4,6 +4,7 @@ using Zibbet.Engine.Input;
 using Zibbet.Engine.Replays;
 using Zibbet.Game.Hero;
 using Zibbet.Game.Replays;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Bench;
 
@@ -45,7 +46,7 @@ internal sealed class RecordingBench : IBenchmark
 
     private static Paced Start(string folder, bool record)
     {
-        var rt = LevelReplays.NewRuntime(folder, null, new RuntimeOptions { Seed = 3, Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)) });
+        var rt = HeadlessPlayback.NewRuntime(folder, null, new RuntimeOptions { Seed = 3, Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)) });
         var keys = new ScriptedInputSource();
         if (record)
         {

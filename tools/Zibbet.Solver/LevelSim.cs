@@ -7,6 +7,7 @@ using Zibbet.Game.Chicks;
 using Zibbet.Game.Hero;
 using Zibbet.Game.Progress;
 using Zibbet.Game.Replays;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Solver;
 
@@ -73,7 +74,7 @@ internal sealed class LevelSim : IDisposable
 
     public static LevelSim Start(LevelTarget target)
     {
-        var rt = LevelReplays.NewRuntime(target.LevelsFolder, target.CustomLevel, new RuntimeOptions { Seed = target.Seed, Clock = new ManualClock(LevelTarget.Clock) });
+        var rt = HeadlessPlayback.NewRuntime(target.LevelsFolder, target.CustomLevel, new RuntimeOptions { Seed = target.Seed, Clock = new ManualClock(LevelTarget.Clock) });
         if (target.Cleared)
         {
             // Set before the scene starts, so the replay's stored values carry it into every playback.

@@ -3,6 +3,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Replays;
 using Zibbet.Game.Core;
 using Zibbet.Game.Replays;
+using Zibbet.Game.Startup;
 using Zibbet.Solver;
 
 const string Usage = """
@@ -287,7 +288,7 @@ static string? StillBetter(string path, LevelTarget target, SolveReport found)
         return null;
     }
 
-    if (Proofs.IsCleared(old) != target.Cleared || !LevelReplays.PlayHeadless(old, target.LevelsFolder, target.CustomLevel).Proves)
+    if (Proofs.IsCleared(old) != target.Cleared || !HeadlessPlayback.Play(old, target.LevelsFolder, target.CustomLevel).Proves)
     {
         return null;
     }

@@ -1,5 +1,6 @@
 using Zibbet.Engine.Replays;
 using Zibbet.Game.Replays;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Solver;
 
@@ -20,7 +21,7 @@ internal static class Proof
 
         sim.Recorder.Stop();
         var replay = sim.Recorder.Last ?? throw new InvalidOperationException("the recorder kept nothing");
-        var played = LevelReplays.PlayHeadless(ReplayText.Parse(ReplayText.ToText(replay)), target.LevelsFolder, target.CustomLevel);
+        var played = HeadlessPlayback.Play(ReplayText.Parse(ReplayText.ToText(replay)), target.LevelsFolder, target.CustomLevel);
         if (!played.Proves)
         {
             throw new InvalidOperationException($"the proof of {target.Name} does not play back as a win: {played.Difference ?? $"won {played.Won}, {played.ChicksLeft} chicks left"}");

@@ -119,7 +119,10 @@ internal static class ObjectCopier
         || typeof(Delegate).IsAssignableFrom(type)
         || type.IsArray
         || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        || type == typeof(object);
+        || type == typeof(object)
+
+        // A field typed by an interface may hold a component of the tree, as a component field does.
+        || type.IsInterface;
 
     private static object? RemapValue(object? value, Dictionary<object, object> map)
     {

@@ -18,7 +18,7 @@ public sealed class Chick : Behaviour
     protected override void Start()
     {
         First = true;
-        Level ??= LevelController.Instance;
+        Level ??= Runtime.Roles().Level as LevelController;
     }
 
     protected override void Update()

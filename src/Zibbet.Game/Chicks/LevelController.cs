@@ -10,11 +10,8 @@ using Zibbet.Engine.UI;
 using Zibbet.Game.Core;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Hero;
-using Zibbet.Game.MainMenu;
-using Zibbet.Game.PowerUps;
 using Zibbet.Game.Progress;
 using Zibbet.Game.Services;
-using Zibbet.Game.Tutorial;
 
 namespace Zibbet.Game.Chicks;
 
@@ -22,12 +19,8 @@ namespace Zibbet.Game.Chicks;
 /// The level controller on the hero: picks chicks up into the chain, leads the chain, pays
 /// eggs at the door and declares the win once no chick is left.
 /// </summary>
-public sealed class LevelController : Behaviour
+public sealed class LevelController : Behaviour, ILevelProgress
 {
-    // One per thread: the solver and the tests play many levels side by side, each on its own thread.
-    [ThreadStatic]
-    public static LevelController? Instance;
-
     public Template? LeftHandButtons;
     public Template? RightHandButtons;
     public SceneObject? CanvasMain;
@@ -59,6 +52,20 @@ public sealed class LevelController : Behaviour
     public int ChicksAtStart;
     public int BestChain;
 
+    bool ILevelProgress.EnterDoor { get => EnterDoor; set => EnterDoor = value; }
+
+    bool ILevelProgress.Won => Won;
+
+    bool ILevelProgress.WinStarted => WinStarted;
+
+    SceneObject? ILevelProgress.Door { get => Door; set => Door = value; }
+
+    List<SceneObject> ILevelProgress.ChickenList => ChickenList;
+
+    int ILevelProgress.EarnedEggs => EarnedEggs;
+
+    SceneObject? ILevelProgress.WinDialog => WinDialog;
+
     private bool _follow;
     private SceneObject? _doorTouched;
     private double _startedAt;
@@ -85,8 +92,13 @@ public sealed class LevelController : Behaviour
     {
         // The menu kept at start may be the hidden one of the other hand: then look again.
         var menu = SideMenu is { ActiveInHierarchy: true } ? SideMenu : Find("L") ?? Find("R");
-        menu?.GetComponent<PowerUpButtons>()?.DisableButtons();
-        menu?.GetComponent<PowerUpTutorial>()?.DisableButtons();
+        if (menu is not null)
+        {
+            foreach (var buttons in menu.GetComponents<IPowerButtons>())
+            {
+                buttons.DisableButtons();
+            }
+        }
     }
 
     /// <summary>Lays out the on-screen controls of the stored hand under the level's canvas, beneath everything else on it.</summary>
@@ -102,7 +114,7 @@ public sealed class LevelController : Behaviour
         Instantiate(layout, CanvasMain.Transform).Transform.SetAsFirstSibling();
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Runtime.Roles().Level = this;
 
     protected override void Start()
     {

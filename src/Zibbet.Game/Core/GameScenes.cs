@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zibbet.Engine.Core;
 
 namespace Zibbet.Game.Core;
 
@@ -37,4 +38,18 @@ public static class GameScenes
     public static string LevelName(int level) => "scene" + level.ToString("00", CultureInfo.InvariantCulture);
 
     public static string CoinLevelName(int number) => "coins" + number.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>The level's own name for its labels: "Level 7", or the bonus level.</summary>
+    public static string LevelLabel(Runtime rt, string prefix = "Level ")
+    {
+        var active = rt.Scenes.Active;
+        if (active.Name == BonusName)
+        {
+            return "Bonus level";
+        }
+
+        return active.BuildIndex is >= 1 and <= LastLevel
+            ? prefix + active.BuildIndex.ToString(CultureInfo.InvariantCulture)
+            : "Your own level";
+    }
 }

@@ -6,7 +6,6 @@ using Zibbet.Engine.UI;
 using Zibbet.Game.Audio;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Settings;
-using Zibbet.Game.Startup;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.Editor;
@@ -234,7 +233,7 @@ public static class EditorScene
             return;
         }
 
-        GameCatalogue.BuildLevel(rt, path);
+        LevelBuilder.BuildFromFile(rt, path);
         rt.CreateObject("BackToEditor").AddComponent<BackToEditor>();
     }
 }

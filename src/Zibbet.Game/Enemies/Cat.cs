@@ -1,7 +1,6 @@
 using Zibbet.Engine.Animation;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
-using Zibbet.Game.Chicks;
 using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Enemies;
@@ -11,7 +10,7 @@ public sealed class Cat : Behaviour
 {
     public const float Speed = 4f;
 
-    public LevelController? Level;
+    public ILevelProgress? Level;
 
     private Animator? _anim;
 
@@ -24,7 +23,7 @@ public sealed class Cat : Behaviour
 
     protected override void Start()
     {
-        Level = FindWithTag(Tags.Player)?.GetComponent<LevelController>();
+        Level = FindWithTag(Tags.Player)?.GetComponent<ILevelProgress>();
         _anim = GetComponent<Animator>();
     }
 

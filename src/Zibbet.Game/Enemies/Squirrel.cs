@@ -5,9 +5,7 @@ using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Timing;
-using Zibbet.Game.Chicks;
 using Zibbet.Game.Core;
-using Zibbet.Game.MainMenu;
 using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.Enemies;
@@ -30,7 +28,7 @@ public sealed class Squirrel : Behaviour
     public bool IsGrounded;
     public Transform? PlayerPos;
     public SquirrelWaves? Waves;
-    public LevelController? Level;
+    public ILevelProgress? Level;
 
     private Animator? _anim;
     private RigidBody? _body;
@@ -150,7 +148,7 @@ public sealed class Squirrel : Behaviour
         }
 
         Waves = hero?.GetComponent<SquirrelWaves>();
-        Level = hero?.GetComponent<LevelController>();
+        Level = hero?.GetComponent<ILevelProgress>();
         Translation = 1f;
         CallBack();
     }

@@ -1,6 +1,6 @@
 using Zibbet.Engine.Animation;
 using Zibbet.Engine.Core;
-using Zibbet.Game.Hero;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Enemies;
 
@@ -12,13 +12,13 @@ namespace Zibbet.Game.Enemies;
 public sealed class StartHold : Behaviour
 {
     private readonly List<Behaviour> _held = new();
-    private HeroController? _hero;
+    private IHeroState? _hero;
 
     /// <summary>Holds the enemies among <paramref name="enemies"/> until <paramref name="hero"/> is in play.</summary>
     public static StartHold Add(SceneObject hero, IEnumerable<SceneObject> enemies)
     {
         var hold = hero.AddComponent<StartHold>();
-        hold._hero = hero.GetComponent<HeroController>();
+        hold._hero = hero.GetComponent<IHeroState>();
         foreach (var enemy in enemies)
         {
             hold.Hold(enemy);

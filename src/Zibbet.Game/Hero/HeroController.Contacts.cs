@@ -6,7 +6,6 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.Tweening;
-using Zibbet.Game.Chicks;
 using Zibbet.Game.Core;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Progress;
@@ -87,7 +86,7 @@ public sealed partial class HeroController
     /// <summary>Jumps the hero into the door with the chain stacked beside it, three chicks to a unit.</summary>
     public void GoHome()
     {
-        var level = GetComponent<LevelController>();
+        var level = GetComponent<ILevelProgress>();
         var door = level?.Door;
         if (level is null || door is null || !door.IsAlive)
         {
@@ -148,7 +147,7 @@ public sealed partial class HeroController
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.SceneObject.CompareTag(Tags.Door) && GetComponent<LevelController>() is { } level)
+        if (other.SceneObject.CompareTag(Tags.Door) && GetComponent<ILevelProgress>() is { } level)
         {
             level.Door = other.SceneObject;
         }
@@ -166,7 +165,7 @@ public sealed partial class HeroController
 
         CounterMirror.Instance?.SetInitialValues();
         DeathStarted = true;
-        var level = GetComponent<LevelController>();
+        var level = GetComponent<ILevelProgress>();
         level?.DisableButton();
         Store.SetInt(Keys.LastDeathLevel, Scenes.Active.BuildIndex);
         PlayOnHeroSource(DeathClip);

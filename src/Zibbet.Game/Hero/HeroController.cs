@@ -8,14 +8,13 @@ using Zibbet.Engine.Physics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Chicks;
 using Zibbet.Game.Core;
 using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.Hero;
 
 /// <summary>The hero's controller: the start sequence, the walk, turns, the ground test and the jump (its contacts, death and shield are in the other half).</summary>
-public sealed partial class HeroController : Behaviour
+public sealed partial class HeroController : Behaviour, IHeroState
 {
     public float Speed = 10f;
     public float JumpVelocity = 11f;
@@ -48,6 +47,8 @@ public sealed partial class HeroController : Behaviour
     /// <summary>The start sequence is over: the hero can move and enemies can touch him.</summary>
     public bool InPlay => _inPlay;
 
+    bool IHeroState.DeathStarted => DeathStarted;
+
     private readonly GroundTest _ground = new();
     private int _shownLives = int.MinValue;
     private float _sinceGrounded = 1f;
@@ -73,7 +74,7 @@ public sealed partial class HeroController : Behaviour
 
     public void Jump()
     {
-        var level = GetComponent<LevelController>();
+        var level = GetComponent<ILevelProgress>();
         if ((level is not null && level.EnterDoor) || LockMovement)
         {
             return;

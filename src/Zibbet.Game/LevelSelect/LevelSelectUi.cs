@@ -7,7 +7,7 @@ using Zibbet.Game.Core;
 using Zibbet.Game.Lives;
 using Zibbet.Game.Progress;
 using Zibbet.Game.Results;
-using Zibbet.Game.Startup;
+using Zibbet.Game.Shop;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.LevelSelect;
@@ -194,7 +194,7 @@ public static class LevelSelectUi
 
         UiFactory.PlankButton(listObj, "Buy", "Buy more", new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(260f, 80f), menu.GetIcon, main: true);
         menu.PowersButton = holder;
-        menu.BuyDialog = MenuScenes.BuyPowers;
+        menu.BuyDialog = ShopScreens.Powers;
         holder.SetActive(false);
     }
 }

@@ -18,7 +18,7 @@ namespace Zibbet.Game.Levels;
 public static class CoinTemplates
 {
     /// <summary>The coin level's hero carries "Player" in its name: that is how coins know who took them.</summary>
-    public const string HeroName = "ZibbetPlayer";
+    public const string HeroName = ObjectNames.CoinHero;
 
     public const string ClearName = "LevelClear";
     public const float CoinSpin = 150f;

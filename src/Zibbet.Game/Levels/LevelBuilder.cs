@@ -10,7 +10,6 @@ using Zibbet.Game.Core;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Hero;
 using Zibbet.Game.Progress;
-using Zibbet.Game.Tutorial;
 
 namespace Zibbet.Game.Levels;
 
@@ -33,6 +32,25 @@ public static class LevelBuilder
         (Tile.ReturnZone, "T2", Tags.RunnerReturnZone),
         (Tile.CatTurn, "CatTurn", Tags.CatTurn),
     };
+
+    /// <summary>Builds a level from its file; a broken file shows what is wrong instead of the level.</summary>
+    public static void BuildFromFile(Runtime rt, string path)
+    {
+        LevelMap map;
+        try
+        {
+            map = LevelMapParser.ParseFile(path);
+        }
+        catch (LevelFormatException e)
+        {
+            rt.Log.Error($"<color=red>Level not loaded</color> {e.Message}");
+            BrokenLevel.Build(rt, e.Message);
+            return;
+        }
+
+        MusicPlayer.Play(rt, MusicPlayer.LevelTune);
+        Build(rt, map);
+    }
 
     public static void Build(Runtime rt, LevelMap map)
     {

@@ -1,9 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Chicks;
-using Zibbet.Game.MainMenu;
+using Zibbet.Game.Core;
 using Zibbet.Game.Pause;
 using Zibbet.Game.Progress;
 using Zibbet.Game.Ui;
@@ -42,13 +41,6 @@ public sealed class LevelClock : Behaviour
         return clock;
     }
 
-    /// <summary>How a time is written: "1:05.3".</summary>
-    public static string Format(float seconds)
-    {
-        int tenths = (int)MathF.Round(Math.Max(0f, seconds) * 10f);
-        return string.Create(CultureInfo.InvariantCulture, $"{tenths / 600}:{tenths / 10 % 60:00}.{tenths % 10}");
-    }
-
     protected override void Start()
     {
         _start = Time.Now;
@@ -64,7 +56,7 @@ public sealed class LevelClock : Behaviour
             {
                 int index = Scenes.Active.BuildIndex;
                 var best = Records.BestTime(Runtime, index);
-                WinLine.Value = best is { } b ? $"Time {Format(Seconds)}   Best {Format(b)}" : $"Time {Format(Seconds)}";
+                WinLine.Value = best is { } b ? $"Time {Records.FormatTime(Seconds)}   Best {Records.FormatTime(b)}" : $"Time {Records.FormatTime(Seconds)}";
             }
         }
 
@@ -83,7 +75,7 @@ public sealed class LevelClock : Behaviour
         if (shown && tenths != _shownTenths)
         {
             _shownTenths = tenths;
-            Hud.Value = Format(Seconds);
+            Hud.Value = Records.FormatTime(Seconds);
         }
     }
 }

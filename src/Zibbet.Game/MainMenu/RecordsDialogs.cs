@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Core;
 using Zibbet.Game.Ui;
 
 namespace Zibbet.Game.MainMenu;

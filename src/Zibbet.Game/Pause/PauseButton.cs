@@ -4,7 +4,6 @@ using Zibbet.Engine.UI;
 using Zibbet.Game.Audio;
 using Zibbet.Game.Core;
 using Zibbet.Game.Replays;
-using Zibbet.Game.Results;
 
 namespace Zibbet.Game.Pause;
 
@@ -100,7 +99,7 @@ public sealed class PauseButton : Behaviour
             Image?.SetActive(false);
             if (Level is not null)
             {
-                Level.Value = ResultDialog.LevelLabel(Runtime);
+                Level.Value = GameScenes.LevelLabel(Runtime);
             }
         }
     }

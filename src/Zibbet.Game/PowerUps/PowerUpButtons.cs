@@ -4,11 +4,9 @@ using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Chicks;
 using Zibbet.Game.Core;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Hero;
-using Zibbet.Game.MainMenu;
 using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.PowerUps;
@@ -18,7 +16,7 @@ namespace Zibbet.Game.PowerUps;
 /// stored counter, showing it, and locked with its locked picture once it is spent. On the
 /// desktop the keys 1 to 4 press the same buttons.
 /// </summary>
-public sealed class PowerUpButtons : Behaviour
+public sealed class PowerUpButtons : Behaviour, IPowerButtons
 {
     public SceneObject? ShieldButton;
     public SceneObject? ThunderButton;
@@ -78,7 +76,7 @@ public sealed class PowerUpButtons : Behaviour
     public void GotoHome()
     {
         var heroObject = Find("Zibbet");
-        var level = heroObject?.GetComponent<LevelController>();
+        var level = heroObject?.GetComponent<ILevelProgress>();
 
         // With no door known the jump could not happen: nothing is spent.
         if (level?.Door is not { IsAlive: true } || !Spend(Keys.GoToHome))
@@ -182,7 +180,7 @@ public sealed class PowerUpButtons : Behaviour
     private IEnumerator Wait()
     {
         yield return Engine.Timing.Wait.Seconds(1f);
-        if (FindWithTag(Tags.Player)?.GetComponent<LevelController>() is not { Won: true } && !_disabled)
+        if (FindWithTag(Tags.Player)?.GetComponent<ILevelProgress>() is not { Won: true } && !_disabled)
         {
             SetInteractable(GotoHomeButton, true);
         }

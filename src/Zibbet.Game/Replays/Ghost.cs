@@ -4,7 +4,6 @@ using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.Replays;
 using Zibbet.Game.Core;
-using Zibbet.Game.Levels;
 
 namespace Zibbet.Game.Replays;
 
@@ -95,7 +94,7 @@ public sealed class Ghost : Behaviour
 
         if (_hero is not { IsAlive: true })
         {
-            _hero = Find("Zibbet") ?? Find(CoinTemplates.HeroName);
+            _hero = Find("Zibbet") ?? Find(ObjectNames.CoinHero);
             _heroSprite = _hero?.GetComponent<SpriteRenderer>();
         }
 

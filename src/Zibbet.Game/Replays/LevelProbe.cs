@@ -5,7 +5,6 @@ using Zibbet.Engine.Replays;
 using Zibbet.Game.Chicks;
 using Zibbet.Game.Core;
 using Zibbet.Game.Hero;
-using Zibbet.Game.Levels;
 
 namespace Zibbet.Game.Replays;
 
@@ -23,7 +22,7 @@ public sealed class LevelProbe : IReplayProbe
     {
         if (_hero is not { IsAlive: true } hero || !hero.ActiveInHierarchy)
         {
-            hero = _runtime.Find("Zibbet") ?? _runtime.Find(CoinTemplates.HeroName);
+            hero = _runtime.Find("Zibbet") ?? _runtime.Find(ObjectNames.CoinHero);
             _hero = hero;
             _level = hero?.GetComponent<LevelController>();
         }

@@ -6,7 +6,6 @@ using Zibbet.Engine.Files;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Replays;
 using Zibbet.Game.Core;
-using Zibbet.Game.Startup;
 
 namespace Zibbet.Game.Replays;
 
@@ -151,49 +150,12 @@ public static class LevelReplays
         }
     }
 
-    /// <summary>A fresh runtime with the game's scenes (and the level file of its own, if one is given), ready for a replay.</summary>
-    public static Runtime NewRuntime(string levelsFolder, string? customLevel = null, RuntimeOptions? options = null)
-    {
-        var rt = new Runtime(options);
-        rt.GetOrAddModule<InputSystem>();
-        GameCatalogue.Register(rt.Scenes.Catalogue, levelsFolder);
-        GameCatalogue.RegisterScreens(rt.Scenes.Catalogue, levelsFolder);
-        if (customLevel is not null)
-        {
-            GameCatalogue.RegisterCustomLevel(rt.Scenes.Catalogue, Path.GetFullPath(customLevel));
-        }
-
-        return rt;
-    }
-
     /// <summary>Puts a player of the replay into <paramref name="rt"/> and asks for its scene; the host then ticks it by <see cref="ReplayPlayer.TryNextDelta"/>.</summary>
     public static ReplayPlayer? BeginPlayback(Runtime rt, Replay replay)
     {
         var player = rt.AddModule(new ReplayPlayer(replay, new LevelProbe(rt)));
         player.Begin(rt.GetOrAddModule<InputSystem>());
         return rt.Scenes.Load(replay.SceneName) ? player : null;
-    }
-
-    /// <summary>Plays a replay headless from start to end in a fresh runtime.</summary>
-    public static ReplayOutcome PlayHeadless(Replay replay, string levelsFolder, string? customLevel = null)
-    {
-        if (Refusal(replay, levelsFolder, customLevel) is { } refused)
-        {
-            return new ReplayOutcome(false, refused, 0, 0, false, 0);
-        }
-
-        using var rt = NewRuntime(levelsFolder, customLevel);
-        if (BeginPlayback(rt, replay) is not { } player)
-        {
-            return new ReplayOutcome(false, $"the scene \"{replay.SceneName}\" is not in this game", 0, 0, false, 0);
-        }
-
-        while (player.TryNextDelta(out float dt))
-        {
-            rt.Tick(dt);
-        }
-
-        return Outcome(rt, player);
     }
 
     /// <summary>How a playback ended: whether it matched, where it differed, and how the level stood at its end.</summary>

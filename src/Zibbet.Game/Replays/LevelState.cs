@@ -2,7 +2,6 @@ using Zibbet.Engine.Core;
 using Zibbet.Game.Chicks;
 using Zibbet.Game.Core;
 using Zibbet.Game.Hero;
-using Zibbet.Game.Levels;
 
 namespace Zibbet.Game.Replays;
 
@@ -17,7 +16,7 @@ public static class LevelState
             return level.Won;
         }
 
-        return rt.Find(CoinTemplates.HeroName)?.GetComponent<CoinHero>() is { LevelClearImage.ActiveSelf: true };
+        return rt.Find(ObjectNames.CoinHero)?.GetComponent<CoinHero>() is { LevelClearImage.ActiveSelf: true };
     }
 
     public static int ChicksLeft(Runtime rt) => rt.FindAllWithTag(Tags.Chick).Length;

@@ -1,5 +1,6 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Results;
 
@@ -7,7 +8,7 @@ namespace Zibbet.Game.Results;
 /// The ribbon under the win board naming the achievements the win earned: said there, on the
 /// board, rather than in a toast the board would come up under.
 /// </summary>
-public sealed class AchievementRibbon : Behaviour
+public sealed class AchievementRibbon : Behaviour, IAchievementRibbon
 {
     public Text? Line;
     public SceneObject? Ribbon;

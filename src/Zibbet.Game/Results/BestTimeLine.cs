@@ -1,7 +1,6 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Levels;
-using Zibbet.Game.MainMenu;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Results;
 
@@ -16,7 +15,7 @@ public sealed class BestTimeLine : Behaviour
     {
         if (Text is not null)
         {
-            Text.Value = Records.BestTime(Runtime, Level) is { } best ? LevelClock.Format(best) : "";
+            Text.Value = Records.BestTime(Runtime, Level) is { } best ? Records.FormatTime(best) : "";
         }
     }
 }

@@ -4,6 +4,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.Tweening;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Core;
 using Zibbet.Game.Progress;
 using Zibbet.Game.Ui;
 
@@ -14,7 +15,7 @@ namespace Zibbet.Game.Results;
 /// upright as they fly to the counter they feed, and shrink away there. It can be played any
 /// number of times, always from the pile's first layout.
 /// </summary>
-public sealed class CoinReward : Behaviour
+public sealed class CoinReward : Behaviour, IRewardPile
 {
     public const int DefaultCoins = 10;
 

@@ -4,7 +4,6 @@ using Zibbet.Engine.UI;
 using Zibbet.Game.Audio;
 using Zibbet.Game.Chicks;
 using Zibbet.Game.Core;
-using Zibbet.Game.Levels;
 using Zibbet.Game.Progress;
 using Zibbet.Game.Services;
 using Zibbet.Game.Shop;
@@ -27,9 +26,6 @@ public sealed class ResultDialog : Behaviour
 
     // A key held down as the dialog comes up (a jump, say) is not an answer to it.
     private const float KeysAfter = 0.5f;
-
-    /// <summary>The dialog shown (or started) last.</summary>
-    public static ResultDialog? Instance;
 
     public Text? Teggs;
     public Text? Eeggs;
@@ -78,20 +74,6 @@ public sealed class ResultDialog : Behaviour
 
     /// <summary>What the next skip costs now: its price, and a life on top when none is left.</summary>
     public static int SkipCost(Runtime rt) => SkipPrice(rt) + (rt.Store.GetInt(Keys.Lives) >= 1 ? 0 : SkipLifePrice);
-
-    /// <summary>The level's own name for its labels: "Level 7", or the bonus level.</summary>
-    public static string LevelLabel(Runtime rt, string prefix = "Level ")
-    {
-        var active = rt.Scenes.Active;
-        if (active.Name == GameScenes.BonusName)
-        {
-            return "Bonus level";
-        }
-
-        return active.BuildIndex is >= 1 and <= GameScenes.LastLevel
-            ? prefix + active.BuildIndex.ToString(CultureInfo.InvariantCulture)
-            : "Your own level";
-    }
 
     public void PlayAgain()
     {
@@ -261,25 +243,25 @@ public sealed class ResultDialog : Behaviour
         }
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Runtime.Roles().ResultDialog = this;
 
     protected override void OnEnable()
     {
         _leaving = false;
         _shownAt = Time.RealNow;
         var dm = Mirror();
-        if (dm is not null && LevelController.Instance is { IsAlive: true } level && level.Runtime == Runtime)
+        if (dm is not null && Runtime.Roles().LiveLevel is { } level)
         {
             SetNumber(Teggs, dm.Eggs);
             SetNumber(Eeggs, level.EarnedEggs);
         }
 
-        if (!IsGameOver && LevelController.Instance is { IsAlive: true } won && won.Runtime == Runtime)
+        if (!IsGameOver && Runtime.Roles().LiveLevel is LevelController won)
         {
             ShowVerdict(new ChainVerdict(won.BestChain, won.ChicksAtStart, won.EarnedEggs));
         }
 
-        Instance = this;
+        Runtime.Roles().ResultDialog = this;
         if (IsGameOver)
         {
             int lives = Math.Max(0, Store.GetInt(Keys.Lives));
@@ -300,16 +282,16 @@ public sealed class ResultDialog : Behaviour
         SkipButton?.SetActive(CanSkip());
         if (LevelNumber is not null)
         {
-            LevelNumber.Value = LevelLabel(Runtime);
+            LevelNumber.Value = GameScenes.LevelLabel(Runtime);
         }
 
-        if (EggFlight is not null && LevelController.Instance is { IsAlive: true, EarnedEggs: > 0 })
+        if (EggFlight is not null && Runtime.Roles().Level is { IsAlive: true, EarnedEggs: > 0 })
         {
             Invoke(nameof(FlyEggs), 0.5f);
         }
     }
 
-    protected override void Start() => Instance = this;
+    protected override void Start() => Runtime.Roles().ResultDialog = this;
 
     protected override void Update()
     {

@@ -4,11 +4,8 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Chicks;
 using Zibbet.Game.Core;
 using Zibbet.Game.Progress;
-using Zibbet.Game.Results;
-using Zibbet.Game.Shop;
 
 namespace Zibbet.Game.Services;
 
@@ -119,20 +116,37 @@ public sealed class AdsManager : Behaviour
 
     public void ShowInterstitial() => Showinterstitial();
 
-    /// <summary>Asks for a rewarded advert; true only when one went up (or, with adverts off, its reward was paid at once).</summary>
-    public bool ShowRewarded()
+    /// <summary>Whether the video asked for last pays eggs (the shop's video card) rather than lives.</summary>
+    public bool PaysEggs => _paysEggs;
+
+    /// <summary>
+    /// Asks for a rewarded advert, paying eggs (the shop's video card) or lives; true only when one went
+    /// up (or, with adverts off, its reward was paid at once).
+    /// </summary>
+    public bool ShowRewarded(bool paysEggs = false)
     {
         RewardedRequests++;
 
-        // What the video pays is settled as it is asked for: eggs when the shop's video card asked.
-        _paysEggs = PowerShop.RewardMainMenu;
+        // What the video pays is settled as it is asked for.
+        _paysEggs = paysEggs;
+        bool shown;
         if (GetComponent<RewardedAdLoader>() is { } loader)
         {
-            return loader.ShowAd();
+            shown = loader.ShowAd();
+        }
+        else
+        {
+            Log.Info("Rewarded advert requested (no advert loader)");
+            shown = _readyWithoutLoader && Device.IsInternetReachable;
         }
 
-        Log.Info("Rewarded advert requested (no advert loader)");
-        return _readyWithoutLoader && Device.IsInternetReachable;
+        // No video went up, so nothing will pay: a later video for lives must not pay eggs instead.
+        if (!shown)
+        {
+            _paysEggs = false;
+        }
+
+        return shown;
     }
 
     public void Showinterstitial()
@@ -190,9 +204,8 @@ public sealed class AdsManager : Behaviour
     /// </summary>
     public void RewardAfterWatchingAd()
     {
-        bool eggs = _paysEggs || PowerShop.RewardMainMenu;
+        bool eggs = _paysEggs;
         _paysEggs = false;
-        PowerShop.RewardMainMenu = false;
 
         // Only the pile of what is paid bursts out.
         CountCoinsOn(eggs ? "CoinAnimationsForEgg" : "CoinRewadd");
@@ -334,7 +347,6 @@ public sealed class AdsManager : Behaviour
 
     private void EggStep(int eggs)
     {
-        PowerShop.RewardMainMenu = false;
         StoredCounters.Add(Runtime, Keys.Eggs, eggs);
         int total = Store.GetInt(Keys.Eggs);
         var shown = total.ToString(CultureInfo.InvariantCulture);
@@ -347,12 +359,9 @@ public sealed class AdsManager : Behaviour
         }
 
         // The video was started from the shop, so its own counter, over the menu's, counts up too.
-        foreach (var shop in Runtime.FindComponents<PowerShop>())
+        foreach (var counter in Runtime.FindComponents<IEggCounter>())
         {
-            if (shop.Eggs is { } count)
-            {
-                count.Value = shown;
-            }
+            counter.ShowEggs(shown);
         }
     }
 
@@ -368,14 +377,14 @@ public sealed class AdsManager : Behaviour
             }
         }
 
-        if (ResultDialog.Instance is { IsAlive: true } result && result.Runtime == Runtime)
+        if (Runtime.Roles().HasResultDialog)
         {
             Time.Scale = 1f;
             Scenes.Load(Scenes.Active.Name);
         }
     }
 
-    private bool InLevel() => LevelController.Instance is { IsAlive: true } level && level.Runtime == Runtime;
+    private bool InLevel() => Runtime.Roles().LiveLevel is not null;
 
-    private void CountCoinsOn(string name) => Find(name)?.GetComponent<CoinReward>()?.CountCoins();
+    private void CountCoinsOn(string name) => Find(name)?.GetComponent<IRewardPile>()?.CountCoins();
 }

@@ -14,7 +14,7 @@ namespace Zibbet.Game.Shop;
 /// The power shop: lives and the four power-ups for eggs on one tab; on the other, egg packs
 /// and eggs for watching a video. A purchase shows a pop-up saying whether it went through.
 /// </summary>
-public sealed class PowerShop : Behaviour
+public sealed class PowerShop : Behaviour, IEggCounter
 {
     public const int LifePrice = 5;
     public const int ShieldPrice = 5;
@@ -27,12 +27,6 @@ public sealed class PowerShop : Behaviour
 
     /// <summary>The open tab is painted green with a white label, as the settings' tabs are; the other is a plain plank with this softer cream label, which still reads on the wood.</summary>
     public static readonly Color Muted = Color.FromBytes(240, 222, 190);
-
-    /// <summary>The product the last product button chose: "Life", "Shield", "Speed", "Thorn" or "Home".</summary>
-    public static string StringId = string.Empty;
-
-    /// <summary>Set while a video asked for from the shop is to pay eggs rather than lives.</summary>
-    public static bool RewardMainMenu;
 
     public SceneObject? BuyPowerShots;
     public SceneObject? EggsTab;
@@ -71,7 +65,23 @@ public sealed class PowerShop : Behaviour
     private bool _started;
     private bool _crossShown;
 
+    /// <summary>The product the last product button chose: "Life", "Shield", "Speed", "Thorn" or "Home".</summary>
+    public string StringId
+    {
+        get => Runtime.GetOrAddModule<ShopChoice>().Item;
+        set => Runtime.GetOrAddModule<ShopChoice>().Item = value;
+    }
+
     public void ChooseItem(string id) => StringId = id;
+
+    /// <summary>The shop's own egg count over the menu's, counting up as a video's eggs are paid.</summary>
+    public void ShowEggs(string eggs)
+    {
+        if (Eggs is { } count)
+        {
+            count.Value = eggs;
+        }
+    }
 
     public void PurchaseProducts()
     {
@@ -118,14 +128,12 @@ public sealed class PowerShop : Behaviour
             }
         }
 
-        RewardMainMenu = true;
-        bool shown = AdsManager.For(Runtime)?.ShowRewarded() == true;
+        bool shown = AdsManager.For(Runtime)?.ShowRewarded(paysEggs: true) == true;
         Store.SetInt(Keys.EggsVideoUsed, 1);
 
         // No video went up, so nothing will pay: a later video for lives must not pay eggs instead.
         if (!shown)
         {
-            RewardMainMenu = false;
             if (online)
             {
                 Toast.Show(Runtime, "No video is ready just now; try again in a little while");

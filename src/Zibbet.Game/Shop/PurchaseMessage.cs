@@ -13,7 +13,7 @@ public sealed class PurchaseMessage : Behaviour
         DialogueText = GetComponent<Text>();
         if (DialogueText is not null)
         {
-            DialogueText.Value = "You bought " + Item(PowerShop.StringId) + "!";
+            DialogueText.Value = "You bought " + Item(Runtime.GetOrAddModule<ShopChoice>().Item) + "!";
         }
     }
 

@@ -1,6 +1,5 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Scenes;
-using Zibbet.Game.Audio;
 using Zibbet.Game.Core;
 using Zibbet.Game.Editor;
 using Zibbet.Game.Levels;
@@ -28,7 +27,7 @@ public static class GameCatalogue
             var path = Path.Combine(levelsFolder, GameScenes.LevelName(level) + ".txt");
             if (File.Exists(path))
             {
-                catalogue.Add(GameScenes.LevelName(level), level, rt => BuildLevel(rt, path));
+                catalogue.Add(GameScenes.LevelName(level), level, rt => LevelBuilder.BuildFromFile(rt, path));
                 count++;
             }
         }
@@ -38,7 +37,7 @@ public static class GameCatalogue
             var path = Path.Combine(levelsFolder, GameScenes.CoinLevelName(n) + ".txt");
             if (File.Exists(path))
             {
-                catalogue.Add(GameScenes.CoinLevelName(n), GameScenes.FirstCoinLevelIndex + n - 1, rt => BuildLevel(rt, path));
+                catalogue.Add(GameScenes.CoinLevelName(n), GameScenes.FirstCoinLevelIndex + n - 1, rt => LevelBuilder.BuildFromFile(rt, path));
                 count++;
             }
         }
@@ -60,7 +59,7 @@ public static class GameCatalogue
         var bonus = levelsFolder is null ? null : Path.Combine(levelsFolder, "bonus.txt");
         if (bonus is not null && File.Exists(bonus))
         {
-            catalogue.Add(GameScenes.BonusName, GameScenes.ScreenIndex(GameScenes.BonusName), rt => BuildLevel(rt, bonus));
+            catalogue.Add(GameScenes.BonusName, GameScenes.ScreenIndex(GameScenes.BonusName), rt => LevelBuilder.BuildFromFile(rt, bonus));
         }
 
         catalogue.Add(GameScenes.ExampleName, GameScenes.ScreenIndex(GameScenes.ExampleName), WithSettings(MenuScenes.StandIn("Example", "An example scene.")));
@@ -76,24 +75,5 @@ public static class GameCatalogue
     };
 
     public static void RegisterCustomLevel(SceneCatalogue catalogue, string path) =>
-        catalogue.Add(GameScenes.CustomLevelName, GameScenes.CustomLevelIndex, rt => BuildLevel(rt, path));
-
-    /// <summary>Builds a level from its file; a broken file shows what is wrong instead of the level.</summary>
-    public static void BuildLevel(Runtime rt, string path)
-    {
-        LevelMap map;
-        try
-        {
-            map = LevelMapParser.ParseFile(path);
-        }
-        catch (LevelFormatException e)
-        {
-            rt.Log.Error($"<color=red>Level not loaded</color> {e.Message}");
-            BrokenLevel.Build(rt, e.Message);
-            return;
-        }
-
-        MusicPlayer.Play(rt, MusicPlayer.LevelTune);
-        LevelBuilder.Build(rt, map);
-    }
+        catalogue.Add(GameScenes.CustomLevelName, GameScenes.CustomLevelIndex, rt => LevelBuilder.BuildFromFile(rt, path));
 }

@@ -1,6 +1,6 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Tutorial;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Story;
 

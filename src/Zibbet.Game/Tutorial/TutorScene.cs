@@ -7,7 +7,7 @@ using Zibbet.Engine.Physics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Game.Audio;
 using Zibbet.Game.Core;
-using Zibbet.Game.Enemies;
+using Zibbet.Game.Hero;
 using Zibbet.Game.Levels;
 
 namespace Zibbet.Game.Tutorial;

@@ -1,5 +1,6 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Tutorial;
 

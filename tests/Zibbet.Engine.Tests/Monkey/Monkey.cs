@@ -46,7 +46,6 @@ internal sealed class Monkey : IDisposable
         Veteran = veteran;
 
         // The one piece of game state outside the runtime: a reward choice a run before may have left set.
-        Zibbet.Game.Shop.PowerShop.RewardMainMenu = false;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Clock = _clock, SettingsPath = Path.Combine(data, "progress.json") });
         var levels = ContentFolder.Find("levels") ?? throw new InvalidOperationException("content/levels not found");
         GameCatalogue.Register(Runtime.Scenes.Catalogue, levels);
@@ -158,7 +157,6 @@ internal sealed class Monkey : IDisposable
     {
         Runtime.Log.LineWritten -= OnLine;
         Runtime.Dispose();
-        Zibbet.Game.Shop.PowerShop.RewardMainMenu = false;
     }
 
     private void Act()

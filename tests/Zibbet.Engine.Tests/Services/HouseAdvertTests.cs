@@ -5,6 +5,7 @@ using Zibbet.Engine.Logging;
 using Zibbet.Engine.Tests.Support;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Services;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Engine.Tests.Services;
 
@@ -211,7 +212,7 @@ public sealed class HouseAdvertTests : IDisposable
 
         var replay = recorder.Last!;
         Assert.Equal("scene01", replay.SceneName);
-        var played = Zibbet.Game.Replays.LevelReplays.PlayHeadless(replay, levels);
+        var played = HeadlessPlayback.Play(replay, levels);
         Assert.True(played.Matched, played.Difference);
         Assert.Contains(Enumerable.Range(0, replay.FrameCount), i => replay.Frame(i).Delta == 0f);
     }

@@ -52,7 +52,6 @@ internal sealed class DesktopRun : IDisposable
     /// </summary>
     public static DesktopRun Start(string data, string faults = "", string scene = GameScenes.FirstScene, bool consented = true, bool advertsAsked = true, Action<Runtime>? setUp = null)
     {
-        PowerShop.RewardMainMenu = false;
         var rt = new Runtime(new RuntimeOptions { Seed = 7, Clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0)), SettingsPath = Path.Combine(data, "progress.json") });
         var levels = ContentFolder.Find("levels");
         GameCatalogue.Register(rt.Scenes.Catalogue, levels);
@@ -95,7 +94,6 @@ internal sealed class DesktopRun : IDisposable
 
     public void Dispose()
     {
-        PowerShop.RewardMainMenu = false;
         if (!_dead)
         {
             Runtime.Dispose();

@@ -287,7 +287,7 @@ public class ResultDialogTests
         run.WalkRightTo(Maps.DoorX);
         Assert.True(run.RunUntil(() => run.Won, 10f), "no win");
         var dialog = run.Controller.WinDialog!.GetComponent<ResultDialog>()!;
-        Assert.Same(dialog, ResultDialog.Instance);
+        Assert.Same(dialog, run.Runtime.Roles().ResultDialog);
         Assert.Equal(("2", "52", "Level 2"), (dialog.Eeggs!.Value, dialog.Teggs!.Value, dialog.LevelNumber!.Value));
 
         run.Controller.WinDialog.SetActive(false);

@@ -402,7 +402,7 @@ public class SettingsTests
         float at = clock.Seconds;
         run.Run(1f);
         Assert.Equal(at, clock.Seconds);
-        Assert.StartsWith("Time " + LevelClock.Format(at), run.Runtime.Find("Canvas/Win/Panel/RunTime")!.GetComponent<Text>()!.Value);
+        Assert.StartsWith("Time " + Records.FormatTime(at), run.Runtime.Find("Canvas/Win/Panel/RunTime")!.GetComponent<Text>()!.Value);
 
         // Switched off over the pause panel, the timer goes from the screen at once.
         Prefs.SetFlag(run.Runtime, Keys.RunTimer, false);

@@ -152,25 +152,22 @@ public class ShopTests
             rt.Device.ReachabilityOverride = true;
             rt.CreateObject("Ads").AddComponent<AdsManager>().IsRewardedLoaded = ready;
         });
-        PowerShop.RewardMainMenu = false;
         run.Find<PowerShop>().EggsForVideo();
-        Assert.Equal(flagAfter, PowerShop.RewardMainMenu);
+        Assert.Equal(flagAfter, AdsManager.For(run.Runtime)!.PaysEggs);
         Assert.Equal(1, run.Runtime.Store.GetInt(Keys.EggsVideoUsed));
         Assert.Equal(1, AdsManager.For(run.Runtime)!.RewardedRequests);
-        PowerShop.RewardMainMenu = false;
     }
 
     [Fact]
     public void Offline_the_video_button_fades_its_toast_in_the_menu_and_leaves_no_egg_flag()
     {
         using var run = Shop(3, eggsTab: true, before: rt => rt.Device.ReachabilityOverride = false);
-        PowerShop.RewardMainMenu = false;
         run.Find<PowerShop>().EggsForVideo();
         var toast = run.Runtime.Find("Toast_InternetOnShop")!;
         Assert.True(toast.GetComponent<Text>()!.Enabled);
         run.Run(1f);
         Assert.Equal(0.5f, toast.GetComponent<CanvasGroup>()!.Alpha, 1);
-        Assert.False(PowerShop.RewardMainMenu);
+        Assert.False(AdsManager.For(run.Runtime)?.PaysEggs ?? false);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Zibbet.Game.Chicks;
+using Zibbet.Game.Core;
 using Zibbet.Game.MainMenu;
 using Zibbet.Game.Results;
 using Zibbet.Game.Tests.Support;

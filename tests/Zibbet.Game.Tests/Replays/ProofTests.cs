@@ -1,6 +1,7 @@
 using Zibbet.Engine.Replays;
 using Zibbet.Game.Core;
 using Zibbet.Game.Replays;
+using Zibbet.Game.Startup;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Replays;
@@ -35,7 +36,7 @@ public class ProofTests
         Assert.Equal(Proofs.FileName(proof.SceneName, Proofs.IsCleared(proof)), file);
 
         var remake = $"; a new proof: dotnet run -c Release --project tools/Zibbet.Solver -- --scene {proof.SceneName}{(Proofs.IsCleared(proof) ? " --cleared" : "")}";
-        var outcome = LevelReplays.PlayHeadless(proof, LevelRun.LevelsFolder);
+        var outcome = HeadlessPlayback.Play(proof, LevelRun.LevelsFolder);
         Assert.True(outcome.Matched, outcome.Difference + remake);
         Assert.True(outcome.Won, $"{file} plays to its end without a win{remake}");
         Assert.True(outcome.ChicksLeft == 0, $"{file} wins with {outcome.ChicksLeft} chicks left{remake}");

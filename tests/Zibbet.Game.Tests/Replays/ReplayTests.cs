@@ -1,6 +1,7 @@
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Replays;
 using Zibbet.Game.Replays;
+using Zibbet.Game.Startup;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Replays;
@@ -48,7 +49,7 @@ public class ReplayTests
         Assert.Equal(1500, runs.Sum(r => r.FrameCount));
         foreach (var replay in runs)
         {
-            var outcome = LevelReplays.PlayHeadless(ReplayText.Parse(ReplayText.ToText(replay)), LevelRun.LevelsFolder);
+            var outcome = HeadlessPlayback.Play(ReplayText.Parse(ReplayText.ToText(replay)), LevelRun.LevelsFolder);
             Assert.True(outcome.Matched, outcome.Difference);
             Assert.Equal(replay.FrameCount, outcome.Frames);
         }
@@ -72,9 +73,9 @@ public class ReplayTests
             replay = run.Finish();
         }
 
-        Assert.True(LevelReplays.PlayHeadless(replay, LevelRun.LevelsFolder).Matched);
+        Assert.True(HeadlessPlayback.Play(replay, LevelRun.LevelsFolder).Matched);
         replay.Frame(frame - 1).Keys |= ReplayKeys.Bit(key);
-        var outcome = LevelReplays.PlayHeadless(replay, LevelRun.LevelsFolder);
+        var outcome = HeadlessPlayback.Play(replay, LevelRun.LevelsFolder);
         Assert.False(outcome.Matched);
         Assert.StartsWith($"frame {differs} ", outcome.Difference);
         Assert.Contains("the hero is at", outcome.Difference);
@@ -100,7 +101,7 @@ public class ReplayTests
 
             Assert.Null(LevelReplays.Refusal(replay, folder, null));
             File.AppendAllText(Path.Combine(folder, "scene03.txt"), "\n");
-            var refused = LevelReplays.PlayHeadless(replay, folder);
+            var refused = HeadlessPlayback.Play(replay, folder);
             Assert.False(refused.Matched);
             Assert.Contains("recorded on another scene03.txt", refused.Difference);
             Assert.Equal(0, refused.Frames);
@@ -138,7 +139,7 @@ public class ReplayTests
             Assert.StartsWith(Path.Combine(folder, "scene02-"), first);
             var saved = ReplayText.Load(first);
             Assert.Equal(140, saved.FrameCount);
-            var outcome = LevelReplays.PlayHeadless(saved, LevelRun.LevelsFolder);
+            var outcome = HeadlessPlayback.Play(saved, LevelRun.LevelsFolder);
             Assert.True(outcome.Matched, outcome.Difference);
             Assert.Equal(140, outcome.Frames);
             Assert.Equal(165, ReplayText.Load(second).FrameCount);

@@ -34,10 +34,9 @@ public class AdvertTests
     public void Watching_from_the_shops_egg_button_pays_4_4_4_and_3_eggs_half_a_second_apart_and_clears_the_flag()
     {
         using var run = ServicesRun.Start().AtMenu();
-        PowerShop.RewardMainMenu = true;
         int start = run.Runtime.Store.GetInt(Keys.Eggs);
 
-        run.Manager.ShowRewardAD();
+        run.Manager.ShowRewarded(paysEggs: true);
         run.Ads.Latest(AdKind.Rewarded).Close(watched: true);
         var eggs = new List<int>();
         var shown = new List<string>();
@@ -50,7 +49,7 @@ public class AdvertTests
 
         Assert.Equal([4, 8, 12, 15, 15], eggs);
         Assert.Equal((start + 15).ToString(), shown[^1]);
-        Assert.False(PowerShop.RewardMainMenu);
+        Assert.False(run.Manager.PaysEggs);
         Assert.Equal(5, run.Runtime.Store.GetInt(Keys.Lives));
     }
 

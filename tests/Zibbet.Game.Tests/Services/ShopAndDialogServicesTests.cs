@@ -7,18 +7,15 @@ using Zibbet.Game.LevelSelect;
 using Zibbet.Game.MainMenu;
 using Zibbet.Game.Progress;
 using Zibbet.Game.Results;
+using Zibbet.Game.Services;
 using Zibbet.Game.Shop;
 using Zibbet.Game.Tests.Support;
 
 namespace Zibbet.Game.Tests.Services;
 
 // The shop and the result dialogs as the player presses them, through the adverts and the store behind them.
-public sealed class ShopAndDialogServicesTests : IDisposable
+public sealed class ShopAndDialogServicesTests
 {
-    public ShopAndDialogServicesTests() => PowerShop.RewardMainMenu = false;
-
-    public void Dispose() => PowerShop.RewardMainMenu = false;
-
     private static ServicesRun Menu(Action<Runtime>? setUp = null, bool advertsFill = true)
     {
         var run = ServicesRun.Start(r =>
@@ -104,7 +101,7 @@ public sealed class ShopAndDialogServicesTests : IDisposable
         using var run = Menu(rt => rt.Store.SetInt(Keys.Eggs, 3), advertsFill: filled);
         var shop = OpenShop(run, eggsTab: true);
         ButtonOn(shop, "Video", "Watch").Click();
-        Assert.Equal(filled, PowerShop.RewardMainMenu);
+        Assert.Equal(filled, AdsManager.For(run.Runtime)!.PaysEggs);
         if (filled)
         {
             var ad = run.Ads.Latest(AdKind.Rewarded);
@@ -115,7 +112,7 @@ public sealed class ShopAndDialogServicesTests : IDisposable
         run.Run(2.1f);
         Assert.Equal((3 + eggs, 5), (run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Store.GetInt(Keys.Lives)));
         Assert.Equal((3 + eggs).ToString(), shop.GetComponent<PowerShop>()!.Eggs!.Value);
-        Assert.False(PowerShop.RewardMainMenu);
+        Assert.False(AdsManager.For(run.Runtime)!.PaysEggs);
     }
 
     [Fact]
@@ -197,7 +194,7 @@ public sealed class ShopAndDialogServicesTests : IDisposable
         Assert.Equal((true, false), (PileUp(run, RewardPiles.Eggs), PileUp(run, RewardPiles.First)));
         run.Run(2.1f);
         Assert.Equal((18, 5, scene), (run.Runtime.Store.GetInt(Keys.Eggs), run.Runtime.Store.GetInt(Keys.Lives), run.Scene));
-        Assert.False(PowerShop.RewardMainMenu);
+        Assert.False(AdsManager.For(run.Runtime)!.PaysEggs);
 
         // The next video is one for lives, and pays lives, with the hearts alone.
         run.Ads.Answer();

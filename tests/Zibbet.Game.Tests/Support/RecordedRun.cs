@@ -4,6 +4,7 @@ using Zibbet.Engine.Input;
 using Zibbet.Engine.Replays;
 using Zibbet.Game.Hero;
 using Zibbet.Game.Replays;
+using Zibbet.Game.Startup;
 
 namespace Zibbet.Game.Tests.Support;
 
@@ -27,7 +28,7 @@ internal sealed class RecordedRun : IDisposable
     /// <summary>The game with its recorder, on <paramref name="scene"/> (a level, or a menu to go on from).</summary>
     public static RecordedRun Start(string scene, int seed = 11)
     {
-        var rt = LevelReplays.NewRuntime(LevelRun.LevelsFolder, null, new RuntimeOptions { Seed = 5, Clock = new ManualClock(GameRun.Noon) });
+        var rt = HeadlessPlayback.NewRuntime(LevelRun.LevelsFolder, null, new RuntimeOptions { Seed = 5, Clock = new ManualClock(GameRun.Noon) });
         var recorder = LevelReplays.StartRecording(rt, LevelRun.LevelsFolder, null, () => seed);
         var run = new RecordedRun(rt, recorder);
         recorder.Device = run.Keys;

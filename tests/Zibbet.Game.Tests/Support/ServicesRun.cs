@@ -39,7 +39,6 @@ internal sealed class ServicesRun : IDisposable
     /// <summary>Starts in "Loading" (which makes the ads object); <paramref name="setUp"/> runs before the first scene loads.</summary>
     public static ServicesRun Start(Action<ServicesRun>? setUp = null, string? settingsPath = null, bool online = true, string scene = GameScenes.FirstScene)
     {
-        PowerShop.RewardMainMenu = false;
         var rt = new Runtime(new RuntimeOptions { Seed = 7, Clock = new ManualClock(GameRun.Noon), SettingsPath = settingsPath });
         GameCatalogue.Register(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
         GameCatalogue.RegisterScreens(rt.Scenes.Catalogue, LevelRun.LevelsFolder);
@@ -74,7 +73,6 @@ internal sealed class ServicesRun : IDisposable
     public void StopDead()
     {
         _dead = true;
-        PowerShop.RewardMainMenu = false;
     }
 
     public void Dispose()
@@ -84,7 +82,6 @@ internal sealed class ServicesRun : IDisposable
             return;
         }
 
-        PowerShop.RewardMainMenu = false;
         InAppManager.Packs = InAppManager.DefaultPacks;
         Runtime.Dispose();
     }

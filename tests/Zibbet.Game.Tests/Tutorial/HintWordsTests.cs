@@ -1,3 +1,5 @@
+using Zibbet.Game.Core;
+using Zibbet.Game.Levels;
 using Zibbet.Game.Tutorial;
 
 namespace Zibbet.Game.Tests.Tutorial;

@@ -1,3 +1,4 @@
+using Zibbet.Game.Levels;
 using Zibbet.Game.Progress;
 using Zibbet.Game.Tests.Support;
 using Zibbet.Game.Tutorial;

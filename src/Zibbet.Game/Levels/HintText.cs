@@ -1,7 +1,8 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Core;
 
-namespace Zibbet.Game.Tutorial;
+namespace Zibbet.Game.Levels;
 
 /// <summary>
 /// A hint worded for the controls the player has: the keys on a desktop, the buttons once the

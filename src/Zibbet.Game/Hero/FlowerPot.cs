@@ -4,10 +4,9 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Physics;
 using Zibbet.Engine.Timing;
 using Zibbet.Game.Core;
-using Zibbet.Game.Hero;
 using Zibbet.Game.Progress;
 
-namespace Zibbet.Game.Enemies;
+namespace Zibbet.Game.Hero;
 
 /// <summary>A flower pot: the hero picks it up by walking into it and throws it with the next jump; a thrown pot bounces, knocks squirrels out and is gone a second later.</summary>
 public sealed class FlowerPot : Behaviour

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Game.Core;
-using Zibbet.Game.Levels;
 using Zibbet.Game.Progress;
 using Zibbet.Game.Ui;
 
-namespace Zibbet.Game.Tutorial;
+namespace Zibbet.Game.Levels;
 
 /// <summary>
 /// The first time ever that Zibbet walks off one edge and comes in at the other, a hint from him

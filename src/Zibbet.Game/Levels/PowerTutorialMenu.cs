@@ -2,10 +2,11 @@ using System.Numerics;
 using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
+using Zibbet.Game.Core;
 using Zibbet.Game.PowerUps;
 using Zibbet.Game.Ui;
 
-namespace Zibbet.Game.Tutorial;
+namespace Zibbet.Game.Levels;
 
 /// <summary>
 /// Makes a level's power-up row the one that introduces the power-ups: each hand's menu gets

@@ -1,4 +1,4 @@
-namespace Zibbet.Game.Tutorial;
+namespace Zibbet.Game.Core;
 
 /// <summary>What the tutorials ask the player to do, each with its keys and its name in the hints (<see cref="HintWords"/>).</summary>
 public enum TutorAction

@@ -1,8 +1,7 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
-using Zibbet.Game.Core;
 
-namespace Zibbet.Game.Tutorial;
+namespace Zibbet.Game.Core;
 
 /// <summary>
 /// Every word the tutorials and the story say about the controls, and the keys behind them: a hint

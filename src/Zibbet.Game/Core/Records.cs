@@ -1,11 +1,8 @@
 using System.Globalization;
 using Zibbet.Engine.Core;
-using Zibbet.Game.Chicks;
-using Zibbet.Game.Core;
 using Zibbet.Game.Progress;
-using Zibbet.Game.Results;
 
-namespace Zibbet.Game.MainMenu;
+namespace Zibbet.Game.Core;
 
 /// <summary>
 /// What the desktop keeps in place of a phone's leaderboard and achievements: the best time
@@ -90,8 +87,13 @@ public static class Records
     private static bool IsBonus(Runtime rt, int level) =>
         rt.Scenes.Active.Name == GameScenes.BonusName && rt.Scenes.Active.BuildIndex == level;
 
-    private static AchievementRibbon? Ribbon(Runtime rt) =>
-        LevelController.Instance is { IsAlive: true } level && level.Runtime == rt
-            ? level.WinDialog?.GetComponentInChildren<AchievementRibbon>(includeInactive: true)
-            : null;
+    private static IAchievementRibbon? Ribbon(Runtime rt) =>
+        rt.Roles().LiveLevel?.WinDialog?.GetComponentInChildren<IAchievementRibbon>(includeInactive: true);
+
+    /// <summary>How a time is written: "1:05.3".</summary>
+    public static string FormatTime(float seconds)
+    {
+        int tenths = (int)MathF.Round(Math.Max(0f, seconds) * 10f);
+        return string.Create(CultureInfo.InvariantCulture, $"{tenths / 600}:{tenths / 10 % 60:00}.{tenths % 10}");
+    }
 }

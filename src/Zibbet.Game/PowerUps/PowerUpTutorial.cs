@@ -3,13 +3,12 @@ using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Timing;
 using Zibbet.Engine.UI;
-using Zibbet.Game.Chicks;
 using Zibbet.Game.Core;
 using Zibbet.Game.Enemies;
 using Zibbet.Game.Hero;
 using Zibbet.Game.Progress;
 
-namespace Zibbet.Game.Tutorial;
+namespace Zibbet.Game.PowerUps;
 
 /// <summary>
 /// The power-up buttons of the level that first shows them, with the real hero: thunder, go-home
@@ -17,7 +16,7 @@ namespace Zibbet.Game.Tutorial;
 /// shown and nothing is locked at the start; a button is switched off once its counter is spent.
 /// The power-up keys press the buttons, as in every level.
 /// </summary>
-public sealed class PowerUpTutorial : Behaviour
+public sealed class PowerUpTutorial : Behaviour, IPowerButtons
 {
     /// <summary>How long the shield's picture stays up.</summary>
     public const float ShieldCardSeconds = 3f;
@@ -73,7 +72,7 @@ public sealed class PowerUpTutorial : Behaviour
     public void GotoHome()
     {
         var heroObject = Find("Zibbet");
-        var level = heroObject?.GetComponent<LevelController>();
+        var level = heroObject?.GetComponent<ILevelProgress>();
         if (level is null)
         {
             return;

@@ -1,8 +1,7 @@
 using Zibbet.Engine.Core;
-using Zibbet.Game.Core;
 using Zibbet.Game.Progress;
 
-namespace Zibbet.Game.Levels;
+namespace Zibbet.Game.Core;
 
 /// <summary>Which level comes next: the one after, level 1 again after the last (the second, faster pass), and from the bonus level the furthest cleared.</summary>
 public static class LevelOrder

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
 
-namespace Zibbet.Game.Tutorial;
+namespace Zibbet.Game.Levels;
 
 /// <summary>An arrow over a button that bobs up and drops back onto it, pointing the way to press.</summary>
 public sealed class HintArrow : Behaviour
