@@ -27,6 +27,9 @@ public static class GameScenes
     public const string ExampleName = "ExampleScene";
     public const string StoryName = "Story";
 
+    /// <summary>The scene a level of one's own is played in from the editor.</summary>
+    public const string EditorPlayName = "EditorPlay";
+
     /// <summary>The screens around the levels take the build indexes after the last level, in this order.</summary>
     public static readonly string[] Screens = { LevelMenuName, TutorName, WaitName, LoadingName, BonusName, ExampleName, StoryName };
 

@@ -4,6 +4,7 @@ using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Audio;
+using Zibbet.Game.Core;
 using Zibbet.Game.Levels;
 using Zibbet.Game.Settings;
 using Zibbet.Game.Ui;
@@ -17,7 +18,7 @@ public static class EditorScene
     public const string MyLevelsName = "MyLevels";
 
     /// <summary>The scene a level is played in from the editor or My levels; Escape there comes back.</summary>
-    public const string PlayName = "EditorPlay";
+    public const string PlayName = GameScenes.EditorPlayName;
 
     public const int Index = 910;
     public const int MyLevelsIndex = 911;

@@ -4,6 +4,7 @@ using Zibbet.Engine.Physics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Chicks;
+using Zibbet.Game.Core;
 using Zibbet.Game.Hero;
 using Zibbet.Game.Pause;
 using Zibbet.Game.Settings;
@@ -14,7 +15,7 @@ namespace Zibbet.Game.Levels;
 /// The level camera: follows the hero sideways, and up wherever a jump would carry him out of
 /// the top of the view; the back key pauses, twice leaves for the level menu.
 /// </summary>
-public sealed class CameraFollow : Behaviour
+public sealed class CameraFollow : Behaviour, IBackKeyState
 {
     /// <summary>How far below the view's top the hero's head is kept.</summary>
     public const float Headroom = 0.25f;
@@ -24,6 +25,8 @@ public sealed class CameraFollow : Behaviour
     public Vector3 Velocity;
     public bool Quit;
     public SceneObject? Image;
+
+    bool IBackKeyState.Quit { get => Quit; set => Quit = value; }
 
     /// <summary>The hero, whom the camera rises to keep in view (on a one-screen level too); none: the camera stays level.</summary>
     public RigidBody? Climber;

@@ -1,7 +1,6 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Scenes;
 using Zibbet.Game.Core;
-using Zibbet.Game.Editor;
 
 namespace Zibbet.Game.Services;
 
@@ -30,7 +29,7 @@ public sealed class MenusOnly : Behaviour
         int i = scene.BuildIndex;
         bool level = i is >= 1 and <= GameScenes.LastLevel
             || (i >= GameScenes.FirstCoinLevelIndex && i < GameScenes.FirstCoinLevelIndex + GameScenes.MaxCoinLevels)
-            || i == GameScenes.CustomLevelIndex || scene.Name == GameScenes.BonusName || scene.Name == EditorScene.PlayName;
+            || i == GameScenes.CustomLevelIndex || scene.Name == GameScenes.BonusName || scene.Name == GameScenes.EditorPlayName;
         SceneObject.SetActive(!level);
     }
 }

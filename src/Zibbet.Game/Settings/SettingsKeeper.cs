@@ -4,8 +4,6 @@ using Zibbet.Engine.Input;
 using Zibbet.Game.Chicks;
 using Zibbet.Game.Core;
 using Zibbet.Game.Hero;
-using Zibbet.Game.Levels;
-using Zibbet.Game.MainMenu;
 using Zibbet.Game.Pause;
 using Zibbet.Game.Progress;
 
@@ -80,7 +78,7 @@ public sealed class SettingsKeeper : Behaviour
                 pause.Unpause();
 
                 // A pause the back key made is over too: the next back key pauses again rather than leaving.
-                if (rt.FindComponent<CameraFollow>() is { } camera)
+                if (rt.FindComponent<IBackKeyState>() is { } camera)
                 {
                     camera.Quit = false;
                 }

@@ -4,7 +4,6 @@ using Zibbet.Engine.Input;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Audio;
 using Zibbet.Game.Core;
-using Zibbet.Game.MainMenu;
 using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.Settings;
@@ -243,7 +242,7 @@ public sealed class SettingsMenu : Behaviour
             {
                 _swallowBack = false;
             }
-            else if (Runtime.FindComponent<MainMenuScreen>() is null)
+            else if (Scenes.Active.Name != GameScenes.MainMenuName)
             {
                 Close();
             }

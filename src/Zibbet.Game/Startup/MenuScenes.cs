@@ -8,7 +8,6 @@ using Zibbet.Game.Audio;
 using Zibbet.Game.Core;
 using Zibbet.Game.LevelSelect;
 using Zibbet.Game.Lives;
-using Zibbet.Game.MainMenu;
 using Zibbet.Game.Progress;
 using Zibbet.Game.Results;
 using Zibbet.Game.Shop;

@@ -6,7 +6,6 @@ using Zibbet.Engine.Rendering;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Core;
 using Zibbet.Game.Levels;
-using Zibbet.Game.MainMenu;
 using Zibbet.Game.Tutorial;
 using Zibbet.Game.Ui;
 

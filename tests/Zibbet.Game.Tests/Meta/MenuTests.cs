@@ -5,6 +5,7 @@ using Zibbet.Game.Levels;
 using Zibbet.Game.MainMenu;
 using Zibbet.Game.Pause;
 using Zibbet.Game.Progress;
+using Zibbet.Game.Settings;
 using Zibbet.Game.Startup;
 using Zibbet.Game.Tests.Support;
 

@@ -3,10 +3,9 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Audio;
-using Zibbet.Game.Settings;
 using Zibbet.Game.Ui;
 
-namespace Zibbet.Game.MainMenu;
+namespace Zibbet.Game.Settings;
 
 /// <summary>
 /// "Leave Zibbet?": asked before the game closes, from the main menu's Escape and Quit plank or the

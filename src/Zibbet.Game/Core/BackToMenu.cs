@@ -1,6 +1,6 @@
 using Zibbet.Engine.Core;
 
-namespace Zibbet.Game.MainMenu;
+namespace Zibbet.Game.Core;
 
 /// <summary>On a screen with nowhere else to go back to, the back key goes to the main menu.</summary>
 public sealed class BackToMenu : Behaviour
