@@ -337,7 +337,7 @@ public sealed class LevelController : Behaviour, ILevelProgress
     {
         EarnedEggs += n;
         StoredCounters.Add(Runtime, Keys.Eggs, n);
-        CounterMirror.Instance?.SetInitialValues();
+        CounterMirror.Of(Runtime)?.SetInitialValues();
         var sources = GetComponents<AudioSource>();
         if (sources.Length > 0 && EggAudio is not null)
         {
@@ -413,7 +413,7 @@ public sealed class LevelController : Behaviour, ILevelProgress
         WinStarted = true;
         Store.SetInt(Keys.Score, ChicksHome);
         int k = Scenes.Active.BuildIndex;
-        var dm = CounterMirror.Instance;
+        var dm = CounterMirror.Of(Runtime);
         if (dm is not null)
         {
             // Counters other screens changed since the mirror last looked must not be written back stale.

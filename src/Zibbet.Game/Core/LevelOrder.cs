@@ -10,7 +10,7 @@ public static class LevelOrder
     public static int Next(Runtime rt)
     {
         var active = rt.Scenes.Active;
-        int total = CounterMirror.Instance?.TotalLevels ?? GameScenes.LastLevel;
+        int total = CounterMirror.Of(rt)?.TotalLevels ?? GameScenes.LastLevel;
         if (active.Name == GameScenes.BonusName)
         {
             return Math.Clamp(rt.Store.GetInt(Keys.ClearedLevels), 1, total);

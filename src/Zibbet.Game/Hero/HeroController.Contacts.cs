@@ -163,7 +163,7 @@ public sealed partial class HeroController
             Lives.Value = livesLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        CounterMirror.Instance?.SetInitialValues();
+        CounterMirror.Of(Runtime)?.SetInitialValues();
         DeathStarted = true;
         var level = GetComponent<ILevelProgress>();
         level?.DisableButton();

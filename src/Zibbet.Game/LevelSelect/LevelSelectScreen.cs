@@ -231,7 +231,7 @@ public sealed class LevelSelectScreen : Behaviour
     {
         // The first page shows from the start, so the cursor starts past it and the first "next" pages on.
         ButtonIndex = PageSize + 1;
-        int total = CounterMirror.Instance?.TotalLevels ?? 48;
+        int total = CounterMirror.Of(Runtime)?.TotalLevels ?? 48;
         int reached = Math.Min(Reached(Runtime, total), Buttons.Length - 1);
         SetInteractable(At(1), true);
         for (int i = 1; i <= reached; i++)

@@ -79,7 +79,7 @@ public sealed class MainMenuScreen : Behaviour
 
     public void Shop(bool shopEggs)
     {
-        if (CounterMirror.Instance is { } dm)
+        if (CounterMirror.Of(Runtime) is { } dm)
         {
             dm.ShopEggs = shopEggs;
         }
@@ -181,7 +181,7 @@ public sealed class MainMenuScreen : Behaviour
         }
 
         // Inside the scene build the new mirror wakes only once the scene is complete; it reads the store itself then.
-        CounterMirror.Instance?.SetInitialValues();
+        CounterMirror.Of(Runtime)?.SetInitialValues();
     }
 
     protected override void Start()
@@ -200,7 +200,7 @@ public sealed class MainMenuScreen : Behaviour
         }
 
         FollowVideo();
-        CounterMirror.Instance?.SetInitialValues();
+        CounterMirror.Of(Runtime)?.SetInitialValues();
 
         SetSprite(Controls, Store.GetInt(Keys.RightHanded) == 1 ? Right : Left);
         bool muted = Store.GetInt(Keys.Sound) == 1;

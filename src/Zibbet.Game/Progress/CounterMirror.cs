@@ -5,10 +5,6 @@ namespace Zibbet.Game.Progress;
 /// <summary>The in-memory mirror of seven stored counters, one for the whole run.</summary>
 public sealed class CounterMirror : Behaviour
 {
-    // One per thread: the solver and the tests play many levels side by side, each on its own thread.
-    [ThreadStatic]
-    public static CounterMirror? Instance;
-
     public bool ShopEggs;
     public int Lives;
     public int TotalLevels = 48;
@@ -28,8 +24,11 @@ public sealed class CounterMirror : Behaviour
         return obj;
     });
 
-    /// <summary>True when <see cref="Instance"/> is a live mirror of this runtime.</summary>
-    public static bool Exists(Runtime runtime) => Instance is { IsAlive: true } dm && dm.Runtime == runtime;
+    /// <summary>The runtime's mirror, made when the main menu (or a level started first) needs one; it may be gone with its scene.</summary>
+    public static CounterMirror? Of(Runtime runtime) => runtime.GetModule<RuntimeSlot<CounterMirror>>()?.Value;
+
+    /// <summary>True when the runtime has a live mirror.</summary>
+    public static bool Exists(Runtime runtime) => Of(runtime) is { IsAlive: true };
 
     public void SetInitialValues()
     {
@@ -53,7 +52,7 @@ public sealed class CounterMirror : Behaviour
         Store.SetInt(Keys.Thorn, Thorn);
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Runtime.GetOrAddModule<RuntimeSlot<CounterMirror>>().Value = this;
 
     protected override void Start()
     {

@@ -14,7 +14,7 @@ public static class FirstRun
         // Inside a scene build the new mirror wakes (and becomes the Instance) only once the
         // scene is complete, so hold on to the component itself.
         var dm = CounterMirror.Exists(runtime)
-            ? CounterMirror.Instance!
+            ? CounterMirror.Of(runtime)!
             : runtime.Instantiate(CounterMirror.Template).GetComponent<CounterMirror>()!;
 
         if (!runtime.Store.HasKey(Keys.ClearedLevels))

@@ -424,7 +424,7 @@ public sealed class ResultDialog : Behaviour
         }
     }
 
-    private CounterMirror? Mirror() => CounterMirror.Exists(Runtime) ? CounterMirror.Instance : null;
+    private CounterMirror? Mirror() => CounterMirror.Exists(Runtime) ? CounterMirror.Of(Runtime) : null;
 
     private static string Eggs(int n) => n == 1 ? "1 egg" : n.ToString(CultureInfo.InvariantCulture) + " eggs";
 

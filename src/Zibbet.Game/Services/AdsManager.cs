@@ -257,7 +257,7 @@ public sealed class AdsManager : Behaviour
     public void UserEarnedReward(int amount)
     {
         StoredCounters.Add(Runtime, Keys.Lives, amount);
-        CounterMirror.Instance?.SetInitialValues();
+        CounterMirror.Of(Runtime)?.SetInitialValues();
         if (Scenes.Active.BuildIndex == 0 && Find("Play")?.GetComponent<Button>() is { } play)
         {
             play.Interactable = true;

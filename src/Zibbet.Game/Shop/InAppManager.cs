@@ -224,10 +224,10 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
 
     private void RefreshShop()
     {
-        CounterMirror.Instance?.SetInitialValues();
+        CounterMirror.Of(Runtime)?.SetInitialValues();
         if (SceneObject.IsAlive && GetComponent<PowerShop>()?.Eggs is { } text)
         {
-            text.Value = (CounterMirror.Instance?.Eggs ?? Store.GetInt(Keys.Eggs)).ToString(CultureInfo.InvariantCulture);
+            text.Value = (CounterMirror.Of(Runtime)?.Eggs ?? Store.GetInt(Keys.Eggs)).ToString(CultureInfo.InvariantCulture);
         }
     }
 }

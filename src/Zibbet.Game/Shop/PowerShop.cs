@@ -153,7 +153,7 @@ public sealed class PowerShop : Behaviour, IEggCounter
 
     protected override void OnEnable()
     {
-        OpenTab(CounterMirror.Exists(Runtime) && CounterMirror.Instance!.ShopEggs);
+        OpenTab(CounterMirror.Exists(Runtime) && CounterMirror.Of(Runtime)!.ShopEggs);
         RefreshTexts();
 
         // Shown again before its first second was up: the close button still has to wait its second.
@@ -165,7 +165,7 @@ public sealed class PowerShop : Behaviour, IEggCounter
 
     protected override void Start()
     {
-        if (!(CounterMirror.Exists(Runtime) && CounterMirror.Instance!.ShopEggs))
+        if (!(CounterMirror.Exists(Runtime) && CounterMirror.Of(Runtime)!.ShopEggs))
         {
             EggsTab?.SetActive(false);
             BuyPowerShots?.SetActive(true);
@@ -232,7 +232,7 @@ public sealed class PowerShop : Behaviour, IEggCounter
 
     private void RefreshTexts()
     {
-        var dm = CounterMirror.Exists(Runtime) ? CounterMirror.Instance : null;
+        var dm = CounterMirror.Exists(Runtime) ? CounterMirror.Of(Runtime) : null;
         dm?.SetInitialValues();
         SetNumber(Shield, dm?.Shield ?? Store.GetInt(Keys.Shield));
         SetNumber(Thunder, dm?.Thunder ?? Store.GetInt(Keys.Thunder));

@@ -49,7 +49,7 @@ public static class ShopScreens
         // The shop opens on the tab the mirror names, as the main menu's does.
         if (CounterMirror.Exists(rt))
         {
-            CounterMirror.Instance!.ShopEggs = eggsTab;
+            CounterMirror.Of(rt)!.ShopEggs = eggsTab;
         }
 
         var root = UiFactory.Canvas(rt, name, sortingOrder: 50);

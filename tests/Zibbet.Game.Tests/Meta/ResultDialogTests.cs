@@ -292,7 +292,7 @@ public class ResultDialogTests
 
         run.Controller.WinDialog.SetActive(false);
         run.Runtime.Store.SetInt(Keys.Eggs, 70);
-        CounterMirror.Instance!.SetInitialValues();
+        CounterMirror.Of(run.Runtime)!.SetInitialValues();
         run.Controller.EarnedEggs = 5;
         run.Controller.WinDialog.SetActive(true);
         Assert.Equal(("5", "70"), (dialog.Eeggs.Value, dialog.Teggs.Value));

@@ -28,7 +28,7 @@ public class ChainTests
 
         Assert.Equal(eggs, run.Controller.EarnedEggs);
         Assert.Equal(before + eggs, run.Runtime.Store.GetInt(Keys.Eggs));
-        Assert.Equal(before + eggs, CounterMirror.Instance!.Eggs);
+        Assert.Equal(before + eggs, CounterMirror.Of(run.Runtime)!.Eggs);
         Assert.Equal(total - inChain, run.ChicksLeft);
         Assert.Equal(inChain, run.Controller.ChicksHome);
         Assert.Equal(total == inChain, run.RunUntil(() => run.Won, 3f));

@@ -86,7 +86,7 @@ public class DeathTests
         run.Run(1f);
 
         Assert.Equal(left, run.Runtime.Store.GetInt(Keys.Lives));
-        Assert.Equal(left, CounterMirror.Instance!.Lives);
+        Assert.Equal(left, CounterMirror.Of(run.Runtime)!.Lives);
         Assert.Equal(1, run.Runtime.Store.GetInt(Keys.LastDeathLevel));
         Assert.True(run.Hero.LockMovement);
         Assert.Empty(run.Controller.ChickenList);

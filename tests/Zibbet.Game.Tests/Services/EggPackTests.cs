@@ -45,7 +45,7 @@ public sealed class EggPackTests : IDisposable
 
         buy();
         Assert.Equal(before + eggs, Eggs(run));
-        Assert.Equal(before + eggs, CounterMirror.Instance!.Eggs);
+        Assert.Equal(before + eggs, CounterMirror.Of(run.Runtime)!.Eggs);
         buy();
         Assert.Equal(before + (2 * eggs), Eggs(run));
         Assert.Equal([product, product], run.Purchases.Initiated);

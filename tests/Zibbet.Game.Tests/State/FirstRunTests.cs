@@ -21,7 +21,7 @@ public class FirstRunTests
         Assert.Equal(expected.Keys.OrderBy(k => k, StringComparer.Ordinal), rt.Store.Keys.OrderBy(k => k, StringComparer.Ordinal));
         Assert.All(expected, kv => Assert.Equal(kv.Value, rt.Store.GetInt(kv.Key)));
         Assert.Contains(rt.Log.Recent(), l => l.Text == "This");
-        Assert.Equal(50, CounterMirror.Instance!.Eggs);
+        Assert.Equal(50, CounterMirror.Of(rt)!.Eggs);
     }
 
     [Fact]
@@ -33,12 +33,12 @@ public class FirstRunTests
         rt.Scenes.Load(0);
         rt.RunFrames(2);
         rt.Store.SetInt(Keys.Eggs, 7);
-        var mirror = CounterMirror.Instance;
+        var mirror = CounterMirror.Of(rt);
 
         rt.Scenes.Load(1);
         rt.RunFrames(2);
         Assert.Equal(7, rt.Store.GetInt(Keys.Eggs));
-        Assert.Same(mirror, CounterMirror.Instance);
+        Assert.Same(mirror, CounterMirror.Of(rt));
         Assert.Single(rt.FindComponents<CounterMirror>());
         Assert.Equal(7, mirror!.Eggs);
     }
