@@ -11,6 +11,7 @@ using Zibbet.Game.Progress;
 using Zibbet.Game.Replays;
 using Zibbet.Game.Shop;
 using Zibbet.Game.Startup;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Bench;
 

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Zibbet.Desktop.Host;
 using Zibbet.Engine.Core;
 using Zibbet.Game.Services;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Desktop.Services;
 

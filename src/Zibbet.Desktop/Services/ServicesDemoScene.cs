@@ -7,6 +7,7 @@ using Zibbet.Game.Progress;
 using Zibbet.Game.Services;
 using Zibbet.Game.Shop;
 using Zibbet.Game.Ui;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Desktop.Services;
 

@@ -1,10 +1,10 @@
 using Zibbet.Desktop;
-using Zibbet.Desktop.Services;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Replays;
 using Zibbet.Engine.Settings;
 using Zibbet.Game.Levels;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Engine.Tests.Files;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Zibbet.Desktop.Services;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Logging;
@@ -8,6 +7,7 @@ using Zibbet.Engine.Services;
 using Zibbet.Engine.Settings;
 using Zibbet.Game.Core;
 using Zibbet.Game.Levels;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Engine.Tests.Fuzzing;
 

@@ -9,6 +9,7 @@ using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Services;
 using Zibbet.Game.Startup;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Engine.Tests.Monkey;
 

@@ -1,9 +1,9 @@
 using System.Text.Json;
-using Zibbet.Desktop.Services;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.Tests.Support;
 using Zibbet.Game.Services;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Engine.Tests.Services;
 

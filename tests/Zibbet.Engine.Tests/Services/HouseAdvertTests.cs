@@ -5,6 +5,7 @@ using Zibbet.Engine.Logging;
 using Zibbet.Engine.Tests.Support;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Services;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Engine.Tests.Services;
 

@@ -1,9 +1,9 @@
 using System.Text;
-using Zibbet.Desktop.Services;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Settings;
 using Zibbet.Engine.Tests.Support;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Engine.Tests.Services;
 

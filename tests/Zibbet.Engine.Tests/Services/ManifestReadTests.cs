@@ -1,4 +1,4 @@
-using Zibbet.Desktop.Services;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Engine.Tests.Services;
 

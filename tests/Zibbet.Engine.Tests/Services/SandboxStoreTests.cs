@@ -2,6 +2,7 @@ using Zibbet.Desktop.Services;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Tests.Support;
 using Zibbet.Game.Shop;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Engine.Tests.Services;
 

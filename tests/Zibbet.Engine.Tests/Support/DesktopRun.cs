@@ -8,6 +8,7 @@ using Zibbet.Game.Core;
 using Zibbet.Game.Services;
 using Zibbet.Game.Shop;
 using Zibbet.Game.Startup;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Engine.Tests.Support;
 

@@ -3,7 +3,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Ui;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>
 /// A dialog of a desktop service (consent, review, a test purchase): the game's wooden panel over a

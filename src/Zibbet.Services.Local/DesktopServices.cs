@@ -4,7 +4,7 @@ using Zibbet.Engine.Files;
 using Zibbet.Engine.Services;
 using Zibbet.Game.MainMenu;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>Puts the desktop's honest stand-ins for the phone's services into a runtime.</summary>
 internal static class DesktopServices

@@ -5,7 +5,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Files;
 using Zibbet.Engine.Services;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>
 /// Analytics on the desktop: events appended as JSON lines to analytics.jsonl in the data folder,
@@ -86,7 +86,7 @@ internal sealed class JsonLinesAnalytics : EngineModule, IAnalyticsService
     }
 
     /// <summary>A session that began this frame is written once the frame's set-up (the user id) is done.</summary>
-    protected internal override void EndFrame()
+    protected override void EndFrame()
     {
         if (_sessionDue && CollectionEnabled)
         {

@@ -1,7 +1,7 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Services;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>
 /// Consent on the desktop: a dialog on the first start, its answer kept in the progress store, and

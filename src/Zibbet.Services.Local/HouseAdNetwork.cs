@@ -1,7 +1,7 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Services;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>
 /// The advert network on the desktop: house adverts of the game's own art, "loaded" after a short
@@ -43,7 +43,7 @@ internal sealed class HouseAdNetwork : EngineModule, IAdNetwork
         }));
 
     // Real time: a network does not wait for the game's pause.
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         for (int i = _loads.Count - 1; i >= 0; i--)
         {

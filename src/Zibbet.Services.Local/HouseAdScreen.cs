@@ -7,7 +7,7 @@ using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Ui;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>
 /// A house advert on screen: the game's art on a cream card over the dimmed game, a countdown and a

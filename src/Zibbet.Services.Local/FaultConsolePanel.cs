@@ -6,7 +6,7 @@ using Zibbet.Engine.UI;
 using Zibbet.Game.Services;
 using Zibbet.Game.Ui;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>
 /// The fault console: one row per service with the failure forced on it, in the words of the rows the

@@ -4,7 +4,7 @@ using Zibbet.Engine.Files;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Services;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>
 /// The update check on the desktop: reads an update manifest ({"version": "0.2.0", "page": "https://..."})

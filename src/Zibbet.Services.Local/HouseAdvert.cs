@@ -1,7 +1,7 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Services;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>One house advert: loaded, shown once over the game, then used up.</summary>
 internal sealed class HouseAdvert : IAdvert

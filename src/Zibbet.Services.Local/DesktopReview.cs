@@ -1,7 +1,7 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Services;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>The review prompt on the desktop: a small dialog; only its yes opens the project page (with none configured there is no prompt).</summary>
 internal sealed class DesktopReview : IReviewService

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Zibbet.Engine.Files;
 using Zibbet.Engine.Logging;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>
 /// The sandbox store's record of payments, one JSON line per step ("pending", "paid", "consumed",

@@ -4,7 +4,7 @@ using Zibbet.Engine.UI;
 using Zibbet.Game.Services;
 using Zibbet.Game.Shop;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>The demo's status line: the rewarded advert, the consent and the forced faults; written again only when one changes.</summary>
 internal sealed class ServicesDemoStatus : Behaviour

@@ -2,7 +2,7 @@ using System.Collections;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Services;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>
 /// The egg packs' store on the desktop: a local sandbox that takes no money. Each purchase is

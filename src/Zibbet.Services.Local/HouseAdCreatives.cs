@@ -2,7 +2,7 @@ using System.Globalization;
 using Zibbet.Engine.Core;
 using Zibbet.Game.Progress;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>
 /// The house adverts, all made from the game's own art: a level, the power-ups, the shop and the story.

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Services.Local;
 
 /// <summary>
 /// The sandbox store's price tiers in a few currencies, written the way the player's locale writes
