@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zibbet.Desktop.Services;
+using Zibbet.Desktop.Demos;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Logging;

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Zibbet.Desktop.Ui;
+using Zibbet.Desktop.Demos;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
 

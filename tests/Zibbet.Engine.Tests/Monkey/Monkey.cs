@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Zibbet.Desktop.Services;
+using Zibbet.Desktop.Demos;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Input;

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Zibbet.Desktop.Rendering;
+using Zibbet.Desktop.Demos;
 using Zibbet.Engine.Rendering;
 using RaylibApi = Raylib_cs.Raylib;
 

@@ -1,4 +1,4 @@
-using Zibbet.Desktop.Services;
+using Zibbet.Desktop.Demos;
 using Zibbet.Engine.Logging;
 using Zibbet.Engine.Tests.Support;
 using Zibbet.Game.Shop;

@@ -1,4 +1,4 @@
-using Zibbet.Desktop.Services;
+using Zibbet.Desktop.Demos;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Input;

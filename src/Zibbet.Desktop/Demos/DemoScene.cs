@@ -1,9 +1,8 @@
 using System.Numerics;
-using Zibbet.Desktop.Rendering;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Rendering;
 
-namespace Zibbet.Desktop.Placeholder;
+namespace Zibbet.Desktop.Demos;
 
 /// <summary>A small lively scene that shows the window, the frame loop, routines and sprites working.</summary>
 internal static class DemoScene

@@ -1,7 +1,7 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Rendering;
 
-namespace Zibbet.Desktop.Rendering;
+namespace Zibbet.Desktop.Demos;
 
 /// <summary>Steps its sprite renderer through a few pictures at a steady rate (a run cycle).</summary>
 internal sealed class FrameCycler : Behaviour

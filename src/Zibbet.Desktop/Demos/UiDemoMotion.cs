@@ -2,7 +2,7 @@ using System.Globalization;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
 
-namespace Zibbet.Desktop.Ui;
+namespace Zibbet.Desktop.Demos;
 
 /// <summary>Keeps the demo's fills moving so a still picture and a live window both show them working.</summary>
 internal sealed class UiDemoMotion : Behaviour

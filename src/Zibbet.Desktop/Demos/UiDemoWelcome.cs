@@ -1,7 +1,7 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;
 
-namespace Zibbet.Desktop.Ui;
+namespace Zibbet.Desktop.Demos;
 
 /// <summary>Greets with a toast, so the demo shows one without a click.</summary>
 internal sealed class UiDemoWelcome : Behaviour

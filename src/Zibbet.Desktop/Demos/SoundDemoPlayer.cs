@@ -2,7 +2,7 @@ using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
 using Zibbet.Game.Audio;
 
-namespace Zibbet.Desktop.Audio;
+namespace Zibbet.Desktop.Demos;
 
 /// <summary>Plays every sound effect in turn, one a second, over whatever else is playing.</summary>
 internal sealed class SoundDemoPlayer : Behaviour

@@ -1,6 +1,6 @@
 using Zibbet.Engine.Core;
 
-namespace Zibbet.Desktop.Rendering;
+namespace Zibbet.Desktop.Demos;
 
 /// <summary>Turns its object about its own y axis, so the sprite narrows, vanishes edge-on and comes back mirrored.</summary>
 internal sealed class SpinAboutY : Behaviour

@@ -2,7 +2,7 @@ using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;
 using Zibbet.Game.Audio;
 
-namespace Zibbet.Desktop.Audio;
+namespace Zibbet.Desktop.Demos;
 
 /// <summary>A scene to listen to the game's sounds: the level music looping, and each effect in turn over it.</summary>
 internal static class SoundDemoScene

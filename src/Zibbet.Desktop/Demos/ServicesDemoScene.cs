@@ -9,7 +9,7 @@ using Zibbet.Game.Shop;
 using Zibbet.Game.Ui;
 using Zibbet.Services.Local;
 
-namespace Zibbet.Desktop.Services;
+namespace Zibbet.Desktop.Demos;
 
 /// <summary>
 /// Every advert, dialog and the fault console to try by hand (<c>--scene services-demo</c>): the three

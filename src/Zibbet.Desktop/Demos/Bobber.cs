@@ -3,7 +3,7 @@ using System.Numerics;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Timing;
 
-namespace Zibbet.Desktop.Placeholder;
+namespace Zibbet.Desktop.Demos;
 
 /// <summary>Hops up and down in a timed routine, to show routines and game time at work.</summary>
 internal sealed class Bobber : Behaviour

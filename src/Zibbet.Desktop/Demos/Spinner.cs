@@ -1,6 +1,6 @@
 using Zibbet.Engine.Core;
 
-namespace Zibbet.Desktop.Placeholder;
+namespace Zibbet.Desktop.Demos;
 
 /// <summary>Turns its object about z at a steady rate.</summary>
 internal sealed class Spinner : Behaviour

@@ -1,7 +1,7 @@
 using Zibbet.Desktop.Host;
 using Zibbet.Engine.Core;
 
-namespace Zibbet.Desktop.Placeholder;
+namespace Zibbet.Desktop.Demos;
 
 /// <summary>Registers the demo scene; its sprites are drawn by the world part like any others.</summary>
 internal sealed class PlaceholderPart : IDesktopPart

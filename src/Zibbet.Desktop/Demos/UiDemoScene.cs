@@ -4,7 +4,7 @@ using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
 using Zibbet.Engine.UI;
 
-namespace Zibbet.Desktop.Ui;
+namespace Zibbet.Desktop.Demos;
 
 /// <summary>A screen that shows every UI element once, to look at and to screenshot (<c>--scene ui-demo</c>).</summary>
 internal static class UiDemoScene

@@ -3,7 +3,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Mathematics;
 using Zibbet.Engine.Rendering;
 
-namespace Zibbet.Desktop.Rendering;
+namespace Zibbet.Desktop.Demos;
 
 /// <summary>
 /// A still life of the art to look at: the meadow, a floor, the door, a pot, a squirrel, the
