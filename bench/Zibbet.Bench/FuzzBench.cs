@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zibbet.Engine.Tests.Fuzzing;
+using Zibbet.Desktop.Tests.Fuzzing;
 
 namespace Zibbet.Bench;
 

@@ -237,7 +237,7 @@ internal sealed class KillSaveBench : IBenchmark
             handedOver |= line.Text.Contains("hands over payment", StringComparison.Ordinal);
         };
         bool whole = rt.Store.MovedAsidePath is null && !rt.Store.SavingDisabled;
-        rt.Scenes.Load(Zibbet.Desktop.Services.ServicesDemoScene.Name);
+        rt.Scenes.Load(Zibbet.Desktop.Demos.ServicesDemoScene.Name);
         rt.RunFrames(5);
         return (whole, SaveChild.State(rt.Store), errors, handedOver);
     }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Zibbet.Engine.Tests.Monkey;
+using Zibbet.Desktop.Tests.Monkey;
 using Zibbet.Game.Core;
 
 namespace Zibbet.Bench;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zibbet.Desktop.Services;
+using Zibbet.Desktop.Demos;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Device;
 using Zibbet.Engine.Logging;
@@ -11,6 +11,7 @@ using Zibbet.Game.Progress;
 using Zibbet.Game.Replays;
 using Zibbet.Game.Shop;
 using Zibbet.Game.Startup;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Bench;
 

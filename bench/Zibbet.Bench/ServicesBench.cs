@@ -1,10 +1,10 @@
-using Zibbet.Desktop.Services;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Services;
 using Zibbet.Game.Startup;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Bench;
 

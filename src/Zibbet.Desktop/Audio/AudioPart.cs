@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Zibbet.Desktop.Demos;
 using Zibbet.Desktop.Host;
 using Zibbet.Engine.Audio;
 using Zibbet.Engine.Core;

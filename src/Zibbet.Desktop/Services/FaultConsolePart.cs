@@ -1,7 +1,9 @@
 using Raylib_cs;
+using Zibbet.Desktop.Demos;
 using Zibbet.Desktop.Host;
 using Zibbet.Engine.Core;
 using Zibbet.Game.Services;
+using Zibbet.Services.Local;
 
 namespace Zibbet.Desktop.Services;
 

@@ -1,3 +1,4 @@
+using Zibbet.Desktop.Demos;
 using Zibbet.Desktop.Host;
 using Zibbet.Engine.Core;
 using Zibbet.Engine.UI;

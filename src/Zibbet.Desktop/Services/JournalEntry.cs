@@ -1,4 +1,0 @@
-namespace Zibbet.Desktop.Services;
-
-/// <summary>One transaction as the journal last wrote it.</summary>
-internal sealed record JournalEntry(string Transaction, string Product, string State);

@@ -1,8 +1,0 @@
-using Zibbet.Engine.Core;
-
-namespace Zibbet.Desktop.Services;
-
-/// <summary>Runs the sandbox store's waits (a pending payment) in the frame loop.</summary>
-internal sealed class StoreClock : Behaviour
-{
-}
