@@ -56,10 +56,10 @@ internal sealed class ServicesBench : IBenchmark
             report.Figure("adverts held: bytes allocated per frame", Report.AllocatedPerCall(Frame, Frames), "B", atMost: 0);
 
             // No target: the countdown's text changes once a second, and laying out a new text allocates a little.
-            AdsManager.Instance!.ShowRewardAD();
+            AdsManager.Of(rt)!.ShowRewardAD();
             report.Figure("rewarded house advert counting down: bytes per frame", Report.AllocatedPerCall(Frame, Frames), "B");
             rt.RunFor(8f);
-            AdsManager.Instance.ShowRewardAD();
+            AdsManager.Of(rt).ShowRewardAD();
             report.Figure("rewarded house advert counting down: one frame", Report.Time(Frame, Frames / 9, rounds: 9) * 1e3, "ms", atMost: 0.5);
             rt.RunFor(10f);
 

@@ -51,7 +51,7 @@ internal sealed class ServicesDemoStatus : Behaviour
         }
 
         var services = Runtime.GetOrAddModule<ServiceSet>();
-        bool ready = AdsManager.Exists(Runtime) && AdsManager.Instance!.IsRewardedLoaded;
+        bool ready = AdsManager.Exists(Runtime) && AdsManager.Of(Runtime)!.IsRewardedLoaded;
         int consent = services.Consent is not { } c ? 3 : c.Granted ? 1 : c.CanRequestAds ? 2 : 0;
         int state = (ready ? 1 : 0) | (consent << 1) | (_online ? 8 : 0);
         if (status is null || (state == _shown && !_faultsChanged))

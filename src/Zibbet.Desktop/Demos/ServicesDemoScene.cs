@@ -58,14 +58,14 @@ internal static class ServicesDemoScene
         UiFactory.CounterPill(canvas, "Lives", "heart", new Vector2(0f, 1f), new Vector2(340f, -40f)).SceneObject.AddComponent<StoredCount>().Key = Keys.Lives;
 
         var ads = Column(canvas, "Adverts", -620f);
-        Button(ads, "Interstitial", 0, () => AdsManager.Instance?.Showinterstitial());
-        Button(ads, "Rewarded: 5 lives", 1, () => AdsManager.Instance?.ShowRewardAD());
-        Button(ads, "App-open", 2, () => AdsManager.Instance?.ShowappOpenAD());
-        Button(ads, "Adverts on / off", 3, () => AdsManager.Instance?.SetAdvertsOff(!AdsManager.AdvertsAreOff(rt)));
+        Button(ads, "Interstitial", 0, () => AdsManager.Of(rt)?.Showinterstitial());
+        Button(ads, "Rewarded: 5 lives", 1, () => AdsManager.Of(rt)?.ShowRewardAD());
+        Button(ads, "App-open", 2, () => AdsManager.Of(rt)?.ShowappOpenAD());
+        Button(ads, "Adverts on / off", 3, () => AdsManager.Of(rt)?.SetAdvertsOff(!AdsManager.AdvertsAreOff(rt)));
 
         var others = Column(canvas, "Consent and more", 0f);
         Button(others, "Privacy options", 0, () => ConsentManager.OpenPrivacyOptions(rt));
-        Button(others, "Review prompt", 1, () => AdsManager.Instance?.RequestReviewForAndroid());
+        Button(others, "Review prompt", 1, () => AdsManager.Of(rt)?.RequestReviewForAndroid());
         var check = others.Runtime.CreateObject("UpdateCheck", others.Transform);
         check.SetActive(false);
         var update = check.AddComponent<InAppUpdateManager>();

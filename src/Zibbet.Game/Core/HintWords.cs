@@ -11,10 +11,6 @@ namespace Zibbet.Game.Core;
 /// </summary>
 public static class HintWords
 {
-    // The screen whose bindings a hint is being worded for, only while For words it.
-    [ThreadStatic]
-    private static Runtime? _wording;
-
     private static readonly Key[] Right = { Key.Right, Key.D };
     private static readonly Key[] Left = { Key.Left, Key.A };
     private static readonly Key[] Jumps = { Key.Space, Key.Up, Key.W };
@@ -68,22 +64,10 @@ public static class HintWords
     }
 
     /// <summary>The wording of <paramref name="words"/> for the keys the player of <paramref name="rt"/> has bound.</summary>
-    public static string For(Runtime rt, Func<bool, string> words, bool touch)
-    {
-        var before = _wording;
-        _wording = rt;
-        try
-        {
-            return words(touch);
-        }
-        finally
-        {
-            _wording = before;
-        }
-    }
+    public static string For(Runtime rt, Func<HintSay, string> words, bool touch) => words(new HintSay(rt, touch));
 
-    /// <summary>The keyboard keys that do the action, the one to name first: the player's bindings while <see cref="For"/> words a hint, else the defaults.</summary>
-    public static IReadOnlyList<DeviceButton> ButtonsOf(TutorAction action)
+    /// <summary>The keyboard keys that do the action, the one to name first: the bindings of the player of <paramref name="rt"/>, or the defaults without one.</summary>
+    public static IReadOnlyList<DeviceButton> ButtonsOf(Runtime? rt, TutorAction action)
     {
         var list = new List<DeviceButton>(Bindings.PadSlot + 1);
         var game = action switch
@@ -99,7 +83,7 @@ public static class HintWords
         };
         for (int slot = 0; slot < Bindings.PadSlot; slot++)
         {
-            var button = _wording is { } rt ? Bindings.Get(rt, game, slot) : Bindings.Default(game, slot);
+            var button = rt is not null ? Bindings.Get(rt, game, slot) : Bindings.Default(game, slot);
             if (button != DeviceButton.None)
             {
                 list.Add(button);
@@ -135,7 +119,8 @@ public static class HintWords
 
     private static bool IsArrow(DeviceButton button) => button is DeviceButton.Left or DeviceButton.Right or DeviceButton.Up or DeviceButton.Down;
 
-    private static string FirstName(TutorAction action) => ShortName(ButtonsOf(action).FirstOrDefault());
+    /// <summary>The first key of the action, as short as a tag: "Space".</summary>
+    public static string FirstName(Runtime? rt, TutorAction action) => ShortName(ButtonsOf(rt, action).FirstOrDefault());
 
     /// <summary>A game key as a hint says it: "Right arrow key", "Space", "D".</summary>
     public static string KeyName(Key key) => key switch
@@ -153,9 +138,9 @@ public static class HintWords
     };
 
     /// <summary>The action's keys in a hint: "the Right arrow key or D", "Space, Up or W".</summary>
-    public static string Named(TutorAction action)
+    public static string Named(Runtime? rt, TutorAction action)
     {
-        var keys = ButtonsOf(action);
+        var keys = ButtonsOf(rt, action);
         if (keys.Count == 0)
         {
             return "its key";
@@ -175,9 +160,9 @@ public static class HintWords
     /// The tag on a button's corner: the key that does what the button does. A walk button pictures
     /// its arrow already, so its tag names the other key when there is one.
     /// </summary>
-    public static string Tag(TutorAction action)
+    public static string Tag(Runtime? rt, TutorAction action)
     {
-        var keys = ButtonsOf(action);
+        var keys = ButtonsOf(rt, action);
         if (keys.Count == 0)
         {
             return "";
@@ -195,61 +180,61 @@ public static class HintWords
         return ShortName(keys[0]);
     }
 
-    public static string Walk(bool touch) => touch
+    public static string Walk(HintSay say) => say.Touch
         ? "Hi, I'm Zibbet! Let's go for a walk: hold the right arrow button."
-        : $"Hi, I'm Zibbet! Let's go for a walk: hold {Named(TutorAction.WalkRight)}.";
+        : $"Hi, I'm Zibbet! Let's go for a walk: hold {say.Named(TutorAction.WalkRight)}.";
 
-    public static string ToTheSpot(bool touch) => "Look, a chick up in the tree! Walk on to the glowing spot under it.";
+    public static string ToTheSpot(HintSay say) => "Look, a chick up in the tree! Walk on to the glowing spot under it.";
 
-    public static string Jump(bool touch) => touch
+    public static string Jump(HintSay say) => say.Touch
         ? "Jump up and catch it: tap the jump button."
-        : $"Jump up and catch it: press {Named(TutorAction.Jump)}.";
+        : $"Jump up and catch it: press {say.Named(TutorAction.Jump)}.";
 
-    public static string ToThePot(bool touch) => touch
+    public static string ToThePot(HintSay say) => say.Touch
         ? "Got it! A chick you catch follows you. Now hold the left arrow and walk into the flower pot to pick it up."
-        : $"Got it! A chick you catch follows you. Now hold {Named(TutorAction.WalkLeft)}, and walk into the flower pot to pick it up.";
+        : $"Got it! A chick you catch follows you. Now hold {say.Named(TutorAction.WalkLeft)}, and walk into the flower pot to pick it up.";
 
-    public static string Throw(bool touch) => touch
+    public static string Throw(HintSay say) => say.Touch
         ? "A squirrel! Tap jump to throw the pot at it."
-        : $"A squirrel! Jump ({FirstName(TutorAction.Jump)}) to throw the pot at it.";
+        : $"A squirrel! Jump ({say.FirstName(TutorAction.Jump)}) to throw the pot at it.";
 
     /// <summary>Only a keyboard has a throw of its own; on a touch screen the line is not shown.</summary>
-    public static string ThrowAlone(bool touch) => touch || ButtonsOf(TutorAction.Throw).Count == 0
+    public static string ThrowAlone(HintSay say) => say.Touch || say.ButtonsOf(TutorAction.Throw).Count == 0
         ? ""
-        : $"{Named(TutorAction.Throw)} throws it too, without the hop.";
+        : $"{say.Named(TutorAction.Throw)} throws it too, without the hop.";
 
-    public static string Shield(bool touch) => touch
+    public static string Shield(HintSay say) => say.Touch
         ? "Another squirrel is on its way! Tap the bubble to put up your shield."
-        : $"Another squirrel is on its way! Press {Named(TutorAction.Shield)} (or click the bubble) to put up your shield.";
+        : $"Another squirrel is on its way! Press {say.Named(TutorAction.Shield)} (or click the bubble) to put up your shield.";
 
-    public static string Thunder(bool touch) => touch
+    public static string Thunder(HintSay say) => say.Touch
         ? "The shield took the bite for you. Now three of them! Tap the lightning for thunder."
-        : $"The shield took the bite for you. Now three of them! Press {Named(TutorAction.Thunder)} for thunder.";
+        : $"The shield took the bite for you. Now three of them! Press {say.Named(TutorAction.Thunder)} for thunder.";
 
-    public static string Thorn(bool touch) => touch
+    public static string Thorn(HintSay say) => say.Touch
         ? "Here comes one more. Tap the thorn to lay one in its way."
-        : $"Here comes one more. Press {Named(TutorAction.Thorn)} to lay a thorn in its way.";
+        : $"Here comes one more. Press {say.Named(TutorAction.Thorn)} to lay a thorn in its way.";
 
-    public static string GoHome(bool touch) => touch
+    public static string GoHome(HintSay say) => say.Touch
         ? "All clear! Tap the little house to jump home to the door with your chick."
-        : $"All clear! Press {Named(TutorAction.GoHome)} to jump home to the door with your chick.";
+        : $"All clear! Press {say.Named(TutorAction.GoHome)} to jump home to the door with your chick.";
 
     /// <summary>Level 9's line under the power-up row.</summary>
-    public static string PowerUps(bool touch) => touch
+    public static string PowerUps(HintSay say) => say.Touch
         ? "Power-ups! Tap one to try it:\nthe shield, thunder, home or a thorn."
         : "Power-ups! Click one or press its key:\n"
-          + $"{FirstName(TutorAction.Shield)} shield, {FirstName(TutorAction.Thunder)} thunder, "
-          + $"{FirstName(TutorAction.GoHome)} home, {FirstName(TutorAction.Thorn)} thorn.";
+          + $"{say.FirstName(TutorAction.Shield)} shield, {say.FirstName(TutorAction.Thunder)} thunder, "
+          + $"{say.FirstName(TutorAction.GoHome)} home, {say.FirstName(TutorAction.Thorn)} thorn.";
 
     /// <summary>Zibbet's word the first time he goes out at one edge and comes in at the other.</summary>
     public const string Wrap = "Out at one side, in at the other! The two edges join up, so going round the back is often the short way.";
 
-    public static string ShieldCard(bool touch) => "That's the shield: in the levels to come it takes one bite for you.";
+    public static string ShieldCard(HintSay say) => "That's the shield: in the levels to come it takes one bite for you.";
 
     /// <summary>Beside the story's Continue button; a finger just taps the button.</summary>
-    public static string Continue(bool touch) => touch
+    public static string Continue(HintSay say) => say.Touch
         ? ""
-        : $"(or {FirstName(TutorAction.Continue)})";
+        : $"(or {say.FirstName(TutorAction.Continue)})";
 
     /// <summary>A key short enough for a tag: "Right", "Space", "1".</summary>
     public static string ShortName(Key key) => key switch

@@ -73,7 +73,7 @@ public sealed class LevelSelectScreen : Behaviour
         StartRoutine(Load(levelindex));
         if (levelindex % 2 == 1)
         {
-            AdsManager.Instance?.ShowInterstitial();
+            AdsManager.Of(Runtime)?.ShowInterstitial();
             Analytics.Report(Runtime, "Levels Button Index : " + levelindex.ToString(CultureInfo.InvariantCulture), 2);
         }
     }
@@ -97,7 +97,7 @@ public sealed class LevelSelectScreen : Behaviour
 
         if (levelindex % 2 == 1)
         {
-            AdsManager.Instance?.ShowInterstitial();
+            AdsManager.Of(Runtime)?.ShowInterstitial();
             Analytics.Report(Runtime, "Levels Button Index : " + levelindex.ToString(CultureInfo.InvariantCulture), 2);
         }
     }

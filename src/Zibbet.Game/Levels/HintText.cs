@@ -13,7 +13,7 @@ public sealed class HintText : Behaviour
     public Text? Text;
 
     /// <summary>The wording for touch (true) or for the keys (false); one of <see cref="HintWords"/>.</summary>
-    public Func<bool, string>? Words;
+    public Func<HintSay, string>? Words;
 
     /// <summary>Fades the whole hint (its panel too) when the wording for these controls is empty.</summary>
     public CanvasGroup? Group;

@@ -65,7 +65,7 @@ public static class PowerTutorialMenu
         return button;
     }
 
-    private static SceneObject Bubble(SceneObject menu, string name, Func<bool, string> words, bool withShield)
+    private static SceneObject Bubble(SceneObject menu, string name, Func<HintSay, string> words, bool withShield)
     {
         var bubble = UiFactory.Picture(menu, name, "hint_bubble", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(800f, 200f));
         bubble.PreserveAspect = false;

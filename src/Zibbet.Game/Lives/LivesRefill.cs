@@ -12,10 +12,10 @@ namespace Zibbet.Game.Lives;
 /// </summary>
 public sealed class LivesRefill : Behaviour
 {
-    public static LivesRefill? Instance;
-
     /// <summary>The level a player without lives was on the way to; the wait screen goes on to it.</summary>
-    public static int PendingLevel;
+    public static int PendingLevel(Runtime rt) => rt.GetOrAddModule<WaitingLevel>().Level;
+
+    public static void SetPendingLevel(Runtime rt, int level) => rt.GetOrAddModule<WaitingLevel>().Level = level;
 
     public DateTime CurrentDate;
     public int Days;
@@ -30,7 +30,7 @@ public sealed class LivesRefill : Behaviour
     {
         if (!Refill())
         {
-            PendingLevel = levelindex;
+            SetPendingLevel(Runtime, levelindex);
             Scenes.Load("MinsWait");
             return false;
         }
@@ -101,7 +101,6 @@ public sealed class LivesRefill : Behaviour
         }
     }
 
-    protected override void Start() => Instance = this;
 
     private void Compare()
     {

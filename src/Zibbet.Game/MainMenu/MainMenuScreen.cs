@@ -62,7 +62,7 @@ public sealed class MainMenuScreen : Behaviour
             // With no life left Play still answers: the wait screen counts down to the next life.
             if (!Comparetime())
             {
-                LivesRefill.PendingLevel = 0;
+                LivesRefill.SetPendingLevel(Runtime, 0);
                 Scenes.Load("MinsWait");
                 return;
             }
@@ -127,7 +127,7 @@ public sealed class MainMenuScreen : Behaviour
     /// <summary>The old phone toast test: the game's own toast on the desktop.</summary>
     public void Share() => Toast.Show(Runtime, "This is a Toast message");
 
-    public void ShowAd() => AdsManager.Instance?.ShowInterstitial();
+    public void ShowAd() => AdsManager.Of(Runtime)?.ShowInterstitial();
 
     public void ShowRewardAd()
     {
@@ -146,7 +146,7 @@ public sealed class MainMenuScreen : Behaviour
             }
         }
 
-        AdsManager.Instance?.ShowRewarded();
+        AdsManager.Of(Runtime)?.ShowRewarded();
         Analytics.Report(Runtime, "MainMenu Reward Button ", 1);
     }
 

@@ -53,7 +53,7 @@ public abstract class AdLoader : Behaviour
     /// <summary>Asks for the next advert of this kind (the index is always 0).</summary>
     public void RequestAd(int index = 0)
     {
-        var manager = Ads ?? AdsManager.Instance;
+        var manager = Ads ?? AdsManager.Of(Runtime);
         if (manager is null)
         {
             return;

@@ -15,8 +15,6 @@ namespace Zibbet.Game.Services;
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
-    public static AdsManager? Instance;
-
     public bool TestAds;
     public bool BannerAd;
     public bool AdaptiveBannerAd;
@@ -66,8 +64,11 @@ public sealed class AdsManager : Behaviour
     private ServiceFaults? _faults;
     private Action? _onFaults;
 
-    /// <summary>True when <see cref="Instance"/> is this runtime's live ads object.</summary>
-    public static bool Exists(Runtime runtime) => Instance is { IsAlive: true } ads && ads.Runtime == runtime;
+    /// <summary>The runtime's ads object: the first made, kept across scenes; it may be gone (a test of it asks whether it is alive).</summary>
+    public static AdsManager? Of(Runtime runtime) => runtime.GetModule<RuntimeSlot<AdsManager>>()?.Value;
+
+    /// <summary>True when the runtime has a live ads object.</summary>
+    public static bool Exists(Runtime runtime) => Of(runtime) is { IsAlive: true };
 
     /// <summary>Adverts are off: by the setting, or for this run by the command line.</summary>
     public bool AdvertsOff => AdvertsAreOff(Runtime);
@@ -97,7 +98,7 @@ public sealed class AdsManager : Behaviour
     public bool MayLoadAds => !AdvertsOff && Runtime.Services().Consent is not { CanRequestAds: false };
 
     /// <summary>The ads object of this runtime, or null: a game started without one has no adverts.</summary>
-    public static AdsManager? For(Runtime runtime) => Exists(runtime) ? Instance : null;
+    public static AdsManager? For(Runtime runtime) => Exists(runtime) ? Of(runtime) : null;
 
     /// <summary>
     /// A rewarded advert is ready (or adverts are off, so the reward comes at once). An ads object made
@@ -271,7 +272,7 @@ public sealed class AdsManager : Behaviour
         KeepAcrossScenes(SceneObject);
         if (!Exists(Runtime))
         {
-            Instance = this;
+            Runtime.GetOrAddModule<RuntimeSlot<AdsManager>>().Value = this;
         }
 
         ReturnFromAd = false;

@@ -49,7 +49,7 @@ public sealed class AppOpenAdLoader : AdLoader
 
     protected override void Start()
     {
-        Ads = AdsManager.Instance;
+        Ads = AdsManager.Of(Runtime);
         if (Ads is { AppOpenAd: true })
         {
             Log.Info("startttttttt");

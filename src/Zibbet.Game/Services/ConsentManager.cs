@@ -8,7 +8,7 @@ public sealed class ConsentManager : Behaviour
     /// <summary>Opens the privacy options of this runtime's ads object (the settings' button).</summary>
     public static void OpenPrivacyOptions(Runtime runtime)
     {
-        if (AdsManager.Exists(runtime) && AdsManager.Instance!.GetComponent<ConsentManager>() is { } gdpr)
+        if (AdsManager.Exists(runtime) && AdsManager.Of(runtime)!.GetComponent<ConsentManager>() is { } gdpr)
         {
             gdpr.ShowPrivacyOptionsForm();
         }
@@ -78,7 +78,7 @@ public sealed class ConsentManager : Behaviour
     {
         if (AdsManager.Exists(Runtime))
         {
-            var ads = AdsManager.Instance!;
+            var ads = AdsManager.Of(Runtime)!;
             ads.ConsentCheck = true;
             Runtime.Services().Ads?.Start(null);
             ads.LoadersFollow();

@@ -45,7 +45,7 @@ public sealed class InterstitialAdLoader : AdLoader
 
     protected override void Start()
     {
-        Ads = AdsManager.Instance;
+        Ads = AdsManager.Of(Runtime);
         if (Ads is { InterstitialAd: true } or { InterstitialVideoAd: true })
         {
             RequestAd();

@@ -8,8 +8,6 @@ namespace Zibbet.Game.Services;
 /// <summary>Loads and shows the advert the player chooses to watch for lives or eggs; the reward is paid when it closes.</summary>
 public sealed class RewardedAdLoader : AdLoader
 {
-    public static RewardedAdLoader? Instance;
-
     public IAdvert? RewardedAdHigh => Held;
     public IAdvert? RewardedAdMed;
     public IAdvert? RewardedAdLow;
@@ -17,8 +15,6 @@ public sealed class RewardedAdLoader : AdLoader
     /// <summary>A rewarded advert is ready to watch: the main menu's reward button and the game-over replay go by it.</summary>
     public bool RewardAdLoaded;
 
-    /// <summary>True when <see cref="Instance"/> is this runtime's live loader.</summary>
-    public static bool Exists(Runtime runtime) => Instance is { IsAlive: true } r && r.Runtime == runtime;
 
     protected override AdKind Kind => AdKind.Rewarded;
 
@@ -90,8 +86,7 @@ public sealed class RewardedAdLoader : AdLoader
 
     protected override void Start()
     {
-        Ads = AdsManager.Instance;
-        Instance = this;
+        Ads = AdsManager.Of(Runtime);
         if (Ads is { AdvertsOff: true })
         {
             MarkLoaded(true);

@@ -25,7 +25,7 @@ public static class ServiceSettings
             bool off = !AdsManager.AdvertsAreOff(rt);
             if (AdsManager.Exists(rt))
             {
-                AdsManager.Instance!.SetAdvertsOff(off);
+                AdsManager.Of(rt)!.SetAdvertsOff(off);
             }
             else
             {

@@ -14,7 +14,7 @@ public static class StoreReview
     {
         if (AdsManager.Exists(runtime))
         {
-            AdsManager.Instance!.RequestReviewForAndroid();
+            AdsManager.Of(runtime)!.RequestReviewForAndroid();
         }
         else
         {
@@ -36,7 +36,7 @@ public static class StoreReview
 
         if (AdsManager.Exists(runtime))
         {
-            AdsManager.Instance!.ReviewDue = true;
+            AdsManager.Of(runtime)!.ReviewDue = true;
         }
         else
         {

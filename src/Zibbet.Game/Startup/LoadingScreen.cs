@@ -8,8 +8,6 @@ namespace Zibbet.Game.Startup;
 /// <summary>The loading bar that lives for the whole run: after a load it fills over the new scene, then hides.</summary>
 public sealed class LoadingScreen : Behaviour
 {
-    public static LoadingScreen? Instance;
-
     public SceneObject? LoadingBarHolder;
     public Image? LoadingBarProgress;
     public float ProgressValue = 1.1f;
@@ -18,6 +16,9 @@ public sealed class LoadingScreen : Behaviour
     public float LoadingTime = 0.5f;
 
     private bool _started;
+
+    /// <summary>The runtime's loading bar, made at start-up and kept for the run.</summary>
+    public static LoadingScreen? Of(Runtime runtime) => runtime.GetModule<RuntimeSlot<LoadingScreen>>()?.Value;
 
     public void LoadingScene(string sceneName)
     {
@@ -28,13 +29,14 @@ public sealed class LoadingScreen : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is { IsAlive: true } other && other != this && other.Runtime == Runtime)
+        var slot = Runtime.GetOrAddModule<RuntimeSlot<LoadingScreen>>();
+        if (slot.Value is { IsAlive: true } other && other != this)
         {
             Destroy(SceneObject);
             return;
         }
 
-        Instance = this;
+        slot.Value = this;
         KeepAcrossScenes(SceneObject);
         _started = true;
     }

@@ -149,7 +149,7 @@ public static class MenuScenes
     // menu, for a wait that the menu's Play opened); with still no life the countdown stays.
     private static void GoOn(Runtime rt, LivesRefill lives)
     {
-        int level = LivesRefill.PendingLevel;
+        int level = LivesRefill.PendingLevel(rt);
         if (level is >= 1 and <= 48)
         {
             lives.GetTimeAndCompare(level);

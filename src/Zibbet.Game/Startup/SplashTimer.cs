@@ -6,15 +6,12 @@ namespace Zibbet.Game.Startup;
 /// <summary>The splash: fills its bar for <see cref="MaxTime"/> seconds, then goes on to the main menu.</summary>
 public sealed class SplashTimer : Behaviour
 {
-    public static SplashTimer? Instance;
-
     public Image? TimerBar;
     public float MaxTime;
     public float TimeLeft;
 
     protected override void Start()
     {
-        Instance = this;
         TimeLeft = 0f;
         Log.Info("maxTime" + MaxTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

@@ -116,13 +116,13 @@ public static class TutorHud
     private static void KeyLabel(SceneObject button, TutorAction action)
     {
         // Sized for the key bound when the tutorial starts; a longer one bound later still fits the text's box.
-        string key = HintWords.For(button.Runtime, _ => HintWords.Tag(action), false);
+        string key = HintWords.Tag(button.Runtime, action);
         var tag = UiFactory.Panel(button, "Key", new Vector2(1f, 0f), new Vector2(10f, -6f), new Vector2(34f + (22f * key.Length), 52f), KeyTag);
         tag.RaycastTarget = false;
         var text = UiFactory.Label(tag.SceneObject, "Text", key, Middle, Vector2.Zero, new Vector2(34f + (22f * key.Length), 52f), 36f, UiFactory.Cream);
         var hint = tag.SceneObject.AddComponent<HintText>();
         hint.Text = text;
-        hint.Words = touch => touch ? "" : HintWords.Tag(action);
+        hint.Words = say => say.Touch ? "" : say.Tag(action);
         hint.Group = tag.SceneObject.AddComponent<CanvasGroup>();
     }
 
@@ -144,7 +144,7 @@ public static class TutorHud
         t.ThornButton = Power(canvas, "KantaButton", "pu_thorn", TutorAction.Thorn, row + (1.5f * PowerSpacing), t.EnableThornButtonClick, HintWords.Thorn);
     }
 
-    private static SceneObject Power(SceneObject canvas, string name, string art, TutorAction action, float x, Action use, Func<bool, string> words)
+    private static SceneObject Power(SceneObject canvas, string name, string art, TutorAction action, float x, Action use, Func<HintSay, string> words)
     {
         var face = UiFactory.Picture(canvas, name, art, Top, new Vector2(x, -20f), new Vector2(PowerSize, PowerSize));
         face.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
@@ -152,10 +152,10 @@ public static class TutorHud
         var button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(use);
-        var label = UiFactory.KeyTag(face.SceneObject, "Key", HintWords.For(canvas.Runtime, _ => HintWords.Tag(action), false), new Vector2(0f, 1f), new Vector2(-10f, 8f), 40f, 28f);
+        var label = UiFactory.KeyTag(face.SceneObject, "Key", HintWords.Tag(canvas.Runtime, action), new Vector2(0f, 1f), new Vector2(-10f, 8f), 40f, 28f);
         var keyHint = label.Transform.Parent!.SceneObject.AddComponent<HintText>();
         keyHint.Text = label;
-        keyHint.Words = touch => touch ? "" : HintWords.Tag(action);
+        keyHint.Words = say => say.Touch ? "" : say.Tag(action);
         keyHint.Group = keyHint.SceneObject.AddComponent<CanvasGroup>();
 
         var bubble = UiFactory.Picture(face.SceneObject, "Hint", "hint_bubble", new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(660f, 200f));
@@ -176,7 +176,7 @@ public static class TutorHud
     }
 
     // A hint from Zibbet: the panel at the top of the screen, Zibbet's face on its left, the words beside it.
-    private static SceneObject Hint(SceneObject canvas, string name, Func<bool, string> words)
+    private static SceneObject Hint(SceneObject canvas, string name, Func<HintSay, string> words)
     {
         var panel = UiFactory.Picture(canvas, name, "hint_panel", Top, new Vector2(0f, -34f), new Vector2(1200f, 240f));
         panel.PreserveAspect = false;
@@ -190,7 +190,7 @@ public static class TutorHud
     }
 
     // A short line under the hint panel, for what only one kind of control can do.
-    private static SceneObject Line(SceneObject canvas, string name, Func<bool, string> words)
+    private static SceneObject Line(SceneObject canvas, string name, Func<HintSay, string> words)
     {
         var back = UiFactory.Panel(canvas, name, Top, new Vector2(0f, -290f), new Vector2(760f, 70f), KeyTag);
         back.RaycastTarget = false;

@@ -34,7 +34,7 @@ public sealed class ConsentAnalyticsUpdateReviewTests : IDisposable
             Assert.Null(first.Consent.Dialog);
             Assert.Equal(1, first.Runtime.Store.GetInt(DesktopConsent.Key));
             first.Run(HouseAdNetwork.RewardedLoadSeconds + 0.1f);
-            Assert.True(AdsManager.Instance!.IsRewardedLoaded);
+            Assert.True(AdsManager.Of(first.Runtime)!.IsRewardedLoaded);
             Analytics.Report(first.Runtime, "Restart/Replay Button ", 4);
         }
 
@@ -73,7 +73,7 @@ public sealed class ConsentAnalyticsUpdateReviewTests : IDisposable
 
         // A "no" still lets the house adverts run, plainly; a broken check lets nothing run.
         run.Run(HouseAdNetwork.RewardedLoadSeconds + 0.1f);
-        Assert.Equal(faults != "consent=error", AdsManager.Instance!.IsRewardedLoaded);
+        Assert.Equal(faults != "consent=error", AdsManager.Of(run.Runtime)!.IsRewardedLoaded);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class HouseAdvertTests : IDisposable
         if (!on)
         {
             run.Runtime.Store.SetInt("Lives", 0);
-            AdsManager.Instance!.ShowRewardAD();
+            AdsManager.Of(run.Runtime)!.ShowRewardAD();
             Assert.Null(Screen(run));
             Assert.Equal("Adverts are off: the reward is yours all the same", run.Ui.ToastMessage);
             run.Run(3f);
@@ -74,7 +74,7 @@ public sealed class HouseAdvertTests : IDisposable
     {
         using var run = Demo(faults);
         run.Runtime.Store.SetInt("Lives", 0);
-        AdsManager.Instance!.ShowRewardAD();
+        AdsManager.Of(run.Runtime)!.ShowRewardAD();
         var screen = Screen(run)!;
         Assert.Equal("Reward in 5", screen.Countdown);
         double still = run.Runtime.Time.Now;
@@ -105,23 +105,23 @@ public sealed class HouseAdvertTests : IDisposable
             Assert.Contains(run.Runtime.Log.Recent(), l => l.Level == LogLevel.Error && l.Text == $"{kind} ad failed to load an ad with error : {error}");
         }
 
-        Assert.False(AdsManager.Instance!.IsRewardedLoaded);
+        Assert.False(AdsManager.Of(run.Runtime)!.IsRewardedLoaded);
         run.Services.Faults.Clear();
         run.Run(AdLoader.FirstRetrySeconds + HouseAdNetwork.RewardedLoadSeconds);
-        Assert.True(AdsManager.Instance.IsRewardedLoaded);
+        Assert.True(AdsManager.Of(run.Runtime).IsRewardedLoaded);
     }
 
     [Fact]
     public void An_advert_that_fails_to_open_is_kept_and_opens_once_the_fault_is_gone_and_an_interstitial_closes_itself()
     {
         using var run = Demo("ads=showfail");
-        AdsManager.Instance!.Showinterstitial();
+        AdsManager.Of(run.Runtime)!.Showinterstitial();
         run.Run(0.05f);
         Assert.True(run.Logged("Interstitial ad failed to open full screen content with error : The advert could not open full screen (fault console)"));
         Assert.Null(Screen(run));
 
         run.Services.Faults.Clear();
-        AdsManager.Instance.Showinterstitial();
+        AdsManager.Of(run.Runtime).Showinterstitial();
         Assert.Equal("Closes in 4", Screen(run)!.Countdown);
         run.Run(HouseAdScreen.InterstitialSeconds + 0.1f);
         Assert.Null(Screen(run));
@@ -138,7 +138,7 @@ public sealed class HouseAdvertTests : IDisposable
         run.Console.Click(0);
         Assert.Equal("as the device says", run.Console.Setting(0));
         run.Run(AdLoader.NetworkPollSeconds + HouseAdNetwork.RewardedLoadSeconds + 0.1f);
-        Assert.True(AdsManager.Instance!.IsRewardedLoaded);
+        Assert.True(AdsManager.Of(run.Runtime)!.IsRewardedLoaded);
     }
 
     // With consent the advert follows the player (the level after the furthest won); without, the
@@ -152,7 +152,7 @@ public sealed class HouseAdvertTests : IDisposable
         File.WriteAllText(Path.Combine(_data, "progress.json"), $"{{\"format\":1,\"ints\":{{\"ClearedLevels\":3,\"Lives\":5,\"Shield\":5,\"Thunder\":5,\"GoToHome\":5,\"kanta\":5,\"Consent\":{(consent ? 1 : 2)}}}}}");
         using var run = Demo(consented: false);
         Assert.True(run.Logged(note));
-        AdsManager.Instance!.Showinterstitial();
+        AdsManager.Of(run.Runtime)!.Showinterstitial();
         var screen = Screen(run)!;
         Assert.Equal(headline, screen.GetComponentsInChildren<Text>().First(t => t.SceneObject.Name == "Headline").Value);
         var drawn = screen.GetComponentsInChildren<Image>().Where(i => i.SceneObject.Name is "Art" || i.SceneObject.Name.StartsWith("Picture", StringComparison.Ordinal))
@@ -170,7 +170,7 @@ public sealed class HouseAdvertTests : IDisposable
     public void The_game_stands_still_until_the_last_of_two_adverts_closes(bool interstitialFirst)
     {
         using var run = Demo();
-        var ads = AdsManager.Instance!;
+        var ads = AdsManager.Of(run.Runtime)!;
         Action first = interstitialFirst ? ads.Showinterstitial : ads.ShowappOpenAD;
         Action second = interstitialFirst ? ads.ShowappOpenAD : ads.Showinterstitial;
         first();
@@ -200,7 +200,7 @@ public sealed class HouseAdvertTests : IDisposable
         var keys = (ScriptedInputSource)recorder.Device!;
 
         Assert.True(run.Runtime.Scenes.Load(1));
-        AdsManager.Instance!.Showinterstitial();
+        AdsManager.Of(run.Runtime)!.Showinterstitial();
         keys.Press(Key.Right);
         run.Run(1f);
         Assert.NotNull(Screen(run));

@@ -20,8 +20,7 @@ public class MenuTests
         Assert.Equal("Loading", run.Scene);
         run.Run(MenuScenes.StartUpSeconds + 0.2f);
         Assert.Equal("MainMenu", run.Scene);
-        Assert.NotNull(LoadingScreen.Instance);
-        Assert.True(LoadingScreen.Instance!.IsAlive);
+        Assert.True(LoadingScreen.Of(run.Runtime) is { IsAlive: true });
         run.Runtime.Scenes.Load("Loading");
         run.Run(MenuScenes.StartUpSeconds + 0.2f);
         Assert.Single(run.Runtime.FindComponents<LoadingScreen>());

@@ -101,7 +101,7 @@ public class SettingsTests
         Assert.StartsWith("A squirrel! Jump (J)", HintWords.For(rt, HintWords.Throw, false));
         Assert.Contains("S shield, 2 thunder", HintWords.For(rt, HintWords.PowerUps, false));
         Assert.Equal("(or J)", HintWords.For(rt, HintWords.Continue, false));
-        Assert.Equal("(or Space)", HintWords.Continue(false));
+        Assert.Equal("(or Space)", HintWords.Continue(new HintSay(null, false)));
     }
 
     [Theory]

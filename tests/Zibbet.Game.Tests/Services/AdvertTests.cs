@@ -59,7 +59,7 @@ public class AdvertTests
         using var run = ServicesRun.Start().AtMenu();
         run.Runtime.Store.SetInt(Keys.Lives, int.MaxValue - 2);
 
-        AdsManager.Instance!.UserEarnedReward(5);
+        AdsManager.Of(run.Runtime)!.UserEarnedReward(5);
 
         Assert.Equal(int.MaxValue, run.Runtime.Store.GetInt(Keys.Lives));
         Assert.Contains(run.Runtime.Log.Recent(), l => l.Text.Contains("\"Lives\" is at the most it can hold", StringComparison.Ordinal));

@@ -32,7 +32,7 @@ internal sealed class ServicesRun : IDisposable
 
     public string Scene => Runtime.Scenes.Active.Name;
 
-    public AdsManager Manager => AdsManager.Instance!;
+    public AdsManager Manager => AdsManager.Of(Runtime)!;
 
     public RewardedAdLoader Rewarded => Manager.GetComponent<RewardedAdLoader>()!;
 

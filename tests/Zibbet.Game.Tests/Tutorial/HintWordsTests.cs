@@ -18,11 +18,11 @@ public class HintWordsTests
     [InlineData(TutorAction.Continue, "Space or Enter", "Space")]
     public void An_action_is_named_by_all_its_keys_and_tagged_on_its_button_by_one_the_button_does_not_already_picture(TutorAction action, string named, string tag)
     {
-        Assert.Equal(named, HintWords.Named(action));
-        Assert.Equal(tag, HintWords.Tag(action));
+        Assert.Equal(named, HintWords.Named(null, action));
+        Assert.Equal(tag, HintWords.Tag(null, action));
     }
 
-    private static readonly Dictionary<string, (Func<bool, string> Words, TutorAction Action)> Lessons = new()
+    private static readonly Dictionary<string, (Func<HintSay, string> Words, TutorAction Action)> Lessons = new()
     {
         ["walk"] = (HintWords.Walk, TutorAction.WalkRight),
         ["jump"] = (HintWords.Jump, TutorAction.Jump),
@@ -41,8 +41,8 @@ public class HintWordsTests
     public void A_lesson_s_hint_names_its_action_s_keys_on_a_desktop_and_no_key_on_a_touch_screen(string lesson)
     {
         var (words, action) = Lessons[lesson];
-        Assert.Contains(HintWords.Named(action), words(false));
-        string touch = words(true);
+        Assert.Contains(HintWords.Named(null, action), words(new HintSay(null, false)));
+        string touch = words(new HintSay(null, true));
         Assert.DoesNotContain(" key", touch);
         Assert.DoesNotContain("Press", touch);
         Assert.DoesNotContain("Space", touch);
