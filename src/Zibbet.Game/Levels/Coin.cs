@@ -25,7 +25,7 @@ public sealed class Coin : Behaviour
 
         _taken = true;
         Anim?.SetBool("get", true);
-        CoinLevelHud.UiControl?.UpdateCoinCount(1);
+        CoinLevelHud.Of(Runtime)?.UpdateCoinCount(1);
         Destroy(SceneObject, Linger);
     }
 }

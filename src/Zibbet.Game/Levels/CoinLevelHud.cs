@@ -8,10 +8,8 @@ namespace Zibbet.Game.Levels;
 /// <summary>The coin level's counter of coins taken, and its buttons: next level, replay, main menu.</summary>
 public sealed class CoinLevelHud : Behaviour
 {
-    /// <summary>The coin level's own instance, for the coins to count on.</summary>
-    // One per thread: the solver and the tests play many levels side by side, each on its own thread.
-    [ThreadStatic]
-    public static CoinLevelHud? UiControl;
+    /// <summary>The runtime's coin level HUD while its level is in play.</summary>
+    public static CoinLevelHud? Of(Runtime runtime) => runtime.GetModule<RuntimeSlot<CoinLevelHud>>()?.Value;
 
     public Text? Coincount;
     public int CoinCount;
@@ -58,11 +56,13 @@ public sealed class CoinLevelHud : Behaviour
         }
     }
 
-    protected override void Awake() => UiControl = this;
+    private RuntimeSlot<CoinLevelHud> Slot => Runtime.GetOrAddModule<RuntimeSlot<CoinLevelHud>>();
+
+    protected override void Awake() => Slot.Value = this;
 
     protected override void Start()
     {
-        UiControl = this;
+        Slot.Value = this;
         CoinCount = 0;
         Show();
     }
@@ -77,9 +77,9 @@ public sealed class CoinLevelHud : Behaviour
 
     protected override void OnDestroy()
     {
-        if (UiControl == this)
+        if (Slot.Value == this)
         {
-            UiControl = null;
+            Slot.Value = null;
         }
     }
 

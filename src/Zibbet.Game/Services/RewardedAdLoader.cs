@@ -1,5 +1,4 @@
 using System.Globalization;
-using Zibbet.Engine.Core;
 using Zibbet.Engine.Services;
 using Zibbet.Engine.UI;
 

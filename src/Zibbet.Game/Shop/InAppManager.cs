@@ -20,28 +20,19 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
     public const string MediumPackId = "60_eggs";
     public const string LargePackId = "100_eggs";
 
-    public static IStoreController? StoreController;
-    public static IStoreExtensions? StoreExtensionProvider;
-
-    private static InAppManager? _instance;
-    private static Runtime? _storeRuntime;
-
     /// <summary>The three packs and what each pays.</summary>
     public static IReadOnlyList<(string Id, int Eggs)> DefaultPacks { get; } = [("25_eggs", 25), ("60_eggs", 60), ("100_eggs", 100)];
 
-    /// <summary>The packs this copy of the game knows; a later version may know more.</summary>
-    public static IReadOnlyList<(string Id, int Eggs)> Packs { get; set; } = DefaultPacks;
-
-    public static InAppManager? Instance => _instance;
+    /// <summary>The shop's purchase component of this runtime, made last.</summary>
+    public static InAppManager? Of(Runtime runtime) => EggStore.Of(runtime).Manager;
 
     /// <summary>The store has started in this runtime.</summary>
-    public static bool IsInitialized(Runtime runtime) =>
-        StoreController is not null && StoreExtensionProvider is not null && _storeRuntime == runtime;
+    public static bool IsInitialized(Runtime runtime) => EggStore.Of(runtime).IsInitialized;
 
     /// <summary>The store's price text of the product, or empty while the store is not started or has no such product.</summary>
-    public static string GetProductPriceFromStore(string id)
+    public static string GetProductPriceFromStore(Runtime runtime, string id)
     {
-        if (StoreController?.Products is not { } products)
+        if (EggStore.Of(runtime).Controller?.Products is not { } products)
         {
             return string.Empty;
         }
@@ -64,10 +55,11 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
             return;
         }
 
-        var products = new ProductDefinition[Packs.Count];
+        var packs = EggStore.Of(Runtime).Packs;
+        var products = new ProductDefinition[packs.Count];
         for (int i = 0; i < products.Length; i++)
         {
-            products[i] = new ProductDefinition(Packs[i].Id, ProductKind.Consumable);
+            products[i] = new ProductDefinition(packs[i].Id, ProductKind.Consumable);
         }
 
         service.Initialize(this, products);
@@ -89,7 +81,8 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
             return;
         }
 
-        var product = StoreController!.WithId(productId);
+        var store = EggStore.Of(Runtime);
+        var product = store.Controller!.WithId(productId);
         if (product is not { AvailableToPurchase: true })
         {
             Log.Info("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
@@ -98,7 +91,7 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
         }
 
         Log.Info($"Purchasing product asychronously: '{product.Id}'");
-        StoreController.InitiatePurchase(product);
+        store.Controller.InitiatePurchase(product);
     }
 
     public void RestorePurchases()
@@ -112,7 +105,7 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
         if (Device.PlatformName is "IPhonePlayer" or "OSX")
         {
             Log.Info("RestorePurchases started ...");
-            StoreExtensionProvider!.RestoreTransactions(result =>
+            EggStore.Of(Runtime).Extensions!.RestoreTransactions(result =>
                 Log.Info("RestorePurchases continuing: " + (result ? "True" : "False") + ". If no further messages, no purchases available to restore."));
             return;
         }
@@ -123,9 +116,9 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
     public void OnInitialized(IStoreController controller, IStoreExtensions extensions)
     {
         Log.Info("OnInitialized: PASS");
-        StoreController = controller;
-        StoreExtensionProvider = extensions;
-        _storeRuntime = Runtime;
+        var store = EggStore.Of(Runtime);
+        store.Controller = controller;
+        store.Extensions = extensions;
         foreach (var prices in GetComponentsInChildren<PriceLocalize>())
         {
             prices.StoreStarted();
@@ -174,19 +167,19 @@ public sealed class InAppManager : Behaviour, IPurchaseListener
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailure reason) =>
         Log.Info($"OnPurchaseFailed: FAIL. Product: '{product.StoreSpecificId}', PurchaseFailureReason: {reason}");
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => EggStore.Of(Runtime).Manager = this;
 
     protected override void Start()
     {
-        if (StoreController is null || _storeRuntime != Runtime)
+        if (EggStore.Of(Runtime).Controller is null)
         {
             InitializePurchasing();
         }
     }
 
-    private static int EggsFor(string id)
+    private int EggsFor(string id)
     {
-        foreach (var (packId, eggs) in Packs)
+        foreach (var (packId, eggs) in EggStore.Of(Runtime).Packs)
         {
             if (string.Equals(packId, id, StringComparison.Ordinal))
             {

@@ -30,7 +30,7 @@ public sealed class PriceLocalize : Behaviour
     {
         if (text is not null)
         {
-            text.Value = InAppManager.IsInitialized(Runtime) ? InAppManager.GetProductPriceFromStore(id) : string.Empty;
+            text.Value = InAppManager.IsInitialized(Runtime) ? InAppManager.GetProductPriceFromStore(Runtime, id) : string.Empty;
         }
     }
 }

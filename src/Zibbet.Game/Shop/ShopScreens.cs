@@ -131,7 +131,7 @@ public static class ShopScreens
         for (int i = 0; i < packs.Length; i++)
         {
             var card = Card(eggCards, packs[i].Id, CardX(i, packs.Length + 1), packs[i].Icon, packs[i].Title, out _);
-            string price = InAppManager.GetProductPriceFromStore(packs[i].Id);
+            string price = InAppManager.GetProductPriceFromStore(rt, packs[i].Id);
             priceTexts[i] = Price(card, price.Length > 0 ? price : "Not on sale", egg: false);
             UiFactory.PlankButton(card, "Buy", "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 76f), ClickSound.Clicking(rt, packs[i].Buy), main: true);
         }

@@ -94,7 +94,7 @@ public class CoinLevelTests
         // Back and forth over the coin in its last second counts it once.
         GoTo(run, hero, -4f);
         GoTo(run, hero, -2.5f);
-        Assert.Equal(1, CoinLevelHud.UiControl!.CoinCount);
+        Assert.Equal(1, CoinLevelHud.Of(run.Runtime)!.CoinCount);
         run.Run(1.1f);
         Assert.Single(run.Runtime.FindAllWithTag(CoinHero.CoinTag));
     }
@@ -138,7 +138,7 @@ public class CoinLevelTests
                     break;
             }
 
-            _output.WriteLine($"{token,-6} hero {hero.Transform.Position.X,6:0.00} {hero.Transform.Position.Y,6:0.00} coins {CoinLevelHud.UiControl?.CoinCount} left {run.Runtime.FindAllWithTag(CoinHero.CoinTag).Length}");
+            _output.WriteLine($"{token,-6} hero {hero.Transform.Position.X,6:0.00} {hero.Transform.Position.Y,6:0.00} coins {CoinLevelHud.Of(run.Runtime)?.CoinCount} left {run.Runtime.FindAllWithTag(CoinHero.CoinTag).Length}");
         }
 
         Assert.True(run.RunUntil(() => walk.LockMovement, 3f), $"not cleared: {run.Runtime.FindAllWithTag(CoinHero.CoinTag).Length} coins left");

@@ -113,11 +113,10 @@ public sealed class EggPackTests : IDisposable
         run.StopDead();
 
         // A later version knows the pack: the payment kept by the store is credited, once.
-        InAppManager.Packs = [.. InAppManager.DefaultPacks, ("250_eggs", 250)];
         for (int start = 0; start < 2; start++)
         {
             using var again = ServicesRun.Start(r => r.Purchases = new FakePurchases(storeSide), Progress).AtMenu();
-            InAppManager.Packs = [.. InAppManager.DefaultPacks, ("250_eggs", 250)];
+            EggStore.Of(again.Runtime).Packs = [.. InAppManager.DefaultPacks, ("250_eggs", 250)];
             OpenShop(again);
             Assert.Equal(before + 250, Eggs(again));
             Assert.Empty(storeSide);

@@ -82,7 +82,6 @@ internal sealed class ServicesRun : IDisposable
             return;
         }
 
-        InAppManager.Packs = InAppManager.DefaultPacks;
         Runtime.Dispose();
     }
 }
