@@ -59,7 +59,7 @@ internal sealed class ServicesBench : IBenchmark
             AdsManager.Of(rt)!.ShowRewardAD();
             report.Figure("rewarded house advert counting down: bytes per frame", Report.AllocatedPerCall(Frame, Frames), "B");
             rt.RunFor(8f);
-            AdsManager.Of(rt).ShowRewardAD();
+            AdsManager.Of(rt)!.ShowRewardAD();
             report.Figure("rewarded house advert counting down: one frame", Report.Time(Frame, Frames / 9, rounds: 9) * 1e3, "ms", atMost: 0.5);
             rt.RunFor(10f);
 

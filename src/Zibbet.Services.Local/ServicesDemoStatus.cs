@@ -9,8 +9,8 @@ namespace Zibbet.Services.Local;
 /// <summary>The demo's status line: the rewarded advert, the consent and the forced faults; written again only when one changes.</summary>
 internal sealed class ServicesDemoStatus : Behaviour
 {
-    public Text? status;
-    public SceneObject? prices;
+    public Text? Status;
+    public SceneObject? Prices;
 
     private int _shown = -1;
     private bool _online;
@@ -36,10 +36,10 @@ internal sealed class ServicesDemoStatus : Behaviour
     protected override void Update()
     {
         // The prices appear once the store has started, as the shop's would.
-        if (!_pricesShown && prices is not null && InAppManager.IsInitialized(Runtime))
+        if (!_pricesShown && Prices is not null && InAppManager.IsInitialized(Runtime))
         {
             _pricesShown = true;
-            prices.SetActive(true);
+            Prices.SetActive(true);
         }
 
         // Asking the device about the network reads a file: once a second is plenty.
@@ -54,7 +54,7 @@ internal sealed class ServicesDemoStatus : Behaviour
         bool ready = AdsManager.Exists(Runtime) && AdsManager.Of(Runtime)!.IsRewardedLoaded;
         int consent = services.Consent is not { } c ? 3 : c.Granted ? 1 : c.CanRequestAds ? 2 : 0;
         int state = (ready ? 1 : 0) | (consent << 1) | (_online ? 8 : 0);
-        if (status is null || (state == _shown && !_faultsChanged))
+        if (Status is null || (state == _shown && !_faultsChanged))
         {
             return;
         }
@@ -62,7 +62,7 @@ internal sealed class ServicesDemoStatus : Behaviour
         _shown = state;
         _faultsChanged = false;
         var faults = services.Faults.ToString();
-        status.Value = (ready ? "Rewarded advert ready" : "No rewarded advert yet")
+        Status.Value = (ready ? "Rewarded advert ready" : "No rewarded advert yet")
             + (consent switch { 1 => " · consent: yes", 2 => " · consent: no", 0 => " · consent: not asked", _ => string.Empty })
             + ((state & 8) != 0 ? " · online" : " · offline")
             + (faults.Length > 0 ? " · forced: " + faults : string.Empty);

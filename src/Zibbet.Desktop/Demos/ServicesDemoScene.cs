@@ -91,13 +91,13 @@ internal static class ServicesDemoScene
         localize.MediumPackPrice = Pack(packs, "60 eggs", 1, purchaser.BuyMediumPack);
         localize.LargePackPrice = Pack(packs, "100 eggs", 2, purchaser.BuyLargePack);
         Button(packs, "Restore purchases", 3, () => rt.FindComponent<InAppManager>()?.RestorePurchases());
-        canvas.AddComponent<ServicesDemoStatus>().prices = prices;
+        canvas.AddComponent<ServicesDemoStatus>().Prices = prices;
 
         UiFactory.PlankButton(canvas, "Console", "Fault console (F9)", new Vector2(0.5f, 0f), new Vector2(-300f, 80f), new Vector2(520f, 100f),
             () => rt.FindComponent<FaultConsolePanel>()?.Toggle(), main: true);
         UiFactory.PlankButton(canvas, "Menu", "Main menu", new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(420f, 100f), () => rt.Scenes.Load("MainMenu"));
         var status = UiFactory.Label(canvas, "Status", string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(1800f, 60f), 36f, UiFactory.Ink);
-        canvas.GetComponent<ServicesDemoStatus>()!.status = status;
+        canvas.GetComponent<ServicesDemoStatus>()!.Status = status;
     }
 
     private static SceneObject Column(SceneObject canvas, string title, float x)

@@ -419,7 +419,7 @@ public sealed class Runtime : IDisposable
     /// <summary>A scene change: every object not kept is destroyed now.</summary>
     internal void UnloadSceneObjects() => Destruction.UnloadSceneObjects(_roots);
 
-    private void Place(SceneObject root, Vector3 position, Quaternion rotation, Transform? parent)
+    private static void Place(SceneObject root, Vector3 position, Quaternion rotation, Transform? parent)
     {
         if (parent is not null)
         {

@@ -23,8 +23,9 @@ internal static class FolderSync
                 return;
             }
 
-            fsync(fd);
-            close(fd);
+            // A folder that cannot be flushed loses nothing we had: its files are on the disk already.
+            _ = fsync(fd);
+            _ = close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -196,7 +196,7 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Gives resting pairs last step's points, or measures them if they are new.</summary>
-    private void FillRestingPoints(Span<ContactPair> cur, ReadOnlySpan<ContactPair> prev)
+    private static void FillRestingPoints(Span<ContactPair> cur, ReadOnlySpan<ContactPair> prev)
     {
         for (int i = 0, j = 0; j < cur.Length; j++)
         {

@@ -6,6 +6,8 @@ namespace Zibbet.Engine.Rendering;
 /// <summary>Reads an SVG's size from its root element alone, so headless runs know sprite sizes without rasterising.</summary>
 public static class SvgSize
 {
+    private static readonly char[] ViewBoxSeparators = { ' ', ',', '\t', '\n', '\r' };
+
     /// <summary>The viewBox's width and height, else the width and height attributes; null when the file says neither.</summary>
     public static (float Width, float Height)? Read(Stream svg)
     {
@@ -28,7 +30,7 @@ public static class SvgSize
                 var box = reader.GetAttribute("viewBox");
                 if (box is not null)
                 {
-                    var parts = box.Split(new[] { ' ', ',', '\t', '\n', '\r' }, StringSplitOptions.RemoveEmptyEntries);
+                    var parts = box.Split(ViewBoxSeparators, StringSplitOptions.RemoveEmptyEntries);
                     if (parts.Length == 4 && TryLength(parts[2], out var bw) && TryLength(parts[3], out var bh) && bw > 0f && bh > 0f)
                     {
                         return (bw, bh);

@@ -82,7 +82,7 @@ public sealed class TextLayout
         _lines.Clear();
 
         // The characters that show, with the coloured span each belongs to.
-        if (_rich && text.IndexOf('<') >= 0)
+        if (_rich && text.Contains('<'))
         {
             if (!ReferenceEquals(_spansText, text))
             {

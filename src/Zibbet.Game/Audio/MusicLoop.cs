@@ -15,9 +15,9 @@ internal static class MusicLoop
     private const float Beat = 60f / Tempo;
 
     // Chord of each half bar: C | Am | F | G | C | F | G | C G, so the last half bar leads home.
-    private static readonly int[] _roots = [48, 48, 45, 45, 41, 41, 43, 43, 48, 48, 41, 41, 43, 43, 48, 43];
+    private static readonly int[] Roots = [48, 48, 45, 45, 41, 41, 43, 43, 48, 48, 41, 41, 43, 43, 48, 43];
 
-    private static readonly int[][] _triads =
+    private static readonly int[][] Triads =
     [
         [60, 64, 67], [60, 64, 67], [57, 60, 64], [57, 60, 64],
         [57, 60, 65], [57, 60, 65], [55, 59, 62], [55, 59, 62],
@@ -26,7 +26,7 @@ internal static class MusicLoop
     ];
 
     // Melody as (beat from loop start, length in beats, note).
-    private static readonly (float Beat, float Length, int Note)[] _melody =
+    private static readonly (float Beat, float Length, int Note)[] MelodyNotes =
     [
         (0f, 0.5f, 76), (0.5f, 0.5f, 79), (1f, 1f, 84), (2f, 0.5f, 83), (2.5f, 0.5f, 81), (3f, 1f, 79),
         (4f, 1f, 81), (5f, 0.5f, 84), (5.5f, 0.5f, 83), (6f, 0.5f, 81), (6.5f, 0.5f, 79), (7f, 1f, 76),
@@ -114,7 +114,7 @@ internal static class MusicLoop
     private static ClipLayer Melody()
     {
         var notes = new List<ClipNote>();
-        foreach (var (start, beats, note) in _melody)
+        foreach (var (start, beats, note) in MelodyNotes)
         {
             notes.Add(Note(start, beats * Beat * 0.8f, note));
         }
@@ -129,7 +129,7 @@ internal static class MusicLoop
         var notes = new List<ClipNote>();
         for (int b = 0; b < Bars * BeatsPerBar; b++)
         {
-            notes.Add(Note(b, Beat * 0.38f, _roots[b / 2] + steps[b % 4]));
+            notes.Add(Note(b, Beat * 0.38f, Roots[b / 2] + steps[b % 4]));
         }
 
         return new ClipLayer([Bass, BassEdge], notes);
@@ -141,7 +141,7 @@ internal static class MusicLoop
         var notes = new List<ClipNote>();
         for (int b = 0; b < Bars * BeatsPerBar; b++)
         {
-            foreach (int note in _triads[b / 2])
+            foreach (int note in Triads[b / 2])
             {
                 notes.Add(Note(b + 0.5f, Beat * 0.16f, note));
             }

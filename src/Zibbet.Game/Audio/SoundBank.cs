@@ -40,16 +40,16 @@ public static class SoundBank
     /// </summary>
     public const float EffectLoudness = -14f;
 
-    private static readonly string[] _names = [.. ClipRecipes.All.Select(r => r.Name)];
+    private static readonly string[] ClipNames = [.. ClipRecipes.All.Select(r => r.Name)];
 
-    public static IReadOnlyList<string> Names => _names;
+    public static IReadOnlyList<string> Names => ClipNames;
 
-    public static bool Contains(string name) => Array.IndexOf(_names, name) >= 0;
+    public static bool Contains(string name) => Array.IndexOf(ClipNames, name) >= 0;
 
     /// <summary>Builds every clip, keyed by name.</summary>
     public static IReadOnlyDictionary<string, AudioClip> Build()
     {
-        var clips = new Dictionary<string, AudioClip>(_names.Length, StringComparer.Ordinal);
+        var clips = new Dictionary<string, AudioClip>(ClipNames.Length, StringComparer.Ordinal);
         foreach (var recipe in ClipRecipes.All)
         {
             clips[recipe.Name] = new AudioClip(recipe.Name, SampleRate, Render(recipe));

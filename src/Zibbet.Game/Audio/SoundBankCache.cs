@@ -8,13 +8,13 @@ namespace Zibbet.Game.Audio;
 /// </summary>
 public static class SoundBankCache
 {
-    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> _bank = new(SoundBank.Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> Bank = new(SoundBank.Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Fresh clip objects over the shared samples, keyed by name.</summary>
     public static Dictionary<string, AudioClip> NewClips()
     {
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var (name, clip) in _bank.Value)
+        foreach (var (name, clip) in Bank.Value)
         {
             clips[name] = new AudioClip(name, clip.SampleRate, clip.Samples);
         }

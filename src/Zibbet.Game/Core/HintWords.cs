@@ -120,7 +120,11 @@ public static class HintWords
     private static bool IsArrow(DeviceButton button) => button is DeviceButton.Left or DeviceButton.Right or DeviceButton.Up or DeviceButton.Down;
 
     /// <summary>The first key of the action, as short as a tag: "Space".</summary>
-    public static string FirstName(Runtime? rt, TutorAction action) => ShortName(ButtonsOf(rt, action).FirstOrDefault());
+    public static string FirstName(Runtime? rt, TutorAction action)
+    {
+        var keys = ButtonsOf(rt, action);
+        return ShortName(keys.Count > 0 ? keys[0] : DeviceButton.None);
+    }
 
     /// <summary>A game key as a hint says it: "Right arrow key", "Space", "D".</summary>
     public static string KeyName(Key key) => key switch

@@ -108,7 +108,7 @@ public sealed class HouseAdvertTests : IDisposable
         Assert.False(AdsManager.Of(run.Runtime)!.IsRewardedLoaded);
         run.Services.Faults.Clear();
         run.Run(AdLoader.FirstRetrySeconds + HouseAdNetwork.RewardedLoadSeconds);
-        Assert.True(AdsManager.Of(run.Runtime).IsRewardedLoaded);
+        Assert.True(AdsManager.Of(run.Runtime)!.IsRewardedLoaded);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class HouseAdvertTests : IDisposable
         Assert.Null(Screen(run));
 
         run.Services.Faults.Clear();
-        AdsManager.Of(run.Runtime).Showinterstitial();
+        AdsManager.Of(run.Runtime)!.Showinterstitial();
         Assert.Equal("Closes in 4", Screen(run)!.Countdown);
         run.Run(HouseAdScreen.InterstitialSeconds + 0.1f);
         Assert.Null(Screen(run));

@@ -11,9 +11,9 @@ public class SoundBankMixTests
 {
     private const int Rate = SoundBank.SampleRate;
 
-    private static readonly Lazy<Dictionary<string, AudioClip>> _bank = new(SoundBankCache.NewClips);
+    private static readonly Lazy<Dictionary<string, AudioClip>> LazyBank = new(SoundBankCache.NewClips);
 
-    private static Dictionary<string, AudioClip> Bank => _bank.Value;
+    private static Dictionary<string, AudioClip> Bank => LazyBank.Value;
 
     private static AudioClip Effect(string name) => Bank[name];
 

@@ -10,7 +10,7 @@ namespace Zibbet.Game.Tests.Audio;
 public class SoundBankTests
 {
     // Building everything takes a few tens of milliseconds; share one build across the tests.
-    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> _clips = new(SoundBank.Build);
+    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> Clips = new(SoundBank.Build);
 
     public static TheoryData<string, float, float> ClipLengths => new()
     {
@@ -54,7 +54,7 @@ public class SoundBankTests
     [Fact]
     public void Build_holds_exactly_the_named_clips()
     {
-        var clips = _clips.Value;
+        var clips = Clips.Value;
 
         Assert.Equal(SoundBank.Names.OrderBy(n => n, StringComparer.Ordinal), clips.Keys.OrderBy(n => n, StringComparer.Ordinal));
         Assert.Equal(18, clips.Count);
@@ -69,7 +69,7 @@ public class SoundBankTests
     [MemberData(nameof(ClipLengths))]
     public void Clip_is_clean_and_at_a_sensible_level(string name, float minSeconds, float maxSeconds)
     {
-        float[] s = _clips.Value[name].Samples;
+        float[] s = Clips.Value[name].Samples;
         float seconds = s.Length / 44100f;
 
         Assert.InRange(seconds, minSeconds, maxSeconds);
@@ -88,7 +88,7 @@ public class SoundBankTests
     [MemberData(nameof(EffectNames))]
     public void Effect_keeps_little_energy_above_8_kHz(string name)
     {
-        float[] s = _clips.Value[name].Samples;
+        float[] s = Clips.Value[name].Samples;
 
         double share = EnergyShareAbove(s, 44100, 8000f);
 
@@ -107,7 +107,7 @@ public class SoundBankTests
     [MemberData(nameof(Registers))]
     public void Effect_sits_in_its_register(string name, float lowHz, float highHz)
     {
-        float[] s = _clips.Value[name].Samples;
+        float[] s = Clips.Value[name].Samples;
 
         double centroid = SpectralCentroid(s, 44100);
 
@@ -120,7 +120,7 @@ public class SoundBankTests
     public void Every_effect_sits_within_6_dB_of_the_others_in_loudness(float highPass)
     {
         var levels = SoundBank.Names.Where(n => n != SoundBank.Music)
-            .ToDictionary(n => n, n => Loudness.Momentary(_clips.Value[n].Samples, 44100, highPass));
+            .ToDictionary(n => n, n => Loudness.Momentary(Clips.Value[n].Samples, 44100, highPass));
 
         float spread = levels.Values.Max() - levels.Values.Min();
 
@@ -132,7 +132,7 @@ public class SoundBankTests
     [MemberData(nameof(EffectNames))]
     public void Effect_is_still_heard_through_a_small_speaker(string name)
     {
-        float[] s = _clips.Value[name].Samples;
+        float[] s = Clips.Value[name].Samples;
 
         float lost = Loudness.Momentary(s, 44100) - Loudness.Momentary(s, 44100, highPass: 150f);
 
@@ -142,13 +142,13 @@ public class SoundBankTests
     [Fact]
     public void The_win_is_no_quieter_than_the_fail()
     {
-        Assert.True(Loudness.Momentary(_clips.Value[SoundBank.Win].Samples, 44100) >= Loudness.Momentary(_clips.Value[SoundBank.Fail].Samples, 44100));
+        Assert.True(Loudness.Momentary(Clips.Value[SoundBank.Win].Samples, 44100) >= Loudness.Momentary(Clips.Value[SoundBank.Fail].Samples, 44100));
     }
 
     [Fact]
     public void Music_loop_joins_without_a_seam()
     {
-        float[] s = _clips.Value[SoundBank.Music].Samples;
+        float[] s = Clips.Value[SoundBank.Music].Samples;
 
         // Read as a circle, the step from the last sample to the first must look like any other step.
         float join = MathF.Abs(s[0] - s[^1]);
@@ -184,7 +184,7 @@ public class SoundBankTests
     [Fact]
     public void Building_twice_gives_identical_samples()
     {
-        var first = _clips.Value;
+        var first = Clips.Value;
         var second = SoundBank.Build();
 
         foreach (string name in SoundBank.Names)
