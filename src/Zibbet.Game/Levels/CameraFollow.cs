@@ -76,6 +76,7 @@ public sealed class CameraFollow : Behaviour, IBackKeyState
         // A tap resumes, unless it was on one of the panel's buttons (that one does what it says) or on the settings.
         if (Input.PointerReleased && Quit && !settings && !OnPanelButton())
         {
+            // The back key's pause resumes at the menus' pace, a tenth faster, as it always has.
             Time.Scale = 1.1f;
             Image?.SetActive(false);
             Quit = false;

@@ -210,6 +210,8 @@ public sealed class MainMenuScreen : Behaviour
             Audio.Enabled = !muted;
         }
 
+        // The menus run a tenth faster than a level (the walker, the tweens, the parallax): brisk menus,
+        // and a level's hero start sets it back to 1.
         Time.Scale = 1.1f;
     }
 
