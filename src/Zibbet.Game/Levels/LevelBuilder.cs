@@ -506,6 +506,16 @@ public static class LevelBuilder
         sr.Sprite = sprites.Get("zibbet_stand");
         sr.SortingOrder = DrawOrder.Hero;
 
+        AddHeroShape(hero);
+
+        feet = rt.CreateObject("GroundCheck", hero.Transform);
+        feet.Transform.LocalPosition = new Vector3(0f, Tuning.HeroFeet, 0f);
+        return hero;
+    }
+
+    /// <summary>Zibbet's body: upright under the hero's gravity, a box from his feet up, frictionless so he never sticks to a wall.</summary>
+    public static void AddHeroShape(SceneObject hero)
+    {
         var body = hero.AddComponent<RigidBody>();
         body.GravityScale = Tuning.HeroGravityScale;
         body.FreezeRotation = true;
@@ -513,10 +523,6 @@ public static class LevelBuilder
         box.Size = new Vector2(Tuning.HeroWidth, Tuning.HeroHeight);
         box.Offset = new Vector2(0f, Tuning.HeroFeet + (Tuning.HeroHeight / 2f));
         box.Material = new PhysicsMaterial(friction: 0f);
-
-        feet = rt.CreateObject("GroundCheck", hero.Transform);
-        feet.Transform.LocalPosition = new Vector3(0f, Tuning.HeroFeet, 0f);
-        return hero;
     }
 
     private static void Chick(Runtime rt, SpriteLibrary sprites, AudioSystem audio, LevelMap map, int row, int col, bool wanders)

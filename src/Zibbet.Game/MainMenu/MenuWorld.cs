@@ -95,13 +95,7 @@ public static class MenuWorld
         var sr = walker.AddComponent<SpriteRenderer>();
         sr.Sprite = sprites.Get("zibbet_run1");
         sr.SortingOrder = DrawOrder.Hero;
-        var body = walker.AddComponent<RigidBody>();
-        body.GravityScale = Tuning.HeroGravityScale;
-        body.FreezeRotation = true;
-        var box = walker.AddComponent<BoxCollider>();
-        box.Size = new Vector2(Tuning.HeroWidth, Tuning.HeroHeight);
-        box.Offset = new Vector2(0f, Tuning.HeroFeet + (Tuning.HeroHeight / 2f));
-        box.Material = new PhysicsMaterial(friction: 0f);
+        LevelBuilder.AddHeroShape(walker);
         var anim = Animations.Hero(walker, sprites);
         anim.SetBool("idle", false);
 
