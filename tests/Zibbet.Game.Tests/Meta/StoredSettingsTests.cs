@@ -10,34 +10,32 @@ namespace Zibbet.Game.Tests.Meta;
 /// <summary>Settings as the store holds them: a hand-edited value is clamped on the way in, and the stored ones are in force whichever screen comes first.</summary>
 public class StoredSettingsTests
 {
+    // A hand-edited file: the key, how the game reads the setting, what is stored, and what is read.
+    public static TheoryData<string, Func<Runtime, int>, string, int> HandEdited => new()
+    {
+        { Keys.MusicVolume, Prefs.MusicVolume, "900", 100 },
+        { Keys.MusicVolume, Prefs.MusicVolume, "-5", 0 },
+        { Keys.EffectsVolume, Prefs.EffectsVolume, "loud", 100 },
+        { Keys.EffectsVolume, Prefs.EffectsVolume, "99999999999", 100 },
+        { Keys.GameSpeed, Prefs.GameSpeed, "3", 60 },
+        { Keys.GameSpeed, Prefs.GameSpeed, "95", 100 },
+        { Keys.GameSpeed, Prefs.GameSpeed, "70", 80 },
+        { Keys.TouchControls, Prefs.TouchControls, "7", Prefs.TouchNever },
+        { Keys.TouchControls, Prefs.TouchControls, "-1", Prefs.TouchAuto },
+        { Keys.RunTimer, rt => Prefs.RunTimer(rt) ? 1 : 0, "12", 1 },
+    };
+
     [Theory]
-    [InlineData(Keys.MusicVolume, "900", 100)]
-    [InlineData(Keys.MusicVolume, "-5", 0)]
-    [InlineData(Keys.EffectsVolume, "loud", 100)]
-    [InlineData(Keys.EffectsVolume, "99999999999", 100)]
-    [InlineData(Keys.GameSpeed, "3", 60)]
-    [InlineData(Keys.GameSpeed, "95", 100)]
-    [InlineData(Keys.GameSpeed, "70", 80)]
-    [InlineData(Keys.TouchControls, "7", Prefs.TouchNever)]
-    [InlineData(Keys.TouchControls, "-1", Prefs.TouchAuto)]
-    [InlineData(Keys.RunTimer, "12", 1)]
-    public void A_hand_edited_value_out_of_range_is_clamped_when_read(string key, string stored, int read)
+    [MemberData(nameof(HandEdited))]
+    public void A_hand_edited_value_out_of_range_is_clamped_when_read(string key, Func<Runtime, int> setting, string stored, int read)
     {
         using var run = GameRun.Start("MainMenu", rt => rt.Store.SetString(key, stored));
         var rt = run.Runtime;
-        int got = key switch
-        {
-            Keys.MusicVolume => Prefs.MusicVolume(rt),
-            Keys.EffectsVolume => Prefs.EffectsVolume(rt),
-            Keys.GameSpeed => Prefs.GameSpeed(rt),
-            Keys.TouchControls => Prefs.TouchControls(rt),
-            _ => Prefs.RunTimer(rt) ? 1 : 0,
-        };
-        Assert.Equal(read, got);
+        Assert.Equal(read, setting(rt));
 
-        // A number put in by hand instead of text is read the same way.
+        // A number put in by hand instead of text (the largest there is, for text that is no whole number) reads the same.
         rt.Store.SetInt(key, int.TryParse(stored, out var n) ? n : int.MaxValue);
-        Assert.InRange(Prefs.Read(rt, key, 0, 100, 50), 0, 100);
+        Assert.Equal(read, setting(rt));
     }
 
     [Fact]
