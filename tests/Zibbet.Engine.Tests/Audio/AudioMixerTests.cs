@@ -10,58 +10,69 @@ public class AudioMixerTests
     private static AudioClip Level(float value, float seconds = 1f) =>
         new("level", Rate, Enumerable.Repeat(value, (int)(seconds * Rate)).ToArray());
 
-    public static TheoryData<string> Endings => new() { "stop", "pause", "volume to nothing", "master to nothing", "stolen by its own clip", "stolen by the voice limit" };
+    public static TheoryData<string, Action<AudioMixer, int>> Endings => new()
+    {
+        { "stop", (mixer, voice) => mixer.Stop(voice) },
+        { "pause", (mixer, voice) => mixer.Pause(voice) },
+        { "volume to nothing", (mixer, voice) => mixer.SetVolume(voice, 0f) },
+        { "master to nothing", (mixer, _) => mixer.MasterVolume = 0f },
+    };
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void A_voice_that_is_cut_short_fades_out_without_a_step(string how)
+    public void A_voice_that_is_cut_short_fades_out_without_a_step(string how, Action<AudioMixer, int> cut)
     {
         const float level = 0.5f;
         var mixer = new AudioMixer();
+        int voice = mixer.Play(Level(level), 1f, false);
+        var before = MixSchedule.Render(mixer, Rate / 10);
+
+        cut(mixer, voice);
+
+        var after = MixSchedule.Render(mixer, Rate / 10);
+        AssertNoStep(how, before, after, level);
+        Assert.Equal(0f, after[^1]);
+    }
+
+    // How many voices may play before the next takes the oldest one's place, and whether they all play the one clip.
+    // Quiet voices, so that the whole crowd stays clear of the limiter.
+    public static TheoryData<string, int, bool> Thefts => new()
+    {
+        { "stolen by its own clip", AudioMixer.MaxVoicesPerClip, true },
+        { "stolen by the voice limit", AudioMixer.MaxVoices, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Thefts))]
+    public void A_stolen_voice_fades_out_without_a_step_under_the_others(string how, int crowd, bool oneClip)
+    {
+        const float level = 0.5f;
+        const float volume = 0.02f;
+        var mixer = new AudioMixer();
         var steady = Level(level);
-        float volume = how.StartsWith("stolen", StringComparison.Ordinal) ? 0.02f : 1f;
+        AudioClip Next() => oneClip ? steady : Level(level);
         int first = mixer.Play(steady, volume, false);
-        if (how == "stolen by the voice limit")
+        for (int i = 1; i < crowd; i++)
         {
-            for (int i = 1; i < AudioMixer.MaxVoices; i++)
-            {
-                mixer.Play(Level(level), volume, false);
-            }
-        }
-        else if (how == "stolen by its own clip")
-        {
-            for (int i = 1; i < AudioMixer.MaxVoicesPerClip; i++)
-            {
-                mixer.Play(steady, volume, false);
-            }
+            mixer.Play(Next(), volume, false);
         }
 
         var before = MixSchedule.Render(mixer, Rate / 10);
-        switch (how)
-        {
-            case "stop": mixer.Stop(first); break;
-            case "pause": mixer.Pause(first); break;
-            case "volume to nothing": mixer.SetVolume(first, 0f); break;
-            case "master to nothing": mixer.MasterVolume = 0f; break;
-            case "stolen by its own clip": mixer.Play(steady, volume, false); break;
-            case "stolen by the voice limit": mixer.Play(Level(level), volume, false); break;
-        }
+
+        mixer.Play(Next(), volume, false);
 
         var after = MixSchedule.Render(mixer, Rate / 10);
+        AssertNoStep(how, before, after, level * volume);
+        Assert.Equal(before[^1], after[^1], 4);
+        Assert.False(mixer.IsPlaying(first));
+    }
 
-        // A cut would jump by the whole level in one sample; the fade moves it a little each sample.
-        float bound = level * volume / (AudioMixer.FadeSeconds * Rate) * 1.05f;
+    // A cut would jump by the whole level in one sample; the fade moves it a little each sample.
+    private static void AssertNoStep(string how, float[] before, float[] after, float level)
+    {
+        float bound = level / (AudioMixer.FadeSeconds * Rate) * 1.05f;
         var joined = before[^10..].Concat(after).ToArray();
         Assert.True(MixSchedule.LargestStep(joined) <= bound, $"{how}: a step of {MixSchedule.LargestStep(joined)}");
-        if (how.StartsWith("stolen", StringComparison.Ordinal))
-        {
-            Assert.Equal(before[^1], after[^1], 4);
-            Assert.False(mixer.IsPlaying(first));
-        }
-        else
-        {
-            Assert.Equal(0f, after[^1]);
-        }
     }
 
     [Theory]

@@ -99,27 +99,28 @@ public class AudioSourceTests
         Assert.Equal(["play tune 1", "play beep 1", "stop tune", "play tune 1"], s.Backend.Lines());
     }
 
-    public static TheoryData<string> Silencers => new() { "disable", "deactivate", "deactivate parent", "destroy object", "destroy component", "load scene" };
+    public static TheoryData<string, Action<Runtime, AudioSource>> Silencers => new()
+    {
+        { "disable", (_, source) => source.Enabled = false },
+        { "deactivate", (_, source) => source.SceneObject.SetActive(false) },
+        { "deactivate parent", (_, source) => source.Transform.Parent!.SceneObject.SetActive(false) },
+        { "destroy object", (rt, source) => rt.Destroy(source.SceneObject) },
+        { "destroy component", (rt, source) => rt.Destroy(source) },
+        { "load scene", (rt, _) => rt.Scenes.Load("Test") },
+    };
 
     [Theory]
     [MemberData(nameof(Silencers))]
-    public void Disabling_deactivating_or_destroying_stops_the_voice(string how)
+    public void Disabling_deactivating_or_destroying_stops_the_voice(string how, Action<Runtime, AudioSource> silence)
     {
+        _ = how;
         var s = new Stage();
         s.Source.Loop = true;
         s.Source.Play();
         s.Source.PlayOneShot(Beep);
         s.Source.Pause();
 
-        switch (how)
-        {
-            case "disable": s.Source.Enabled = false; break;
-            case "deactivate": s.Source.SceneObject.SetActive(false); break;
-            case "deactivate parent": s.Holder.SetActive(false); break;
-            case "destroy object": s.Runtime.Destroy(s.Source.SceneObject); break;
-            case "destroy component": s.Runtime.Destroy(s.Source); break;
-            case "load scene": s.Runtime.Scenes.Load("Test"); break;
-        }
+        silence(s.Runtime, s.Source);
 
         s.Runtime.RunFrames(1);
 

@@ -7,33 +7,33 @@ namespace Zibbet.Engine.Tests.Audio;
 public class SynthTests
 {
     // A full-scale 1 kHz tone reads -3 LUFS on the broadcast meters; the rest follows from the 400 ms window and the filters.
-    public static TheoryData<string, float, float, float> Meterings => new()
+    public static TheoryData<string, float, float, float, float> Meterings => new()
     {
-        { "1 kHz at full scale", 1000f, 1f, -3.0f },
-        { "1 kHz at half scale", 1000f, 0.5f, -9.0f },
-        { "100 ms of 1 kHz", 1000f, 0.1f, -9.0f },
-        { "40 Hz through the little speaker", 40f, 1f, -40f },
-        { "silence", 1000f, 0f, Loudness.Silent },
+        // Frequency, amplitude, seconds: the reading.
+        { "1 kHz at full scale", 1000f, 1f, 1f, -3.0f },
+        { "1 kHz at half scale", 1000f, 0.5f, 1f, -9.0f },
+        { "100 ms of 1 kHz", 1000f, 1f, 0.1f, -9.0f },
+        { "silence", 1000f, 0f, 1f, Loudness.Silent },
     };
 
     [Theory]
     [MemberData(nameof(Meterings))]
-    public void Loudness_reads_like_a_broadcast_meter(string what, float frequency, float amount, float expected)
+    public void Loudness_reads_like_a_broadcast_meter(string what, float frequency, float amplitude, float seconds, float expected)
     {
-        float seconds = what.StartsWith("100 ms", StringComparison.Ordinal) ? amount : 1f;
-        float amplitude = what.StartsWith("100 ms", StringComparison.Ordinal) ? 1f : amount;
-        var tone = Enumerable.Range(0, (int)(seconds * 44100)).Select(i => amplitude * MathF.Sin(2 * MathF.PI * frequency * i / 44100)).ToArray();
+        _ = what;
+        var tone = Tone(frequency, amplitude, seconds);
 
-        float read = Loudness.Momentary(tone, 44100, what.Contains("speaker", StringComparison.Ordinal) ? 150f : 0f);
+        Assert.Equal(expected, Loudness.Momentary(tone, 44100), 0.15f);
+    }
 
-        if (what.Contains("speaker", StringComparison.Ordinal))
-        {
-            Assert.True(read < expected, $"{what}: {read}");
-        }
-        else
-        {
-            Assert.Equal(expected, read, 0.15f);
-        }
+    [Fact]
+    public void A_low_hum_is_all_but_lost_through_the_little_speaker()
+    {
+        var hum = Tone(40f, 1f, 1f);
+
+        float read = Loudness.Momentary(hum, 44100, highPass: 150f);
+
+        Assert.True(read < -40f, $"40 Hz reads {read} through the speaker");
     }
 
     public static TheoryData<float, float, float, float, float> Envelopes => new()
@@ -128,4 +128,7 @@ public class SynthTests
         short[] pcm = Enumerable.Range(0, 5).Select(i => BitConverter.ToInt16(wav, 44 + i * 2)).ToArray();
         Assert.Equal(new short[] { 0, 32767, -32767, 16384, 32767 }, pcm);
     }
+
+    private static float[] Tone(float frequency, float amplitude, float seconds) =>
+        Enumerable.Range(0, (int)(seconds * 44100)).Select(i => amplitude * MathF.Sin(2 * MathF.PI * frequency * i / 44100)).ToArray();
 }

@@ -6,60 +6,97 @@ namespace Zibbet.Engine.Tests.Core;
 public class LifecycleTests
 {
     // The first frame (1/60 s) is shorter than a physics step (0.02 s), so Update comes first.
-    public static TheoryData<string, string[]> Cases => new()
+    // What is done to the behaviour after three frames, and the hooks heard by the end of the next.
+    public static TheoryData<string, Action<Runtime, Behaviour>, string[]> Cases => new()
     {
         {
             "create then run",
-            new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate" }
+            (_, _) => { },
+            ["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate"]
         },
         {
             "disable then enable",
-            new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate", "r.OnDisable", "r.OnEnable" }
+            (rt, b) =>
+            {
+                b.Enabled = false;
+                rt.RunFrames(1);
+                b.Enabled = true;
+            },
+            ["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate", "r.OnDisable", "r.OnEnable"]
         },
         {
             "deactivate the object then destroy it",
-            new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate", "r.OnDisable", "r.OnDestroy" }
+            (rt, b) =>
+            {
+                b.SceneObject.SetActive(false);
+                rt.Destroy(b.SceneObject);
+            },
+            ["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate", "r.OnDisable", "r.OnDestroy"]
         },
         {
             "destroy",
-            new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate", "r.OnDisable", "r.OnDestroy" }
+            (rt, b) => rt.Destroy(b.SceneObject),
+            ["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate", "r.OnDisable", "r.OnDestroy"]
         },
         {
             "scene load",
-            new[] { "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate", "r.OnDisable", "r.OnDestroy", "next.Awake", "next.OnEnable", "next.Start", "next.FixedUpdate", "next.Update" }
-        },
-        // Enabled once a step is due: the step's pending Start comes before its FixedUpdate.
-        {
-            "created disabled, enabled later",
-            new[] { "r.Awake", "r.OnEnable", "r.Start", "r.FixedUpdate", "r.Update" }
-        },
-        {
-            "created on an inactive object",
-            new[] { "r.Awake", "r.OnEnable", "r.Start", "r.FixedUpdate", "r.Update" }
+            (rt, _) => rt.Scenes.Load("B"),
+            ["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.FixedUpdate", "r.OnDisable", "r.OnDestroy", "next.Awake", "next.OnEnable", "next.Start", "next.FixedUpdate", "next.Update"]
         },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Hooks_come_in_the_frame_order(string scenario, string[] expected)
+    public void Hooks_come_in_the_frame_order(string scenario, Action<Runtime, Behaviour> then, string[] expected)
     {
+        _ = scenario;
         var journal = new List<string>();
+        var (rt, recorder) = Scene(journal, _ => { }, _ => { });
+        rt.RunFrames(3);
+
+        then(rt, recorder());
+
+        rt.RunFrames(1);
+        Assert.Equal(expected, journal);
+    }
+
+    // Put to sleep as it is built (on the object before the behaviour is added, or on the behaviour after),
+    // what it has heard after the first frame, and how it is woken then. Woken once a step is due, the
+    // step's pending Start comes before its FixedUpdate.
+    public static TheoryData<string, Action<SceneObject>, Action<Behaviour>, string[], Action<Behaviour>> Dormant => new()
+    {
+        { "created disabled, enabled later", _ => { }, b => b.Enabled = false, ["r.Awake"], b => b.Enabled = true },
+        { "created on an inactive object", o => o.SetActive(false), _ => { }, [], b => b.SceneObject.SetActive(true) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dormant))]
+    public void A_behaviour_woken_late_starts_before_its_first_step(string scenario, Action<SceneObject> beforeAdding, Action<Behaviour> afterAdding, string[] asleep, Action<Behaviour> wake)
+    {
+        _ = scenario;
+        var journal = new List<string>();
+        var (rt, recorder) = Scene(journal, beforeAdding, afterAdding);
+        rt.RunFrames(1);
+        Assert.Equal(asleep, journal);
+
+        wake(recorder());
+
+        rt.RunFrames(3);
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.FixedUpdate", "r.Update"], journal);
+    }
+
+    // Scene "A" holds the recorder "r" and is loaded, to be built in the next frame; scene "B" holds another, "next".
+    private static (Runtime Runtime, Func<Behaviour> Recorder) Scene(List<string> journal, Action<SceneObject> beforeAdding, Action<Behaviour> afterAdding)
+    {
         var rt = TestWorld.NewRuntime();
         Recorder? rec = null;
         rt.Scenes.Catalogue.Add("A", 0, r =>
         {
             var obj = r.CreateObject("obj");
-            if (scenario == "created on an inactive object")
-            {
-                obj.SetActive(false);
-            }
-
+            beforeAdding(obj);
             rec = obj.AddComponent<Recorder>();
             rec.Journal = journal;
-            if (scenario == "created disabled, enabled later")
-            {
-                rec.Enabled = false;
-            }
+            afterAdding(rec);
         });
         rt.Scenes.Catalogue.Add("B", 1, r =>
         {
@@ -68,42 +105,7 @@ public class LifecycleTests
             next.Journal = journal;
         });
         rt.Scenes.Load("A");
-        rt.RunFrames(1);
-
-        switch (scenario)
-        {
-            case "created disabled, enabled later":
-                Assert.Equal(new[] { "r.Awake" }, journal);
-                rec!.Enabled = true;
-                break;
-            case "created on an inactive object":
-                Assert.Empty(journal);
-                rec!.SceneObject.SetActive(true);
-                break;
-        }
-
-        rt.RunFrames(2);
-        switch (scenario)
-        {
-            case "disable then enable":
-                rec!.Enabled = false;
-                rt.RunFrames(1);
-                rec.Enabled = true;
-                break;
-            case "deactivate the object then destroy it":
-                rec!.SceneObject.SetActive(false);
-                rt.Destroy(rec.SceneObject);
-                break;
-            case "destroy":
-                rt.Destroy(rec!.SceneObject);
-                break;
-            case "scene load":
-                rt.Scenes.Load("B");
-                break;
-        }
-
-        rt.RunFrames(1);
-        Assert.Equal(expected, journal);
+        return (rt, () => rec!);
     }
 
     [Fact]

@@ -63,24 +63,26 @@ public class RoutineTests
         Assert.True(w.Finished);
     }
 
-    [Theory]
-    [InlineData("deactivate", true)]
-    [InlineData("destroy", true)]
-    [InlineData("disable component", false)]
-    public void Routines_stop_with_their_object_not_with_their_component(string how, bool stops)
+    // What is done to the routine's owner, and whether its routine stops.
+    public static TheoryData<string, Action<Runtime, Behaviour>, bool> Owners => new()
     {
+        { "deactivate", (_, b) => b.SceneObject.SetActive(false), true },
+        { "destroy", (rt, b) => rt.Destroy(b.SceneObject), true },
+        { "disable component", (_, b) => b.Enabled = false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Owners))]
+    public void Routines_stop_with_their_object_not_with_their_component(string how, Action<Runtime, Behaviour> change, bool stops)
+    {
+        _ = how;
         var rt = TestWorld.WithScene(r => r.CreateObject("host").AddComponent<Waiter>());
         var w = rt.Find("host")!.GetComponent<Waiter>()!;
         w.Begin(w.Frames(1000));
         rt.RunFrames(2);
         int before = w.Ticks;
 
-        switch (how)
-        {
-            case "deactivate": w.SceneObject.SetActive(false); break;
-            case "destroy": rt.Destroy(w.SceneObject); break;
-            default: w.Enabled = false; break;
-        }
+        change(rt, w);
 
         rt.RunFrames(5);
         Assert.Equal(stops, w.Ticks <= before + 1);

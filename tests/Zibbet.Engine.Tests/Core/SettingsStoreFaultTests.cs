@@ -20,20 +20,20 @@ public sealed class SettingsStoreFaultTests : IDisposable
 
     private SettingsStore Open() => new(FilePath, _log, new ManualClock(new DateTime(2026, 12, 22, 19, 30, 5)), _files);
 
-    [Theory]
-    [InlineData("a good file that may not be read", Good)]
-    [InlineData("a broken file in a folder that refuses the move", "{ not json")]
-    public void A_file_the_store_chose_to_keep_is_never_written_over(string what, string content)
+    // What is in the file, and what the disk refuses: reading a good one, or moving a broken one aside.
+    public static TheoryData<string, string, Action<SettingsStoreFaultTests>> Kept => new()
     {
+        { "a good file that may not be read", Good, t => t._files.ReadFault = new UnauthorizedAccessException($"Access to the path '{t.FilePath}' is denied.") },
+        { "a broken file in a folder that refuses the move", "{ not json", t => t._files.MoveFault = new UnauthorizedAccessException("Access to the path is denied.") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kept))]
+    public void A_file_the_store_chose_to_keep_is_never_written_over(string what, string content, Action<SettingsStoreFaultTests> refuse)
+    {
+        _ = what;
         File.WriteAllText(FilePath, content);
-        if (what.StartsWith("a good", StringComparison.Ordinal))
-        {
-            _files.ReadFault = new UnauthorizedAccessException($"Access to the path '{FilePath}' is denied.");
-        }
-        else
-        {
-            _files.MoveFault = new UnauthorizedAccessException("Access to the path is denied.");
-        }
+        refuse(this);
 
         var store = Open();
         Assert.True(store.SavingDisabled);

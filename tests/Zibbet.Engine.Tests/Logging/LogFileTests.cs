@@ -79,37 +79,39 @@ public sealed class LogFileTests : IDisposable
         Assert.True(new FileInfo(LogPath).Length <= 1000);
     }
 
-    public static TheoryData<string> Faults => new()
+    // Each fault puts something in the way in the test's folder and gives the path the log is to be written at,
+    // or none where this machine has no such thing.
+    public static TheoryData<string, Func<string, string?>> Faults => new()
     {
-        "the log path is a folder",
-        "the data folder is a file",
-        "the disk is full",
+        {
+            "the log path is a folder",
+            dir =>
+            {
+                var path = Path.Combine(dir, LogFile.FileName);
+                Directory.CreateDirectory(path);
+                return path;
+            }
+        },
+        {
+            "the data folder is a file",
+            dir =>
+            {
+                File.WriteAllText(Path.Combine(dir, "data"), "");
+                return Path.Combine(dir, "data", LogFile.FileName);
+            }
+        },
+        { "the disk is full", _ => File.Exists("/dev/full") ? "/dev/full" : null },
     };
 
     // Root ignores permissions, so the faults are real ones: a folder in the way, a file in the way, a full device.
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_file_that_cannot_be_written_is_told_once_and_the_game_goes_on(string fault)
+    public void A_file_that_cannot_be_written_is_told_once_and_the_game_goes_on(string fault, Func<string, string?> inTheWay)
     {
-        string path;
-        switch (fault)
+        _ = fault;
+        if (inTheWay(_dir) is not { } path)
         {
-            case "the log path is a folder":
-                path = LogPath;
-                Directory.CreateDirectory(path);
-                break;
-            case "the data folder is a file":
-                File.WriteAllText(Path.Combine(_dir, "data"), "");
-                path = Path.Combine(_dir, "data", LogFile.FileName);
-                break;
-            default:
-                if (!File.Exists("/dev/full"))
-                {
-                    return;
-                }
-
-                path = "/dev/full";
-                break;
+            return;
         }
 
         var log = new Log();

@@ -88,39 +88,39 @@ public class ReplayTextTests
         Assert.Equal(ReplayText.ToText(r), ReplayText.ToText(back));
     }
 
-    public static TheoryData<string, string, int> Broken => new()
+    public static TheoryData<Damage, string, int> Broken => new()
     {
         // What is done to the sample, the message's gist, and the line it names.
-        { "cut:16", "the file ends after 3 of its 5 frames, without \"end\"", 16 },
-        { "cut:4", "the file ends before \"seed NUMBER\"", 4 },
-        { "cut:0", "the file is empty", 0 },
-        { "line1:PK\u0003\u0004 zip", "this is not a Zibbet replay", 1 },
-        { "line1:zibbet-replay 2", "format 2, from a newer copy of the game", 1 },
-        { "line3:scene three scene03", "the scene's build index should be a whole number", 3 },
-        { "line4:content scene03.txt 1234", "(64 hex digits)", 4 },
-        { "line8:time 12 0.2 NaN 0 1", "the real time should be a number", 8 },
-        { "line11:store wide Eggs 50", "a stored value is \"store int KEY NUMBER\"", 11 },
-        { "line12:store text sysString \"open", "a quoted text has no closing quote", 12 },
-        { "line13:frames 9999999", "the frame count should be a whole number from 0 to 216,000", 13 },
-        { "line14:0.0166 Jump -", "\"Jump\" is not a key this game knows", 14 },
-        { "line14:-1 - -", "the time step should be a number from 0", 14 },
-        { "line15:= - 1,2 zz=1", "\"zz=1\" is not part of a frame", 15 },
-        { "line15:= - 1,2 " + "f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3", "more than 10 fingers in one frame", 15 },
-        { "line15:= - 1,2 f=1,2", "a finger is f=ID,X,Y", 15 },
-        { "line17:h 2 0123456789abcdef ffffffffffffffff 0000000000000000", "the hash of frame 2 is not right after that frame", 17 },
-        { "line17:h 3 0123456789abcdef ffff 0000000000000000", "is not a hash (16 hex digits)", 17 },
-        { "insert20:= - -", "more frames than the 5 the file says it has", 20 },
-        { "line20:ending", "more frames than the 5 the file says it has", 20 },
-        { "append:more", "there is more after \"end\"", 21 },
-        { "line16:" + new string('=', 9000), "the line is longer than 8,192 characters", 16 },
-        { "bytes15", "this is not UTF-8 text", 15 },
+        { Cut(16), "the file ends after 3 of its 5 frames, without \"end\"", 16 },
+        { Cut(4), "the file ends before \"seed NUMBER\"", 4 },
+        { Cut(0), "the file is empty", 0 },
+        { Line(1, "PK\u0003\u0004 zip"), "this is not a Zibbet replay", 1 },
+        { Line(1, "zibbet-replay 2"), "format 2, from a newer copy of the game", 1 },
+        { Line(3, "scene three scene03"), "the scene's build index should be a whole number", 3 },
+        { Line(4, "content scene03.txt 1234"), "(64 hex digits)", 4 },
+        { Line(8, "time 12 0.2 NaN 0 1"), "the real time should be a number", 8 },
+        { Line(11, "store wide Eggs 50"), "a stored value is \"store int KEY NUMBER\"", 11 },
+        { Line(12, "store text sysString \"open"), "a quoted text has no closing quote", 12 },
+        { Line(13, "frames 9999999"), "the frame count should be a whole number from 0 to 216,000", 13 },
+        { Line(14, "0.0166 Jump -"), "\"Jump\" is not a key this game knows", 14 },
+        { Line(14, "-1 - -"), "the time step should be a number from 0", 14 },
+        { Line(15, "= - 1,2 zz=1"), "\"zz=1\" is not part of a frame", 15 },
+        { Line(15, "= - 1,2 " + "f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3 f=1,2,3"), "more than 10 fingers in one frame", 15 },
+        { Line(15, "= - 1,2 f=1,2"), "a finger is f=ID,X,Y", 15 },
+        { Line(17, "h 2 0123456789abcdef ffffffffffffffff 0000000000000000"), "the hash of frame 2 is not right after that frame", 17 },
+        { Line(17, "h 3 0123456789abcdef ffff 0000000000000000"), "is not a hash (16 hex digits)", 17 },
+        { Insert(20, "= - -"), "more frames than the 5 the file says it has", 20 },
+        { Line(20, "ending"), "more frames than the 5 the file says it has", 20 },
+        { Append("more"), "there is more after \"end\"", 21 },
+        { Line(16, new string('=', 9000)), "the line is longer than 8,192 characters", 16 },
+        { NotUtf8(15), "this is not UTF-8 text", 15 },
     };
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void A_broken_replay_is_refused_with_a_message_naming_its_line(string damage, string gist, int line)
+    public void A_broken_replay_is_refused_with_a_message_naming_its_line(Damage damage, string gist, int line)
     {
-        var bytes = Damage(damage);
+        var bytes = damage.Apply(SampleLines());
         var e = Assert.Throws<ReplayFormatException>(() => ReplayReader.Read(new MemoryStream(bytes), "run.replay"));
         Assert.Contains(gist, e.Message);
         Assert.Equal(line, e.Line);
@@ -149,12 +149,15 @@ public class ReplayTextTests
         }
     }
 
-    // Whatever is done to a good file, reading it ends in a replay or in a format fault, never in anything else.
+    // Whatever is done to a good file, reading it ends in a replay that writes out as it read, or in a format
+    // fault that names the file and a line it has, never in anything else.
     [Fact]
-    public void Damage_anywhere_gives_a_format_fault_and_nothing_else()
+    public void Damage_anywhere_gives_a_format_fault_or_a_replay_and_nothing_else()
     {
         var good = Encoding.UTF8.GetBytes(ReplayText.ToText(Sample()));
         var random = new Random(17);
+        int refused = 0;
+        int read = 0;
         for (int round = 0; round < 400; round++)
         {
             var bytes = (byte[])good.Clone();
@@ -174,43 +177,44 @@ public class ReplayTextTests
 
             try
             {
-                ReplayReader.Read(new MemoryStream(bytes), "run.replay");
+                var text = ReplayText.ToText(ReplayReader.Read(new MemoryStream(bytes), "run.replay"));
+                Assert.Equal(text, ReplayText.ToText(ReplayText.Parse(text)));
+                read++;
             }
-            catch (ReplayFormatException)
+            catch (ReplayFormatException e)
             {
+                int lines = bytes.Count(b => b == (byte)'\n') + (bytes.Length > 0 && bytes[^1] != (byte)'\n' ? 1 : 0);
+                Assert.InRange(e.Line, 0, lines);
+                Assert.StartsWith(e.Line > 0 ? $"run.replay:{e.Line}: " : "run.replay: ", e.Message);
+                refused++;
             }
         }
+
+        // Some damage leaves a file that still reads (a digit for a digit), most does not; both ends are reached.
+        Assert.True(read > 0 && refused > 0, $"{read} read, {refused} refused");
     }
 
-    private static byte[] Damage(string damage)
+    /// <summary>What is done to the sample's lines to make the file that is read.</summary>
+    public sealed record Damage(string Name, Func<string[], byte[]> Apply)
     {
-        var lines = SampleLines().ToList();
-        int colon = damage.IndexOf(':');
-        string what = colon < 0 ? damage : damage[..colon];
-        string value = colon < 0 ? string.Empty : damage[(colon + 1)..];
-        if (what == "bytes15")
-        {
-            var text = Encoding.UTF8.GetBytes(string.Join('\n', lines.Take(14)) + "\n");
-            return text.Concat(new byte[] { 0xC3, 0x28, (byte)'\n' }).Concat(Encoding.UTF8.GetBytes(string.Join('\n', lines.Skip(15)))).ToArray();
-        }
+        public override string ToString() => Name;
+    }
 
-        if (what == "cut")
-        {
-            lines = lines.Take(int.Parse(value)).ToList();
-        }
-        else if (what.StartsWith("line"))
-        {
-            lines[int.Parse(what[4..]) - 1] = value;
-        }
-        else if (what.StartsWith("insert"))
-        {
-            lines.Insert(int.Parse(what[6..]) - 1, value);
-        }
-        else if (what == "append")
-        {
-            lines.Add(value);
-        }
+    private static Damage Cut(int lines) => new($"cut to {lines} lines", l => Bytes(l.Take(lines)));
 
-        return Encoding.UTF8.GetBytes(lines.Count == 0 ? string.Empty : string.Join('\n', lines) + "\n");
+    private static Damage Line(int number, string text) => new($"line {number} is {text}", l => Bytes(l.Select((x, i) => i == number - 1 ? text : x)));
+
+    private static Damage Insert(int number, string text) => new($"line {number} inserted: {text}", l => Bytes(l.Take(number - 1).Append(text).Concat(l.Skip(number - 1))));
+
+    private static Damage Append(string text) => new($"appended: {text}", l => Bytes(l.Append(text)));
+
+    // A byte sequence no UTF-8 text holds, in place of a whole line.
+    private static Damage NotUtf8(int number) => new($"line {number} is not UTF-8", l =>
+        [.. Bytes(l.Take(number - 1)), 0xC3, 0x28, (byte)'\n', .. Encoding.UTF8.GetBytes(string.Join('\n', l.Skip(number)))]);
+
+    private static byte[] Bytes(IEnumerable<string> lines)
+    {
+        var kept = lines.ToList();
+        return Encoding.UTF8.GetBytes(kept.Count == 0 ? string.Empty : string.Join('\n', kept) + "\n");
     }
 }

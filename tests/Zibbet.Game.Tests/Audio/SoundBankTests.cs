@@ -57,7 +57,9 @@ public class SoundBankTests
         var clips = Clips.Value;
 
         Assert.Equal(SoundBank.Names.OrderBy(n => n, StringComparer.Ordinal), clips.Keys.OrderBy(n => n, StringComparer.Ordinal));
-        Assert.Equal(18, clips.Count);
+
+        // Each clip has its row of lengths, so a clip added or lost is seen, and none escapes the checks of its sound.
+        Assert.Equal(ClipLengths.Select(row => (string)row[0]).Order(StringComparer.Ordinal), clips.Keys.Order(StringComparer.Ordinal));
         foreach (var (name, clip) in clips)
         {
             Assert.Equal(name, clip.Name);

@@ -67,26 +67,25 @@ public class CrawlerTests
         Assert.InRange(crawler.Transform.Position.Y, -1f - EnemyTemplates.CrawlerBack - 0.1f, -1f - EnemyTemplates.CrawlerBack + 0.1f);
     }
 
+    // Who touches the crawler, put where it meets it by the crawler's own position.
+    public static TheoryData<string, Action<Runtime, Vector3>> Touchers => new()
+    {
+        // Standing in its way: the crawler runs left into it.
+        { "chick", (rt, p) => rt.FindWithTag("Chicken")!.Transform.Position = new Vector3(p.X - 1.2f, -3.7f, 0f) },
+
+        // Behind it, and faster: the runner catches it up.
+        { "eggy", (rt, p) => rt.Instantiate(EnemyTemplates.Runner, new Vector3(p.X + 1.1f, -4f + EnemyTemplates.RunnerHalfHeight + 0.02f, 0f), Quaternion.Identity) },
+    };
+
     [Theory]
-    [InlineData("chick")]
-    [InlineData("eggy")]
-    public void A_chick_or_an_eggy_touching_a_crawler_turns_its_gravity_at_once(string what)
+    [MemberData(nameof(Touchers))]
+    public void A_chick_or_an_eggy_touching_a_crawler_turns_its_gravity_at_once(string what, Action<Runtime, Vector3> putInItsWay)
     {
         using var run = Start(heroAbove: false);
         var crawler = Crawler(run);
         var body = crawler.GetComponent<RigidBody>()!;
         run.Runtime.RunFrames(2);
-        var p = crawler.Transform.Position;
-        if (what == "chick")
-        {
-            // Standing in its way: the crawler runs left into it.
-            run.Runtime.FindWithTag("Chicken")!.Transform.Position = new Vector3(p.X - 1.2f, -3.7f, 0f);
-        }
-        else
-        {
-            // Behind it, and faster: the runner catches it up.
-            run.Runtime.Instantiate(EnemyTemplates.Runner, new Vector3(p.X + 1.1f, -4f + EnemyTemplates.RunnerHalfHeight + 0.02f, 0f), Quaternion.Identity);
-        }
+        putInItsWay(run.Runtime, crawler.Transform.Position);
 
         Assert.True(run.RunUntil(() => body.GravityScale < 0f, 0.8f), $"the {what} did not turn the crawler");
         Assert.True((float)run.Runtime.Time.Now < Game.Enemies.Crawler.TurnSeconds, "turned by its timer, not by the touch");

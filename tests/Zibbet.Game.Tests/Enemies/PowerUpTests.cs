@@ -37,30 +37,24 @@ public class PowerUpTests
 
     private static Button ButtonOf(SceneObject? button) => button!.GetComponent<Button>()!;
 
+    // The stored counter, its button and the button's locked picture.
+    public static TheoryData<string, Func<PowerUpButtons, SceneObject?>, Func<PowerUpButtons, object?>> PowerUps => new()
+    {
+        { Keys.Shield, m => m.ShieldButton, m => m.ShieldButtonL },
+        { Keys.Thunder, m => m.ThunderButton, m => m.ThunderButtonL },
+        { Keys.GoToHome, m => m.GotoHomeButton, m => m.GotoHomeButtonL },
+        { Keys.Thorn, m => m.ThornButton, m => m.ThornButtonL },
+    };
+
     [Theory]
-    [InlineData(Keys.Shield)]
-    [InlineData(Keys.Thunder)]
-    [InlineData(Keys.GoToHome)]
-    [InlineData(Keys.Thorn)]
-    public void A_power_up_at_nothing_is_locked_from_the_start_and_its_key_does_nothing(string counter)
+    [MemberData(nameof(PowerUps))]
+    public void A_power_up_at_nothing_is_locked_from_the_start_and_its_key_does_nothing(string counter, Func<PowerUpButtons, SceneObject?> buttonOf, Func<PowerUpButtons, object?> locked)
     {
         using var run = Start(rt => rt.Store.SetInt(counter, 0));
         var menu = Menu(run);
-        var button = counter switch
-        {
-            Keys.Shield => menu.ShieldButton,
-            Keys.Thunder => menu.ThunderButton,
-            Keys.GoToHome => menu.GotoHomeButton,
-            _ => menu.ThornButton,
-        };
+        var button = buttonOf(menu);
         Assert.False(ButtonOf(button).Interactable);
-        Assert.Same(counter switch
-        {
-            Keys.Shield => menu.ShieldButtonL,
-            Keys.Thunder => menu.ThunderButtonL,
-            Keys.GoToHome => menu.GotoHomeButtonL,
-            _ => menu.ThornButtonL,
-        }, button!.GetComponent<Image>()!.Sprite);
+        Assert.Same(locked(menu), button!.GetComponent<Image>()!.Sprite);
         Assert.Equal("0", button.GetComponentInChildren<Text>()!.Value);
 
         foreach (var key in new[] { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 })

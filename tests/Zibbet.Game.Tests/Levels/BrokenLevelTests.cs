@@ -50,13 +50,20 @@ public sealed class BrokenLevelTests : IDisposable
         Assert.Null(rt.Find("Zibbet"));
     }
 
-    [Theory]
-    [InlineData("a folder", "levels: this is a folder, not a level file")]
-    [InlineData("/dev/zero", "zero: this is a device, not a level file")]
-    [InlineData("/proc/sys/vm/drop_caches", "drop_caches: the file cannot be read: access is denied")]
-    public void A_file_that_cannot_be_read_shows_why_on_the_mistake_screen(string what, string reason)
+    // The path, made in the test's folder or one of the system's own, and the reason shown.
+    public static TheoryData<string, Func<string, string>, string> Unreadable => new()
     {
-        var path = what == "a folder" ? Directory.CreateDirectory(Path.Combine(_dir, "levels")).FullName : what;
+        { "a folder", dir => Directory.CreateDirectory(Path.Combine(dir, "levels")).FullName, "levels: this is a folder, not a level file" },
+        { "/dev/zero", _ => "/dev/zero", "zero: this is a device, not a level file" },
+        { "/proc/sys/vm/drop_caches", _ => "/proc/sys/vm/drop_caches", "drop_caches: the file cannot be read: access is denied" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_file_that_cannot_be_read_shows_why_on_the_mistake_screen(string what, Func<string, string> make, string reason)
+    {
+        _ = what;
+        var path = make(_dir);
         if (!Directory.Exists(path) && !File.Exists(path))
         {
             return;

@@ -57,39 +57,33 @@ public sealed class LevelFileTests : IDisposable
         }
     }
 
-    public static TheoryData<string, string> NotLevels => new()
+    // What is at the path (made in the test's folder, or one of the system's own), whether only Linux has such
+    // a thing, and how the message starts.
+    public static TheoryData<string, Func<LevelFileTests, string>, bool, string> NotLevels => new()
     {
-        { "folder", "mine: this is a folder, not a level file" },
-        { "folder/", "mine: this is a folder, not a level file" },
-        { "missing", "mine.txt: the file is not there" },
-        { "inside a file", "mine.txt: the file is not there" },
-        { "/dev/zero", "zero: this is a device, not a level file; a level is a plain text file" },
-        { "link to /dev/zero", "zero.txt: this is a device, not a level file" },
-        { "named pipe", "mine.txt: this is a named pipe, not a level file; a level is a plain text file" },
-        { "socket", "mine.txt: this is a socket, not a level file" },
-        { "/proc/sys/vm/drop_caches", "drop_caches: the file cannot be read: access is denied" },
-        { "/proc/self/mem", "mem: the file cannot be read: " },
+        { "folder", t => t.Folder("mine"), false, "mine: this is a folder, not a level file" },
+        { "folder/", t => t.Folder("mine") + "/", false, "mine: this is a folder, not a level file" },
+        { "missing", t => t.At("mine.txt"), false, "mine.txt: the file is not there" },
+        { "inside a file", t => Path.Combine(Plain(t.At("plain")), "mine.txt"), false, "mine.txt: the file is not there" },
+        { "/dev/zero", _ => "/dev/zero", true, "zero: this is a device, not a level file; a level is a plain text file" },
+        { "link to /dev/zero", t => File.CreateSymbolicLink(t.At("zero.txt"), "/dev/zero").FullName, true, "zero.txt: this is a device, not a level file" },
+        { "named pipe", t => NamedPipe(t.At("mine.txt")), true, "mine.txt: this is a named pipe, not a level file; a level is a plain text file" },
+        { "socket", t => t.Socket(t.At("mine.txt")), true, "mine.txt: this is a socket, not a level file" },
+        { "/proc/sys/vm/drop_caches", _ => "/proc/sys/vm/drop_caches", true, "drop_caches: the file cannot be read: access is denied" },
+        { "/proc/self/mem", _ => "/proc/self/mem", true, "mem: the file cannot be read: " },
     };
 
     [Theory]
     [MemberData(nameof(NotLevels))]
-    public async Task Anything_but_a_plain_file_is_refused_at_once_with_what_it_is(string what, string message)
+    public async Task Anything_but_a_plain_file_is_refused_at_once_with_what_it_is(string what, Func<LevelFileTests, string> make, bool linuxOnly, string message)
     {
-        string path = what switch
-        {
-            "folder" => Directory.CreateDirectory(Path.Combine(_dir, "mine")).FullName,
-            "folder/" => Directory.CreateDirectory(Path.Combine(_dir, "mine")).FullName + "/",
-            "missing" => Path.Combine(_dir, "mine.txt"),
-            "inside a file" => Path.Combine(Plain(Path.Combine(_dir, "plain")), "mine.txt"),
-            "link to /dev/zero" => File.CreateSymbolicLink(Path.Combine(_dir, "zero.txt"), "/dev/zero").FullName,
-            "named pipe" => NamedPipe(Path.Combine(_dir, "mine.txt")),
-            "socket" => Socket(Path.Combine(_dir, "mine.txt")),
-            _ => what,
-        };
-        if (!OperatingSystem.IsLinux() && (what.StartsWith('/') || what is "named pipe" or "socket" or "link to /dev/zero"))
+        _ = what;
+        if (linuxOnly && !OperatingSystem.IsLinux())
         {
             return;
         }
+
+        string path = make(this);
 
         // Opening a pipe waits for a writer: if the check failed, the test must not hang with it.
         var read = Task.Run(() => Assert.Throws<LevelFormatException>(() => LevelFile.Read(path)));
@@ -97,6 +91,10 @@ public sealed class LevelFileTests : IDisposable
         Assert.StartsWith(message, e.Message);
         Assert.Equal((0, 0), (e.Line, e.Column));
     }
+
+    private string At(string name) => Path.Combine(_dir, name);
+
+    private string Folder(string name) => Directory.CreateDirectory(At(name)).FullName;
 
     private static string NamedPipe(string path)
     {

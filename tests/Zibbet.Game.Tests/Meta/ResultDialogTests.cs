@@ -114,15 +114,30 @@ public class ResultDialogTests
     }
 
     // The level won and the way the player leaves its win board; whether the review prompt then comes.
-    [Theory]
-    [InlineData(1, "menu", false)]
-    [InlineData(3, "menu", false)]
-    [InlineData(4, "next", false)]
-    [InlineData(4, "replay", false)]
-    [InlineData(4, "menu", true)]
-    [InlineData(12, "menu", true)]
-    public void The_review_prompt_never_covers_the_win_board_and_skips_the_first_three_levels(int level, string leave, bool asked)
+    public static TheoryData<int, string, Action<ResultDialog>, bool> Leavings
     {
+        get
+        {
+            Action<ResultDialog> next = b => b.NextLevel();
+            Action<ResultDialog> replay = b => b.PlayAgain();
+            Action<ResultDialog> menu = b => b.MainManu();
+            return new()
+            {
+                { 1, "menu", menu, false },
+                { 3, "menu", menu, false },
+                { 4, "next", next, false },
+                { 4, "replay", replay, false },
+                { 4, "menu", menu, true },
+                { 12, "menu", menu, true },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Leavings))]
+    public void The_review_prompt_never_covers_the_win_board_and_skips_the_first_three_levels(int level, string way, Action<ResultDialog> leave, bool asked)
+    {
+        _ = way;
         var review = new FakeReview();
         using var run = Level(level, before: rt => rt.GetOrAddModule<Engine.Services.ServiceSet>().Review = review, others: level + 1);
         run.WalkRightTo(Maps.DoorX);
@@ -130,13 +145,7 @@ public class ResultDialogTests
         run.Run(3f);
         Assert.Equal(0, review.Requests);
 
-        var board = run.Controller.WinDialog!.GetComponent<ResultDialog>()!;
-        switch (leave)
-        {
-            case "next": board.NextLevel(); break;
-            case "replay": board.PlayAgain(); break;
-            default: board.MainManu(); break;
-        }
+        leave(run.Controller.WinDialog!.GetComponent<ResultDialog>()!);
 
         run.Runtime.RunFrames(3);
         Assert.Equal(asked ? 1 : 0, review.Launches);

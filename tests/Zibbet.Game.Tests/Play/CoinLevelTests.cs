@@ -149,15 +149,30 @@ public class CoinLevelTests
     private const string CoinRoute = "R-13 J r0.3 g R-8.6 J r0.3 g R-3.6 J r0.3 g R1.6 J r0.3 g R6.6 J r0.3 g R12.6 g R14.8 w1 R16.5";
 
     // Button, whether there is a coin level after this one and a main menu: the scene it loads.
-    [Theory]
-    [InlineData("next", true, true, "coins02")]
-    [InlineData("next", false, true, GameScenes.MainMenuName)]
-    [InlineData("next", false, false, "scene01")]
-    [InlineData("replay", true, true, "coins01")]
-    [InlineData("menu", true, true, GameScenes.MainMenuName)]
-    [InlineData("menu", true, false, "scene01")]
-    public void The_buttons_load_the_next_level_this_one_and_the_main_menu(string button, bool nextExists, bool menuExists, string expected)
+    public static TheoryData<string, Action<CoinLevelHud>, bool, bool, string> Buttons
     {
+        get
+        {
+            Action<CoinLevelHud> next = hud => hud.NextLevel();
+            Action<CoinLevelHud> replay = hud => hud.ReplayLevel();
+            Action<CoinLevelHud> menu = hud => hud.Mainmenu();
+            return new()
+            {
+                { "next", next, true, true, "coins02" },
+                { "next", next, false, true, GameScenes.MainMenuName },
+                { "next", next, false, false, "scene01" },
+                { "replay", replay, true, true, "coins01" },
+                { "menu", menu, true, true, GameScenes.MainMenuName },
+                { "menu", menu, true, false, "scene01" },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void The_buttons_load_the_next_level_this_one_and_the_main_menu(string button, Action<CoinLevelHud> press, bool nextExists, bool menuExists, string expected)
+    {
+        _ = button;
         using var run = Coins(rt =>
         {
             rt.Scenes.Catalogue.Add("scene01", 1, _ => { });
@@ -172,15 +187,7 @@ public class CoinLevelTests
             }
         });
         run.Run(0.1f);
-        var ui = run.Runtime.FindComponent<CoinLevelHud>()!;
-        Action press = button switch
-        {
-            "next" => ui.NextLevel,
-            "replay" => ui.ReplayLevel,
-            _ => ui.Mainmenu,
-        };
-
-        press();
+        press(run.Runtime.FindComponent<CoinLevelHud>()!);
         run.Runtime.RunFrames(2);
 
         Assert.Equal(expected, run.Runtime.Scenes.Active.Name);

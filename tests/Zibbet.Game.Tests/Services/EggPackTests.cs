@@ -27,26 +27,26 @@ public sealed class EggPackTests : IDisposable
 
     private static int Eggs(ServicesRun run) => run.Runtime.Store.GetInt(Keys.Eggs);
 
-    [Theory]
-    [InlineData(nameof(EggPackButtons.BuySmallPack), "25_eggs", 25)]
-    [InlineData(nameof(EggPackButtons.BuyMediumPack), "60_eggs", 60)]
-    [InlineData(nameof(EggPackButtons.BuyLargePack), "100_eggs", 100)]
-    public void Each_pack_button_buys_its_pack_and_the_same_pack_twice_pays_twice(string button, string product, int eggs)
+    // The pack's button, the product it buys, and the eggs that pays.
+    public static TheoryData<string, Action<EggPackButtons>, string, int> Packs => new()
     {
+        { "small", p => p.BuySmallPack(), "25_eggs", 25 },
+        { "medium", p => p.BuyMediumPack(), "60_eggs", 60 },
+        { "large", p => p.BuyLargePack(), "100_eggs", 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Packs))]
+    public void Each_pack_button_buys_its_pack_and_the_same_pack_twice_pays_twice(string pack, Action<EggPackButtons> press, string product, int eggs)
+    {
+        _ = pack;
         using var run = ServicesRun.Start().AtMenu();
         var (_, panel) = OpenShop(run);
         int before = Eggs(run);
-        Action buy = button switch
-        {
-            nameof(EggPackButtons.BuySmallPack) => panel.BuySmallPack,
-            nameof(EggPackButtons.BuyMediumPack) => panel.BuyMediumPack,
-            _ => panel.BuyLargePack,
-        };
-
-        buy();
+        press(panel);
         Assert.Equal(before + eggs, Eggs(run));
         Assert.Equal(before + eggs, CounterMirror.Of(run.Runtime)!.Eggs);
-        buy();
+        press(panel);
         Assert.Equal(before + (2 * eggs), Eggs(run));
         Assert.Equal([product, product], run.Purchases.Initiated);
         Assert.Empty(run.Purchases.Unconsumed);

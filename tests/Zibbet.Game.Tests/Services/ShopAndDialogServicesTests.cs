@@ -34,11 +34,13 @@ public sealed class ShopAndDialogServicesTests
         return run;
     }
 
-    private static SceneObject OpenShop(ServicesRun run, bool eggsTab)
+    private static SceneObject OpenShop(ServicesRun run, bool eggsTab) => OpenShop(run.Runtime, eggsTab);
+
+    private static SceneObject OpenShop(Runtime rt, bool eggsTab)
     {
-        run.Runtime.Find("Menu")!.GetComponent<MainMenuScreen>()!.Shop(eggsTab);
-        run.Runtime.RunFrames(2);
-        return run.Runtime.Find("ShopDialog")!;
+        rt.Find("Menu")!.GetComponent<MainMenuScreen>()!.Shop(eggsTab);
+        rt.RunFrames(2);
+        return rt.Find("ShopDialog")!;
     }
 
     private static Button ButtonOn(SceneObject root, string card, string name) =>
@@ -144,49 +146,44 @@ public sealed class ShopAndDialogServicesTests
         Assert.DoesNotContain(run.Ads.Made, a => a.Kind == AdKind.Interstitial && a.Shown);
     }
 
-    public static TheoryData<string> ShopPlaces => new() { "main menu", "level select", "win board", "game over", "short of eggs" };
-
     // The shop opened where the player meets it, on its eggs.
-    private static SceneObject OpenShopAt(ServicesRun run, string place)
+    public static TheoryData<string, Func<Runtime, SceneObject>> ShopPlaces => new()
     {
-        if (place == "main menu")
-        {
-            return OpenShop(run, eggsTab: true);
-        }
+        { "main menu", rt => OpenShop(rt, eggsTab: true) },
+        { "level select", rt => ShopIn(rt, "Levelmenu", r => r.FindComponent<LevelSelectScreen>()!.GetIcon()) },
+        { "win board", rt => ShopIn(rt, "scene04", r => ShortOfEggsFrom(r, r.Find("Zibbet")!.GetComponent<LevelController>()!.WinDialog!)) },
+        { "game over", rt => ShopIn(rt, "scene04", r => ShortOfEggsFrom(r, r.Find("Zibbet")!.GetComponent<HeroController>()!.ReplayImage!)) },
+        { "short of eggs", rt => ShopIn(rt, "MinsWait", r => r.FindComponent<BuyLifeButton>()!.GetLife()) },
+    };
 
-        run.Runtime.Scenes.Load(place switch { "level select" => "Levelmenu", "short of eggs" => "MinsWait", _ => "scene04" });
-        run.Run(0.2f);
-        var hero = run.Runtime.Find("Zibbet");
-        switch (place)
-        {
-            case "level select":
-                run.Runtime.FindComponent<LevelSelectScreen>()!.GetIcon();
-                break;
-            case "short of eggs":
-                run.Runtime.FindComponent<BuyLifeButton>()!.GetLife();
-                break;
-            default:
-                var dialog = place == "win board" ? hero!.GetComponent<LevelController>()!.WinDialog! : hero!.GetComponent<HeroController>()!.ReplayImage!;
-                dialog.SetActive(true);
-                run.Runtime.RunFrames(1);
-                dialog.GetComponent<ResultDialog>()!.WaitScreen();
-                break;
-        }
-
-        run.Runtime.RunFrames(2);
-        var shop = run.Runtime.Find("ShortOfEggs") ?? run.Runtime.Find("BuyDialog")!;
+    // The scene loaded, the shop brought up there, and turned to its eggs.
+    private static SceneObject ShopIn(Runtime rt, string scene, Action<Runtime> bringUp)
+    {
+        rt.Scenes.Load(scene);
+        rt.RunFor(0.2f);
+        bringUp(rt);
+        rt.RunFrames(2);
+        var shop = rt.Find("ShortOfEggs") ?? rt.Find("BuyDialog")!;
         shop.GetComponentInChildren<PowerShop>()!.OpenEggsTab();
         return shop;
+    }
+
+    private static void ShortOfEggsFrom(Runtime rt, SceneObject dialog)
+    {
+        dialog.SetActive(true);
+        rt.RunFrames(1);
+        dialog.GetComponent<ResultDialog>()!.WaitScreen();
     }
 
     private static bool PileUp(ServicesRun run, string pile) => run.Runtime.Find(pile)!.GetComponent<CoinReward>()!.PileOfCoins!.ActiveSelf;
 
     [Theory]
     [MemberData(nameof(ShopPlaces))]
-    public void The_shops_video_card_pays_eggs_wherever_the_shop_was_opened_and_the_next_video_pays_lives(string place)
+    public void The_shops_video_card_pays_eggs_wherever_the_shop_was_opened_and_the_next_video_pays_lives(string place, Func<Runtime, SceneObject> openShop)
     {
+        _ = place;
         using var run = Menu(rt => rt.Store.SetInt(Keys.Eggs, 3));
-        var shop = OpenShopAt(run, place);
+        var shop = openShop(run.Runtime);
         string scene = run.Scene;
         ButtonOn(shop, "Video", "Watch").Click();
         run.Ads.Latest(AdKind.Rewarded).Close();

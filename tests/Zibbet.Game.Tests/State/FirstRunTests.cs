@@ -20,7 +20,7 @@ public class FirstRunTests
         };
         Assert.Equal(expected.Keys.OrderBy(k => k, StringComparer.Ordinal), rt.Store.Keys.OrderBy(k => k, StringComparer.Ordinal));
         Assert.All(expected, kv => Assert.Equal(kv.Value, rt.Store.GetInt(kv.Key)));
-        Assert.Contains(rt.Log.Recent(), l => l.Text == "This");
+        Assert.Single(rt.Log.Recent(), l => l.Text == "This");
         Assert.Equal(50, CounterMirror.Of(rt)!.Eggs);
     }
 
@@ -41,6 +41,9 @@ public class FirstRunTests
         Assert.Same(mirror, CounterMirror.Of(rt));
         Assert.Single(rt.FindComponents<CounterMirror>());
         Assert.Equal(7, mirror!.Eggs);
+
+        // "This" marks the first run alone: the second scene finds the progress there.
+        Assert.Single(rt.Log.Recent(), l => l.Text == "This");
     }
 
     [Fact]
