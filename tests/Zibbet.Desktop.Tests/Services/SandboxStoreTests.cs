@@ -48,14 +48,14 @@ public sealed class SandboxStoreTests : IDisposable
         Assert.Empty(run.Store.Journal.Unconsumed);
     }
 
-    // A console switch, the line the game logs, the eggs it adds at once, and what the player is told.
+    // A console switch, the line the game logs, and what the player is told.
     [Theory]
-    [InlineData("iap=decline", "PurchaseFailureReason: PaymentDeclined", 0, "Payment declined: no eggs, and no money taken")]
-    [InlineData("iap=unavailable", "BuyProductID: FAIL. Not purchasing product", 0, "This pack is not for sale just now")]
-    [InlineData("iap=initfail", "OnInitializeFailed InitializationFailureReason:PurchasingUnavailable", 0, "The egg shop is not open right now")]
-    [InlineData("iap=unknown", "ProcessPurchase: FAIL. Unrecognized product: '250_eggs'", 0, "A payment for a pack this version does not know is kept: a newer version credits it")]
-    [InlineData("iap=pending", "is pending", 0, "Payment pending: the eggs come when it goes through")]
-    public void Each_purchase_fault_takes_its_own_path_and_credits_nothing_at_once(string faults, string line, int eggs, string? told)
+    [InlineData("iap=decline", "PurchaseFailureReason: PaymentDeclined", "Payment declined: no eggs, and no money taken")]
+    [InlineData("iap=unavailable", "BuyProductID: FAIL. Not purchasing product", "This pack is not for sale just now")]
+    [InlineData("iap=initfail", "OnInitializeFailed InitializationFailureReason:PurchasingUnavailable", "The egg shop is not open right now")]
+    [InlineData("iap=unknown", "ProcessPurchase: FAIL. Unrecognized product: '250_eggs'", "A payment for a pack this version does not know is kept: a newer version credits it")]
+    [InlineData("iap=pending", "is pending", "Payment pending: the eggs come when it goes through")]
+    public void Each_purchase_fault_takes_its_own_path_and_credits_nothing_at_once(string faults, string line, string? told)
     {
         using var run = Shop(faults);
         int before = run.Eggs;
@@ -67,7 +67,7 @@ public sealed class SandboxStoreTests : IDisposable
         }
 
         Assert.True(run.Logged(line), line);
-        Assert.Equal(before + eggs, run.Eggs);
+        Assert.Equal(before, run.Eggs);
         Assert.Equal(told, run.Ui.ToastMessage);
     }
 
