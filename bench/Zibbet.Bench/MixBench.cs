@@ -1,5 +1,6 @@
 using Zibbet.Engine.Audio;
 using Zibbet.Engine.Audio.Synth;
+using Zibbet.Engine.Tests.Audio;
 using Zibbet.Game.Audio;
 
 namespace Zibbet.Bench;
@@ -12,7 +13,7 @@ namespace Zibbet.Bench;
 internal sealed class MixBench : IBenchmark
 {
     private const int Rate = SoundBank.SampleRate;
-    private const int Block = 441;
+    private const int Block = MixSchedule.Block;
 
     // What the old device path did to a sum: Raylib's centre pan law on each speaker, then a hard clip.
     private const float OldPathGain = 0.6875f;
@@ -82,16 +83,16 @@ internal sealed class MixBench : IBenchmark
         var level = new AudioClip("level", Rate, Enumerable.Repeat(0.5f, Rate).ToArray());
         var mixer = new AudioMixer();
         int voice = mixer.Play(level, 1f, false);
-        var before = Render(mixer, Rate / 10);
+        var before = MixSchedule.Render(mixer, Rate / 10);
         mixer.Stop(voice);
-        var after = Render(mixer, Rate / 10);
-        report.Figure("largest step when a voice at 0.5 is stopped (old path: 0.5)", LargestStep([.. before[^5..], .. after]), "", atMost: 0.005);
+        var after = MixSchedule.Render(mixer, Rate / 10);
+        report.Figure("largest step when a voice at 0.5 is stopped (old path: 0.5)", MixSchedule.LargestStep([.. before[^5..], .. after]), "", atMost: 0.005);
 
         // Two catches 60 ms apart on the hero's source, at half volume so the limiter stays out of it:
         // the old Play cut the first one off where the second began.
         int gap = Rate * 60 / 1000;
         var mixer2 = new AudioMixer();
-        var heard = Render(mixer2, caught.Samples.Length + gap + Rate / 10, (caught, 0, 0.5f), (caught, gap, 0.5f));
+        var heard = MixSchedule.Render(mixer2, caught.Samples.Length + gap + Rate / 10, (caught, 0, 0.5f), (caught, gap, 0.5f));
         var full = new float[heard.Length];
         SampleBuffer.Add(full, caught.Samples, 0, 0.5f);
         SampleBuffer.Add(full, caught.Samples, gap, 0.5f);
@@ -126,7 +127,7 @@ internal sealed class MixBench : IBenchmark
 
         var mixer = new AudioMixer();
         mixer.Play(music, MusicPlayer.Volume, true);
-        float heard = Loudness.Momentary(Render(mixer, music.Samples.Length), Rate);
+        float heard = Loudness.Momentary(MixSchedule.Render(mixer, music.Samples.Length), Rate);
         float typical = full.Values.Order().ElementAt(full.Count / 2);
         report.Figure($"music at {MusicPlayer.Volume} ({heard:0.0} LUFS) under the typical effect ({typical:0.0})", typical - heard, "dB");
     }
@@ -181,69 +182,17 @@ internal sealed class MixBench : IBenchmark
     // Starts the clips so their loudest samples of one sign meet; returns the mix and the plain sum there.
     private static (float[] Mix, float Summed) Together(bool positive, params AudioClip[] clips)
     {
-        var peaks = clips.Select(c => PeakAt(c.Samples, positive)).ToArray();
+        var peaks = clips.Select(c => MixSchedule.PeakAt(c.Samples, positive)).ToArray();
         int meet = peaks.Max();
         var starts = clips.Select((c, i) => (c, meet - peaks[i], 1f)).ToArray();
         float summed = MathF.Abs(clips.Select((c, i) => c.Samples[peaks[i]]).Sum());
-        return (Render(new AudioMixer(), meet + Rate / 10, starts), summed);
-    }
-
-    private static float[] Render(AudioMixer mixer, int length, params (AudioClip Clip, int Start, float Volume)[] starts)
-    {
-        var output = new float[length];
-        var order = starts.OrderBy(s => s.Start).ToArray();
-        int next = 0;
-        for (int at = 0; at < length;)
-        {
-            while (next < order.Length && order[next].Start <= at)
-            {
-                mixer.Play(order[next].Clip, order[next].Volume, false);
-                next++;
-            }
-
-            int until = Math.Min(length, at + Block);
-            if (next < order.Length)
-            {
-                until = Math.Min(until, order[next].Start);
-            }
-
-            mixer.Render(output.AsSpan(at, until - at));
-            mixer.Update(0f);
-            at = until;
-        }
-
-        return output;
+        return (MixSchedule.Render(new AudioMixer(), meet + Rate / 10, starts), summed);
     }
 
     private static AudioClip AroundPeak(AudioClip music)
     {
-        int peak = PeakAt(music.Samples, true);
+        int peak = MixSchedule.PeakAt(music.Samples, true);
         return new AudioClip("music", Rate, music.Samples[Math.Max(0, peak - Rate / 4)..Math.Min(music.Samples.Length, peak + Rate / 4)]);
-    }
-
-    private static int PeakAt(float[] samples, bool positive)
-    {
-        int best = 0;
-        for (int i = 1; i < samples.Length; i++)
-        {
-            if (positive ? samples[i] > samples[best] : samples[i] < samples[best])
-            {
-                best = i;
-            }
-        }
-
-        return best;
-    }
-
-    private static float LargestStep(float[] samples)
-    {
-        float step = 0f;
-        for (int i = 1; i < samples.Length; i++)
-        {
-            step = MathF.Max(step, MathF.Abs(samples[i] - samples[i - 1]));
-        }
-
-        return step;
     }
 
     private static double Db(float x) => 20 * Math.Log10(Math.Max(x, 1e-9f));

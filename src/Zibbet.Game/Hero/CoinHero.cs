@@ -10,63 +10,15 @@ namespace Zibbet.Game.Hero;
 /// The coin level's hero: walks by the keys' horizontal axis, jumps from the ground, and clears
 /// the level on reaching home once no coin is left.
 /// </summary>
-public sealed class CoinHero : Behaviour
+public sealed class CoinHero : Walker
 {
     public const string CoinTag = "Coin";
     public const string HomeName = "home";
 
     public SceneObject? LevelClearImage;
     public int CoinCount;
-    public float Speed = 10f;
-    public float Translation;
-    public bool LockMovement;
-    public bool Left;
-    public bool Right = true;
-    public bool IsLeft;
-    public bool IsRight;
-    public bool IsPressed;
-    public Transform? GroundPosition;
-    public int WhatIsGround;
-    /// <summary>The ground test's box, centred on <see cref="GroundPosition"/>.</summary>
-    public Vector2 GroundSize = new(0.7f, 0.1f);
-    public bool IsGrounded;
-    public bool DoubleJump;
     public float JumpVelocity = 12f;
     public Animator? Anim;
-
-    private readonly GroundTest _ground = new();
-
-    public void TurnLeft()
-    {
-        var s = Transform.LocalScale;
-        Transform.LocalScale = s with { X = -s.X };
-        Left = true;
-        Right = false;
-    }
-
-    public void TurnRight()
-    {
-        var s = Transform.LocalScale;
-        Transform.LocalScale = s with { X = MathF.Abs(s.X) };
-        Right = true;
-        Left = false;
-    }
-
-    public void LeftPress()
-    {
-        IsLeft = true;
-        IsPressed = true;
-        IsRight = false;
-    }
-
-    public void RightPress()
-    {
-        IsRight = true;
-        IsPressed = true;
-        IsLeft = false;
-    }
-
-    public void PointerUp() => IsPressed = false;
 
     // The physics step sets the walk afresh from the axis, so these last until then only.
     public void GoLeft()
@@ -118,14 +70,7 @@ public sealed class CoinHero : Behaviour
         else
         {
             Translation = Math.Sign(Input.RawHorizontal);
-            if (Translation < 0f && !Left)
-            {
-                TurnLeft();
-            }
-            else if (Translation > 0f && !Right)
-            {
-                TurnRight();
-            }
+            FaceTheWalk();
         }
 
         if (Input.GetKeyDownSinceStep(Key.Space))
@@ -133,19 +78,9 @@ public sealed class CoinHero : Behaviour
             Jump();
         }
 
-        if (GroundPosition is not null)
-        {
-            var p = GroundPosition.Position;
-            IsGrounded = _ground.Stands(Physics, new Vector2(p.X, p.Y), GroundSize, WhatIsGround);
-        }
-
-        if (IsGrounded)
-        {
-            DoubleJump = false;
-        }
-
-        Translation = Translation * Time.Delta * Speed;
-        Transform.Translate(Translation, 0f, 0f);
+        // The jump above reads the ground as the last step found it; this test is for the next.
+        TestGround();
+        WalkStep();
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -13,26 +13,12 @@ using Zibbet.Game.Progress;
 
 namespace Zibbet.Game.Hero;
 
-/// <summary>The hero's controller: the start sequence, the walk, turns, the ground test and the jump (its contacts, death and shield are in the other half).</summary>
-public sealed partial class HeroController : Behaviour, IHeroState
+/// <summary>The hero's controller: the start sequence, the walk by the controls' press and the jump, forgiving if chosen (its contacts, death and shield are in the other half).</summary>
+public sealed partial class HeroController : Walker, IHeroState
 {
-    public float Speed = 10f;
     public float JumpVelocity = 11f;
     public Animator? Anim;
-    public bool Left;
-    public bool Right = true;
-    public bool LockMovement;
-    public float Translation;
     public float NoOfChickens;
-    public Transform? GroundPosition;
-    public int WhatIsGround;
-    public bool IsGrounded;
-    public bool DoubleJump;
-    public bool IsPressed;
-    public bool IsLeft;
-    public bool IsRight;
-    /// <summary>The ground test's box, centred on <see cref="GroundPosition"/>.</summary>
-    public Vector2 GroundSize = new(0.7f, 0.1f);
     public bool IsDead;
     public SceneObject? ReplayImage;
     public SceneObject? ReadyImage;
@@ -49,28 +35,11 @@ public sealed partial class HeroController : Behaviour, IHeroState
 
     bool IHeroState.DeathStarted => DeathStarted;
 
-    private readonly GroundTest _ground = new();
     private int _shownLives = int.MinValue;
     private float _sinceGrounded = 1f;
     private float _jumpBuffered;
     private bool _inPlay;
     private Text? _livesText;
-
-    public void LeftPress()
-    {
-        IsLeft = true;
-        IsPressed = true;
-        IsRight = false;
-    }
-
-    public void RightPress()
-    {
-        IsRight = true;
-        IsPressed = true;
-        IsLeft = false;
-    }
-
-    public void PointerUp() => IsPressed = false;
 
     public void Jump()
     {
@@ -109,22 +78,6 @@ public sealed partial class HeroController : Behaviour, IHeroState
         {
             body.Velocity = new Vector2(0f, JumpVelocity);
         }
-    }
-
-    public void TurnLeft()
-    {
-        var s = Transform.LocalScale;
-        Transform.LocalScale = s with { X = -s.X };
-        Left = true;
-        Right = false;
-    }
-
-    public void TurnRight()
-    {
-        var s = Transform.LocalScale;
-        Transform.LocalScale = s with { X = MathF.Abs(s.X) };
-        Right = true;
-        Left = false;
     }
 
     protected override void Start()
@@ -179,28 +132,13 @@ public sealed partial class HeroController : Behaviour, IHeroState
         }
 
         Anim?.SetBool("idle", Translation == 0f);
-
-        if (Translation < 0f && !Left)
-        {
-            TurnLeft();
-        }
-        else if (Translation > 0f && !Right)
-        {
-            TurnRight();
-        }
+        FaceTheWalk();
 
         // The ground test comes before this step's walk, on the pose the physics last settled:
         // after the walk the hero stands inside whatever it walked into, and the side of a wall
         // or a platform would count as ground, letting a jump go off in mid-air.
-        if (GroundPosition is not null)
+        if (TestGround())
         {
-            var p = GroundPosition.Position;
-            IsGrounded = _ground.Stands(Physics, new Vector2(p.X, p.Y), GroundSize, WhatIsGround);
-        }
-
-        if (IsGrounded)
-        {
-            DoubleJump = false;
             _sinceGrounded = 0f;
         }
         else
@@ -227,9 +165,7 @@ public sealed partial class HeroController : Behaviour, IHeroState
             ThrowPot();
         }
 
-        Translation = Translation * Time.Delta * Speed;
-        Transform.Translate(Translation, 0f, 0f);
-
+        WalkStep();
     }
 
     private void ShowLives()
