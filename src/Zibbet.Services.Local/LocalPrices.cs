@@ -21,9 +21,21 @@ internal static class LocalPrices
 
     private static readonly Dictionary<string, Money> ByRegion = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["US"] = Dollars, ["GB"] = Pounds, ["JP"] = Yen, ["IN"] = Rupees, ["BR"] = Reais,
-        ["DE"] = Euros, ["FR"] = Euros, ["ES"] = Euros, ["IT"] = Euros, ["NL"] = EurosFirst, ["AT"] = Euros,
-        ["BE"] = Euros, ["PT"] = Euros, ["FI"] = Euros, ["IE"] = EurosFirst,
+        ["US"] = Dollars,
+        ["GB"] = Pounds,
+        ["JP"] = Yen,
+        ["IN"] = Rupees,
+        ["BR"] = Reais,
+        ["DE"] = Euros,
+        ["FR"] = Euros,
+        ["ES"] = Euros,
+        ["IT"] = Euros,
+        ["NL"] = EurosFirst,
+        ["AT"] = Euros,
+        ["BE"] = Euros,
+        ["PT"] = Euros,
+        ["FI"] = Euros,
+        ["IE"] = EurosFirst,
     };
 
     /// <summary>The player's locale from the environment, as the C library reads it; null when none is set.</summary>

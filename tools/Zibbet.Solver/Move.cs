@@ -26,47 +26,47 @@ internal readonly record struct Move(MoveKind Kind, Pad Dir, float Distance, int
         switch (Kind)
         {
             case MoveKind.Walk:
-            {
-                float travelled = 0f, lastX = sim.X;
-                int still = 0;
-                for (int f = 0; f < MaxWalkFrames && travelled < Distance && !Over(sim); f++)
                 {
-                    Step(sim, pads, Dir);
-                    float dx = MathF.Abs(sim.X - lastX);
-                    lastX = sim.X;
-                    if (dx < 3f)
+                    float travelled = 0f, lastX = sim.X;
+                    int still = 0;
+                    for (int f = 0; f < MaxWalkFrames && travelled < Distance && !Over(sim); f++)
                     {
-                        // A jump of more than that is the screen's wrap, not a walk.
-                        travelled += dx;
+                        Step(sim, pads, Dir);
+                        float dx = MathF.Abs(sim.X - lastX);
+                        lastX = sim.X;
+                        if (dx < 3f)
+                        {
+                            // A jump of more than that is the screen's wrap, not a walk.
+                            travelled += dx;
+                        }
+
+                        still = dx < 1e-4f ? still + 1 : 0;
+                        if (still > 6)
+                        {
+                            break;
+                        }
                     }
 
-                    still = dx < 1e-4f ? still + 1 : 0;
-                    if (still > 6)
-                    {
-                        break;
-                    }
+                    break;
                 }
-
-                break;
-            }
 
             case MoveKind.Jump:
-            {
-                for (int f = 0; f < RunFrames && !Over(sim); f++)
                 {
-                    Step(sim, pads, Dir);
-                }
+                    for (int f = 0; f < RunFrames && !Over(sim); f++)
+                    {
+                        Step(sim, pads, Dir);
+                    }
 
-                Step(sim, pads, Dir | Pad.Jump);
-                int air = 0;
-                for (; air < AirDelay + AirFrames && !Over(sim); air++)
-                {
-                    Step(sim, pads, air < AirDelay ? Dir : AirDir);
-                }
+                    Step(sim, pads, Dir | Pad.Jump);
+                    int air = 0;
+                    for (; air < AirDelay + AirFrames && !Over(sim); air++)
+                    {
+                        Step(sim, pads, air < AirDelay ? Dir : AirDir);
+                    }
 
-                Land(sim, pads, air);
-                break;
-            }
+                    Land(sim, pads, air);
+                    break;
+                }
 
             case MoveKind.Wait:
                 for (int f = 0; f < RunFrames && !Over(sim); f++)

@@ -15,8 +15,14 @@ public class FirstRunTests
 
         var expected = new Dictionary<string, int>
         {
-            ["ClearedLevels"] = 1, ["Eggs"] = 50, ["ads"] = 0, ["Lives"] = 5,
-            ["Shield"] = 5, ["Thunder"] = 5, ["GoToHome"] = 5, ["kanta"] = 5,
+            ["ClearedLevels"] = 1,
+            ["Eggs"] = 50,
+            ["ads"] = 0,
+            ["Lives"] = 5,
+            ["Shield"] = 5,
+            ["Thunder"] = 5,
+            ["GoToHome"] = 5,
+            ["kanta"] = 5,
         };
         Assert.Equal(expected.Keys.OrderBy(k => k, StringComparer.Ordinal), rt.Store.Keys.OrderBy(k => k, StringComparer.Ordinal));
         Assert.All(expected, kv => Assert.Equal(kv.Value, rt.Store.GetInt(kv.Key)));
