@@ -20,7 +20,7 @@ public enum Key
     F11,
     Backquote,
 
-    /// <summary>The number keys above the letters (and on the keypad): the power-ups.</summary>
+    /// <summary>The number keys above the letters (and on the keypad).</summary>
     Digit1,
     Digit2,
     Digit3,

@@ -213,7 +213,7 @@ public sealed class AdsManager : Behaviour
         StartRoutine(eggs ? RewardCountEggDelay() : RewardCountDelay());
     }
 
-    public void SendAnalyticsReport(string text_1, int Num, string eventName) => Report(Runtime, text_1, Num, eventName);
+    public void SendAnalyticsReport(string text, int number, string eventName) => Report(Runtime, text, number, eventName);
 
     /// <summary>
     /// One analytics event with the content text and the level number, to the analytics service when
