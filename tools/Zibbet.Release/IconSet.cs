@@ -14,10 +14,20 @@ internal sealed class IconSet
     private readonly string _artFolder;
     private readonly PixelScratch _scratch = new();
     private readonly Dictionary<int, byte[]> _pngs = new();
+    private readonly Lock _drawing = new();
 
     public IconSet(string artFolder) => _artFolder = artFolder;
 
     public byte[] Png(int size)
+    {
+        // The packages are made side by side; the scratch buffer is one.
+        lock (_drawing)
+        {
+            return Draw(size);
+        }
+    }
+
+    private byte[] Draw(int size)
     {
         if (!_pngs.TryGetValue(size, out var png))
         {

@@ -78,40 +78,50 @@ File.WriteAllBytes(ico, icons.Ico());
 
 int failed = 0;
 var time = DateTimeOffset.UtcNow;
-foreach (var platform in platforms)
+var say = new Lock();
+
+// Side by side, each runtime in a build folder of its own (two builds of one project in one folder would trip over each other).
+Parallel.ForEach(platforms, new ParallelOptions { MaxDegreeOfParallelism = 3 }, platform =>
 {
     var clock = Stopwatch.StartNew();
     var game = Path.Combine(work, platform.Rid, "game");
     var log = Path.Combine(work, $"publish-{platform.Rid}.log");
-    if (!Publisher.Publish(root, platform, Path.Combine(work, "build"), game, platform.Kind == PackageKind.Windows ? ico : null, log))
+    var build = Path.Combine(work, platform.Rid, "build");
+    string line;
+    bool fault = false;
+    if (!Publisher.Publish(root, platform, build, game, platform.Kind == PackageKind.Windows ? ico : null, log))
     {
-        Console.Error.WriteLine($"{platform.Rid}: the build failed; dotnet's output is in {log}");
-        failed++;
-        continue;
+        line = $"{platform.Rid}: the build failed; dotnet's output is in {log}";
+        fault = true;
     }
-
-    var missing = Publisher.MissingNatives(platform, game);
-    if (missing.Length > 0)
+    else if (Publisher.MissingNatives(platform, game) is { Length: > 0 } missing)
     {
         // Raylib-cs ships no Linux Arm library: such a package would start and open no window.
-        Console.Error.WriteLine($"{platform.Rid}: not packed, the build has no {string.Join(" or ", missing)} (its NuGet package ships none for {platform.Rid})");
-        failed += rids.Count > 0 ? 1 : 0;
-        continue;
-    }
-
-    var package = Path.Combine(output, platform.PackageName(version));
-    var tree = Packages.Make(platform, version, game, icons);
-    if (platform.Kind == PackageKind.Linux)
-    {
-        tree.WriteTarGz(package, time);
+        line = $"{platform.Rid}: not packed, the build has no {string.Join(" or ", missing)} (its NuGet package ships none for {platform.Rid})";
+        fault = rids.Count > 0;
     }
     else
     {
-        tree.WriteZip(package, time);
+        var package = Path.Combine(output, platform.PackageName(version));
+        var tree = Packages.Make(platform, version, game, icons);
+        if (platform.Kind == PackageKind.Linux)
+        {
+            tree.WriteTarGz(package, time);
+        }
+        else
+        {
+            tree.WriteZip(package, time);
+        }
+
+        line = FormattableString.Invariant($"{platform.Rid}: {package} ({new FileInfo(package).Length / 1e6:0.0} MB, {clock.Elapsed.TotalSeconds:0} s)");
     }
 
-    Console.WriteLine(FormattableString.Invariant($"{platform.Rid}: {package} ({new FileInfo(package).Length / 1e6:0.0} MB, {clock.Elapsed.TotalSeconds:0} s)"));
-}
+    lock (say)
+    {
+        (fault ? Console.Error : Console.Out).WriteLine(line);
+        failed += fault ? 1 : 0;
+    }
+});
 
 return failed == 0 ? 0 : 1;
 
