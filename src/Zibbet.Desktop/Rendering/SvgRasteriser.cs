@@ -8,7 +8,11 @@ namespace Zibbet.Desktop.Rendering;
 internal static class SvgRasteriser
 {
     /// <summary>The picture drawn to fill <paramref name="width"/> x <paramref name="height"/>; null when Skia cannot read it.</summary>
-    public static RasterImage? Rasterise(string path, int width, int height, PixelScratch scratch)
+    public static RasterImage? Rasterise(string path, int width, int height, PixelScratch scratch) =>
+        Rasterise(path, width, height, scratch, region: null);
+
+    /// <summary>As above, of only <paramref name="region"/> of the drawing (in its own units), when one is given.</summary>
+    public static RasterImage? Rasterise(string path, int width, int height, PixelScratch scratch, SKRect? region)
     {
         using var svg = SKSvg.CreateFromFile(path);
         var picture = svg.Picture;
@@ -17,7 +21,7 @@ internal static class SvgRasteriser
             return null;
         }
 
-        var bounds = picture.CullRect;
+        var bounds = region ?? picture.CullRect;
         if (bounds.Width <= 0f || bounds.Height <= 0f)
         {
             return null;

@@ -64,7 +64,13 @@ internal sealed class WorldPart : IDesktopPart
         }
 
         // Nothing is drawn before it is needed: each picture gets its texture the first time it shows.
-        _art = new ArtPipeline(runtime.Log, new RasterCache(CacheFolder(runtime)), ArtDensity.For(Raylib.GetRenderHeight(), Camera.DefaultOrthographicSize));
+        var cache = new RasterCache(CacheFolder(runtime));
+        _art = new ArtPipeline(runtime.Log, cache, ArtDensity.For(Raylib.GetRenderHeight(), Camera.DefaultOrthographicSize));
+        if (_library.Folder is { } art)
+        {
+            WindowIcon.Apply(art, cache, runtime.Log);
+        }
+
         _library.StandInMade += _art.Load;
         Ui.UiSprites.Wanted = _art.Load;
         Ui.UiSprites.TooCoarse = _art.Enlarge;

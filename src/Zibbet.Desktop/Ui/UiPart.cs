@@ -1,6 +1,7 @@
 using Zibbet.Desktop.Demos;
 using Zibbet.Desktop.Host;
 using Zibbet.Engine.Core;
+using Zibbet.Engine.Logging;
 using Zibbet.Engine.UI;
 
 namespace Zibbet.Desktop.Ui;
@@ -31,9 +32,16 @@ internal sealed class UiPart : IDesktopPart
         _font = UiFont.Load();
         _ui.TextMeasurer = new RaylibTextMeasurer(_font.Font);
         _ui.SpriteSize = UiSprites.SizeOf;
-        if (_font.Path is null)
+        var choice = _font.Choice;
+        if (choice.Primary is null)
         {
-            runtime.Log.Warning("No TrueType font found through fontconfig; the UI uses Raylib's built-in font");
+            runtime.Log.Warning($"No TrueType font: neither content/fonts/{UiFont.ShippedFileName} nor one through fontconfig; the UI uses Raylib's built-in font");
+        }
+        else
+        {
+            runtime.Log.Info(choice.Fallback is null
+                ? $"UI font: {Quote.Escape(choice.Primary)}"
+                : $"UI font: {Quote.Escape(choice.Primary)}, and {choice.FromFallback.Count} characters it lacks from {Quote.Escape(choice.Fallback)}");
         }
     }
 

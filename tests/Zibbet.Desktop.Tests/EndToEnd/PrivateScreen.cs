@@ -46,13 +46,21 @@ internal sealed class PrivateScreen : IDisposable
     }
 
     /// <summary>Starts the game on this screen; its standard output lines go into <paramref name="lines"/> as they come.</summary>
-    public Process StartGame(ConcurrentQueue<string> lines, params string[] args)
+    public Process StartGame(ConcurrentQueue<string> lines, params string[] args) => StartGame(lines, new Dictionary<string, string>(), args);
+
+    /// <summary>As above, with <paramref name="env"/> set in the game's environment.</summary>
+    public Process StartGame(ConcurrentQueue<string> lines, IReadOnlyDictionary<string, string> env, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(GameProcess.GameDll);
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
+        }
+
+        foreach (var (k, v) in env)
+        {
+            psi.Environment[k] = v;
         }
 
         psi.Environment["DISPLAY"] = Display;
