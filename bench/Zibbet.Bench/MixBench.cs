@@ -23,8 +23,8 @@ internal sealed class MixBench : IBenchmark
     public void Run(Report report)
     {
         var bank = SoundBank.Build();
-        var effects = bank.Values.Where(c => c.Name != SoundBank.Music).ToArray();
-        var music = bank[SoundBank.Music];
+        var effects = SoundBank.Effects.Select(n => bank[n]).ToArray();
+        var music = bank[MusicPieces.Meadow];
         string? wavs = Environment.GetEnvironmentVariable("ZIBBET_MIX_WAVS");
 
         Overlaps(report, effects, music, wavs);
@@ -126,7 +126,7 @@ internal sealed class MixBench : IBenchmark
         report.Figure("spread through a 150 Hz high-pass", small.Values.Max() - small.Values.Min(), "dB", atMost: 6);
 
         var mixer = new AudioMixer();
-        mixer.Play(music, MusicPlayer.Volume, true);
+        mixer.Play(music, MusicPlayer.Volume, true, true);
         float heard = Loudness.Momentary(MixSchedule.Render(mixer, music.Samples.Length), Rate);
         float typical = full.Values.Order().ElementAt(full.Count / 2);
         report.Figure($"music at {MusicPlayer.Volume} ({heard:0.0} LUFS) under the typical effect ({typical:0.0})", typical - heard, "dB");
@@ -134,23 +134,23 @@ internal sealed class MixBench : IBenchmark
 
     private static void Stall(Report report, AudioClip music)
     {
-        // The device asks, nobody else does anything: a main loop stalled for a whole minute.
+        // The device asks, nobody else does anything: a main loop stalled for a whole minute. What it
+        // hears must be what a mixer fed the usual way makes of the same piece.
         var mixer = new AudioMixer();
-        mixer.Play(music, MusicPlayer.Volume, true);
+        var fed = new AudioMixer();
+        mixer.Play(music, MusicPlayer.Volume, true, true);
+        fed.Play(music, MusicPlayer.Volume, true, true);
         var buffer = new float[Block];
-        int latency = mixer.Latency;
-        long n = 0;
+        var expected = new float[Block];
         long wrong = 0;
         for (int call = 0; call < 60 * Rate / Block; call++)
         {
             mixer.Render(buffer);
-            foreach (float s in buffer)
+            fed.Render(expected);
+            fed.Update(Block / (float)Rate);
+            for (int i = 0; i < Block; i++)
             {
-                long i = n++ - latency;
-                if (i >= 0 && s != music.Samples[i % music.Samples.Length] * MusicPlayer.Volume)
-                {
-                    wrong++;
-                }
+                wrong += buffer[i] != expected[i] ? 1 : 0;
             }
         }
 
@@ -160,7 +160,7 @@ internal sealed class MixBench : IBenchmark
     private static void Cost(Report report, AudioClip[] effects, AudioClip music)
     {
         var mixer = new AudioMixer();
-        mixer.Play(music, MusicPlayer.Volume, true);
+        mixer.Play(music, MusicPlayer.Volume, true, true);
         for (int i = 0; i < AudioMixer.MaxVoices - 1; i++)
         {
             mixer.Play(effects[i % effects.Length], 0.3f, true);

@@ -221,8 +221,6 @@ public static class ClipRecipes
                 LowPass = new Sweep(350f, 1500f, 0.25f, SweepCurve.EaseOut),
             }),
         ]) { Trim = -1.5f },
-
-        new(SoundBank.Music, MusicLoop.Seconds, MusicLoop.Layers()) { Loop = true },
     ];
 
     private static ClipLayer At(float start, float? hold, params VoiceSettings[] voices) => new(voices, [new ClipNote(start, hold)]);
