@@ -15,7 +15,7 @@ public sealed record MusicPiece(string Name, float Tempo, int Tonic, IReadOnlyLi
     /// <summary>A second voice in thirds under the tune all through, as later levels add.</summary>
     public bool Thirds { get; init; }
 
-    public float Beats => Sections.Sum(s => ScoreWriter.ChordBeats(s.Chords));
+    public float Beats => Sections.Sum(s => s.Beats);
 
     public float Seconds => Beats * 60f / Tempo;
 

@@ -18,7 +18,12 @@ public static class SoundBankCache
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var (name, made) in Made)
         {
-            clips[name] = new AudioClip(name, SoundBank.RateOf(name), SoundBank.SampleCount(name), () => made.Value) { DucksMusic = SoundBank.DucksMusic(name) };
+            // A sound made already (for an earlier runtime) is ready at once; the others when first heard.
+            var clip = made.IsValueCreated
+                ? new AudioClip(name, SoundBank.RateOf(name), made.Value)
+                : new AudioClip(name, SoundBank.RateOf(name), SoundBank.SampleCount(name), () => made.Value);
+            clip.DucksMusic = SoundBank.DucksMusic(name);
+            clips[name] = clip;
         }
 
         return clips;

@@ -28,8 +28,8 @@ public class VolumeTests
         menu.ChangeEffects(-70);
         run.Run(0.1f);
         Assert.Equal(("50", "30"), (rt.Store.GetString(Keys.MusicVolume), rt.Store.GetString(Keys.EffectsVolume)));
-        var music = Recording(rt).Calls.Last(c => c.Clip == SoundBank.Music);
-        Assert.Equal(0.5f * 0.5f, music.Volume, 3);
+        var music = Recording(rt).Calls.Last(c => c.Clip == MusicPieces.Menu);
+        Assert.Equal(MusicPlayer.Volume * 0.5f, music.Volume, 3);
 
         Recording(rt).Clear();
         controller.SoundBtn();
