@@ -123,6 +123,11 @@ internal sealed class MixBench : IBenchmark
         }
 
         report.Figure("spread of the effects' loudness", full.Values.Max() - full.Values.Min(), "dB", atMost: 6);
+        foreach (var clip in effects)
+        {
+            report.Figure($"  {clip.Name}: energy above 8 kHz under the whole", AboveDb(clip.Samples, 8000), "dB", atMost: -30);
+        }
+
         report.Figure("spread through a 150 Hz high-pass", small.Values.Max() - small.Values.Min(), "dB", atMost: 6);
 
         var mixer = new AudioMixer();
@@ -193,6 +198,23 @@ internal sealed class MixBench : IBenchmark
     {
         int peak = MixSchedule.PeakAt(music.Samples, true);
         return new AudioClip("music", Rate, music.Samples[Math.Max(0, peak - Rate / 4)..Math.Min(music.Samples.Length, peak + Rate / 4)]);
+    }
+
+    // How far under the whole clip's energy its energy above a frequency lies (a 24 dB-per-octave high-pass).
+    private static double AboveDb(float[] samples, double hz)
+    {
+        var a = Biquad.HighPass(hz, Rate);
+        var b = Biquad.HighPass(hz, Rate);
+        double high = 0;
+        double all = 0;
+        foreach (float x in samples)
+        {
+            double y = b.Process(a.Process(x));
+            high += y * y;
+            all += x * (double)x;
+        }
+
+        return 10 * Math.Log10(Math.Max(high, 1e-20) / Math.Max(all, 1e-20));
     }
 
     private static double Db(float x) => 20 * Math.Log10(Math.Max(x, 1e-9f));
