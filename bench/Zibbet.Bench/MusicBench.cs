@@ -42,7 +42,95 @@ internal sealed class MusicBench : IBenchmark
         ("bonus level", MusicPieces.Bonus, [GameScenes.BonusName]),
     ];
 
+    /// <summary>Measures a recording instead (a WAV of 16-bit or float samples, as the listen tool writes).</summary>
+    public const string FileFlag = "--loudness";
+
     public string Name => "music: each place's mix, its loudness, and the pieces' length";
+
+    /// <summary>
+    /// A recording's figures: its integrated loudness, the loudest 3 s, the true peak, its DC, the
+    /// largest step between samples, and how its last sound ends (the quit's fade).
+    /// </summary>
+    public static int MeasureFile(string path)
+    {
+        var (rate, channels, samples) = ReadWav(path);
+        var meter = new LoudnessMeter(rate, channels);
+        meter.Add(samples);
+        int frames = samples.Length / channels;
+        double dc = 0;
+        float step = 0f;
+        int last = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            dc += samples[i];
+            if (i >= channels)
+            {
+                step = MathF.Max(step, MathF.Abs(samples[i] - samples[i - channels]));
+            }
+
+            if (MathF.Abs(samples[i]) > 1e-4f)
+            {
+                last = i / channels;
+            }
+        }
+
+        // The ending: the loudest sample in the 50 ms before the sound stops, and in the 5 ms before.
+        float Loudest(int fromFrame) => samples.AsSpan(Math.Max(0, fromFrame) * channels, (last - Math.Max(0, fromFrame) + 1) * channels).ToArray().Max(MathF.Abs);
+        var (loudest, at) = meter.LoudestShortTerm;
+        var lines = new[]
+        {
+            $"{path}: {frames / (double)rate:0.0} s, {channels} channels at {rate} Hz",
+            $"  integrated {meter.Integrated:0.0} LUFS, loudest 3 s {loudest:0.0} LUFS at {at:0.0} s (+{loudest - meter.Integrated:0.0} LU), true peak {meter.TruePeak:0.0} dBTP",
+            $"  DC {dc / samples.Length:0.00000}, largest step between samples {step:0.000}",
+            $"  the sound ends at {last / (double)rate:0.000} s: loudest sample in its last 50 ms {Loudest(last - (rate / 20)):0.000}, in its last 5 ms {Loudest(last - (rate / 200)):0.0000}, its last sample {MathF.Abs(samples[last * channels]):0.00000}",
+        };
+        foreach (var line in lines)
+        {
+            Console.WriteLine(FormattableString.Invariant($"{line}"));
+        }
+
+        return 0;
+    }
+
+    private static (int Rate, int Channels, float[] Samples) ReadWav(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        int rate = 0, channels = 0, bits = 0, format = 0;
+        for (int at = 12; at + 8 <= bytes.Length;)
+        {
+            string id = System.Text.Encoding.ASCII.GetString(bytes, at, 4);
+            int size = BitConverter.ToInt32(bytes, at + 4);
+            int body = at + 8;
+            if (id == "fmt ")
+            {
+                format = BitConverter.ToUInt16(bytes, body);
+                channels = BitConverter.ToUInt16(bytes, body + 2);
+                rate = BitConverter.ToInt32(bytes, body + 4);
+                bits = BitConverter.ToUInt16(bytes, body + 14);
+                if (format == 0xFFFE)
+                {
+                    format = BitConverter.ToUInt16(bytes, body + 24);
+                }
+            }
+            else if (id == "data")
+            {
+                // A recording cut off while it was written says its size as 0 or too much: read to the end.
+                int length = size <= 0 || body + size > bytes.Length ? bytes.Length - body : size;
+                int width = bits / 8;
+                var samples = new float[length / width];
+                for (int i = 0; i < samples.Length; i++)
+                {
+                    samples[i] = format == 3 ? BitConverter.ToSingle(bytes, body + (i * 4)) : BitConverter.ToInt16(bytes, body + (i * 2)) / 32768f;
+                }
+
+                return (rate, channels, samples);
+            }
+
+            at = body + size + (size & 1);
+        }
+
+        throw new InvalidDataException($"{path} holds no sound");
+    }
 
     public void Run(Report report)
     {
