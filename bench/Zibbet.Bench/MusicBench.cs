@@ -57,6 +57,16 @@ internal sealed class MusicBench : IBenchmark
         var meter = new LoudnessMeter(rate, channels);
         meter.Add(samples);
         int frames = samples.Length / channels;
+        double low = 0;
+        double all = 0;
+        var rumble = new Biquad[] { LowPass40(rate), LowPass40(rate) };
+        for (int i = 0; i < samples.Length; i += channels)
+        {
+            double y = rumble[1].Process(rumble[0].Process(samples[i]));
+            low += y * y;
+            all += samples[i] * (double)samples[i];
+        }
+
         double dc = 0;
         float step = 0f;
         int last = 0;
@@ -81,7 +91,7 @@ internal sealed class MusicBench : IBenchmark
         {
             $"{path}: {frames / (double)rate:0.0} s, {channels} channels at {rate} Hz",
             $"  integrated {meter.Integrated:0.0} LUFS, loudest 3 s {loudest:0.0} LUFS at {at:0.0} s (+{loudest - meter.Integrated:0.0} LU), true peak {meter.TruePeak:0.0} dBTP",
-            $"  DC {dc / samples.Length:0.00000}, largest step between samples {step:0.000}",
+            $"  DC {dc / samples.Length:0.00000}, largest step between samples {step:0.000}, energy under 40 Hz {10 * Math.Log10(Math.Max(low, 1e-20) / Math.Max(all, 1e-20)):0.0} dB under the whole",
             $"  the sound ends at {last / (double)rate:0.000} s: loudest sample in its last 50 ms {Loudest(last - (rate / 20)):0.000}, in its last 5 ms {Loudest(last - (rate / 200)):0.0000}, its last sample {MathF.Abs(samples[last * channels]):0.00000}",
         };
         foreach (var line in lines)
@@ -91,6 +101,9 @@ internal sealed class MusicBench : IBenchmark
 
         return 0;
     }
+
+    // Everything under 40 Hz: what the game has no business sending a speaker.
+    private static Biquad LowPass40(int rate) => Biquad.LowPass(40, rate);
 
     private static (int Rate, int Channels, float[] Samples) ReadWav(string path)
     {

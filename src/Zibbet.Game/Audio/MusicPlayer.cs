@@ -71,10 +71,7 @@ public sealed class MusicPlayer : Behaviour
                 continue;
             }
 
-            if (deck.Mute != off)
-            {
-                deck.Mute = off;
-            }
+            Follow(deck, off, i == _current);
 
             float was = _levels[i];
             _levels[i] = Math.Clamp(was + (i == _current ? step : -step), 0f, 1f);
@@ -125,7 +122,37 @@ public sealed class MusicPlayer : Behaviour
         // The very first piece needs no fade: nothing plays under it.
         _levels[_current] = first ? 1f : 0f;
         deck.Volume = first ? Volume : 0f;
-        deck.Mute = Store.GetInt(Keys.Sound) == 1;
         deck.Play();
+        if (Store.GetInt(Keys.Sound) == 1)
+        {
+            deck.Pause();
+        }
+    }
+
+    // With the sound off the music holds where it is (so the menu's sound button sees it stopped),
+    // and with it on it plays on from there; a source switched off meanwhile starts its piece again.
+    private static void Follow(AudioSource deck, bool off, bool current)
+    {
+        if (deck.Clip is null)
+        {
+            return;
+        }
+
+        if (off)
+        {
+            if (!deck.IsPaused)
+            {
+                deck.Pause();
+            }
+        }
+        else if (deck.IsPaused)
+        {
+            deck.UnPause();
+        }
+        else if (current && !deck.IsPlaying)
+        {
+            deck.Enabled = true;
+            deck.Play();
+        }
     }
 }

@@ -76,7 +76,7 @@ public static class SettingsScreens
         menu.MusicOnText = Switch(page, "MusicOn", "Music", 120f, () => menu.Toggle(Keys.MusicOff));
         menu.MusicText = Volume(page, "Music", "Music volume", 10f, menu.ChangeMusic);
         menu.EffectsText = Volume(page, "Effects", "Sound effects", -100f, menu.ChangeEffects);
-        Note(page, "SoundNote", "The volumes work under the sound switch, which turns everything off at once; music off keeps the effects.", -220f);
+        Note(page, "SoundNote", "The sound switch turns everything off at once; music off keeps the effects.", -220f);
     }
 
     private static void ControlsPage(SettingsMenu menu, SceneObject page)

@@ -36,7 +36,7 @@ public class MusicTests
     }
 
     [Fact]
-    public void The_sound_switch_silences_the_music_and_brings_it_back_where_it_had_got_to()
+    public void The_sound_switch_holds_the_music_and_brings_it_back_where_it_had_got_to()
     {
         using var run = LevelRun.Level(1, rt => rt.Store.SetInt(Keys.Sound, 1));
         run.Run(0.5f);
@@ -46,8 +46,8 @@ public class MusicTests
         run.Runtime.Store.SetInt(Keys.Sound, 1);
         run.Run(0.5f);
 
-        string volume = string.Create(CultureInfo.InvariantCulture, $"volume {MusicPieces.Meadow} {MusicPlayer.Volume:0.###}");
-        Assert.Equal([$"play {MusicPieces.Meadow} 0 loop", volume, $"volume {MusicPieces.Meadow} 0"], MusicLines(run));
+        string piece = MusicPieces.Meadow;
+        Assert.Equal([Play(piece), $"pause {piece}", $"resume {piece}", $"pause {piece}"], MusicLines(run));
     }
 
     [Fact]
