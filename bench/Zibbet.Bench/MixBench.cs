@@ -194,10 +194,19 @@ internal sealed class MixBench : IBenchmark
         return (MixSchedule.Render(new AudioMixer(), meet + Rate / 10, starts), summed);
     }
 
+    // The piece's loudest half second, at the mixer's rate as the mixer reads it (the music is made at half of it).
     private static AudioClip AroundPeak(AudioClip music)
     {
         int peak = MixSchedule.PeakAt(music.Samples, true);
-        return new AudioClip("music", Rate, music.Samples[Math.Max(0, peak - Rate / 4)..Math.Min(music.Samples.Length, peak + Rate / 4)]);
+        var excerpt = music.Samples[Math.Max(0, peak - Rate / 8)..Math.Min(music.Samples.Length, peak + Rate / 8)];
+        var heard = new float[excerpt.Length * 2];
+        for (int i = 0; i < heard.Length; i++)
+        {
+            int at = i / 2;
+            heard[i] = i % 2 == 0 || at + 1 >= excerpt.Length ? excerpt[at] : (excerpt[at] + excerpt[at + 1]) / 2f;
+        }
+
+        return new AudioClip("music", Rate, heard);
     }
 
     // How far under the whole clip's energy its energy above a frequency lies (a 24 dB-per-octave high-pass).
