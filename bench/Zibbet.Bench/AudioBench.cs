@@ -21,7 +21,15 @@ internal sealed class AudioBench : IBenchmark
             _ = first.Sounds().Clips;
         }
 
-        report.Figure("first runtime's clips (synthesis, once per process)", sw.Elapsed.TotalMilliseconds, "ms", atMost: 150);
+        // The library is made on the main thread; the samples only when a device first plays them, off it.
+        report.Figure("first runtime's clips (nothing synthesised yet)", sw.Elapsed.TotalMilliseconds, "ms", atMost: 150);
+        report.Figure("every effect synthesised, one thread (off the main one in the game)", Report.Time(() =>
+        {
+            foreach (string name in SoundBank.Effects)
+            {
+                _ = SoundBank.Samples(name);
+            }
+        }, 1, 3) * 1e3, "ms");
 
         report.Figure("a further runtime's clips (shared samples)", Report.Time(() =>
         {

@@ -23,8 +23,8 @@ internal sealed class MixBench : IBenchmark
     public void Run(Report report)
     {
         var bank = SoundBank.Build();
-        var effects = bank.Values.Where(c => c.Name != SoundBank.Music).ToArray();
-        var music = bank[SoundBank.Music];
+        var effects = SoundBank.Effects.Select(n => bank[n]).ToArray();
+        var music = bank[MusicPieces.Meadow];
         string? wavs = Environment.GetEnvironmentVariable("ZIBBET_MIX_WAVS");
 
         Overlaps(report, effects, music, wavs);
@@ -123,10 +123,15 @@ internal sealed class MixBench : IBenchmark
         }
 
         report.Figure("spread of the effects' loudness", full.Values.Max() - full.Values.Min(), "dB", atMost: 6);
+        foreach (var clip in effects)
+        {
+            report.Figure($"  {clip.Name}: energy above 8 kHz under the whole", AboveDb(clip.Samples, 8000), "dB", atMost: -30);
+        }
+
         report.Figure("spread through a 150 Hz high-pass", small.Values.Max() - small.Values.Min(), "dB", atMost: 6);
 
         var mixer = new AudioMixer();
-        mixer.Play(music, MusicPlayer.Volume, true);
+        mixer.Play(music, MusicPlayer.Volume, true, true);
         float heard = Loudness.Momentary(MixSchedule.Render(mixer, music.Samples.Length), Rate);
         float typical = full.Values.Order().ElementAt(full.Count / 2);
         report.Figure($"music at {MusicPlayer.Volume} ({heard:0.0} LUFS) under the typical effect ({typical:0.0})", typical - heard, "dB");
@@ -134,23 +139,23 @@ internal sealed class MixBench : IBenchmark
 
     private static void Stall(Report report, AudioClip music)
     {
-        // The device asks, nobody else does anything: a main loop stalled for a whole minute.
+        // The device asks, nobody else does anything: a main loop stalled for a whole minute. What it
+        // hears must be what a mixer fed the usual way makes of the same piece.
         var mixer = new AudioMixer();
-        mixer.Play(music, MusicPlayer.Volume, true);
+        var fed = new AudioMixer();
+        mixer.Play(music, MusicPlayer.Volume, true, true);
+        fed.Play(music, MusicPlayer.Volume, true, true);
         var buffer = new float[Block];
-        int latency = mixer.Latency;
-        long n = 0;
+        var expected = new float[Block];
         long wrong = 0;
         for (int call = 0; call < 60 * Rate / Block; call++)
         {
             mixer.Render(buffer);
-            foreach (float s in buffer)
+            fed.Render(expected);
+            fed.Update(Block / (float)Rate);
+            for (int i = 0; i < Block; i++)
             {
-                long i = n++ - latency;
-                if (i >= 0 && s != music.Samples[i % music.Samples.Length] * MusicPlayer.Volume)
-                {
-                    wrong++;
-                }
+                wrong += buffer[i] != expected[i] ? 1 : 0;
             }
         }
 
@@ -160,7 +165,7 @@ internal sealed class MixBench : IBenchmark
     private static void Cost(Report report, AudioClip[] effects, AudioClip music)
     {
         var mixer = new AudioMixer();
-        mixer.Play(music, MusicPlayer.Volume, true);
+        mixer.Play(music, MusicPlayer.Volume, true, true);
         for (int i = 0; i < AudioMixer.MaxVoices - 1; i++)
         {
             mixer.Play(effects[i % effects.Length], 0.3f, true);
@@ -189,10 +194,36 @@ internal sealed class MixBench : IBenchmark
         return (MixSchedule.Render(new AudioMixer(), meet + Rate / 10, starts), summed);
     }
 
+    // The piece's loudest half second, at the mixer's rate as the mixer reads it (the music is made at half of it).
     private static AudioClip AroundPeak(AudioClip music)
     {
         int peak = MixSchedule.PeakAt(music.Samples, true);
-        return new AudioClip("music", Rate, music.Samples[Math.Max(0, peak - Rate / 4)..Math.Min(music.Samples.Length, peak + Rate / 4)]);
+        var excerpt = music.Samples[Math.Max(0, peak - Rate / 8)..Math.Min(music.Samples.Length, peak + Rate / 8)];
+        var heard = new float[excerpt.Length * 2];
+        for (int i = 0; i < heard.Length; i++)
+        {
+            int at = i / 2;
+            heard[i] = i % 2 == 0 || at + 1 >= excerpt.Length ? excerpt[at] : (excerpt[at] + excerpt[at + 1]) / 2f;
+        }
+
+        return new AudioClip("music", Rate, heard);
+    }
+
+    // How far under the whole clip's energy its energy above a frequency lies (a 24 dB-per-octave high-pass).
+    private static double AboveDb(float[] samples, double hz)
+    {
+        var a = Biquad.HighPass(hz, Rate);
+        var b = Biquad.HighPass(hz, Rate);
+        double high = 0;
+        double all = 0;
+        foreach (float x in samples)
+        {
+            double y = b.Process(a.Process(x));
+            high += y * y;
+            all += x * (double)x;
+        }
+
+        return 10 * Math.Log10(Math.Max(high, 1e-20) / Math.Max(all, 1e-20));
     }
 
     private static double Db(float x) => 20 * Math.Log10(Math.Max(x, 1e-9f));

@@ -5,6 +5,11 @@ if (args.Length > 0 && args[0] == StartupBench.ChildFlag)
     return StartupBench.RunChild(args);
 }
 
+if (args.Length > 1 && args[0] == MusicBench.FileFlag)
+{
+    return MusicBench.MeasureFile(args[1]);
+}
+
 if (args.Length > 0 && args[0] == SaveChild.Flag)
 {
     return SaveChild.Run(args);

@@ -19,6 +19,7 @@ internal sealed class AudioPart : IDesktopPart
     private Runtime? _runtime;
     private AudioSystem? _audio;
     private bool _deviceOpen;
+    private RaylibAudioBackend? _backend;
 
     public int Order => 5;
 
@@ -31,9 +32,6 @@ internal sealed class AudioPart : IDesktopPart
         {
             return;
         }
-
-        // Synthesise now, while the window opens, rather than in the first scene's load.
-        _ = _audio.Clips;
 
         // Raylib and ALSA would add their own lines about a missing device; our one warning says enough.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -50,6 +48,15 @@ internal sealed class AudioPart : IDesktopPart
         if (RaylibAudioBackend.Open(SoundBank.SampleRate, runtime.Log) is { } backend)
         {
             _audio.Backend = backend;
+            _backend = backend;
+            backend.Mixer.EffectsCeiling = SoundBank.EffectsCeiling;
+
+            // There is a device to hear them: the effects are made now, off the main thread, while the
+            // first scene loads; each piece of music is made when its place first asks for it.
+            foreach (string name in SoundBank.Effects)
+            {
+                _audio.Clips[name].Prepare();
+            }
         }
         else
         {
@@ -79,6 +86,9 @@ internal sealed class AudioPart : IDesktopPart
         {
             return;
         }
+
+        // The sound fades out before the device goes, rather than stopping mid-wave.
+        _backend?.FadeOut();
 
         // Swapping the backend unloads every sound while the device is still there to take them.
         _deviceOpen = false;

@@ -21,6 +21,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     // mixed buffer is turned back up by as much, so the speakers get the mixer's samples as they are.
     private const float CentrePanGain = 0.6875f;
 
+    // The device's own buffer, still to play when the mixer has rendered the end of the fade.
+    private const int FadeTailMs = 30;
+
     // At most one warning about dropouts in this many seconds.
     private const double WarningSpacing = 10;
 
@@ -44,6 +47,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         _log = log;
         _watch = new UnderrunWatch(mixer.SampleRate);
     }
+
+    /// <summary>The mixer the device hears.</summary>
+    public AudioMixer Mixer => _mixer;
 
     public float MasterVolume
     {
@@ -69,7 +75,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         return new RaylibAudioBackend(mixer, stream, log);
     }
 
-    public int Play(AudioClip clip, float volume, bool loop) => _mixer.Play(clip, volume, loop);
+    public int Play(AudioClip clip, float volume, bool loop, bool music) => _mixer.Play(clip, volume, loop, music);
 
     public void Pause(int voice) => _mixer.Pause(voice);
 
@@ -107,6 +113,28 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         _log.Warning(string.Create(CultureInfo.InvariantCulture, $"The sound dropped out for about {gap * 1000f:0} ms: the audio device went unfed{more}"));
         _lastWarning = now;
         _unreported = 0;
+    }
+
+    /// <summary>
+    /// Fades the whole mix out over <see cref="AudioMixer.CloseFadeSeconds"/> and waits for the device
+    /// to have played the fade (a little longer at most, if the device has stopped asking).
+    /// </summary>
+    public void FadeOut()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _mixer.FadeOut(AudioMixer.CloseFadeSeconds);
+        var waited = Stopwatch.StartNew();
+        while (!_mixer.FadedOut && waited.Elapsed.TotalSeconds < (AudioMixer.CloseFadeSeconds * 4) + 0.1)
+        {
+            Thread.Sleep(5);
+        }
+
+        // What the device has taken but not yet played is the fade's tail: let it out.
+        Thread.Sleep(FadeTailMs);
     }
 
     /// <summary>Stops the stream first, so the device has let go of the mixer before it goes.</summary>

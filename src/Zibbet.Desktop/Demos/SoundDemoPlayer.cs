@@ -22,7 +22,7 @@ internal sealed class SoundDemoPlayer : Behaviour
     {
         _source = GetComponent<AudioSource>();
         _audio = Runtime.Sounds();
-        _effects = SoundBank.Names.Where(n => n != SoundBank.Music).ToArray();
+        _effects = [.. SoundBank.Effects];
     }
 
     protected override void Update()

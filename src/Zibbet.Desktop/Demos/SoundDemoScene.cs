@@ -21,7 +21,7 @@ internal static class SoundDemoScene
     public static void Build(Runtime rt)
     {
         // The level music at the level's volume, so the balance heard here is the game's.
-        MusicPlayer.Play(rt, MusicPlayer.LevelTune);
+        MusicPlayer.Play(rt, MusicPieces.Meadow);
 
         var effects = rt.CreateObject("Effects");
         effects.AddComponent<AudioSource>();

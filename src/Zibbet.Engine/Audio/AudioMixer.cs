@@ -5,8 +5,11 @@ namespace Zibbet.Engine.Audio;
 /// <summary>
 /// Mixes the voices in software. The game's thread plays, stops and turns voices through the
 /// backend calls; whoever wants the sound calls <see cref="Render"/>, the device's audio thread or a
-/// test writing the mix to a file, so both hear the same samples. Every stop, steal and pause fades,
-/// the sum passes a <see cref="PeakLimiter"/>, and the master volume comes last.
+/// test writing the mix to a file, so both hear the same samples. Every stop, steal and pause fades.
+/// The music and the effects are mixed on buses of their own: the music dips under an effect whose
+/// clip <see cref="AudioClip.DucksMusic"/>, and the effects, as a group, are held under a level so
+/// that a pile of them is no louder than a few; then the sum passes a <see cref="PeakLimiter"/>,
+/// and the master volume and the closing fade come last.
 /// </summary>
 public sealed class AudioMixer : IAudioBackend
 {
@@ -22,6 +25,22 @@ public sealed class AudioMixer : IAudioBackend
     /// <summary>How long every stop, steal, pause, resume and volume change takes: short, yet no click.</summary>
     public const float FadeSeconds = 0.005f;
 
+    /// <summary>How far the music dips under a ducking effect, in dB.</summary>
+    public const float DuckDb = 8f;
+
+    /// <summary>How long the music takes to go down under a ducking effect.</summary>
+    public const float DuckDownSeconds = 0.1f;
+
+    /// <summary>How long it takes to come back once the effect has ended.</summary>
+    public const float DuckUpSeconds = 0.5f;
+
+    /// <summary>How long the mix takes to fade to silence before the device closes.</summary>
+    public const float CloseFadeSeconds = 0.05f;
+
+    // The effects' group level: how quickly it hears a pile of effects grow, and lets go after.
+    private const float GroupAttackSeconds = 0.3f;
+    private const float GroupReleaseSeconds = 1.5f;
+
     // Room for voices still fading out after a steal, so a new voice never waits for one.
     private const int Slots = MaxVoices + 16;
     private const int Block = 256;
@@ -31,6 +50,7 @@ public sealed class AudioMixer : IAudioBackend
     private readonly SpscRing<int> _ended = new(QueueSize);
     private readonly MixerVoice[] _voices = new MixerVoice[Slots];
     private readonly float[] _mix = new float[Block];
+    private readonly float[] _music = new float[Block];
     private readonly PeakLimiter _limiter;
     private readonly int _fade;
     private readonly Log? _log;
@@ -47,8 +67,17 @@ public sealed class AudioMixer : IAudioBackend
     private long _framesRendered;
     private bool _closed;
 
+    private int _closeFade;
+    private bool _faded;
+    private float _effectsCeiling = 1f;
+
     // The audio thread's own.
     private float _master = 1f;
+    private float _closing = 1f;
+    private float _duckDb;
+    private float _duck = 1f;
+    private double _groupSquare;
+    private float _group = 1f;
 
     public AudioMixer(int sampleRate = DefaultSampleRate, Log? log = null)
     {
@@ -74,6 +103,26 @@ public sealed class AudioMixer : IAudioBackend
     /// <summary>Samples rendered so far, read from any thread.</summary>
     public long FramesRendered => Volatile.Read(ref _framesRendered);
 
+    /// <summary>
+    /// The RMS level (0..1) the effects together are held under, measured over about a third of a
+    /// second: one effect stays under it untouched, a pile of them is turned down to it. 1 for no hold.
+    /// </summary>
+    public float EffectsCeiling
+    {
+        get => Volatile.Read(ref _effectsCeiling);
+        set => Volatile.Write(ref _effectsCeiling, Math.Clamp(value, 0.001f, 1f));
+    }
+
+    /// <summary>The music's gain now under the ducking (1 when not ducked), as the audio thread last set it.</summary>
+    public float MusicDuck => Volatile.Read(ref _duck);
+
+    /// <summary>The closing fade has reached silence: the device may close without a click.</summary>
+    public bool FadedOut => Volatile.Read(ref _faded);
+
+    /// <summary>Fades the whole mix to silence over <paramref name="seconds"/>; it stays silent after.</summary>
+    public void FadeOut(float seconds = CloseFadeSeconds) =>
+        Volatile.Write(ref _closeFade, Math.Max(1, (int)MathF.Round(MathF.Max(0f, seconds) * SampleRate)));
+
     public float MasterVolume
     {
         get => _masterVolume;
@@ -84,12 +133,17 @@ public sealed class AudioMixer : IAudioBackend
         }
     }
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    /// <summary>Plays an effect (a voice on the effects' bus).</summary>
+    public int Play(AudioClip clip, float volume, bool loop) => Play(clip, volume, loop, false);
+
+    public int Play(AudioClip clip, float volume, bool loop, bool music)
     {
         ArgumentNullException.ThrowIfNull(clip);
         int id = _nextVoice++;
-        if (!_disposed && clip.Samples.Length > 0 && Send(new MixerCommand(MixerCommandKind.Play, id, Math.Clamp(volume, 0f, 1f), clip, loop)))
+        if (!_disposed && clip.SampleCount > 0 && Send(new MixerCommand(MixerCommandKind.Play, id, Math.Clamp(volume, 0f, 1f), clip, loop, music)))
         {
+            // Heard here first: its samples are made now, off this thread, if nobody has yet.
+            clip.Prepare();
             _live[id] = false;
         }
 
@@ -162,17 +216,34 @@ public sealed class AudioMixer : IAudioBackend
         {
             int n = Math.Min(Block, output.Length - done);
             var mix = _mix.AsSpan(0, n);
+            var music = _music.AsSpan(0, n);
             mix.Clear();
+            music.Clear();
+            bool ducking = false;
             foreach (var voice in _voices)
             {
-                if (voice.State != MixerVoiceState.Free && !voice.Mix(mix))
+                if (voice.State == MixerVoiceState.Free)
+                {
+                    continue;
+                }
+
+                ducking |= voice.Ducking;
+                if (!voice.Mix(voice.Music ? music : mix))
                 {
                     End(voice);
                 }
             }
 
+            HoldGroup(mix);
+            Duck(music, ducking);
+            for (int i = 0; i < n; i++)
+            {
+                mix[i] += music[i];
+            }
+
             _limiter.Process(mix);
             ApplyMaster(mix);
+            ApplyClosing(mix);
             mix.CopyTo(output.Slice(done, n));
             done += n;
         }
@@ -281,7 +352,7 @@ public sealed class AudioMixer : IAudioBackend
         }
 
         var slot = FreeSlot();
-        slot.Start(command.Voice, clip, command.Volume, command.Loop, SampleRate, _fade);
+        slot.Start(command.Voice, clip, command.Volume, command.Loop, command.Music, SampleRate, _fade);
     }
 
     private MixerVoice FreeSlot()
@@ -350,6 +421,77 @@ public sealed class AudioMixer : IAudioBackend
         }
 
         _master = master;
+    }
+
+    // The effects as one: their mean square, followed slowly, turns the group down when it passes the
+    // ceiling; one effect alone never gets there, so it is left exactly as it is.
+    private void HoldGroup(Span<float> effects)
+    {
+        double square = 0;
+        for (int i = 0; i < effects.Length; i++)
+        {
+            square += effects[i] * (double)effects[i];
+        }
+
+        square /= effects.Length;
+        float seconds = square > _groupSquare ? GroupAttackSeconds : GroupReleaseSeconds;
+        _groupSquare += (square - _groupSquare) * (1 - Math.Exp(-effects.Length / (seconds * SampleRate)));
+        float ceiling = Volatile.Read(ref _effectsCeiling);
+        double limit = ceiling * (double)ceiling;
+        float target = _groupSquare > limit ? (float)Math.Sqrt(limit / _groupSquare) : 1f;
+        Ramp(effects, ref _group, target);
+    }
+
+    // The music's bus dips by DuckDb while a ducking effect sounds, and comes back after, in dB steps.
+    private void Duck(Span<float> music, bool ducking)
+    {
+        float seconds = ducking ? DuckDownSeconds : DuckUpSeconds;
+        float step = DuckDb * music.Length / (seconds * SampleRate);
+        _duckDb = ducking ? MathF.Min(DuckDb, _duckDb + step) : MathF.Max(0f, _duckDb - step);
+        float target = _duckDb == 0f ? 1f : MathF.Pow(10f, -_duckDb / 20f);
+        Ramp(music, ref _duck, target);
+        Volatile.Write(ref _duck, _duck);
+    }
+
+    // Multiplies by a gain going straight from where it was to the target over the block; a gain
+    // that stays at 1 leaves the samples untouched.
+    private static void Ramp(Span<float> samples, ref float gain, float target)
+    {
+        float from = gain;
+        gain = target;
+        if (from == 1f && target == 1f)
+        {
+            return;
+        }
+
+        float slope = (target - from) / samples.Length;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= from + slope * (i + 1);
+        }
+    }
+
+    private void ApplyClosing(Span<float> mix)
+    {
+        int length = Volatile.Read(ref _closeFade);
+        if (length == 0)
+        {
+            return;
+        }
+
+        float step = 1f / length;
+        float gain = _closing;
+        for (int i = 0; i < mix.Length; i++)
+        {
+            gain = MathF.Max(0f, gain - step);
+            mix[i] *= gain;
+        }
+
+        _closing = gain;
+        if (gain == 0f)
+        {
+            Volatile.Write(ref _faded, true);
+        }
     }
 
     private static MixerVoice Older(MixerVoice? a, MixerVoice b) => a is null || b.Id < a.Id ? b : a;

@@ -138,7 +138,7 @@ public sealed class AudioSource : Behaviour
             audio.Stop(_voice);
         }
 
-        _voice = audio.Play(Clip, EffectiveVolume, Loop);
+        _voice = audio.Play(Clip, EffectiveVolume, Loop, _isMusic);
         _voiceClip = Clip;
         _voiceLoops = Loop;
         if (_paused)
@@ -160,7 +160,7 @@ public sealed class AudioSource : Behaviour
         _shots ??= new List<(AudioVoice, float)>();
         PruneShots(audio);
         float scale = Math.Max(0f, volumeScale);
-        _shots.Add((audio.Play(clip, EffectiveVolume * scale, false), scale));
+        _shots.Add((audio.Play(clip, EffectiveVolume * scale, false, _isMusic), scale));
     }
 
     /// <summary>
@@ -171,7 +171,7 @@ public sealed class AudioSource : Behaviour
     {
         if (CanPlay() && Clip is not null)
         {
-            Audio.Play(Clip, EffectiveVolume);
+            Audio.Play(Clip, EffectiveVolume, false, _isMusic);
         }
     }
 

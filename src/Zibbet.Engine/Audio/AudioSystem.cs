@@ -110,11 +110,14 @@ public sealed class AudioSystem : EngineModule, IDisposable
         _clips[clip.Name] = clip;
     }
 
-    /// <summary>Starts a clip as a new voice; nothing owns it, so it plays to its end unless stopped.</summary>
-    public AudioVoice Play(AudioClip clip, float volume = 1f, bool loop = false)
+    /// <summary>
+    /// Starts a clip as a new voice, on the music's bus if <paramref name="music"/>; nothing owns it,
+    /// so it plays to its end unless stopped.
+    /// </summary>
+    public AudioVoice Play(AudioClip clip, float volume = 1f, bool loop = false, bool music = false)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        return new AudioVoice(_backend.Play(clip, Math.Clamp(volume, 0f, 1f), loop), _generation);
+        return new AudioVoice(_backend.Play(clip, Math.Clamp(volume, 0f, 1f), loop, music), _generation);
     }
 
     /// <summary>Holds a voice where it is; voices of an earlier backend are ignored, as are finished ones.</summary>

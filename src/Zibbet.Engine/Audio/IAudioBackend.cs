@@ -9,8 +9,11 @@ public interface IAudioBackend : IDisposable
     /// <summary>Volume applied on top of every voice, 0..1.</summary>
     float MasterVolume { get; set; }
 
-    /// <summary>Starts <paramref name="clip"/> from its beginning as a new voice and returns its number.</summary>
-    int Play(AudioClip clip, float volume, bool loop);
+    /// <summary>
+    /// Starts <paramref name="clip"/> from its beginning as a new voice and returns its number;
+    /// <paramref name="music"/> puts it on the music's bus rather than the effects'.
+    /// </summary>
+    int Play(AudioClip clip, float volume, bool loop, bool music);
 
     void Pause(int voice);
 

@@ -9,6 +9,10 @@ internal sealed class MixerVoice
     // A clip that starts this far off silence fades in rather than starting with a click.
     private const float QuietStart = 0.01f;
 
+    // A one-shot whose samples are still being made waits this long, then is dropped: later than
+    // that it would no longer belong to what made it sound. A loop waits as long as it takes.
+    private const float PendingSeconds = 0.25f;
+
     private float[] _samples = [];
     private double _step = 1;
     private double _position;
@@ -16,12 +20,23 @@ internal sealed class MixerVoice
     private float _gain;
     private float _target;
     private float _rampStep;
+    private int _pendingLeft;
+    private int _fade = 1;
 
     public int Id { get; private set; }
 
     public AudioClip? Clip { get; private set; }
 
     public bool Loop { get; private set; }
+
+    /// <summary>Mixed on the music's bus, which the ducking lowers, rather than the effects'.</summary>
+    public bool Music { get; private set; }
+
+    /// <summary>An effect whose clip ducks the music while it sounds.</summary>
+    public bool Ducking => !Music && State == MixerVoiceState.Playing && Clip is { DucksMusic: true };
+
+    /// <summary>Started, but its clip's samples are not made yet: it sounds nothing until they are.</summary>
+    public bool Pending { get; private set; }
 
     public MixerVoiceState State { get; private set; }
 
@@ -33,20 +48,20 @@ internal sealed class MixerVoice
     /// <summary>Counts against the voice limits: not free, and not already on its way out.</summary>
     public bool Live => State is MixerVoiceState.Playing or MixerVoiceState.Pausing or MixerVoiceState.Paused;
 
-    public void Start(int id, AudioClip clip, float volume, bool loop, int sampleRate, int fade)
+    public void Start(int id, AudioClip clip, float volume, bool loop, bool music, int sampleRate, int fade)
     {
         Id = id;
         Clip = clip;
-        _samples = clip.Samples;
         _step = (double)clip.SampleRate / sampleRate;
         _position = 0;
         _index = 0;
         Loop = loop;
+        Music = music;
         Volume = volume;
         State = MixerVoiceState.Playing;
-        bool quiet = _samples.Length == 0 || MathF.Abs(_samples[0]) <= QuietStart;
-        _gain = quiet ? volume : 0f;
-        RampTo(volume, fade);
+        _pendingLeft = (int)(PendingSeconds * sampleRate);
+        _fade = fade;
+        Begin(clip.ReadySamples);
     }
 
     public void SetVolume(float volume, int fade)
@@ -99,6 +114,7 @@ internal sealed class MixerVoice
     {
         State = MixerVoiceState.Free;
         Clip = null;
+        Pending = false;
         _samples = [];
         _gain = 0f;
         _target = 0f;
@@ -110,6 +126,11 @@ internal sealed class MixerVoice
         if (State == MixerVoiceState.Paused)
         {
             return true;
+        }
+
+        if (Pending && !Waited(mix.Length))
+        {
+            return State != MixerVoiceState.Stopping && (Loop || _pendingLeft > 0);
         }
 
         if (_samples.Length == 0)
@@ -232,6 +253,29 @@ internal sealed class MixerVoice
 
         into += sample * _gain;
         return true;
+    }
+
+    // The samples, or none yet: a voice waiting for them holds its place, silent.
+    private void Begin(float[]? samples)
+    {
+        Pending = samples is null;
+        _samples = samples ?? [];
+        bool quiet = !Pending && MathF.Abs(_samples.Length == 0 ? 0f : _samples[0]) <= QuietStart;
+        _gain = quiet ? Volume : 0f;
+        RampTo(Volume, _fade);
+    }
+
+    // True once the clip's samples have come; until then the voice counts down its wait.
+    private bool Waited(int samples)
+    {
+        if (Clip?.ReadySamples is { } ready)
+        {
+            Begin(ready);
+            return true;
+        }
+
+        _pendingLeft -= samples;
+        return false;
     }
 
     private void RampTo(float target, int fade)

@@ -7,8 +7,8 @@ namespace Zibbet.Engine.Audio;
 /// </summary>
 public sealed class PeakLimiter
 {
-    /// <summary>-1 dBFS: room for the device's resampling to ring a little without reaching full scale.</summary>
-    public const float DefaultCeiling = 0.891f;
+    /// <summary>-1.5 dBFS: room for the peaks between samples, and the device's resampling, to stay under -1 dBTP.</summary>
+    public const float DefaultCeiling = 0.841f;
 
     public const float DefaultLookAheadSeconds = 0.003f;
 

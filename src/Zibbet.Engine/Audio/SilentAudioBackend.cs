@@ -24,7 +24,7 @@ public class SilentAudioBackend : IAudioBackend
     /// <summary>Voices that have not finished, paused ones included.</summary>
     public int VoiceCount => _voices.Count;
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(AudioClip clip, float volume, bool loop, bool music)
     {
         ArgumentNullException.ThrowIfNull(clip);
         int id = _nextVoice++;

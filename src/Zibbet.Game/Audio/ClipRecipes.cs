@@ -21,12 +21,14 @@ public static class ClipRecipes
         Gain = 0.45f,
     };
 
+    // Its square's upper harmonics are rounded off by a steep low-pass: bright, not buzzing.
     private static readonly VoiceSettings WinLead = new()
     {
         Waveform = Waveform.Square,
         Duty = 0.3f,
         Envelope = new Envelope(0.005f, 0.12f, 0.6f, 0.08f),
         LowPass = Sweep.Constant(3200f),
+        SteepLowPass = true,
         Gain = 0.35f,
     };
 
@@ -43,7 +45,7 @@ public static class ClipRecipes
         new(SoundBank.Jump, 0.2f,
         [
             At(0f, 0.16f,
-                new() { Waveform = Waveform.Square, Duty = 0.35f, Pitch = new Sweep(300f, 880f, 0.12f, SweepCurve.EaseOut), Envelope = new Envelope(0.004f, 0.15f, 0f, 0.02f), LowPass = Sweep.Constant(3000f), Gain = 0.6f },
+                new() { Waveform = Waveform.Square, Duty = 0.35f, Pitch = new Sweep(300f, 880f, 0.12f, SweepCurve.EaseOut), Envelope = new Envelope(0.004f, 0.15f, 0f, 0.02f), LowPass = Sweep.Constant(3000f), SteepLowPass = true, Gain = 0.6f },
                 new() { Waveform = Waveform.Triangle, Pitch = new Sweep(300f, 880f, 0.12f, SweepCurve.EaseOut), Envelope = new Envelope(0.004f, 0.15f, 0f, 0.02f) }),
         ]) { Squash = 0.3f },
 
@@ -73,7 +75,7 @@ public static class ClipRecipes
                 Waveform = Waveform.Noise, Pitch = White, Seed = 11, Envelope = new Envelope(0.05f, 0.2f, 0.6f, 0.12f),
                 HighPass = Sweep.Constant(900f), LowPass = Sweep.Constant(3000f), SteepLowPass = true, TremoloRate = 17f, TremoloDepth = 0.7f, Gain = 0.35f,
             }),
-        ]),
+        ]) { LowPass = 6000f },
 
         // A bonk, then the slide-whistle fall.
         new(SoundBank.SquirrelDeath, 0.9f,
@@ -92,7 +94,7 @@ public static class ClipRecipes
                 new()
                 {
                     Waveform = Waveform.Square, Pitch = new Sweep(660f, 165f, 1.1f, SweepCurve.Exponential, 0.1f), Vibrato = new Vibrato(6.5f, 0.9f, 0.05f, 0.2f),
-                    Envelope = new Envelope(0.015f, 1.1f, 0.3f, 0.22f), LowPass = new Sweep(2200f, 700f, 1.2f), Gain = 0.5f,
+                    Envelope = new Envelope(0.015f, 1.1f, 0.3f, 0.22f), LowPass = new Sweep(2200f, 700f, 1.2f), SteepLowPass = true, Gain = 0.5f,
                 },
                 new()
                 {
@@ -119,7 +121,7 @@ public static class ClipRecipes
 
             // Droplets of the bubble falling away.
             Notes(new() { Envelope = Envelope.Pluck(0.002f, 0.07f), Gain = 0.3f }, Run(0.05f, 0.055f, null, 98, 95, 91, 88, 84)),
-        ]),
+        ]) { LowPass = 7000f },
 
         // A crack and a rumble; the high-pass at the end is because below 50 Hz nobody's speaker plays
         // it, and it would only take up the peak.
@@ -142,16 +144,28 @@ public static class ClipRecipes
             At(0.02f, 1.2f, new VoiceSettings { Waveform = Waveform.Noise, Pitch = Sweep.Constant(120f), Seed = 6, Envelope = new Envelope(0.05f, 1.2f, 0f, 0.05f), LowPass = Sweep.Constant(220f), Gain = 0.25f }),
         ]) { LowPass = 2500f, HighPass = 50f, Squash = 0.6f },
 
+        // A twig snapped: a dry crack over a hollow woody knock, then the thorns rattling as they settle.
         new(SoundBank.Thorn, 0.3f,
         [
             At(0f, null,
                 new()
                 {
-                    Waveform = Waveform.Square, Pitch = new Sweep(1300f, 1950f, 0.05f, SweepCurve.EaseOut), Vibrato = new Vibrato(38f, 0.8f),
-                    Envelope = Envelope.Pluck(0.002f, 0.26f), LowPass = Sweep.Constant(4000f), SteepLowPass = true, Gain = 0.5f,
+                    Waveform = Waveform.Noise, Pitch = White, Seed = 23, Envelope = Envelope.Pluck(0.0005f, 0.025f),
+                    HighPass = Sweep.Constant(1200f), LowPass = Sweep.Constant(2800f), SteepLowPass = true, Gain = 0.8f,
                 },
-                new() { Pitch = new Sweep(2600f, 3900f, 0.05f, SweepCurve.EaseOut), Vibrato = new Vibrato(38f, 0.8f), Envelope = Envelope.Pluck(0.001f, 0.12f), Gain = 0.4f }),
-        ]),
+                new() { Waveform = Waveform.Triangle, Pitch = new Sweep(900f, 520f, 0.03f, SweepCurve.EaseOut), Envelope = Envelope.Pluck(0.001f, 0.09f), Gain = 0.8f },
+                new() { Pitch = new Sweep(1450f, 830f, 0.03f, SweepCurve.EaseOut), Envelope = Envelope.Pluck(0.001f, 0.05f), Gain = 0.35f }),
+            new(
+            [
+                new()
+                {
+                    Waveform = Waveform.Noise, Pitch = White, Envelope = Envelope.Pluck(0.0005f, 0.012f),
+                    HighPass = Sweep.Constant(1500f), LowPass = Sweep.Constant(3000f), SteepLowPass = true, Gain = 0.5f,
+                },
+                new() { Waveform = Waveform.Triangle, Pitch = new Sweep(760f, 640f, 0.01f), Envelope = Envelope.Pluck(0.0005f, 0.02f), Gain = 0.3f },
+            ],
+            Rattle()),
+        ]) { LowPass = 5000f, Squash = 0.6f },
 
         // A whoosh that opens up, and a sparkle climbing over it.
         new(SoundBank.GoHome, 1.2f,
@@ -221,8 +235,6 @@ public static class ClipRecipes
                 LowPass = new Sweep(350f, 1500f, 0.25f, SweepCurve.EaseOut),
             }),
         ]) { Trim = -1.5f },
-
-        new(SoundBank.Music, MusicLoop.Seconds, MusicLoop.Layers()) { Loop = true },
     ];
 
     private static ClipLayer At(float start, float? hold, params VoiceSettings[] voices) => new(voices, [new ClipNote(start, hold)]);
@@ -299,6 +311,19 @@ public static class ClipRecipes
         }
 
         return voices;
+    }
+
+    // The rattle: clicks coming quicker and fainter, each its own grit.
+    private static ClipNote[] Rattle()
+    {
+        float[] at = [0.06f, 0.088f, 0.111f, 0.13f, 0.146f, 0.159f, 0.17f];
+        var notes = new ClipNote[at.Length];
+        for (int i = 0; i < at.Length; i++)
+        {
+            notes[i] = new ClipNote(at[i], Level: 1f - (i * 0.11f), Seed: (uint)(40 + i));
+        }
+
+        return notes;
     }
 
     // Nine squeaks, each pitched, loud and timed a little differently, the same way every build.

@@ -48,7 +48,8 @@ public static class LevelBuilder
             return;
         }
 
-        MusicPlayer.Play(rt, MusicPlayer.LevelTune);
+        var scene = rt.Scenes.Active;
+        MusicPlayer.Play(rt, MusicPieces.ForLevel(scene.BuildIndex, map.Winter, !map.FixedCamera, scene.Name == GameScenes.BonusName));
         Build(rt, map);
     }
 

@@ -120,12 +120,6 @@ public static class MainMenuScene
 
         ClickSound.Create(rt);
 
-        var music = menuObj.AddComponent<AudioSource>();
-        music.Clip = audio.Clip(SoundBank.Music);
-        music.Loop = true;
-        music.PlayOnEnable = true;
-        music.Volume = 0.5f;
-        music.IsMusic = true;
-        controller.Audio = music;
+        controller.Audio = MusicPlayer.Play(rt, MusicPieces.Menu).Source;
     }
 }

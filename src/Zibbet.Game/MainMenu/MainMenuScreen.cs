@@ -98,7 +98,12 @@ public sealed class MainMenuScreen : Behaviour
         }
         else
         {
-            Audio?.Play();
+            if (Audio is not null)
+            {
+                Audio.Enabled = true;
+                Audio.Play();
+            }
+
             SetSprite(SoundButton, Unmute);
             Store.SetInt(Keys.Sound, 0);
         }

@@ -59,6 +59,9 @@ public static class Keys
     /// <summary>Music volume, 0 to 100 (absent: 100).</summary>
     public const string MusicVolume = "MusicVolume";
 
+    /// <summary>1 with the music off and the effects still on; 0 or absent, the music plays.</summary>
+    public const string MusicOff = "MusicOff";
+
     /// <summary>Sound-effect volume, 0 to 100 (absent: 100).</summary>
     public const string EffectsVolume = "EffectsVolume";
 

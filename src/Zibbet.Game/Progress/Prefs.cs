@@ -73,6 +73,8 @@ public static class Prefs
 
     public static bool ReducedFlashing(Runtime rt) => Flag(rt, Keys.ReducedFlashing);
 
+    public static bool MusicOn(Runtime rt) => !Flag(rt, Keys.MusicOff);
+
     public static bool ForgivingJump(Runtime rt) => Flag(rt, Keys.ForgivingJump);
 
     public static bool RunTimer(Runtime rt) => Flag(rt, Keys.RunTimer);

@@ -45,7 +45,7 @@ public sealed class SettingsKeeper : Behaviour
     public void ApplyNow()
     {
         _audio ??= Runtime.GetOrAddModule<AudioSystem>();
-        _audio.MusicVolume = Prefs.MusicVolume(Runtime) / 100f * _focusLevel;
+        _audio.MusicVolume = Prefs.MusicOn(Runtime) ? Prefs.MusicVolume(Runtime) / 100f * _focusLevel : 0f;
         _audio.EffectsVolume = Prefs.EffectsVolume(Runtime) / 100f;
         Time.SpeedFactor = Prefs.GameSpeed(Runtime) / 100f;
     }

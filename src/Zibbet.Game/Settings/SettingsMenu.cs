@@ -33,6 +33,7 @@ public sealed class SettingsMenu : Behaviour
     public object? TabSpriteOn;
 
     public Text? SoundText;
+    public Text? MusicOnText;
     public Text? MusicText;
     public Text? EffectsText;
     public Text?[] BindTexts = Array.Empty<Text?>();
@@ -276,6 +277,7 @@ public sealed class SettingsMenu : Behaviour
     {
         var rt = Runtime;
         Set(SoundText, Store.GetInt(Keys.Sound) == 1 ? "Off" : "On");
+        Set(MusicOnText, OnOff(Prefs.MusicOn(rt)));
         Set(MusicText, Percent(Prefs.MusicVolume(rt)));
         Set(EffectsText, Percent(Prefs.EffectsVolume(rt)));
         for (int a = 0; a < Bindings.Actions.Count; a++)

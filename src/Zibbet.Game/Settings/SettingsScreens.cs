@@ -72,10 +72,11 @@ public static class SettingsScreens
 
     private static void SoundPage(SettingsMenu menu, SceneObject page)
     {
-        menu.SoundText = Switch(page, "Sound", "Sound", 200f, menu.ToggleSound);
-        menu.MusicText = Volume(page, "Music", "Music", 70f, menu.ChangeMusic);
-        menu.EffectsText = Volume(page, "Effects", "Sound effects", -60f, menu.ChangeEffects);
-        Note(page, "SoundNote", "The volumes work under the sound switch, which turns everything off at once.", -190f);
+        menu.SoundText = Switch(page, "Sound", "Sound", 230f, menu.ToggleSound);
+        menu.MusicOnText = Switch(page, "MusicOn", "Music", 120f, () => menu.Toggle(Keys.MusicOff));
+        menu.MusicText = Volume(page, "Music", "Music volume", 10f, menu.ChangeMusic);
+        menu.EffectsText = Volume(page, "Effects", "Sound effects", -100f, menu.ChangeEffects);
+        Note(page, "SoundNote", "The sound switch turns everything off at once; music off keeps the effects.", -220f);
     }
 
     private static void ControlsPage(SettingsMenu menu, SceneObject page)

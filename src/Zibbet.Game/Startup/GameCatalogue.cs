@@ -1,5 +1,6 @@
 using Zibbet.Engine.Core;
 using Zibbet.Engine.Scenes;
+using Zibbet.Game.Audio;
 using Zibbet.Game.Core;
 using Zibbet.Game.Editor;
 using Zibbet.Game.Levels;
@@ -52,9 +53,9 @@ public static class GameCatalogue
     public static void RegisterScreens(SceneCatalogue catalogue, string? levelsFolder)
     {
         catalogue.Add(GameScenes.MainMenuName, 0, MainMenuScene.Build);
-        catalogue.Add(GameScenes.LevelMenuName, GameScenes.ScreenIndex(GameScenes.LevelMenuName), WithSettings(MenuScenes.LevelMap));
-        catalogue.Add(GameScenes.TutorName, GameScenes.ScreenIndex(GameScenes.TutorName), TutorScene.Build);
-        catalogue.Add(GameScenes.WaitName, GameScenes.ScreenIndex(GameScenes.WaitName), WithSettings(MenuScenes.Wait));
+        catalogue.Add(GameScenes.LevelMenuName, GameScenes.ScreenIndex(GameScenes.LevelMenuName), WithMusic(MusicPieces.Menu, WithSettings(MenuScenes.LevelMap)));
+        catalogue.Add(GameScenes.TutorName, GameScenes.ScreenIndex(GameScenes.TutorName), WithMusic(MusicPieces.Story, TutorScene.Build));
+        catalogue.Add(GameScenes.WaitName, GameScenes.ScreenIndex(GameScenes.WaitName), WithMusic(MusicPieces.Menu, WithSettings(MenuScenes.Wait)));
         catalogue.Add(GameScenes.LoadingName, GameScenes.ScreenIndex(GameScenes.LoadingName), WithSettings(MenuScenes.Loading));
         var bonus = levelsFolder is null ? null : Path.Combine(levelsFolder, "bonus.txt");
         if (bonus is not null && File.Exists(bonus))
@@ -63,7 +64,7 @@ public static class GameCatalogue
         }
 
         catalogue.Add(GameScenes.ExampleName, GameScenes.ScreenIndex(GameScenes.ExampleName), WithSettings(MenuScenes.StandIn("Example", "An example scene.")));
-        catalogue.Add(GameScenes.StoryName, GameScenes.ScreenIndex(GameScenes.StoryName), WithSettings(StoryScene.Build));
+        catalogue.Add(GameScenes.StoryName, GameScenes.ScreenIndex(GameScenes.StoryName), WithMusic(MusicPieces.Story, WithSettings(StoryScene.Build)));
         EditorScene.Register(catalogue);
     }
 
@@ -72,6 +73,13 @@ public static class GameCatalogue
     {
         SettingsKeeper.Ensure(rt);
         build(rt);
+    };
+
+    // The screens' places in the music: the levels choose their own piece from their map.
+    private static Action<Runtime> WithMusic(string piece, Action<Runtime> build) => rt =>
+    {
+        build(rt);
+        MusicPlayer.Play(rt, piece);
     };
 
     public static void RegisterCustomLevel(SceneCatalogue catalogue, string path) =>

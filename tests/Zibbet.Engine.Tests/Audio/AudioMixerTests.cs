@@ -138,4 +138,73 @@ public class AudioMixerTests
         Assert.False(mixer.IsPlaying(voice));
         Assert.All(mix, s => Assert.Equal(0f, s));
     }
+
+    [Fact]
+    public void The_music_dips_under_a_ducking_effect_and_comes_back_after_it()
+    {
+        const float music = 0.3f;
+        var mixer = new AudioMixer();
+        mixer.Play(Level(music, 3f), 1f, true, true);
+        var jingle = new AudioClip("jingle", Rate, new float[Rate / 2]) { DucksMusic = true };
+        MixSchedule.Render(mixer, Rate / 10);
+
+        mixer.Play(jingle, 1f, false);
+        var under = MixSchedule.Render(mixer, Rate / 2);
+        var after = MixSchedule.Render(mixer, Rate);
+
+        // Down by 8 dB within a tenth of a second, held while the jingle sounds, back within half a second of its end.
+        float ducked = music * MathF.Pow(10f, -AudioMixer.DuckDb / 20f);
+        Assert.Equal(ducked, under[(int)(Rate * (AudioMixer.DuckDownSeconds + 0.02f))], 3);
+        Assert.Equal(ducked, under[^1], 3);
+        Assert.InRange(after[Rate / 10], ducked + 0.01f, music - 0.01f);
+        Assert.Equal(music, after[(int)(Rate * (AudioMixer.DuckUpSeconds + 0.02f))], 4);
+        Assert.True(MixSchedule.LargestStep([.. under, .. after]) < 0.001f, "the dip steps");
+    }
+
+    [Fact]
+    public void The_closing_fade_takes_the_mix_to_silence_in_50_ms_without_a_step()
+    {
+        var mixer = new AudioMixer();
+        mixer.Play(Level(0.5f), 1f, true, true);
+        mixer.Play(Level(0.3f), 1f, true);
+        var before = MixSchedule.Render(mixer, Rate / 10);
+
+        mixer.FadeOut();
+        var fade = MixSchedule.Render(mixer, (int)(Rate * AudioMixer.CloseFadeSeconds) + 8);
+
+        Assert.True(mixer.FadedOut);
+        Assert.Equal(0f, fade[^1]);
+        Assert.True(MixSchedule.LargestStep([.. before[^4..], .. fade]) <= 0.8f / (Rate * AudioMixer.CloseFadeSeconds) * 1.5f, "the fade steps");
+        Assert.All(MixSchedule.Render(mixer, 1000), x => Assert.Equal(0f, x));
+    }
+
+    [Fact]
+    public void A_clip_still_being_made_is_waited_for_a_loop_from_its_start_and_a_late_one_off_dropped()
+    {
+        using var go = new ManualResetEventSlim();
+        float[] Made()
+        {
+            go.Wait();
+            return Enumerable.Repeat(0.25f, Rate).ToArray();
+        }
+
+        var mixer = new AudioMixer();
+        var piece = new AudioClip("piece", Rate, Rate, Made);
+        var shot = new AudioClip("shot", Rate, Rate, () => Enumerable.Repeat(0.5f, Rate).ToArray());
+        int loop = mixer.Play(piece, 1f, true, true);
+        var waiting = MixSchedule.Render(mixer, Rate / 2);
+        int late = mixer.Play(new AudioClip("late", Rate, Rate, Made), 1f, false);
+        var stillWaiting = MixSchedule.Render(mixer, Rate / 2);
+
+        go.Set();
+        _ = piece.Samples;
+        var heard = MixSchedule.Render(mixer, Rate / 10);
+
+        Assert.All(waiting, x => Assert.Equal(0f, x));
+        Assert.All(stillWaiting, x => Assert.Equal(0f, x));
+        Assert.True(mixer.IsPlaying(loop));
+        Assert.False(mixer.IsPlaying(late));
+        Assert.Equal(0.25f, heard[^1]);
+        Assert.False(shot.IsReady);
+    }
 }

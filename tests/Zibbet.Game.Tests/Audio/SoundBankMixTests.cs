@@ -17,9 +17,9 @@ public class SoundBankMixTests
 
     private static AudioClip Effect(string name) => Bank[name];
 
-    private static IEnumerable<AudioClip> Effects => SoundBank.Names.Where(n => n != SoundBank.Music).Select(Effect);
+    private static IEnumerable<AudioClip> Effects => SoundBank.Effects.Select(Effect);
 
-    public static TheoryData<string> EffectNames => new(SoundBank.Names.Where(n => n != SoundBank.Music));
+    public static TheoryData<string> EffectNames => new(SoundBank.Effects);
 
     [Theory]
     [MemberData(nameof(EffectNames))]
@@ -103,6 +103,7 @@ public class SoundBankMixTests
         rt.GetOrAddModule<AudioSystem>().Backend = mixer;
         var source = rt.Find("Hero")!.GetComponent<AudioSource>()!;
         var caught = rt.Sounds().Clip(SoundBank.ChickCaught)!;
+        _ = caught.Samples;
         source.Clip = caught;
         int frame = Rate / 100;
         var heard = new List<float>();
@@ -124,29 +125,39 @@ public class SoundBankMixTests
     [Fact]
     public void The_music_plays_on_through_a_long_main_loop_stall_and_round_its_loop()
     {
-        // Nothing but the device asking for samples for 17 s: no frame, no update in between.
-        var mixer = new AudioMixer();
-        var music = Effect(SoundBank.Music).Samples;
-        mixer.Play(Effect(SoundBank.Music), 0.5f, true);
-        var mix = new float[17 * Rate + mixer.Latency];
-
+        // Nothing but the device asking for samples for longer than the piece: no frame, no update in
+        // between; it must come out as a mixer heard the usual way plays it.
+        var piece = Effect(MusicPieces.Bonus);
+        _ = piece.Samples;
+        var stalled = new AudioMixer();
+        stalled.Play(piece, 0.5f, true, true);
+        var mix = new float[(int)(piece.Length * Rate) + (2 * Rate)];
         for (int at = 0; at < mix.Length; at += MixSchedule.Block)
         {
-            mixer.Render(mix.AsSpan(at, Math.Min(MixSchedule.Block, mix.Length - at)));
+            stalled.Render(mix.AsSpan(at, Math.Min(MixSchedule.Block, mix.Length - at)));
         }
 
-        for (int i = 0; i + mixer.Latency < mix.Length; i++)
-        {
-            Assert.Equal(music[i % music.Length] * 0.5f, mix[i + mixer.Latency]);
-        }
+        var fed = new AudioMixer();
+        fed.Play(piece, 0.5f, true, true);
+        Assert.Equal(MixSchedule.Render(fed, mix.Length), mix);
+        Assert.True(SampleBuffer.Rms(mix[^Rate..]) > 0.02f, "the piece did not go round");
     }
 
-    // The loudest half second of the music, so a case can put its peak anywhere without playing 10 s first.
+    // The loudest half second of the meadow's piece, at the mixer's rate as the mixer reads it, so a
+    // case can put its peak anywhere without playing 10 s first.
     private static AudioClip MusicAroundItsPeak()
     {
-        var music = Effect(SoundBank.Music).Samples;
-        int peak = MixSchedule.PeakAt(music, true);
-        return new AudioClip("music", Rate, music[Math.Max(0, peak - Rate / 4)..Math.Min(music.Length, peak + Rate / 4)]);
+        var music = Effect(MusicPieces.Meadow);
+        int peak = MixSchedule.PeakAt(music.Samples, true);
+        var excerpt = music.Samples[Math.Max(0, peak - Rate / 8)..Math.Min(music.Samples.Length, peak + Rate / 8)];
+        var heard = new float[excerpt.Length * 2];
+        for (int i = 0; i < heard.Length; i++)
+        {
+            int at = i / 2;
+            heard[i] = i % 2 == 0 || at + 1 >= excerpt.Length ? excerpt[at] : (excerpt[at] + excerpt[at + 1]) / 2f;
+        }
+
+        return new AudioClip("music", Rate, heard);
     }
 
     // Starts the clips so their loudest samples of one sign land together; returns the mix and the plain sum there.

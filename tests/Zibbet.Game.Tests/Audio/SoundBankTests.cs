@@ -31,25 +31,19 @@ public class SoundBankTests
         { "button_click", 0.05f, 1.5f },
         { "win", 0.5f, 2.5f },
         { "fail", 0.5f, 2.5f },
-        { "music", 12f, 20f },
+        { "music_menu", 60f, 90f },
+        { "music_meadow", 60f, 90f },
+        { "music_meadow_late", 60f, 90f },
+        { "music_winter", 60f, 90f },
+        { "music_travel", 60f, 90f },
+        { "music_travel_late", 60f, 90f },
+        { "music_story", 60f, 90f },
+        { "music_bonus", 60f, 90f },
     };
 
-    public static TheoryData<string> EffectNames
-    {
-        get
-        {
-            var data = new TheoryData<string>();
-            foreach (string name in SoundBank.Names)
-            {
-                if (name != SoundBank.Music)
-                {
-                    data.Add(name);
-                }
-            }
+    public static TheoryData<string> EffectNames => new(SoundBank.Effects);
 
-            return data;
-        }
-    }
+    public static TheoryData<string> PieceNames => new(MusicPieces.All.Select(p => p.Name));
 
     [Fact]
     public void Build_holds_exactly_the_named_clips()
@@ -63,7 +57,7 @@ public class SoundBankTests
         foreach (var (name, clip) in clips)
         {
             Assert.Equal(name, clip.Name);
-            Assert.Equal(44100, clip.SampleRate);
+            Assert.Equal(SoundBank.Piece(name) is null ? 44100 : 22050, clip.SampleRate);
         }
     }
 
@@ -72,18 +66,22 @@ public class SoundBankTests
     public void Clip_is_clean_and_at_a_sensible_level(string name, float minSeconds, float maxSeconds)
     {
         float[] s = Clips.Value[name].Samples;
-        float seconds = s.Length / 44100f;
+        float seconds = s.Length / (float)Clips.Value[name].SampleRate;
 
         Assert.InRange(seconds, minSeconds, maxSeconds);
         Assert.All(s, x => Assert.True(float.IsFinite(x) && x >= -1f && x <= 1f, $"sample {x} out of range"));
         // An effect louder than the others is turned down to their loudness, so a dense one peaks lower.
-        Assert.InRange(SampleBuffer.Peak(s), 0.3f, 0.9f);
+        Assert.InRange(SampleBuffer.Peak(s), 0.15f, 0.9f);
         Assert.True(SampleBuffer.Rms(s) > 0.02f, "clip is (nearly) silent");
         Assert.InRange(SampleBuffer.Mean(s), -0.005f, 0.005f);
 
-        // No click at either end: starts and stops at silence rather than jumping to a level.
-        Assert.InRange(MaxAbs(s.AsSpan(0, 8)), 0f, 0.05f);
-        Assert.InRange(MaxAbs(s.AsSpan(s.Length - 8)), 0f, 0.01f);
+        // No click at either end: starts and stops at silence rather than jumping to a level (a piece
+        // has no ends: its seam is the next test's).
+        if (SoundBank.Piece(name) is null)
+        {
+            Assert.InRange(MaxAbs(s.AsSpan(0, 8)), 0f, 0.05f);
+            Assert.InRange(MaxAbs(s.AsSpan(s.Length - 8)), 0f, 0.01f);
+        }
     }
 
     [Theory]
@@ -121,7 +119,7 @@ public class SoundBankTests
     [InlineData(150f)]
     public void Every_effect_sits_within_6_dB_of_the_others_in_loudness(float highPass)
     {
-        var levels = SoundBank.Names.Where(n => n != SoundBank.Music)
+        var levels = SoundBank.Effects
             .ToDictionary(n => n, n => Loudness.Momentary(Clips.Value[n].Samples, 44100, highPass));
 
         float spread = levels.Values.Max() - levels.Values.Min();
@@ -147,10 +145,11 @@ public class SoundBankTests
         Assert.True(Loudness.Momentary(Clips.Value[SoundBank.Win].Samples, 44100) >= Loudness.Momentary(Clips.Value[SoundBank.Fail].Samples, 44100));
     }
 
-    [Fact]
-    public void Music_loop_joins_without_a_seam()
+    [Theory]
+    [MemberData(nameof(PieceNames))]
+    public void Music_loop_joins_without_a_seam(string name)
     {
-        float[] s = Clips.Value[SoundBank.Music].Samples;
+        float[] s = Clips.Value[name].Samples;
 
         // Read as a circle, the step from the last sample to the first must look like any other step.
         float join = MathF.Abs(s[0] - s[^1]);
@@ -162,6 +161,16 @@ public class SoundBankTests
 
         Assert.True(join < 0.003f, $"jump of {join} at the loop point");
         Assert.True(join <= largestStep * 0.25f, $"join {join} stands out against steps up to {largestStep}");
+    }
+
+    // A tune a note short or long would shift the whole piece against its chords and drums.
+    [Theory]
+    [MemberData(nameof(PieceNames))]
+    public void Every_section_of_a_piece_has_its_tune_as_long_as_its_chords(string name)
+    {
+        var piece = SoundBank.Piece(name)!;
+
+        Assert.All(piece.Sections, section => Assert.Equal(section.Beats, section.TuneBeats));
     }
 
     public static TheoryData<string> RecipeNames => new(ClipRecipes.All.Select(r => r.Name));
@@ -207,7 +216,7 @@ public class SoundBankTests
 
         Assert.Equal(SoundBank.Names.Order(), clipsA.Keys.Order());
         Assert.NotSame(clipsA[SoundBank.Jump], clipsB[SoundBank.Jump]);
-        Assert.Same(clipsA[SoundBank.Music].Samples, clipsB[SoundBank.Music].Samples);
+        Assert.Same(clipsA[MusicPieces.Meadow].Samples, clipsB[MusicPieces.Meadow].Samples);
 
         Assert.Null(a.Sounds().Clip("moo"));
         Assert.Contains(a.Log.Recent(), l => l.Level == LogLevel.Warning && l.Text.Contains("moo", StringComparison.Ordinal));

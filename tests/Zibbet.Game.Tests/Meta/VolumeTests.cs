@@ -28,8 +28,8 @@ public class VolumeTests
         menu.ChangeEffects(-70);
         run.Run(0.1f);
         Assert.Equal(("50", "30"), (rt.Store.GetString(Keys.MusicVolume), rt.Store.GetString(Keys.EffectsVolume)));
-        var music = Recording(rt).Calls.Last(c => c.Clip == SoundBank.Music);
-        Assert.Equal(0.5f * 0.5f, music.Volume, 3);
+        var music = Recording(rt).Calls.Last(c => c.Clip == MusicPieces.Menu);
+        Assert.Equal(MusicPlayer.Volume * 0.5f, music.Volume, 3);
 
         Recording(rt).Clear();
         controller.SoundBtn();
@@ -44,5 +44,27 @@ public class VolumeTests
         Assert.True(controller.Audio!.IsPlaying);
         Assert.Equal(("50", "30"), (rt.Store.GetString(Keys.MusicVolume), rt.Store.GetString(Keys.EffectsVolume)));
         Assert.Equal(0.5f, rt.GetOrAddModule<AudioSystem>().MusicVolume, 3);
+    }
+
+    [Fact]
+    public void Music_off_silences_only_the_music_and_music_on_brings_it_back_at_its_volume()
+    {
+        using var run = GameRun.Start("MainMenu");
+        var rt = run.Runtime;
+        var menu = Settings(run);
+        run.Run(0.2f);
+
+        menu.Toggle(Keys.MusicOff);
+        run.Run(0.1f);
+        var audio = rt.GetOrAddModule<AudioSystem>();
+        Assert.Equal((0f, 1f), (audio.MusicVolume, audio.EffectsVolume));
+        Assert.Equal(0f, Recording(rt).Calls.Last(c => c.Clip == MusicPieces.Menu).Volume);
+        Assert.Contains(Recording(rt).Calls, c => c.Kind == AudioCallKind.Play && c.Clip == SoundBank.ButtonClick && c.Volume == 1f);
+        Assert.Equal("Off", menu.MusicOnText!.Value);
+
+        menu.Toggle(Keys.MusicOff);
+        run.Run(0.1f);
+        Assert.Equal(MusicPlayer.Volume, Recording(rt).Calls.Last(c => c.Clip == MusicPieces.Menu).Volume, 3);
+        Assert.Equal(("On", 0), (menu.MusicOnText!.Value, rt.Store.GetInt(Keys.MusicOff)));
     }
 }

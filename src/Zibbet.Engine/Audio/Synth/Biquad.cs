@@ -31,6 +31,14 @@ public struct Biquad
         return new Biquad(1, -2, 1, 1 + k / q + kk, 2 * (kk - 1), 1 - k / q + kk);
     }
 
+    /// <summary>A Butterworth-style low-pass: -3 dB at <paramref name="cutoff"/> for the default q, 12 dB per octave above.</summary>
+    public static Biquad LowPass(double cutoff, int sampleRate, double q = 0.7071067811865476)
+    {
+        double k = Math.Tan(Math.PI * cutoff / sampleRate);
+        double kk = k * k;
+        return new Biquad(kk, 2 * kk, kk, 1 + k / q + kk, 2 * (kk - 1), 1 - k / q + kk);
+    }
+
     /// <summary>A high shelf of <paramref name="gainDb"/> above <paramref name="frequency"/>.</summary>
     public static Biquad HighShelf(double frequency, double gainDb, double q, int sampleRate)
     {
