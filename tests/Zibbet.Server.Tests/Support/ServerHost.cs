@@ -34,6 +34,9 @@ public sealed class ServerHost : IAsyncDisposable
 
     public WebApplication App { get; }
 
+    /// <summary>A handler that reaches the server in memory, for a client of the game's own.</summary>
+    public HttpMessageHandler Handler() => ((TestServer)App.Services.GetService(typeof(Microsoft.AspNetCore.Hosting.Server.IServer))!).CreateHandler();
+
     public HttpClient Client { get; }
 
     public LogSink Logs { get; }
