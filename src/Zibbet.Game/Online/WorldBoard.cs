@@ -54,7 +54,7 @@ public sealed class WorldBoard : Behaviour
         UiFactory.PlankButton(panel, "NextLevel", ">", Middle, new Vector2(-140f, 280f), new Vector2(100f, 84f), () => board.Step(1));
         var pass = UiFactory.PlankButton(panel, "Pass", "", Middle, new Vector2(130f, 280f), new Vector2(300f, 84f), board.TogglePass);
         board.PassText = pass.GetComponentInChildren<Text>();
-        UiFactory.PlankButton(panel, "Refresh", "Refresh", Middle, new Vector2(450f, 280f), new Vector2(260f, 84f), board.Ask);
+        UiFactory.PlankButton(panel, "Refresh", "Refresh", Middle, new Vector2(420f, 280f), new Vector2(220f, 84f), board.Ask);
         board.Mine = UiFactory.Label(panel, "Mine", "", Middle, new Vector2(0f, 200f), new Vector2(1200f, 56f), 38f, UiFactory.Ink);
         board.Lines = UiFactory.Label(panel, "Top", "", Middle, new Vector2(0f, -80f), new Vector2(1100f, 480f), 34f, UiFactory.Ink, TextAlignment.UpperLeft);
         board.Note = UiFactory.Label(panel, "Note", "", Middle, new Vector2(0f, -340f), new Vector2(1250f, 50f), 30f, Zibbet.Engine.Mathematics.Color.FromBytes(140, 70, 30));
