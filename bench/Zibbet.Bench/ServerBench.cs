@@ -78,7 +78,7 @@ internal sealed class ServerBench : IBenchmark
         {
             foreach (var (name, arg) in kinds)
             {
-                await using var app = ServerApp.Build(["--urls=http://127.0.0.1:0", arg, "--Zibbet:RequestsPerMinutePerAddress=100000000", "--Zibbet:JoinsPerHourPerAddress=100000000", "--Zibbet:WritesPerMinutePerPlayer=100000000"]);
+                await using var app = ServerApp.Build(["--urls=http://127.0.0.1:0", arg, "--Logging:LogLevel:Zibbet.Server=Warning", "--Zibbet:RequestsPerMinutePerAddress=100000000", "--Zibbet:JoinsPerHourPerAddress=100000000", "--Zibbet:WritesPerMinutePerPlayer=100000000"]);
                 await app.StartAsync();
                 var url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
                 var store = app.Services.GetRequiredService<GameStore>();
