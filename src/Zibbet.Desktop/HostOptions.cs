@@ -24,13 +24,15 @@ internal sealed record HostOptions
           --replay FILE       play a replay back and check it goes as recorded
                               (with --headless: as fast as it goes, then say so)
           --ghost FILE        play the replay's level, with its run as a ghost beside you
+          --server URL        the game's server for the world boards and shared levels
+                              (over content/services.json's "server")
           --offline           behave as if there were no internet
           --online            behave as if there were internet
           --no-ads            no adverts this run (rewarded offers pay at once);
                               --replay and --headless runs have none unless
                               --services names ads (as "ads=none")
           --services LIST     force service failures, as "ads=nofill,iap=decline"
-                              (net, ads, consent, analytics, update, review, iap;
+                              (net, ads, consent, analytics, update, review, iap, online;
                               F9 opens the same switches in the game)
           --verbose           print every log line, not only warnings and errors
           --version           print the version and exit
@@ -44,7 +46,7 @@ internal sealed record HostOptions
     private static readonly HashSet<string> Once = new(StringComparer.Ordinal)
     {
         "--level", "--level-file", "--scene", "--edit", "--data-dir", "--frames", "--seconds", "--screenshot",
-        "--record", "--replay", "--ghost", "--services", "--online", "--offline",
+        "--record", "--replay", "--ghost", "--services", "--online", "--offline", "--server",
     };
 
     public int? Level { get; init; }
@@ -80,6 +82,9 @@ internal sealed record HostOptions
 
     /// <summary>A replay to play back and check.</summary>
     public string? Replay { get; init; }
+
+    /// <summary>The game's server (an http or https address), over the one services.json names.</summary>
+    public string? Server { get; init; }
 
     /// <summary>A replay whose hero runs as a ghost beside the player's.</summary>
     public string? Ghost { get; init; }
@@ -219,6 +224,16 @@ internal sealed record HostOptions
                     }
 
                     o = o with { Seconds = seconds };
+                    break;
+                case "--server":
+                    var address = Next();
+                    if (!Uri.TryCreate(address, UriKind.Absolute, out var server) || server.Scheme is not ("http" or "https"))
+                    {
+                        error = $"--server is a web address (http://... or https://...), not {Zibbet.Engine.Logging.Quote.Text(address ?? "", 60)}";
+                        return null;
+                    }
+
+                    o = o with { Server = address };
                     break;
                 case "--scene" or "--data-dir" or "--screenshot" or "--level-file" or "--record" or "--replay" or "--ghost":
                     var value = Next();

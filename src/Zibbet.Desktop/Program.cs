@@ -157,7 +157,7 @@ internal static class Program
             // The phone's services, as honest desktop stand-ins keeping their files in the data folder.
             var faults = new Zibbet.Engine.Services.ServiceFaults();
             faults.TryApply(options.Services, out _);
-            Zibbet.Services.Local.DesktopServices.Install(runtime, dataDir, Version, options.AdvertsOff, faults, options.AdvertsAsked);
+            Zibbet.Services.Local.DesktopServices.Install(runtime, dataDir, Version, options.AdvertsOff, faults, options.AdvertsAsked, options.Server);
 
             GameCatalogue.Register(runtime.Scenes.Catalogue, levels);
             GameCatalogue.RegisterScreens(runtime.Scenes.Catalogue, levels);

@@ -18,6 +18,7 @@ public sealed class ServiceFaults
         new("update", ["none", "available", "error"]),
         new("review", ["none", "error"]),
         new("iap", ["none", "decline", "pending", "interrupt", "unknown", "initfail", "unavailable"]),
+        new("online", ["none", "down", "slow", "refuse", "garbage"]),
     ];
 
     private readonly int[] _settings = new int[Switches.Count];
@@ -38,6 +39,8 @@ public sealed class ServiceFaults
     public ReviewFault Review => (ReviewFault)_settings[5];
 
     public PurchaseFault Purchases => (PurchaseFault)_settings[6];
+
+    public OnlineFault Online => (OnlineFault)_settings[7];
 
     /// <summary>The setting of switch <paramref name="index"/>, as a position in its words.</summary>
     public int Get(int index) => _settings[index];

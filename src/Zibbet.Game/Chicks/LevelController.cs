@@ -52,6 +52,9 @@ public sealed class LevelController : Behaviour, ILevelProgress
     public int ChicksAtStart;
     public int BestChain;
 
+    /// <summary>The level's time at the win, from "Ready" gone, as the best times count it; null before the win.</summary>
+    public float? WinSeconds;
+
     bool ILevelProgress.EnterDoor { get => EnterDoor; set => EnterDoor = value; }
 
     bool ILevelProgress.Won => Won;
@@ -129,6 +132,7 @@ public sealed class LevelController : Behaviour, ILevelProgress
 
         EarnedEggs = 0;
         WinStarted = false;
+        WinSeconds = null;
         RemainingChicks = FindAllWithTag(Tags.Chick);
         HalfChicks = RemainingChicks.Length / 2;
         AllChicks = RemainingChicks.Length;
@@ -411,6 +415,7 @@ public sealed class LevelController : Behaviour, ILevelProgress
     {
         DisableButton();
         WinStarted = true;
+        WinSeconds = (float)(Time.Now - _startedAt) - 2.5f;
         Store.SetInt(Keys.Score, ChicksHome);
         int k = Scenes.Active.BuildIndex;
         var dm = CounterMirror.Of(Runtime);
@@ -424,7 +429,7 @@ public sealed class LevelController : Behaviour, ILevelProgress
             }
 
             // Play begins once "Ready" has gone: that is where the clock of a best time starts.
-            Records.LevelWon(Runtime, k, (float)(Time.Now - _startedAt) - 2.5f);
+            Records.LevelWon(Runtime, k, WinSeconds.Value);
 
             if (k <= dm.TotalLevels && dm.ClearedLevels < k && Scenes.Active.Name != "Bonus")
             {

@@ -48,6 +48,12 @@ public static class LevelBuilder
             return;
         }
 
+        BuildWithMusic(rt, map);
+    }
+
+    /// <summary>Builds a level already read (a level someone shared, say) as one from its file is built.</summary>
+    public static void BuildWithMusic(Runtime rt, LevelMap map)
+    {
         var scene = rt.Scenes.Active;
         MusicPlayer.Play(rt, MusicPieces.ForLevel(scene.BuildIndex, map.Winter, !map.FixedCamera, scene.Name == GameScenes.BonusName));
         Build(rt, map);

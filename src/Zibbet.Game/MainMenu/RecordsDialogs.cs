@@ -42,6 +42,13 @@ public static class RecordsDialogs
             }
         };
         UiFactory.PictureButton(panel, "Close", "btn_round_close", new Vector2(1f, 1f), new Vector2(-70f, -70f), 110f, () => shade.SetActive(false));
+
+        // With a server, the world's boards are one button away.
+        if (Zibbet.Game.Online.WorldBoard.Build(canvas) is { } world)
+        {
+            UiFactory.PlankButton(panel, "WorldBoard", "World board", Middle, new Vector2(0f, -390f), new Vector2(380f, 84f), () => world.SetActive(true));
+        }
+
         shade.SetActive(false);
         return shade;
     }

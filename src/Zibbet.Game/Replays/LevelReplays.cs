@@ -5,6 +5,7 @@ using Zibbet.Engine.Core;
 using Zibbet.Engine.Files;
 using Zibbet.Engine.Input;
 using Zibbet.Engine.Replays;
+using Zibbet.Game.Chicks;
 using Zibbet.Game.Core;
 
 namespace Zibbet.Game.Replays;
@@ -88,9 +89,9 @@ public static class LevelReplays
     /// <summary>Why the replay cannot be played with this build and these level files, in one line; null when it can.</summary>
     public static string? Refusal(Replay replay, string? levelsFolder, string? customLevel)
     {
-        if (replay.GameVersion != GameVersion)
+        if (VersionRefusal(replay) is { } version)
         {
-            return $"this replay was recorded with Zibbet {replay.GameVersion}, and this is Zibbet {GameVersion}: it would not play the same";
+            return version;
         }
 
         var file = LevelFileOf(replay.SceneName, levelsFolder, customLevel);
@@ -114,6 +115,11 @@ public static class LevelReplays
 
         return null;
     }
+
+    /// <summary>Why a replay of another build cannot be played here, in one line; null when it is of this one.</summary>
+    public static string? VersionRefusal(Replay replay) => replay.GameVersion == GameVersion
+        ? null
+        : $"this replay was recorded with Zibbet {replay.GameVersion}, and this is Zibbet {GameVersion}: it would not play the same";
 
     /// <summary>
     /// Writes the level run so far (or the last one, once it has ended) into the data folder's
@@ -167,6 +173,13 @@ public static class LevelReplays
             seconds += player.Replay.Frame(i).Delta;
         }
 
-        return new ReplayOutcome(player.Matched, player.Difference, player.FramesPlayed, seconds, LevelState.Won(rt), LevelState.ChicksLeft(rt));
+        var level = rt.Find("Zibbet")?.GetComponent<LevelController>();
+        return new ReplayOutcome(player.Matched, player.Difference, player.FramesPlayed, seconds, LevelState.Won(rt), LevelState.ChicksLeft(rt))
+        {
+            WinSeconds = level?.WinSeconds,
+            Eggs = level?.EarnedEggs ?? 0,
+            ChicksAtStart = level?.ChicksAtStart ?? 0,
+            BestChain = level?.BestChain ?? 0,
+        };
     }
 }

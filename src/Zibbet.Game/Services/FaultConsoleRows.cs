@@ -12,5 +12,6 @@ public static class FaultConsoleRows
         new("update", "Update", ["as the manifest says", "update available", "check fails"]),
         new("review", "Review", ["normal", "request fails"]),
         new("iap", "Egg packs", ["normal", "payment declined", "payment pending", "stopped after payment", "unknown product", "store does not start", "not for sale"]),
+        new("online", "Online", ["normal", "server down", "slow (5 s)", "refusing", "garbage"]),
     ];
 }

@@ -21,6 +21,9 @@ public sealed class SettingsMenu : Behaviour
     public const int AssistsPage = 3;
     public const int DataPage = 4;
 
+    /// <summary>There only while a server address is configured.</summary>
+    public const int OnlinePage = 5;
+
     /// <summary>What the controls page says while nothing is being bound.</summary>
     public const string IdleHint = "Click a box, then press the key or button for it";
 

@@ -5,6 +5,7 @@ using Zibbet.Engine.Rendering;
 using Zibbet.Engine.UI;
 using Zibbet.Game.Audio;
 using Zibbet.Game.Core;
+using Zibbet.Game.Online;
 using Zibbet.Game.Progress;
 using Zibbet.Game.Services;
 using Zibbet.Game.Ui;
@@ -38,19 +39,27 @@ public static class SettingsScreens
         menu.TabSprite = sprites.Get("btn_plank");
         menu.TabSpriteOn = sprites.Get("btn_plank_green");
 
-        menu.Tabs = new Image?[TabNames.Length];
-        menu.Pages = new SceneObject?[TabNames.Length];
-        for (int i = 0; i < TabNames.Length; i++)
+        // With a server there is a sixth page, "Online", and the tabs close up to make room.
+        var tabs = OnlineService.Of(rt) is null ? TabNames : [.. TabNames, "Online"];
+        float step = tabs.Length > 5 ? 236f : 280f;
+        menu.Tabs = new Image?[tabs.Length];
+        menu.Pages = new SceneObject?[tabs.Length];
+        for (int i = 0; i < tabs.Length; i++)
         {
             int page = i;
-            var tab = UiFactory.PlankButton(board, "Tab" + TabNames[i], TabNames[i], new Vector2(0.5f, 1f), new Vector2((i - 2) * 280f, -175f), new Vector2(260f, 84f), () =>
+            var tab = UiFactory.PlankButton(board, "Tab" + tabs[i], tabs[i], new Vector2(0.5f, 1f), new Vector2((i - ((tabs.Length - 1) / 2f)) * step, -175f), new Vector2(step - 20f, 84f), () =>
             {
                 ClickSound.Click(rt);
                 menu.ShowPage(page);
             });
             menu.Tabs[i] = tab.GetComponent<Image>();
-            UiFactory.Rect(board, TabNames[i] + "Page", Middle, new Vector2(0f, -80f), PageSize, out var pageObj);
+            UiFactory.Rect(board, tabs[i] + "Page", Middle, new Vector2(0f, -80f), PageSize, out var pageObj);
             menu.Pages[i] = pageObj;
+        }
+
+        if (tabs.Length > TabNames.Length)
+        {
+            OnlinePage.Build(menu.Pages[SettingsMenu.OnlinePage]!);
         }
 
         SoundPage(menu, menu.Pages[SettingsMenu.SoundPage]!);

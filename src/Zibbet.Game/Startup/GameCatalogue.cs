@@ -84,4 +84,8 @@ public static class GameCatalogue
 
     public static void RegisterCustomLevel(SceneCatalogue catalogue, string path) =>
         catalogue.Add(GameScenes.CustomLevelName, GameScenes.CustomLevelIndex, rt => LevelBuilder.BuildFromFile(rt, path));
+
+    /// <summary>A level of one's own already read, as the custom level's scene; each load builds it afresh.</summary>
+    public static void RegisterCustomLevel(SceneCatalogue catalogue, LevelMap map) =>
+        catalogue.Add(GameScenes.CustomLevelName, GameScenes.CustomLevelIndex, rt => LevelBuilder.BuildWithMusic(rt, map));
 }
